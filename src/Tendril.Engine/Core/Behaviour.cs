@@ -1,0 +1,86 @@
+using System.Collections;
+using Tendril.Engine.Physics;
+using Tendril.Engine.Scheduling;
+
+namespace Tendril.Engine.Core;
+
+/// <summary>
+/// A scripted component. The engine calls its handlers at fixed moments, only while the
+/// component is enabled and its object is active in the hierarchy (Awake excepted: it
+/// needs only the active object).
+///
+/// Lifecycle, in order:
+/// <list type="number">
+/// <item><see cref="Awake"/>: once, when the object is first active in a scene. Components
+/// entering together are awoken in execution order (<see cref="ExecutionOrderAttribute"/>),
+/// then in tree order.</item>
+/// <item><see cref="OnEnable"/>: right after Awake, and each time it becomes live again.</item>
+/// <item><see cref="Start"/>: once, before the first fixed step or frame update that follows.</item>
+/// <item>Each frame: fixed steps (<see cref="FixedUpdate"/>, the physics step, then trigger and
+/// contact handlers), then <see cref="Update"/>, routines and delayed calls, then <see cref="LateUpdate"/>,
+/// then deferred destruction.</item>
+/// <item><see cref="OnDisable"/>: when it stops being live (disabled, object deactivated, destroyed).</item>
+/// <item><see cref="OnDestroy"/>: once, when destroyed, if it was ever awoken.</item>
+/// </list>
+/// <see cref="OnApplicationQuit"/> runs on every live behaviour before the scene is torn down at quit.
+/// Only types that override Update, LateUpdate or FixedUpdate are called per frame.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    [SerializeField] private bool _enabled = true;
+
+    internal bool started;
+    internal bool live;
+    internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
+    internal List<Routine>? routines;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            gameObject.scene?.RefreshLive(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => live;
+
+    internal override int ExecutionOrder => ExecutionOrders.Of(GetType());
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    // Physics handlers, delivered after each physics step.
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+
+    /// <summary>Starts a routine owned by this behaviour. It is abandoned when the object is deactivated or destroyed.</summary>
+    public Routine StartCoroutine(IEnumerator routine) => Scheduler.Start(this, routine);
+
+    public void StopCoroutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllCoroutines() => Scheduler.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds (game time unless <paramref name="realTime"/>).</summary>
+    public Routine Invoke(Action action, float delay, bool realTime = false) => Scheduler.Delay(this, action, delay, realTime);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/>, then every <paramref name="rate"/> seconds.</summary>
+    public Routine InvokeRepeating(Action action, float delay, float rate, bool realTime = false) => Scheduler.Repeat(this, action, delay, rate, realTime);
+
+    public void CancelInvoke() => Scheduler.StopAll(this);
+
+    private static Scheduler Scheduler => SceneManager.activeScene?.scheduler ?? throw new InvalidOperationException("No active scene.");
+}

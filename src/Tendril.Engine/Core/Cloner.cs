@@ -1,0 +1,123 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Tendril.Engine.Core;
+
+/// <summary>
+/// Copies a template tree. Every object and component is copied with its settings
+/// (<see cref="SerializedFields"/>); references to objects inside the tree point at their
+/// copies, references outside it (resources, other scene objects) are kept; arrays, lists and
+/// [Serializable] data are copied, not shared. Handlers run only once the whole copy is in place.
+/// </summary>
+internal static class Cloner
+{
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation) where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed) throw new ArgumentException("Cannot copy a destroyed object.", nameof(original));
+        var sourceRoot = original switch
+        {
+            GameObject go => go,
+            Component c => c.gameObject,
+            _ => throw new ArgumentException($"Cannot copy {original.GetType().Name}.", nameof(original)),
+        };
+
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copyRoot = CopyStructure(sourceRoot, map);
+        copyRoot.name = sourceRoot.name + "(Clone)";
+        foreach (var pair in map)
+            if (pair.Key is Component src && pair.Key is not Transform) CopyFields(src, (Component)pair.Value, map);
+        foreach (var pair in map)
+            if (pair.Value is Component c) c.EngineAfterClone();
+
+        var t = copyRoot.transform;
+        if (sourceRoot.transform.parent is not null)
+        {
+            // A copy of an object that sits under a parent starts at that object's world pose.
+            t.localPosition = sourceRoot.transform.position;
+            t.localRotation = sourceRoot.transform.rotation;
+            t.localScale = sourceRoot.transform.lossyScale;
+        }
+        var templatePosition = t.localPosition;
+        var templateRotation = t.localRotation;
+        if (parent is not null) t.SetParentRaw(parent);
+        if (position.HasValue || rotation.HasValue)
+        {
+            if (position.HasValue) t.position = position.Value;
+            if (rotation.HasValue) t.rotation = rotation.Value;
+        }
+        else if (parent is not null && worldPositionStays)
+        {
+            t.position = templatePosition;
+            t.rotation = templateRotation;
+        }
+
+        if (parent is not null) Scene.MoveTree(copyRoot, null, parent.gameObject.scene, asRoot: false);
+        else SceneManager.activeScene?.AddRoot(copyRoot);
+
+        return (T)map[original];
+    }
+
+    private static GameObject CopyStructure(GameObject source, Dictionary<EngineObject, EngineObject> map)
+    {
+        var copy = GameObject.CreateDetached(source.name);
+        copy.tag = source.tag;
+        copy.layer = source.layer;
+        if (!source.activeSelf) copy.SetActive(false);
+        copy.transform.CopyLocalFrom(source.transform);
+        map[source] = copy;
+        map[source.transform] = copy.transform;
+        foreach (var c in source.components)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            copy.AddComponentSilently(cc);
+            map[c] = cc;
+        }
+        foreach (var child in source.transform.children)
+        {
+            var childCopy = CopyStructure(child.gameObject, map);
+            childCopy.transform.SetParentRaw(copy.transform);
+        }
+        return copy;
+    }
+
+    private static void CopyFields(Component source, Component target, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var field in SerializedFields.Of(source.GetType()))
+            field.SetValue(target, CopyValue(field.GetValue(source), map, 0));
+    }
+
+    private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, int depth)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case EngineObject eo: return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case string: return value;
+            case Array array:
+            {
+                var elementType = array.GetType().GetElementType()!;
+                var copy = Array.CreateInstance(elementType, array.Length);
+                for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map, depth + 1), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) copy.Add(CopyValue(item, map, depth + 1));
+                return copy;
+            }
+        }
+        var type = value.GetType();
+        if (depth < 8 && type.IsClass && type.IsDefined(typeof(SerializableAttribute)) && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)
+        {
+            var copy = Activator.CreateInstance(type, nonPublic: true)!;
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+                if (!f.IsInitOnly) f.SetValue(copy, CopyValue(f.GetValue(value), map, depth + 1));
+            return copy;
+        }
+        return value; // structs are copied by value; other classes are shared resources
+    }
+}

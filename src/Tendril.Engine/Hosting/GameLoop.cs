@@ -1,0 +1,76 @@
+using Tendril.Engine.Core;
+using Tendril.Engine.Timing;
+
+namespace Tendril.Engine.Hosting;
+
+/// <summary>
+/// Advances a scene by one frame of real time: the clock, input, starts, fixed steps on an
+/// accumulator, updates, routines, late updates and deferred destruction, in that order.
+/// The window and the headless runner drive the same loop.
+/// </summary>
+public sealed class GameLoop
+{
+    private double _accumulator;
+
+    /// <summary>Fixed steps one frame may run before the rest is dropped (a slow machine slows the game, it does not stall).</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    public int FixedStepsLastFrame { get; private set; }
+
+    public void Tick(float realDeltaSeconds)
+    {
+        var scene = SceneManager.activeScene;
+        realDeltaSeconds = Math.Max(0f, realDeltaSeconds);
+
+        Time.unscaledDeltaTime = realDeltaSeconds;
+        Time.unscaledTime += realDeltaSeconds;
+        float gameDelta = Math.Min(realDeltaSeconds, Time.maximumDeltaTime) * Time.timeScale;
+        Time.frameDeltaTime = gameDelta;
+        Time.time += gameDelta;
+
+        Input.Input.BeginFrame();
+        if (scene is null) { Time.frameCount++; return; }
+
+        scene.RunPendingStarts();
+        RunFixedSteps(scene, gameDelta);
+
+        scene.SystemsEarlyUpdate();
+        scene.RunPendingStarts();
+        scene.RunUpdate();
+        scene.scheduler.StepFrame();
+        scene.SystemsUpdate();
+        scene.RunLateUpdate();
+        scene.SystemsLateUpdate();
+        scene.scheduler.StepEndOfFrame();
+        scene.FlushDestroyQueue();
+        Time.frameCount++;
+    }
+
+    private void RunFixedSteps(Scene scene, float gameDelta)
+    {
+        float dt = Time.fixedDeltaTime;
+        _accumulator += gameDelta;
+        int steps = 0;
+        // A small tolerance so that a frame of exactly one step runs exactly one step.
+        while (_accumulator >= dt - 1e-7 && steps < MaxFixedStepsPerFrame)
+        {
+            _accumulator -= dt;
+            steps++;
+            Time.inFixedTimeStep = true;
+            Time.fixedTime += dt;
+            try
+            {
+                scene.RunFixedUpdate();
+                scene.SystemsFixedStep(dt);
+                scene.scheduler.StepFixed();
+            }
+            finally { Time.inFixedTimeStep = false; }
+        }
+        if (steps == MaxFixedStepsPerFrame && _accumulator > dt) _accumulator = 0;
+        if (_accumulator < 0) _accumulator = 0;
+        FixedStepsLastFrame = steps;
+    }
+
+    /// <summary>Fraction of a fixed step left over after this frame, for drawing between steps.</summary>
+    public float Interpolation => (float)(_accumulator / Time.fixedDeltaTime);
+}

@@ -1,0 +1,97 @@
+namespace Tendril.Engine.Logging;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>One line of the engine log.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, DateTime Utc)
+{
+    public override string ToString() => $"{Utc:yyyy-MM-dd HH:mm:ss.fff} [{LevelName(Level)}] {Message}";
+
+    internal static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warning",
+        _ => "error",
+    };
+}
+
+/// <summary>Receives log lines: the console, a file, a test's capture.</summary>
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}
+
+/// <summary>
+/// The engine log: plain lines at three levels, handed to every registered sink.
+/// Single-threaded like the rest of the engine, but sinks are guarded so a crash
+/// reporter on another thread can still write.
+/// </summary>
+public static class Log
+{
+    private static readonly List<ILogSink> Sinks = new();
+    private static readonly object Gate = new();
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message, DateTime.UtcNow);
+        lock (Gate)
+        {
+            for (int i = 0; i < Sinks.Count; i++) Sinks[i].Write(entry);
+        }
+    }
+
+    public static void AddSink(ILogSink sink) { lock (Gate) Sinks.Add(sink); }
+    public static void RemoveSink(ILogSink sink) { lock (Gate) Sinks.Remove(sink); }
+
+    /// <summary>Starts capturing lines until the returned capture is disposed.</summary>
+    public static LogCapture Capture() => new();
+}
+
+/// <summary>Collects log lines in memory; disposing it stops the capture.</summary>
+public sealed class LogCapture : ILogSink, IDisposable
+{
+    private readonly List<LogEntry> _entries = new();
+
+    internal LogCapture() => Log.AddSink(this);
+
+    public IReadOnlyList<LogEntry> Entries => _entries;
+    public IEnumerable<string> Lines => _entries.Select(e => e.Message);
+    public IEnumerable<string> Errors => _entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+
+    public bool Contains(string fragment) => _entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
+
+    public void Write(in LogEntry entry) => _entries.Add(entry);
+    public void Dispose() => Log.RemoveSink(this);
+}
+
+/// <summary>Writes log lines to standard output (errors to standard error).</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(in LogEntry entry)
+    {
+        var writer = entry.Level == LogLevel.Error ? Console.Error : Console.Out;
+        writer.WriteLine($"[{LogEntry.LevelName(entry.Level)}] {entry.Message}");
+    }
+}
+
+/// <summary>Appends log lines to a file, flushing each line so a crash loses nothing.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _writer;
+
+    public FileLogSink(string path)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    public void Write(in LogEntry entry) => _writer.WriteLine(entry.ToString());
+    public void Dispose() => _writer.Dispose();
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+using Tendril.Engine.Core;
+using Tendril.Engine.Logging;
+using TimeClock = Tendril.Engine.Timing.Time;
+
+namespace Tendril.Engine.Scheduling;
+
+/// <summary>
+/// A running routine or delayed call, owned by one behaviour. It is abandoned, without running
+/// further, when its owner's object is deactivated or the owner is destroyed. Each routine is a
+/// fresh object: a kept reference never points at another routine.
+/// </summary>
+public sealed class Routine
+{
+    private enum WaitKind { None, Frames, GameTime, RealTime, Until, While, FixedStep, EndOfFrame, Routine }
+
+    private readonly Stack<IEnumerator>? _stack;
+    private readonly Action? _action;
+    private readonly float _repeatRate;
+    private readonly bool _realTime;
+
+    private WaitKind _wait;
+    private float _resumeAt;
+    private int _framesLeft;
+    private Func<bool>? _condition;
+    private Routine? _awaited;
+
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack = new Stack<IEnumerator>(2);
+        _stack.Push(body);
+    }
+
+    internal Routine(Behaviour owner, Action action, float delay, float repeatRate, bool realTime)
+    {
+        Owner = owner;
+        _action = action;
+        _repeatRate = repeatRate;
+        _realTime = realTime;
+        WaitSeconds(delay, realTime);
+    }
+
+    public Behaviour Owner { get; }
+    public bool IsDone { get; private set; }
+
+    public void Stop() => IsDone = true;
+
+    internal bool WaitsForFixedStep => _wait == WaitKind.FixedStep;
+    internal bool WaitsForEndOfFrame => _wait == WaitKind.EndOfFrame;
+
+    private void WaitSeconds(float seconds, bool realTime)
+    {
+        _wait = realTime ? WaitKind.RealTime : WaitKind.GameTime;
+        _resumeAt = (realTime ? TimeClock.unscaledTime : TimeClock.time) + seconds;
+    }
+
+    /// <summary>True when the current wait is over (tested once a frame).</summary>
+    internal bool Ready()
+    {
+        switch (_wait)
+        {
+            case WaitKind.None: return true;
+            case WaitKind.Frames: return --_framesLeft <= 0;
+            case WaitKind.GameTime: return TimeClock.time >= _resumeAt;
+            case WaitKind.RealTime: return TimeClock.unscaledTime >= _resumeAt;
+            case WaitKind.Until: return _condition!();
+            case WaitKind.While: return !_condition!();
+            case WaitKind.Routine: return _awaited!.IsDone;
+            default: return false; // fixed step and end of frame are resumed by their own phase
+        }
+    }
+
+    /// <summary>Runs the routine until its next wait (or its end).</summary>
+    internal void Step()
+    {
+        if (IsDone) return;
+        if (_action is not null) { StepDelayedCall(); return; }
+
+        while (_stack!.Count > 0)
+        {
+            var top = _stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Error($"Routine of {Owner.GetType().Name} on '{SafeName()}' failed: {e}");
+                IsDone = true;
+                return;
+            }
+            if (IsDone) return;
+            if (!more) { _stack.Pop(); continue; }
+            if (SetWait(top.Current)) return;
+        }
+        IsDone = true;
+    }
+
+    private void StepDelayedCall()
+    {
+        if (_repeatRate > 0f) WaitSeconds(_repeatRate, _realTime);
+        else IsDone = true;
+        try { _action!(); }
+        catch (Exception e)
+        {
+            Log.Error($"Delayed call of {Owner.GetType().Name} on '{SafeName()}' failed: {e}");
+            IsDone = true;
+        }
+    }
+
+    /// <summary>Sets the wait for a yielded value; false when the value asks to continue at once (a nested routine).</summary>
+    private bool SetWait(object? yielded)
+    {
+        _condition = null;
+        _awaited = null;
+        switch (yielded)
+        {
+            case null: _wait = WaitKind.Frames; _framesLeft = 1; return true;
+            case WaitForSeconds s: WaitSeconds(s.Seconds, false); return true;
+            case WaitForSecondsRealtime r: WaitSeconds(r.Seconds, true); return true;
+            case WaitForFrames f: _wait = WaitKind.Frames; _framesLeft = Math.Max(1, f.Frames); return true;
+            case WaitUntil u: _wait = WaitKind.Until; _condition = u.Condition; return true;
+            case WaitWhile w: _wait = WaitKind.While; _condition = w.Condition; return true;
+            case WaitForFixedUpdate: _wait = WaitKind.FixedStep; return true;
+            case WaitForEndOfFrame: _wait = WaitKind.EndOfFrame; return true;
+            case Routine other: _wait = WaitKind.Routine; _awaited = other; return true;
+            case IEnumerator nested: _stack!.Push(nested); return false;
+            default: _wait = WaitKind.Frames; _framesLeft = 1; return true;
+        }
+    }
+
+    internal void ClearPhaseWaitIfPhase()
+    {
+        if (_wait is WaitKind.FixedStep or WaitKind.EndOfFrame) _wait = WaitKind.None;
+    }
+
+    private string SafeName() => Owner.IsDestroyed ? "(destroyed)" : Owner.gameObject.name;
+}
