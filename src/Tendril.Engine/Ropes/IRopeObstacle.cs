@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Tendril.Engine.Ropes;
+
+/// <summary>
+/// A shape rope particles collide with and are pushed out of. The engine's colliders implement it;
+/// tests may implement it directly. All values are world units in the plane z = 0.
+/// </summary>
+public interface IRopeObstacle
+{
+    /// <summary>The layer of the owning object, matched against a solver's collision mask.</summary>
+    int ObstacleLayer { get; }
+
+    /// <summary>False while the shape is disabled, inactive, a trigger or destroyed: particles pass through.</summary>
+    bool ObstacleSolid { get; }
+
+    /// <summary>World-space axis-aligned bounds of the shape.</summary>
+    void GetObstacleBounds(out Vector2 min, out Vector2 max);
+
+    /// <summary>
+    /// Signed distance from <paramref name="point"/> to the shape's surface (negative inside) and the
+    /// outward unit normal at the nearest surface point.
+    /// </summary>
+    float SignedDistance(Vector2 point, out Vector2 normal);
+
+    /// <summary>The engine object that owns the shape (a collider component), for the collision report.</summary>
+    object ObstacleOwner { get; }
+}
