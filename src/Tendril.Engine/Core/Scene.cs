@@ -107,6 +107,14 @@ public sealed class Scene
         }
     }
 
+    /// <summary>An object moved within this scene: keep the root list right, then its activation.</summary>
+    internal void Reparented(GameObject go, bool wasRoot, bool isRoot)
+    {
+        if (wasRoot && !isRoot) _roots.Remove(go);
+        else if (!wasRoot && isRoot && !_roots.Contains(go)) _roots.Add(go);
+        RefreshActivation(go);
+    }
+
     /// <summary>Brings the active-in-hierarchy flags of a subtree up to date and runs enable/disable handlers.</summary>
     internal void RefreshActivation(GameObject go)
     {
