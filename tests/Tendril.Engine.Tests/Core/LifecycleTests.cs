@@ -125,8 +125,8 @@ public class LifecycleTests : IDisposable
     private sealed class Killer : Behaviour
     {
         public GameObject? victim;
-        protected internal override void Start() { }
-        protected internal override void Update()
+        protected override void Start() { }
+        protected override void Update()
         {
             if (victim) EngineObject.DestroyImmediate(victim);
         }
