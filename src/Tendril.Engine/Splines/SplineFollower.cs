@@ -16,7 +16,7 @@ public sealed class SplineFollower : Behaviour
     public float fraction;
     public SplineOrientation orientation = SplineOrientation.None;
 
-    protected internal override void OnEnable() => Apply();
+    protected override void OnEnable() => Apply();
 
     /// <summary>Moves the object to <paramref name="value"/> (0..1, clamped) of the curve's length.</summary>
     public void SetFraction(float value)
