@@ -31,6 +31,9 @@ internal static class Prefs
     /// <summary>The events recorded so far, oldest first.</summary>
     public static IReadOnlyList<StoredEvent> RecordedEvents => Events;
 
+    /// <summary>Every stored key (diagnostics and tests).</summary>
+    internal static IEnumerable<string> Keys => Values.Keys;
+
     internal static void ClearForTests()
     {
         Values.Clear();
