@@ -79,3 +79,27 @@ public class DesktopTests
         Assert.Null(overlay.closeButton);
     }
 }
+
+public class SceneShowcaseTests
+{
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("ad")]
+    [InlineData("settings")]
+    [InlineData("notice")]
+    public void Each_showcase_reaches_its_screen(string name)
+    {
+        using var s = new SpineScene(build: false);
+        var main = SceneShowcase.Build(name);
+        Assert.True(s.Runner.StepUntil(() => main.game.state == Game.States.Home, 600));
+        s.Runner.Step(3);
+        bool shown = name switch
+        {
+            "quit" => main.lmManager.quitObj!.activeInHierarchy && Engine.Timing.Time.timeScale == 0f,
+            "ad" => main.native.ads.video == "pass_tovu",
+            "settings" => main.settingsScreen.gameObject.activeInHierarchy,
+            _ => main.lmManager.floatText!.isShowing,
+        };
+        Assert.True(shown);
+    }
+}
