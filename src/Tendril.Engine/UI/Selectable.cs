@@ -31,7 +31,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public bool IsInteractable() => interactable && CanvasGroup.StateAt(transform).interactable;
 
     /// <summary>The graphic tinted by state: <see cref="targetGraphic"/> or the object's own.</summary>
-    public Graphic? graphic => targetGraphic is not null && !targetGraphic.IsDestroyed ? targetGraphic : GetComponent<Graphic>();
+    public Graphic? tintedGraphic => targetGraphic is not null && !targetGraphic.IsDestroyed ? targetGraphic : GetComponent<Graphic>();
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
@@ -58,7 +58,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         _pressed = false;
         _shown = (State)(-1);
-        if (transition == SelectableTransition.ColorTint) graphic?.CrossFadeColor(Mathematics.Color.white, 0f);
+        if (transition == SelectableTransition.ColorTint) tintedGraphic?.CrossFadeColor(Mathematics.Color.white, 0f);
     }
 
     private void RefreshTint(bool instant)
@@ -67,7 +67,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (state == _shown) return;
         _shown = state;
         if (transition != SelectableTransition.ColorTint) return;
-        var g = graphic;
+        var g = tintedGraphic;
         if (g is null) return;
         var tint = state switch
         {
