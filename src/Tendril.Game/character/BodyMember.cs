@@ -69,7 +69,7 @@ public class BodyMember : ABodyMember
 
     protected override void OnDestroyNotQuitting()
     {
-        if (_longPress is not null) GestureSystem.Remove(_longPress);
+        if (_longPress is not null) _longPress.system?.Remove(_longPress);
     }
 
     public void InitPress()
@@ -80,11 +80,11 @@ public class BodyMember : ABodyMember
             view = view,
             viewScale = _initialScale.X,
             minimumPressDuration = 0f,
-            allowSimultaneous = false,
+            allowSimultaneousExecutionWithOtherViews = false,
+            onStateUpdated = PressUpdated,
         };
-        _longPress.StateChanged += PressUpdated;
-        GestureSystem.Add(_longPress);
-        GestureSystem.drawTouches = false;
+        GestureSystem.instance.Add(_longPress);
+        GestureSystem.instance.drawTouches = false;
     }
 
     // ---- the press --------------------------------------------------------------------
@@ -99,7 +99,7 @@ public class BodyMember : ABodyMember
             GestureBegin();
             if (GameEventCenter.HasEndlessCtrlBegin) GameEventCenter.RaiseEndlessCtrlBegin();
         }
-        if (gesture.state == GestureState.Executing) GestureUpdated(ScreenToWorld(gesture.focusPoint));
+        if (gesture.state == GestureState.Executing) GestureUpdated(ScreenToWorld(gesture.focusPosition));
         if (gesture.state == GestureState.Ended)
         {
             if (GameEventCenter.HasEndlessCtrlOver) GameEventCenter.RaiseEndlessCtrlOver(1f);
