@@ -78,6 +78,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _gfx = new Graphics(textures, new SceneRenderer(GraphicsDevice, textures), new FrameGrabber(GraphicsDevice));
         HapticsBackend = new DesktopHaptics();
         Tendril.Engine.Devices.Haptics.backend = HapticsBackend;
+        if (Tendril.Desktop.Audio.MonoGameAudioOutput.TryCreate() is { } audio) Tendril.Engine.Audio.AudioOutput.Use(audio);
         Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         _createScene();
         Log.Info($"Window {Screen.width}x{Screen.height}, scene '{SceneManager.activeScene?.name}'.");
@@ -169,6 +170,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         SceneManager.Quit();
         HapticsBackend?.Stop();
+        Tendril.Engine.Audio.AudioOutput.Reset();
         base.OnExiting(sender, args);
     }
 

@@ -7,8 +7,12 @@ internal enum DrawKind : byte { Mesh, Tube, Sprite, Line, Particles }
 /// <summary>One thing to draw this frame, as the walker found it.</summary>
 internal struct DrawItem
 {
-    public Renderer Renderer;
+    /// <summary>The renderer, or the particle system, that asked for the draw.</summary>
+    public Tendril.Engine.Core.Component Source;
     public DrawKind Kind;
+    public int SortingOrder;
+    /// <summary>Tie-break for equal keys, so the order never flickers.</summary>
+    public long Serial;
     public Mesh? Mesh;
     public ITubeSource? Tube;
     public Material Material;
@@ -20,10 +24,10 @@ internal struct DrawItem
     {
         public int Compare(DrawItem x, DrawItem y)
         {
-            int c = x.Renderer.sortingOrder.CompareTo(y.Renderer.sortingOrder);
+            int c = x.SortingOrder.CompareTo(y.SortingOrder);
             if (c != 0) return c;
             c = y.Depth.CompareTo(x.Depth);
-            return c != 0 ? c : x.Renderer.drawSerial.CompareTo(y.Renderer.drawSerial);
+            return c != 0 ? c : x.Serial.CompareTo(y.Serial);
         }
     }
 }

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Tendril.Engine.Particles;
 using Tendril.Engine.Rendering;
 using PrimitiveType = Microsoft.Xna.Framework.Graphics.PrimitiveType;
 using XMatrix = Microsoft.Xna.Framework.Matrix;
@@ -54,7 +55,7 @@ internal sealed class SceneRenderer : IDisposable
         _device.SamplerStates[0] = SamplerState.LinearWrap;
 
         _batches.Begin();
-        foreach (var item in _walker.Opaque) _batches.Submit((MeshRenderer)item.Renderer, item.Mesh!, item.Material);
+        foreach (var item in _walker.Opaque) _batches.Submit((MeshRenderer)item.Source, item.Mesh!, item.Material);
         _batches.End();
         _batches.Draw(_effects);
         foreach (var b in _batches.Batches) if (b.TriangleCount > 0) DrawCalls++;
@@ -93,8 +94,12 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             if (!quadsOpen) { _quads.Begin(_effects.BindQuads(_textures.White)); quadsOpen = true; }
-            if (item.Kind == DrawKind.Sprite) WorldQuads.Sprite(_quads, _textures, (SpriteRenderer)item.Renderer);
-            else if (item.Kind == DrawKind.Line) WorldQuads.Line(_quads, _textures, (LineRenderer)item.Renderer, eye);
+            switch (item.Kind)
+            {
+                case DrawKind.Sprite: WorldQuads.Sprite(_quads, _textures, (SpriteRenderer)item.Source); break;
+                case DrawKind.Line: WorldQuads.Line(_quads, _textures, (LineRenderer)item.Source, eye); break;
+                case DrawKind.Particles: WorldQuads.Particles(_quads, _textures, (ParticleSystem)item.Source, camera.transform.rotation); break;
+            }
         }
         if (quadsOpen) _quads.End();
     }
@@ -104,7 +109,7 @@ internal sealed class SceneRenderer : IDisposable
         var cached = _meshes.Get(item.Mesh!);
         int n = cached.Vertices.Length;
         if (_scratch.Length < n) _scratch = new VertexPositionNormalTexture[Math.Max(n, _scratch.Length * 2)];
-        var world = item.Renderer.transform.localToWorldMatrix.ToXna();
+        var world = item.Source.transform.localToWorldMatrix.ToXna();
         WorldVertices.Write(cached.Vertices, world, item.Material, _scratch);
         var fx = _effects.BindLit(item.Material);
         _device.RasterizerState = CullBack;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Tendril.Engine.Core;
+using Tendril.Engine.Particles;
 using Tendril.Engine.Rendering;
 
 namespace Tendril.Desktop.Rendering;
@@ -19,9 +21,15 @@ internal sealed class SceneWalker
     public readonly List<DrawItem> Tubes = new(16);
     public readonly List<DrawItem> Transparent = new(256);
 
+    private readonly Action<Behaviour> _visitParticles;
+    private Matrix4x4 _view;
+
+    public SceneWalker() => _visitParticles = VisitParticles;
+
     public void Collect(RenderWorld world, in Matrix4x4 view)
     {
         Opaque.Clear(); Tubes.Clear(); Transparent.Clear();
+        _view = view;
         var renderers = world.renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -39,7 +47,23 @@ internal sealed class SceneWalker
                     break;
             }
         }
+        world.scene.FindSystem<ParticleSystemUpdater>()?.VisitSystems(_visitParticles);
         CollectionsMarshal.AsSpan(Transparent).Sort(new DrawItem.BackToFront());
+    }
+
+    private void VisitParticles(Behaviour b)
+    {
+        var system = (ParticleSystem)b;
+        if (system.particleCount == 0) return;
+        Transparent.Add(new DrawItem
+        {
+            Source = system,
+            Kind = DrawKind.Particles,
+            Material = system.material ?? DefaultMaterial,
+            Depth = Vector3.Transform(system.transform.position, _view).Z,
+            // Particle systems draw above sprites of the same order: effects sit on what they decorate.
+            Serial = long.MaxValue - system.GetHashCode(),
+        });
     }
 
     private void CollectMesh(MeshRenderer r, Material material, in Matrix4x4 view)
@@ -61,7 +85,9 @@ internal sealed class SceneWalker
 
     private static DrawItem Item(Renderer r, DrawKind kind, Material material, in Matrix4x4 view) => new()
     {
-        Renderer = r,
+        Source = r,
+        SortingOrder = r.sortingOrder,
+        Serial = r.drawSerial,
         Kind = kind,
         Material = material,
         Depth = Vector3.Transform(r.transform.position, view).Z,

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Graphics;
 using Tendril.Engine.Mathematics;
+using Tendril.Engine.Particles;
 using Tendril.Engine.Rendering;
 using NVector3 = System.Numerics.Vector3;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
@@ -75,5 +76,29 @@ internal static class WorldQuads
         var view = (at ?? a) - eye;
         var side = NVector3.Cross(dir, view);
         return side.LengthSquared() > 1e-14f ? NVector3.Normalize(side) : NVector3.UnitY;
+    }
+
+    /// <summary>Each particle as a square facing the camera, turned by its rotation, tinted by its colour and the material's.</summary>
+    public static void Particles(QuadBatcher batch, TextureCache textures, ParticleSystem system, System.Numerics.Quaternion cameraRotation)
+    {
+        var material = system.material;
+        var texture = textures.Get(material?.mainTexture);
+        var tint = material?.color ?? Color.white;
+        var right = NVector3.Transform(NVector3.UnitX, cameraRotation);
+        var up = NVector3.Transform(NVector3.UnitY, cameraRotation);
+        foreach (ref readonly var p in system.particles)
+        {
+            float half = p.size * 0.5f;
+            float a = p.rotation * Mathf.Deg2Rad;
+            float cos = MathF.Cos(a) * half, sin = MathF.Sin(a) * half;
+            var r = right * cos + up * sin;   // the square's own right, turned
+            var u = up * cos - right * sin;
+            var c = (p.color * tint).Premultiplied();
+            batch.AddQuad(texture,
+                new VertexPositionColorTexture((p.position - r + u).ToXna(), c, new XVector2(0, 0)),
+                new VertexPositionColorTexture((p.position + r + u).ToXna(), c, new XVector2(1, 0)),
+                new VertexPositionColorTexture((p.position - r - u).ToXna(), c, new XVector2(0, 1)),
+                new VertexPositionColorTexture((p.position + r - u).ToXna(), c, new XVector2(1, 1)));
+        }
     }
 }

@@ -70,6 +70,20 @@ public static class ShowcaseScene
         sprite.sprite = Sprite.FromTexture(FaceTexture(), "Face", pixelsPerUnit: 40f);
         sprite.sortingOrder = 1;
 
+        var sparks = new GameObject("Sparks");
+        sparks.transform.position = new Vector3(1.2f, -5.6f, -0.4f);
+        sparks.transform.rotation = Rotation.Euler(-90f, 0f, 0f); // cone opens upwards
+        var fx = sparks.AddComponent<Tendril.Engine.Particles.ParticleSystem>();
+        fx.randomSeed = 7;
+        fx.main.startSpeed = 3f;
+        fx.main.startSize = 0.25f;
+        fx.main.startLifetime = 0.9f;
+        fx.main.gravityModifier = 0.4f;
+        fx.main.startColor = new Color(1f, 0.85f, 0.3f);
+        fx.emission.rateOverTime = 40f;
+        fx.colorOverLifetime.enabled = true;
+        fx.sizeOverLifetime.enabled = true;
+
         return scene;
     }
 
