@@ -321,7 +321,7 @@ public class BodyMember : ABodyMember
     protected override void FixedUpdate()
     {
         if (!_jointure || !_jointure!.enabled || !isSnapped) return;
-        if (Physics.OverlapSphere(transform.position, WallPresenceRadius, snappableLayer, QueryTriggerInteraction.Ignore).Length > 0) return;
+        if (Physics.CheckSphere(transform.position, WallPresenceRadius, snappableLayer, QueryTriggerInteraction.Ignore)) return;
         if (_character) _character!.CheckClickableHands();
         if (isClickable)
         {

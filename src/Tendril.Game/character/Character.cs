@@ -29,7 +29,7 @@ public class Character : PWBehaviour
     public PlayerHead? head;
     public Rope? leftArm, rightArm, leftLeg, rightLeg;
     public Rope? spline;
-    public RopeSolver? playerSolver;
+    public RopeSolverHost? playerSolver;
     [SerializeField] private playerStates _playerState = playerStates.ok;
     public playerStates lastState = playerStates.ok;
     public GameObject? breakEffect;
@@ -182,9 +182,9 @@ public class Character : PWBehaviour
     {
         for (int i = 0; i < contacts.Count; i++)
         {
-            var contact = contacts[i];
+            ref readonly var contact = ref contacts[i];
             if (contact.distance >= DeadlyContactDistance) continue;
-            if (solver.Obstacles.At(contact.obstacleIndex)?.ObstacleOwner is not Component owner || !owner) continue;
+            if (solver.obstacles?.At(contact.obstacle)?.ObstacleOwner is not Component owner || !owner) continue;
             if (!owner.GetComponent<Obstacle>()) continue;
             if (!game || game.state != Game.States.Playing) continue;
             if (player && player.bonusBehaviour && player.bonusBehaviour.HasIronSkin()) continue;
