@@ -107,6 +107,14 @@ public sealed class Scene
         }
     }
 
+    /// <summary>An object moved within this scene: keep the root list right, then its activation.</summary>
+    internal void Reparented(GameObject go, bool wasRoot, bool isRoot)
+    {
+        if (wasRoot && !isRoot) _roots.Remove(go);
+        else if (!wasRoot && isRoot && !_roots.Contains(go)) _roots.Add(go);
+        RefreshActivation(go);
+    }
+
     /// <summary>Brings the active-in-hierarchy flags of a subtree up to date and runs enable/disable handlers.</summary>
     internal void RefreshActivation(GameObject go)
     {
@@ -161,7 +169,7 @@ public sealed class Scene
                 c.EngineAwake();
                 if (c is Behaviour b)
                 {
-                    b.Awake();
+                    b.InvokeAwake();
                     if (!b.IsDestroyed) RefreshLive(b);
                 }
             }
@@ -188,12 +196,12 @@ public sealed class Scene
         var type = b.GetType();
         if (value)
         {
-            if (ExecutionOrders.IsOverridden(type, nameof(Behaviour.Update))) updates.Add(b);
-            if (ExecutionOrders.IsOverridden(type, nameof(Behaviour.LateUpdate))) lateUpdates.Add(b);
-            if (ExecutionOrders.IsOverridden(type, nameof(Behaviour.FixedUpdate))) fixedUpdates.Add(b);
+            if (ExecutionOrders.IsOverridden(type, "Update")) updates.Add(b);
+            if (ExecutionOrders.IsOverridden(type, "LateUpdate")) lateUpdates.Add(b);
+            if (ExecutionOrders.IsOverridden(type, "FixedUpdate")) fixedUpdates.Add(b);
             if (!b.started && !_toStart.Contains(b)) _toStart.Add(b);
             b.EngineEnable();
-            b.OnEnable();
+            b.InvokeOnEnable();
         }
         else
         {
@@ -201,7 +209,7 @@ public sealed class Scene
             lateUpdates.Remove(b);
             fixedUpdates.Remove(b);
             b.EngineDisable();
-            b.OnDisable();
+            b.InvokeOnDisable();
         }
     }
 
@@ -214,14 +222,14 @@ public sealed class Scene
             var b = _toStart[i];
             if (b.started || !b.live) continue;
             b.started = true;
-            b.Start();
+            b.InvokeStart();
         }
         _toStart.RemoveAll(static b => b.started || b.IsDestroyed);
     }
 
-    private static readonly Action<Behaviour> CallUpdate = static b => b.Update();
-    private static readonly Action<Behaviour> CallLateUpdate = static b => b.LateUpdate();
-    private static readonly Action<Behaviour> CallFixedUpdate = static b => b.FixedUpdate();
+    private static readonly Action<Behaviour> CallUpdate = static b => b.InvokeUpdate();
+    private static readonly Action<Behaviour> CallLateUpdate = static b => b.InvokeLateUpdate();
+    private static readonly Action<Behaviour> CallFixedUpdate = static b => b.InvokeFixedUpdate();
 
     internal void RunFixedUpdate() => fixedUpdates.ForEach(CallFixedUpdate);
     internal void RunUpdate() => updates.ForEach(CallUpdate);
@@ -274,7 +282,7 @@ public sealed class Scene
             if (c is Behaviour b) { _toStart.Remove(b); scheduler.StopAll(b); }
             if (!c.awoken) continue;
             c.EngineDestroy();
-            if (c is Behaviour bb) bb.OnDestroy();
+            if (c is Behaviour bb) bb.InvokeOnDestroy();
         }
     }
 
@@ -289,7 +297,7 @@ public sealed class Scene
         if (c.awoken)
         {
             c.EngineDestroy();
-            if (c is Behaviour bb) bb.OnDestroy();
+            if (c is Behaviour bb) bb.InvokeOnDestroy();
         }
     }
 
@@ -320,7 +328,7 @@ public sealed class Scene
     internal void Quit()
     {
         foreach (var b in FindObjectsOfType<Behaviour>(includeInactive: true))
-            if (b.awoken) b.OnApplicationQuit();
+            if (b.awoken) b.InvokeOnApplicationQuit();
         Unload();
     }
 

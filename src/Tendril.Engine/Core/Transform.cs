@@ -199,6 +199,7 @@ public sealed class Transform : Component
         if (worldPositionStays) { worldPos = position; worldRot = rotation; worldScale = lossyScale; }
 
         var oldScene = gameObject.scene;
+        bool wasRoot = _parent is null;
         var newScene = newParent is null ? oldScene : newParent.gameObject.scene;
         SetParentRaw(newParent);
 
@@ -211,10 +212,10 @@ public sealed class Transform : Component
         }
         Invalidate();
 
-        if (!ReferenceEquals(oldScene, newScene) || newParent is null)
+        if (!ReferenceEquals(oldScene, newScene))
             Scene.MoveTree(gameObject, oldScene, newScene, asRoot: newParent is null);
         else
-            newScene?.RefreshActivation(gameObject);
+            oldScene?.Reparented(gameObject, wasRoot, newParent is null);
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>

@@ -132,13 +132,13 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (placeholder is not null && !placeholder.IsDestroyed) placeholder.enabled = _text.Length == 0;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         RefreshLabel();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         DeactivateInputField();

@@ -119,9 +119,9 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Stops a glide in progress.</summary>
     public void StopMovement() => _velocity = Vector2.Zero;
 
-    protected internal override void Start() => EnsureClipping();
+    protected override void Start() => EnsureClipping();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (content is null || content.IsDestroyed) return;
         float dt = Time.unscaledDeltaTime;

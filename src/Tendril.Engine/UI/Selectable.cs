@@ -50,11 +50,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     // The state can change through plain fields (interactable, a group's flag), so the tint is
     // brought up to date once a frame, after the game's updates.
-    protected internal override void LateUpdate() => RefreshTint(false);
+    protected override void LateUpdate() => RefreshTint(false);
 
-    protected internal override void OnEnable() => RefreshTint(true);
+    protected override void OnEnable() => RefreshTint(true);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _pressed = false;
         _shown = (State)(-1);

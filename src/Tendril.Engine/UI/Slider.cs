@@ -109,7 +109,7 @@ public sealed class Slider : Selectable, IDragHandler, IPointerClickHandler
         if (axis == 0) v.X = value; else v.Y = value;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         UpdateVisuals();

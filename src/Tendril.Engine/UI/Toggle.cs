@@ -40,7 +40,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (graphic is not null && !graphic.IsDestroyed) graphic.enabled = _isOn;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         ShowMark();

@@ -126,7 +126,7 @@ public class RectLayoutTests
     public void A_plain_container_inside_a_canvas_fills_its_parent()
     {
         using var ui = new UiFixture();
-        var container = new Core.GameObject("Container");
+        var container = new Tendril.Engine.Core.GameObject("Container");
         container.transform.SetParent(ui.Canvas.transform, false);
         var inner = UiFixture.Rect("Inner", container.transform, new Vector2(10, 10), new Vector2(20, 20));
         AssertRect(new Rect(0, 0, 20, 20), inner.screenRect);

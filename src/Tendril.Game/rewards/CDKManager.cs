@@ -1,0 +1,6 @@
+namespace Tendril.Game;
+
+/// <summary>Registry manager; its feature fills it in.</summary>
+public class CDKManager : PWBehaviour
+{
+}

@@ -1,0 +1,9 @@
+using Tendril.Engine.Timing;
+
+namespace Tendril.Game;
+
+public static class SlowmoToggler
+{
+    /// <summary>Quarter speed while on, normal speed otherwise.</summary>
+    public static void Slowmo(bool slowmo) => Time.timeScale = slowmo ? 0.25f : 1f;
+}

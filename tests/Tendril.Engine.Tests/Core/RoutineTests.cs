@@ -1,0 +1,140 @@
+using System.Collections;
+using Tendril.Engine.Core;
+using Tendril.Engine.Hosting;
+using Tendril.Engine.Scheduling;
+using Tendril.Engine.Timing;
+
+namespace Tendril.Engine.Tests.Core;
+
+public class RoutineTests : IDisposable
+{
+    private readonly HeadlessRunner _runner = new(frameSeconds: 0.1f);
+    public void Dispose() => _runner.Dispose();
+
+    private sealed class Host : Behaviour { }
+
+    private Host MakeHost() => new GameObject("host").AddComponent<Host>();
+
+    [Fact]
+    public void Game_time_waits_freeze_at_time_scale_zero_but_real_time_waits_do_not()
+    {
+        var host = MakeHost();
+        bool game = false, real = false;
+        host.Invoke(() => game = true, 0.5f);
+        host.Invoke(() => real = true, 0.5f, realTime: true);
+
+        Time.timeScale = 0f;
+        _runner.Step(10);
+        Assert.False(game);
+        Assert.True(real);
+
+        Time.timeScale = 1f;
+        _runner.Step(6);
+        Assert.True(game);
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    public void Routines_are_abandoned_when_their_owner_goes_away(string how)
+    {
+        var host = MakeHost();
+        var steps = new List<int>();
+        host.StartCoroutine(Count(steps));
+        bool called = false;
+        host.Invoke(() => called = true, 0.3f);
+        _runner.Step();
+        if (how == "deactivate") host.gameObject.SetActive(false);
+        else EngineObject.DestroyImmediate(host.gameObject);
+        _runner.Step(10);
+        if (how == "deactivate") host.gameObject.SetActive(true);
+        _runner.Step(10);
+        Assert.Equal(new[] { 0, 1 }, steps);
+        Assert.False(called);
+    }
+
+    private static IEnumerator Count(List<int> into)
+    {
+        for (int i = 0; ; i++)
+        {
+            into.Add(i);
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void Disabling_the_behaviour_alone_keeps_its_routines()
+    {
+        var host = MakeHost();
+        var steps = new List<int>();
+        host.StartCoroutine(Count(steps));
+        host.enabled = false;
+        _runner.Step(3);
+        Assert.Equal(4, steps.Count);
+    }
+
+    [Fact]
+    public void Waits_for_frames_conditions_and_nested_routines()
+    {
+        var host = MakeHost();
+        var log = new List<string>();
+        bool gate = false;
+        host.StartCoroutine(Script(log, () => gate));
+        _runner.Step(2);
+        Assert.Equal(new[] { "begin" }, log);
+        _runner.Step();
+        Assert.Equal(new[] { "begin", "frames" }, log);
+        _runner.Step(5);
+        Assert.Equal(2, log.Count);
+        gate = true;
+        _runner.Step();
+        Assert.Equal(new[] { "begin", "frames", "until", "inner" }, log);
+        _runner.Step(3);
+        Assert.Equal(new[] { "begin", "frames", "until", "inner", "after inner" }, log);
+    }
+
+    private static IEnumerator Script(List<string> log, Func<bool> gate)
+    {
+        log.Add("begin");
+        yield return new WaitForFrames(3);
+        log.Add("frames");
+        yield return new WaitUntil(gate);
+        log.Add("until");
+        yield return Inner(log);
+        log.Add("after inner");
+    }
+
+    private static IEnumerator Inner(List<string> log)
+    {
+        log.Add("inner");
+        yield return new WaitForSeconds(0.2f);
+    }
+
+    [Fact]
+    public void Repeated_calls_run_at_their_rate_until_cancelled()
+    {
+        var host = MakeHost();
+        int count = 0;
+        host.InvokeRepeating(() => count++, 0.1f, 0.2f);
+        _runner.Step(10); // 1 s: at 0.1, 0.3, 0.5, 0.7, 0.9
+        Assert.Equal(5, count);
+        host.CancelInvoke();
+        _runner.Step(10);
+        Assert.Equal(5, count);
+    }
+
+    [Fact]
+    public void A_failing_routine_is_logged_and_stopped()
+    {
+        var host = MakeHost();
+        host.StartCoroutine(Failing());
+        _runner.Step(3);
+        Assert.Contains(_runner.LogCapture.Errors, e => e.Contains("boom"));
+    }
+
+    private static IEnumerator Failing()
+    {
+        yield return null;
+        throw new InvalidOperationException("boom");
+    }
+}
