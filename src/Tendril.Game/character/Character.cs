@@ -187,7 +187,7 @@ public class Character : PWBehaviour
             if (solver.obstacles?.At(contact.obstacle)?.ObstacleOwner is not Component owner || !owner) continue;
             if (!owner.GetComponent<Obstacle>()) continue;
             if (!game || game.state != Game.States.Playing) continue;
-            if (player && player.bonusBehaviour && player.bonusBehaviour.HasIronSkin()) continue;
+            if (player && player.bonusBehaviour && player.bonusBehaviour!.HasIronSkin()) continue;
             var blade = owner.GetComponent<Blade>();
             if (blade) blade!.Kill();
             PlayerLoose();
@@ -253,7 +253,7 @@ public class Character : PWBehaviour
     public void CancelDeath()
     {
         CancelGestures();
-        if (game && game.map) game.map.BackgroundAlert();
+        if (game && game.map) game.map!.BackgroundAlert();
     }
 
     public bool IsMoving()
@@ -271,7 +271,7 @@ public class Character : PWBehaviour
 
     public void CheckClickableHands()
     {
-        bool canFly = player && player.bonusBehaviour && player.bonusBehaviour.HasCanFly();
+        bool canFly = player && player.bonusBehaviour && player.bonusBehaviour!.HasCanFly();
         if (NumberOfSnappedHands() > 1 || canFly) UnfreezeSnappedHands();
         else FreezeSnappedHands();
     }
@@ -332,7 +332,7 @@ public class Character : PWBehaviour
         if (!skin || !head) return;
         var copy = Instantiate(skin!.gameObject, head!.transform);
         currentSkin = copy.GetComponent<Skin>();
-        bool iron = player && player.bonusBehaviour && player.bonusBehaviour.HasIronSkin();
+        bool iron = player && player.bonusBehaviour && player.bonusBehaviour!.HasIronSkin();
         var material = iron && player.ironSkinMat is not null ? player.ironSkinMat : skin.ropeSkin;
         foreach (var rope in new[] { leftArm, leftLeg, rightArm, rightLeg, spline })
             if (rope && material is not null) rope!.material = material;

@@ -142,7 +142,7 @@ public class Player : PWBehaviour
             c.thicknessSplineStretched *= 1.5f;
         }
         if (resourcesManager) c.ChangeSkin(resourcesManager.GetSkin());
-        if (game && game.menuHome && game.menuHome.bonuses) game.menuHome.bonuses.Reset();
+        if (game && game.bonusManager) game.bonusManager!.ClearGrants();
     }
 
     public void Win()

@@ -91,9 +91,9 @@ public class PlayerHead : PWBehaviour
         if (!waveEffect) return;
         if (!colorAlreadySet) SetWaveColor(waveInitColor);
         waveEffect!.SetActive(true);
-        waveEffect.transform.DOScale(waveScale, waveTiming).SetEase(Ease.OutExpo);
+        waveEffect.transform.DOScale(waveScale, waveTiming).SetEase(Tendril.Engine.Tweening.Ease.OutExpo);
         var sprite = waveEffect.GetComponent<SpriteRenderer>();
-        if (sprite) sprite!.DOColor(waveEndColor, waveTiming);
+        if (sprite) Tweens.To(() => sprite!.color, c => sprite!.color = c, waveEndColor, waveTiming).SetTarget(sprite!);
     }
 
     private void SetWaveColor(Color color)

@@ -45,9 +45,9 @@ public abstract class AResourcesManager : PWBehaviour
     {
         if (typeof(Component).IsAssignableFrom(typeof(T)))
         {
-            var go = quiet ? Resources.TryLoad<GameObject>(path) : Resources.Load<GameObject>(path);
+            var go = Resources.Load<GameObject>(path);
             return go ? go!.GetComponent<T>() : null;
         }
-        return quiet ? Resources.TryLoad<T>(path) : Resources.Load<T>(path);
+        return Resources.Load<T>(path);
     }
 }

@@ -89,7 +89,7 @@ public class Cam : PWBehaviour
         if (!cameraScrolling || !cameraScrolling!.isActiveAndEnabled) return;
         var p = transform.position;
         float cameraLocalY = pwCamera ? pwCamera!.transform.localPosition.Y : 0f;
-        float yOffset = game && game.map ? game.map.yOffset : 0f;
+        float yOffset = game && game.map ? game.map!.yOffset : 0f;
         float target = cameraScrolling.transform.position.Y - yOffset - cameraLocalY;
         float y;
         bool playing = game && game.state == Game.States.Playing;

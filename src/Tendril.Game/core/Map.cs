@@ -50,7 +50,7 @@ public class Map : PWBehaviour
     public void GameStatusChange(Game.States state)
     {
         if (state != Game.States.Playing) return;
-        if (game && game.tutorial) game.tutorial.Display(tutorialName);
+        if (game && game.tutorial) game.tutorial!.Display(tutorialName);
     }
 
     /// <summary>Brings a template into the level layout: Walls, one Background, Elements and nothing else at top level.</summary>

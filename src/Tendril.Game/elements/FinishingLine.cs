@@ -10,8 +10,9 @@ public class FinishingLine : PWBehaviour
         if (!other.gameObject.CompareTag("Player")) return;
         if (!game || game.state != Game.States.Playing) return;
         if (!player || !player.character) return;
-        player.character.playerState = Character.playerStates.win;
+        var character = player.character!;
+        character.playerState = Character.playerStates.win;
         game.state = Game.States.Win;
-        player.character.WinAnimation(transform.position);
+        character.WinAnimation(transform.position);
     }
 }

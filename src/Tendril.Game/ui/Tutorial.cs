@@ -4,4 +4,7 @@ namespace Tendril.Game;
 public class Tutorial : PWBehaviour
 {
     public virtual void Hide() => gameObject.SetActive(false);
+
+    /// <summary>Shows the tutorial of that name (nothing for an empty name).</summary>
+    public virtual void Display(string tutorialName) { }
 }
