@@ -119,7 +119,8 @@ public sealed class LevelBuilder
 
     private Transform Point(string name, Vector2 at)
     {
-        var go = Child(_spawns, name);
+        var existing = _spawns.Find(name);
+        var go = existing ? existing!.gameObject : Child(_spawns, name);
         go.transform.localPosition = new Vector3(at, 0f);
         return go.transform;
     }

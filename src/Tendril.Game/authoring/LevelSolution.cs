@@ -8,6 +8,8 @@ public sealed class RecordedDrag
     public string limb = "";
     /// <summary>Where the finger goes, in world units.</summary>
     public float x, y;
+    /// <summary>Points the finger passes through first (x, y pairs), to go round walls.</summary>
+    public float[] via = Array.Empty<float>();
     /// <summary>Frames the finger takes to get there.</summary>
     public int frames = 24;
     /// <summary>Frames to wait after letting go, for the body to settle.</summary>

@@ -58,7 +58,7 @@ public sealed class SolutionPlayback : Behaviour
                 _frame++;
                 float t = Math.Min(1f, _frame / (float)Math.Max(1, drag.frames));
                 // The finger travels in world space, so a scrolling camera does not bend its path.
-                var world = Vector3.Lerp(_startWorld, new Vector3(drag.x, drag.y, 0f), t);
+                var world = PointOnPath(_startWorld, drag, t);
                 InputState.FeedPointer(Finger, ToScreen(camera!, world), true);
                 if (_frame >= drag.frames + 2) _phase = Phase.Release;
                 break;
@@ -78,6 +78,25 @@ public sealed class SolutionPlayback : Behaviour
     {
         _drag++;
         _phase = _drag < solution!.drags.Count ? Phase.Press : Phase.Done;
+    }
+
+    /// <summary>The point a fraction <paramref name="t"/> along start → via points → target, by length.</summary>
+    private static Vector3 PointOnPath(Vector3 start, RecordedDrag drag, float t)
+    {
+        var points = new List<Vector3> { start };
+        for (int i = 0; i + 1 < drag.via.Length; i += 2) points.Add(new Vector3(drag.via[i], drag.via[i + 1], 0f));
+        points.Add(new Vector3(drag.x, drag.y, 0f));
+        float total = 0f;
+        for (int i = 1; i < points.Count; i++) total += Vector3.Distance(points[i - 1], points[i]);
+        float along = t * total;
+        for (int i = 1; i < points.Count; i++)
+        {
+            float seg = Vector3.Distance(points[i - 1], points[i]);
+            if (along <= seg || i == points.Count - 1)
+                return seg <= 0f ? points[i] : Vector3.Lerp(points[i - 1], points[i], Math.Min(1f, along / seg));
+            along -= seg;
+        }
+        return points[^1];
     }
 
     private static Vector2 ToScreen(Camera camera, Vector3 world)
