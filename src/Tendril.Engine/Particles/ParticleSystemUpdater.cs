@@ -14,6 +14,9 @@ public sealed class ParticleSystemUpdater : EngineSystem
 
     public int count => systems.Count;
 
+    /// <summary>Calls <paramref name="visit"/> with every live system (the host draws them this way); a cached delegate keeps it allocation-free.</summary>
+    public void VisitSystems(Action<Behaviour> visit) => systems.ForEach(visit);
+
     /// <summary>A different seed for each system, in the order they awake: the same scene gives the same effects.</summary>
     internal uint NextSeed() => unchecked(++_seeds * 2654435761u);
 
