@@ -4,19 +4,16 @@ namespace Tendril.Game;
 
 /// <summary>
 /// What the audio manager reads from the rest of the game: whether a level is being played, the
-/// character's stretch state, the stored sound switch and the clips by resource path. Each is one
-/// delegate, so the manager can be driven alone in tests.
+/// character's stretch state and the clips by resource path. Each is one delegate, so the manager
+/// can be driven alone in tests.
 /// </summary>
 internal static class LMAudioBindings
 {
     /// <summary>The game is in <c>Playing</c>.</summary>
-    internal static Func<bool> isPlaying = () => false;
+    internal static Func<bool> isPlaying = GameIsPlaying;
 
     /// <summary>The current character's state as its number (ok 0, warning 1, notOk 2, dead 3, win 4); null without a character.</summary>
     internal static Func<int?> characterState = () => null;
-
-    /// <summary>Reads a stored integer (key, default).</summary>
-    internal static Func<string, int, int> readStoredInt = (_, defaultValue) => defaultValue;
 
     /// <summary>Loads a clip by resource path ("Audio/bgm"); null when there is none.</summary>
     internal static Func<string, AudioClip?> loadClip = ContentFolderClips.Load;
@@ -24,9 +21,14 @@ internal static class LMAudioBindings
     /// <summary>Back to the game's own sources (tests call this when they finish).</summary>
     internal static void Reset()
     {
-        isPlaying = () => false;
+        isPlaying = GameIsPlaying;
         characterState = () => null;
-        readStoredInt = (_, defaultValue) => defaultValue;
         loadClip = ContentFolderClips.Load;
+    }
+
+    private static bool GameIsPlaying()
+    {
+        var game = PWBehaviour.game;
+        return game && game.state == Game.States.Playing;
     }
 }

@@ -63,7 +63,7 @@ public class LMAudioManager : PWBehaviour
         base.Awake();
         if (!instance) instance = this;
         LoadAudioSourcePool();
-        openSound = LMAudioBindings.readStoredInt(SOUNDMUSIC_KEY, 1) == 1;
+        openSound = Prefs.GetInt(SOUNDMUSIC_KEY, 1) == 1;
         ok = OrDefaults(ok, DefaultOkClips);
         warning = OrDefaults(warning, DefaultWarningClips);
         notOk = OrDefaults(notOk, DefaultNotOkClips);

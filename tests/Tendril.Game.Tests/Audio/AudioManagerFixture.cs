@@ -5,27 +5,25 @@ using Tendril.Engine.Hosting;
 namespace Tendril.Game.Tests.Audio;
 
 /// <summary>
-/// A headless scene with an audio manager whose clips, stored switch, game state and character
-/// state are set by the test. What is heard is read from the scene's sounding voices.
+/// A headless scene with an audio manager whose clips, game state and character state are set by
+/// the test; the stored switch is the game's store, emptied for each test. What is heard is read from the scene's sounding voices.
 /// </summary>
 internal sealed class AudioManagerFixture : IDisposable
 {
     public readonly HeadlessRunner runner = new();
     public readonly Dictionary<string, AudioClip> clips = new();
     public readonly List<string> loads = new();
-    public readonly Dictionary<string, int> stored = new();
     public bool playing = true;
     public int? state = 0;
 
     public AudioManagerFixture()
     {
-        LMAudioManager.instance = null;
+        GameStatics.ResetForTests();
         LMAudioBindings.loadClip = path =>
         {
             loads.Add(path);
             return clips.GetValueOrDefault(path);
         };
-        LMAudioBindings.readStoredInt = (key, defaultValue) => stored.GetValueOrDefault(key, defaultValue);
         LMAudioBindings.isPlaying = () => playing;
         LMAudioBindings.characterState = () => state;
     }
@@ -59,7 +57,7 @@ internal sealed class AudioManagerFixture : IDisposable
     {
         runner.Dispose();
         LMAudioBindings.Reset();
-        LMAudioManager.instance = null;
+        GameStatics.ResetForTests();
         AudioOutput.Reset();
     }
 }

@@ -147,9 +147,23 @@ public sealed class LMAudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_music_switch_of_the_settings_reaches_the_manager()
+    {
+        var manager = _f.CreateManager();
+        _f.AddClip("bgm", 2f);
+        var settings = new SettingManager(null);
+
+        settings.SetMusic(true);
+        Assert.Equal(new[] { "bgm" }, _f.Sounding());
+        settings.SetMusic(false);
+        Assert.Empty(_f.Sounding());
+        Assert.False(manager.openSound);
+    }
+
+    [Fact]
     public void With_the_stored_switch_off_nothing_sounds_until_it_is_switched_on()
     {
-        _f.stored[LMAudioManager.SOUNDMUSIC_KEY] = 0;
+        Prefs.SetInt(LMAudioManager.SOUNDMUSIC_KEY, 0);
         _f.AddClip("bgm", 2f);
         _f.AddClip("ok1", 1f);
         var manager = _f.CreateManager();
