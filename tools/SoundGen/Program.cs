@@ -1,7 +1,8 @@
 using Tendril.SoundGen;
 using Tendril.SoundGen.Dsp;
 
-// Writes the game's music and feedback sounds into content/Audio (or the folder given).
+// Writes the game's music and feedback sounds into content/Audio (or the folder given):
+//   dotnet run -c Release --project tools/SoundGen [folder]
 // Everything is computed from fixed seeds, so a run always writes the same bytes.
 string output = args.Length > 0 ? args[0] : Path.Combine(FindRepositoryRoot(), "content", "Audio");
 Directory.CreateDirectory(output);
