@@ -126,14 +126,15 @@ public abstract class Collider : Behaviour, IRopeObstacle
 
     bool IRopeObstacle.ObstacleSolid => live && !isTrigger && !IsDestroyed;
 
+    // The rope solver asks these of the current shape: a setting changed since the last step counts already.
     void IRopeObstacle.GetObstacleBounds(out Vector2 min, out Vector2 max)
     {
-        var shape = WorldShape;
+        var shape = FreshWorldShape;
         min = shape.Min;
         max = shape.Max;
     }
 
-    float IRopeObstacle.SignedDistance(Vector2 point, out Vector2 normal) => WorldShape.SignedDistance(point, out normal);
+    float IRopeObstacle.SignedDistance(Vector2 point, out Vector2 normal) => FreshWorldShape.SignedDistance(point, out normal);
 
     object IRopeObstacle.ObstacleOwner => this;
 }
