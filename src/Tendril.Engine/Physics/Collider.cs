@@ -33,6 +33,8 @@ public abstract class Collider : Behaviour, IRopeObstacle
     internal bool needsBuild = true;
     internal int resolvedVersion = -1;
     internal int queryStamp;
+    /// <summary>Half the thickness of the built shape (radius, or the polygon's inner radius), in metres.</summary>
+    internal float halfThickness = float.PositiveInfinity;
 
     /// <summary>Grows whenever a shape setting changes (seen by <see cref="RefreshSettings"/>).</summary>
     internal int settingsStamp;

@@ -79,6 +79,18 @@ public class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_fast_small_body_does_not_pass_through_a_thin_wall()
+    {
+        _w.Wall("Pane", new Vector2(5, 0), new Vector2(0.1f, 4));
+        var shot = _w.Ball("Shot", Vector2.Zero, 0.1f);
+        shot.useGravity = false;
+        _w.Step();
+        shot.velocity = new Vector3(80, 0, 0); // 1.3 m a step
+        _w.Step(10);
+        Assert.True(shot.position.X < 5f, $"stopped in front of the pane, at {shot.position.X}");
+    }
+
+    [Fact]
     public void Frozen_axes_hold_against_forces_and_contacts()
     {
         var slider = _w.Box("Slider", new Vector2(0, 0), new Vector2(1, 1));
