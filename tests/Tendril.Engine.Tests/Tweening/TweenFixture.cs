@@ -19,7 +19,7 @@ public abstract class TweenFixture : IDisposable
         return t;
     }
 
-    /// <summary>Steps whole frames until <paramref name="seconds"/> have passed since the last call's end.</summary>
+    /// <summary>Steps the frames of <paramref name="seconds"/> (a multiple of the frame).</summary>
     protected void Run(double seconds) => runner.Step((int)Math.Round(seconds / Frame));
 
     protected static void Near(float expected, float actual, float tolerance = 1e-4f) =>
