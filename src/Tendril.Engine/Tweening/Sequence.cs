@@ -31,8 +31,6 @@ public sealed class Sequence : Tween
 
     internal Sequence() => ease = Ease.Linear;
 
-    public override float LoopDuration => (float)_duration;
-
     /// <summary>Number of tweens and callbacks placed in the sequence.</summary>
     public int Count => _elements.Count;
 
@@ -61,7 +59,7 @@ public sealed class Sequence : Tween
     {
         if (!CanBuild()) return this;
         _lastStart = _duration;
-        _duration += Math.Max(0f, seconds);
+        SetDuration(_duration + Math.Max(0f, seconds));
         return this;
     }
 
@@ -97,7 +95,7 @@ public sealed class Sequence : Tween
         while (i > 0 && _elements[i - 1].start > start) i--;
         _elements.Insert(i, new Element { start = start, tween = tween });
         _lastStart = start;
-        _duration = Math.Max(_duration, start + tween.FullDuration);
+        SetDuration(Math.Max(_duration, start + tween.FullDuration));
         return this;
     }
 
@@ -109,7 +107,13 @@ public sealed class Sequence : Tween
             e.start += seconds;
             _elements[i] = e;
         }
-        _duration += seconds;
+        SetDuration(_duration + seconds);
+    }
+
+    private void SetDuration(double seconds)
+    {
+        _duration = seconds;
+        loopDuration = (float)seconds;
     }
 
     private bool CanBuild()
