@@ -150,8 +150,8 @@ public sealed class ResourceLibrary
 
     private ResourceResult FromJson(Type type, string path, string file)
     {
-        if (type == typeof(GameObject)) return Build(path, file, (doc, lib) => TreeBuilder.Build(doc, lib));
-        if (type == typeof(AnyAsset)) return Build(path, file, (doc, lib) => AssetBuilder.Build(doc, lib));
+        if (type == typeof(GameObject)) return Build(path, file, ContentKind.Tree, TreeBuilder.Build);
+        if (type == typeof(AnyAsset)) return Build(path, file, ContentKind.Asset, AssetBuilder.Build);
 
         if (IsTreeType(type))
         {
@@ -171,11 +171,16 @@ public sealed class ResourceLibrary
             : ResourceResult.WrongType($"Resource '{path}' is a {asset.value!.GetType().Name}, not a {type.Name}.");
     }
 
-    private ResourceResult Build(string path, string file, Func<ContentDocument, ResourceLibrary, object> build)
+    private ResourceResult Build(string path, string file, ContentKind kind, Func<ContentDocument, ResourceLibrary, object> build)
     {
         try
         {
             using var doc = ContentDocument.Read(file, path + ".json");
+            // A data asset is never a tree and the other way round; other JSON is read as a tree, so that its errors show.
+            if (kind == ContentKind.Asset && doc.kind != ContentKind.Asset)
+                return ResourceResult.WrongType($"Resource '{path}' is not a data asset.");
+            if (kind == ContentKind.Tree && doc.kind == ContentKind.Asset)
+                return ResourceResult.WrongType($"Resource '{path}' is a data asset, not an object tree.");
             return ResourceResult.Found(build(doc, this));
         }
         catch (ContentException e)
