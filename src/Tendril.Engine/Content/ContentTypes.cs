@@ -6,7 +6,7 @@ namespace Tendril.Engine.Content;
 
 /// <summary>
 /// The types content may name: component types (in "components" and references) and data asset
-/// types ([Serializable] classes, in <c>"asset"</c>), found by simple name ("BoxCollider") or full
+/// types (plain classes, in <c>"asset"</c>), found by simple name ("BoxCollider") or full
 /// name. The engine's assembly and every loaded assembly that references it are scanned; the game
 /// registers its own at start-up (<see cref="RegisterAssembly"/>) so that it is known even before
 /// any of its types has been touched.
@@ -115,7 +115,7 @@ public static class ContentTypes
             {
                 if (t != typeof(Transform)) Add(Components, t);
             }
-            else if (t.IsClass && t.IsDefined(typeof(SerializableAttribute), false) && HasDefaultConstructor(t))
+            else if (IsAssetType(t))
             {
                 Add(Assets, t);
             }
@@ -131,6 +131,17 @@ public static class ContentTypes
             if (!list.Contains(t)) list.Add(t);
         }
     }
+
+    /// <summary>
+    /// Data assets are plain classes built field by field: public ones, or [Serializable] ones,
+    /// with a parameterless constructor (engine objects, attributes, exceptions and delegates excepted).
+    /// </summary>
+    private static bool IsAssetType(Type t) =>
+        t.IsClass && !t.IsAbstract && HasDefaultConstructor(t)
+        && (t.IsPublic || t.IsNestedPublic || t.IsDefined(typeof(SerializableAttribute), false))
+        && !typeof(EngineObject).IsAssignableFrom(t) && !typeof(Attribute).IsAssignableFrom(t)
+        && !typeof(Exception).IsAssignableFrom(t) && !typeof(Delegate).IsAssignableFrom(t)
+        && !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false);
 
     private static string FullName(Type t) => (t.FullName ?? t.Name).Replace('+', '.');
 

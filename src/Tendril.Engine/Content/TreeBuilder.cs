@@ -20,6 +20,8 @@ internal sealed class TreeBuilder
     private readonly ValueReader _values;
     private readonly List<(Component component, JsonElement fields, ReadScope scope, ContentPath path)> _pending = new();
     private readonly List<string> _prefabs = new();
+    // Prefab files stay open until the fields are set: the pending fields point into them.
+    private readonly List<ContentDocument> _opened = new();
 
     private TreeBuilder(ResourceLibrary library)
     {
@@ -31,11 +33,18 @@ internal sealed class TreeBuilder
     public static GameObject Build(ContentDocument doc, ResourceLibrary library)
     {
         var builder = new TreeBuilder(library);
-        var root = builder.BuildNode(doc.root, doc, ContentPath.Root, null, doc.baseName);
-        foreach (var (component, fields, scope, path) in builder._pending)
-            builder._values.SetFields(component, fields, scope, path);
-        builder._errors.ThrowIfAny();
-        return root!;
+        try
+        {
+            var root = builder.BuildNode(doc.root, doc, ContentPath.Root, null, doc.baseName);
+            foreach (var (component, fields, scope, path) in builder._pending)
+                builder._values.SetFields(component, fields, scope, path);
+            builder._errors.ThrowIfAny();
+            return root!;
+        }
+        finally
+        {
+            foreach (var opened in builder._opened) opened.Dispose();
+        }
     }
 
     private void Error(string file, ContentPath path, string message) => _errors.Add(file, path, message);
@@ -231,12 +240,10 @@ internal sealed class TreeBuilder
             return null;
         }
         if (inner is null) { Error(doc.file, path, $"missing prefab '{rel}' ({problem})"); return null; }
-        using (inner)
-        {
-            if (inner.kind == ContentKind.Asset) { Error(doc.file, path, $"'{rel}' is a data asset, not an object tree"); return null; }
-            _prefabs.Add(rel);
-            try { return BuildNode(inner.root, inner, ContentPath.Root, null, inner.baseName); }
-            finally { _prefabs.RemoveAt(_prefabs.Count - 1); }
-        }
+        _opened.Add(inner);
+        if (inner.kind == ContentKind.Asset) { Error(doc.file, path, $"'{rel}' is a data asset, not an object tree"); return null; }
+        _prefabs.Add(rel);
+        try { return BuildNode(inner.root, inner, ContentPath.Root, null, inner.baseName); }
+        finally { _prefabs.RemoveAt(_prefabs.Count - 1); }
     }
 }

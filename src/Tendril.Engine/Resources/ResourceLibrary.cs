@@ -102,7 +102,11 @@ public sealed class ResourceLibrary
         try { result = Produce(type, path); }
         finally { _loading.Remove(key); }
         _cache[key] = result;
-        if (result.value is not null) _paths.AddOrUpdate(result.value, path);
+        if (result.value is not null)
+        {
+            _paths.AddOrUpdate(result.value, path);
+            if (result.value is not EngineObject) SharedAssets.Add(result.value);
+        }
         return result;
     }
 

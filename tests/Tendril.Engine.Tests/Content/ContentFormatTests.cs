@@ -124,7 +124,8 @@ public class ContentFormatTests : ContentFixture
     [Fact]
     public void A_copy_made_with_Instantiate_refers_into_itself_and_shares_the_resources()
     {
-        var template = Load(Level);
+        Write("Data/Stats.json", """{ "asset": "ProbeStats", "level": 9 }""");
+        var template = Load(Level.Replace("\"_secret\": 7,", "\"_secret\": 7, \"sharedStats\": { \"res\": \"Data/Stats\" },"));
         var copy = EngineObject.Instantiate(template);
         Runner.Step();
 
@@ -136,6 +137,8 @@ public class ContentFormatTests : ContentFixture
         Assert.Same(copy.transform.Find("Walls")!.gameObject, p.stats.owner);
         Assert.NotSame(template.GetComponent<ContentProbe>()!.stats, p.stats);
         Assert.Same(template.GetComponent<ContentProbe>()!.material, p.material);
+        // [Serializable] data written inline is the copy's own; loaded as a resource, it stays shared.
+        Assert.Same(Library.Load<ProbeStats>("Data/Stats"), p.sharedStats);
         Assert.Equal((1, 0), (hand.awakeCount, template.transform.Find("Body/LeftHand")!.GetComponent<ContentProbe>()!.awakeCount));
     }
 
@@ -195,7 +198,7 @@ public class ContentFormatTests : ContentFixture
 
     public static TheoryData<string, string> BrokenFiles => new()
     {
-        { """{ "name": "L", "children": [ { "name": "A" } }""", "Levels/Level3.json: line 1, column 45: malformed JSON:" },
+        { """{ "name": "L", "children": [ { "name": "A" } }""", "Levels/Level3.json: line 1, column 46: malformed JSON:" },
         { """{ "children": [ { "name": "Walls", "children": [ {}, { "name": "w" }, { "name": "w", "components": { "BoxCollidr": {} } } ] } ] }""",
           "Levels/Level3.json: /children/Walls/children/2/components/BoxCollidr: unknown component type 'BoxCollidr'" },
         { """{ "components": { "ContentProbe": { "sped": 1 } } }""", "Levels/Level3.json: /components/ContentProbe/sped: unknown field 'sped' (ContentProbe has count, big, speed," },

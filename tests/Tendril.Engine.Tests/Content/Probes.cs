@@ -49,6 +49,7 @@ public sealed class ContentProbe : Behaviour
     public int[] numbers = Array.Empty<int>();
     public List<float> weights = new();
     public ProbeStats stats = new();
+    public ProbeStats? sharedStats;
     public ProbeKey[] keys = Array.Empty<ProbeKey>();
     public GameObject? partner;
     public ContentProbe? peer;
