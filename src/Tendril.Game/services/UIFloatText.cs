@@ -3,7 +3,7 @@ using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Scheduling;
 using Tendril.Engine.Timing;
-using Tendril.Game.PendingUI;
+using Tendril.Engine.UI;
 
 namespace Tendril.Game;
 
