@@ -120,7 +120,7 @@ public static class LevelCatalog
                 .Wall(-1.8f, 6.7f, 2.6f, 0.5f, "BarC")
                 .Hazard(2.6f, -1.9f, 3.2f, 0.6f)
                 .Hazard(3.6f, 3.0f, 1.2f, 2.4f)
-                .Hazard(0.3f, 4.35f, 1.2f, 0.4f)
+                .Hazard(0.65f, 4.35f, 0.9f, 0.4f)
                 .Finish(-1.6f, 5.6f, 3.6f, 1.0f)
                 .Guide("小心红色尖刺！")
                 .Build(),

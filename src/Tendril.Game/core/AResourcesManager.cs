@@ -1,6 +1,6 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Logging;
-using Tendril.Engine.Resources;
+using Tendril.Engine.Assets;
 
 namespace Tendril.Game;
 

@@ -1,6 +1,6 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Logging;
-using Tendril.Engine.Resources;
+using Tendril.Engine.Assets;
 
 namespace Tendril.Game;
 
@@ -38,6 +38,9 @@ public class ResourcesManager : AResourcesManager
     }
 
     public void SetMaps(Map?[] newMapSet) => _maps = newMapSet;
+
+    /// <summary>Replaces the bonus level list (authoring and tests).</summary>
+    public void SetBonusMaps(Map?[] newMapSet) => _mapsBonus = newMapSet;
 
     public Map? GetMap()
     {
