@@ -258,7 +258,7 @@ public sealed class Rope : Behaviour
     /// <summary>
     /// Projects this rope's constraints once: stretch, the end-to-end tether, bending, then
     /// obstacles last so that particles end the substep outside walls. An end held by a movable body
-    /// is placed on the body first and the body takes the end's motion afterwards.
+    /// is placed on the body first; the end's motion is handed to the body as this rope's pull.
     /// </summary>
     internal void Project(float h, RopeBodyTable bodies, Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, float particleRadius, float friction)
     {
@@ -284,15 +284,24 @@ public sealed class Rope : Behaviour
         for (int i = 0; i < _attachments.Count; i++)
         {
             var a = _attachments[i];
-            if (a.active && a.bodySlot >= 0) bodyPositions[a.bodySlot] = x[a.particle] - a.bodyOffset;
+            if (a.active && a.bodySlot >= 0) bodies.Pull(a.bodySlot, x[a.particle] - a.bodyOffset - bodyPositions[a.bodySlot]);
         }
         if (pairs.Length > 0)
             RopeProjection.Collide(x, previous, w, pairs, obstacles, particleRadius, friction);
     }
 
-    /// <summary>Velocities from the substep's motion.</summary>
-    internal void FinishSubstep(float inverseH)
+    /// <summary>Ends held by bodies go where their bodies went; then velocities from the substep's motion.</summary>
+    internal void FinishSubstep(float inverseH, RopeBodyTable bodies)
     {
+        if (bodies.Count > 0)
+        {
+            var bodyPositions = bodies.Positions;
+            for (int i = 0; i < _attachments.Count; i++)
+            {
+                var a = _attachments[i];
+                if (a.active && a.bodySlot >= 0) _positions[a.particle] = bodyPositions[a.bodySlot] + a.bodyOffset;
+            }
+        }
         for (int i = 0; i < _count; i++) _velocities[i] = (_positions[i] - _previous[i]) * inverseH;
     }
 

@@ -11,6 +11,10 @@ namespace Tendril.Engine.Ropes;
 /// that motion substep by substep (a body nobody pulls lands exactly where the physics put it) while
 /// the ropes pull it. What the ropes changed is handed to the body at the end as one correction, and
 /// the body's velocity changes by that correction over the step, as in any position-based coupling.
+///
+/// Within a substep every rope pulls the body from the same position and the pulls are averaged
+/// (applied after all ropes), so no rope wins by being solved last and the ends of all the ropes meet
+/// the body where it ends up.
 /// </summary>
 internal sealed class RopeBodyTable
 {
@@ -19,10 +23,12 @@ internal sealed class RopeBodyTable
     private Vector2[] _start = new Vector2[8];
     private Vector2[] _position = new Vector2[8], _previous = new Vector2[8], _velocity = new Vector2[8];
     private float[] _inverseMass = new float[8];
+    private Vector2[] _pull = new Vector2[8];
+    private int[] _holders = new int[8];
 
     public int Count { get; private set; }
 
-    public Span<Vector2> Positions => new(_position, 0, Count);
+    public ReadOnlySpan<Vector2> Positions => new(_position, 0, Count);
 
     public void Begin()
     {
@@ -34,7 +40,11 @@ internal sealed class RopeBodyTable
     /// <summary>The slot of a movable body, taken on first use in this step.</summary>
     public int Slot(IRopeBody body, float inverseMass, float dt)
     {
-        if (_slotOf.TryGetValue(body, out int slot)) return slot;
+        if (_slotOf.TryGetValue(body, out int slot))
+        {
+            _holders[slot]++;
+            return slot;
+        }
         if (Count == _bodies.Length) Grow();
         slot = Count++;
         _slotOf.Add(body, slot);
@@ -45,6 +55,8 @@ internal sealed class RopeBodyTable
         _velocity[slot] = velocity;
         _position[slot] = position - velocity * dt;
         _inverseMass[slot] = inverseMass;
+        _pull[slot] = Vector2.Zero;
+        _holders[slot] = 1;
         return slot;
     }
 
@@ -54,6 +66,19 @@ internal sealed class RopeBodyTable
         {
             _previous[i] = _position[i];
             _position[i] += _velocity[i] * h;
+        }
+    }
+
+    /// <summary>One rope moved the body by <paramref name="displacement"/> this substep.</summary>
+    public void Pull(int slot, Vector2 displacement) => _pull[slot] += displacement;
+
+    /// <summary>Moves each body by the mean of its ropes' pulls of this substep.</summary>
+    public void ApplyPulls()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            _position[i] += _pull[i] / _holders[i];
+            _pull[i] = Vector2.Zero;
         }
     }
 
@@ -81,5 +106,7 @@ internal sealed class RopeBodyTable
         Array.Resize(ref _previous, size);
         Array.Resize(ref _velocity, size);
         Array.Resize(ref _inverseMass, size);
+        Array.Resize(ref _pull, size);
+        Array.Resize(ref _holders, size);
     }
 }

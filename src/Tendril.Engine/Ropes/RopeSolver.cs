@@ -111,7 +111,8 @@ public sealed class RopeSolver : EngineSystem
                 var rope = _ropes[r];
                 rope.Project(h, _bodies, new Span<RopeCollisionPair>(_pairs, rope.pairStart, rope.pairCount), _obstacles, radius, s.friction);
             }
-            for (int r = 0; r < _ropes.Count; r++) _ropes[r].FinishSubstep(inverseH);
+            _bodies.ApplyPulls();
+            for (int r = 0; r < _ropes.Count; r++) _ropes[r].FinishSubstep(inverseH, _bodies);
             _bodies.FinishSubstep(inverseH);
         }
 

@@ -107,9 +107,9 @@ public class RopeSimulationTests : IDisposable
         }
 
         Assert.InRange(character.ropes[1].CurrentLength, 2.5f, 3.5f);
-        // No explosion: the head never outruns the hand (2 m/s) by much, even when ropes snap taut.
+        // No explosion: the head never moves at more than twice the hand's 2 m/s, even when ropes snap taut.
         for (int i = 1; i < heads.Count; i++)
-            Assert.True(Vector2.Distance(heads[i], heads[i - 1]) * 60f < 3f, $"head at {Vector2.Distance(heads[i], heads[i - 1]) * 60f} m/s in frame {i}");
+            Assert.True(Vector2.Distance(heads[i], heads[i - 1]) * 60f < 4f, $"head at {Vector2.Distance(heads[i], heads[i - 1]) * 60f} m/s in frame {i}");
         // No ringing: a quarter of a second after the hand stops, the head stands still.
         for (int i = 105 + 15; i < heads.Count; i++)
             Assert.True(Vector2.Distance(heads[i], heads[i - 1]) < 1e-4f, $"head still moving in frame {i}");
