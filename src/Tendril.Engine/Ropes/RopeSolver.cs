@@ -55,6 +55,10 @@ public sealed class RopeSolver : EngineSystem
 
     protected internal override void FixedStep(float dt) => Step(dt);
 
+    // Make the registry now: adding a system in the middle of a fixed step would make the scene run
+    // the systems after it twice in that step.
+    protected internal override void OnAdded() => _ = obstacles;
+
     internal void Add(Rope rope)
     {
         if (isStepping) { _pendingRemove.Remove(rope); _pendingAdd.Add(rope); return; }

@@ -33,7 +33,15 @@ public sealed class RopeSolverHost : Behaviour
         s.Step(dt);
     }
 
-    internal override void EngineEnable() => gameObject.scene?.GetOrAddSystem<HostedRopeSolvers>().Add(this);
+    internal override void EngineEnable()
+    {
+        var scene = gameObject.scene;
+        if (scene is null) return;
+        // The registry first, so that no system joins the scene during a fixed step.
+        solver.scene = scene;
+        _ = solver.obstacles;
+        scene.GetOrAddSystem<HostedRopeSolvers>().Add(this);
+    }
 
     internal override void EngineDisable() => gameObject.scene?.FindSystem<HostedRopeSolvers>()?.Remove(this);
 }
