@@ -32,6 +32,7 @@ public sealed class RopeAttachment : Behaviour
     private bool _isBroken;
     private Rope? _rope;
     private GameObject? _resolvedTarget;
+    private int _resolvedComponentCount;
     private IRopeBody? _body;
     private RopeBodyLink? _link;
 
@@ -94,9 +95,11 @@ public sealed class RopeAttachment : Behaviour
         lost = false;
         if (target is null) return false;
         if (!EngineObject.IsAlive(target)) { lost = true; return false; }
-        if (!ReferenceEquals(target, _resolvedTarget) || _body is null)
+        // Looked up again only when the target or its set of components changes.
+        if (!ReferenceEquals(target, _resolvedTarget) || target.Components.Count != _resolvedComponentCount)
         {
             _resolvedTarget = target;
+            _resolvedComponentCount = target.Components.Count;
             _body = target.GetComponent<IRopeBody>();
             _link = target.GetComponent<RopeBodyLink>();
         }

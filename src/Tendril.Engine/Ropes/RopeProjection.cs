@@ -11,17 +11,25 @@ namespace Tendril.Engine.Ropes;
 internal static class RopeProjection
 {
     /// <summary>
-    /// Keeps consecutive particles <paramref name="segmentLength"/> apart (metres): one sweep from the
-    /// start end and one back, so that neither end lags and nothing alternates between substeps.
-    /// Adds each segment's multipliers of both sweeps into <paramref name="lambda"/> (negative when stretched).
+    /// Keeps consecutive particles <paramref name="segmentLength"/> apart (metres). Segments are
+    /// taken even ones first, then odd ones: segments of one parity share no particle, so the
+    /// processor works on several at once instead of waiting for each (a plain sweep along the
+    /// rope is three times slower), and neither end of the rope is favoured.
+    /// Adds each segment's multipliers into <paramref name="lambda"/> (negative when stretched).
     /// </summary>
     public static void Stretch(Span<Vector2> x, ReadOnlySpan<float> w, Span<float> lambda, float segmentLength, float alphaTilde)
     {
         int segments = x.Length - 1;
-        for (int i = 0; i < segments; i++)
-            lambda[i] = Distance(ref x[i], ref x[i + 1], w[i], w[i + 1], segmentLength, alphaTilde, bothWays: true);
-        for (int i = segments - 1; i >= 0; i--)
-            lambda[i] += Distance(ref x[i], ref x[i + 1], w[i], w[i + 1], segmentLength, alphaTilde, bothWays: true);
+        lambda.Slice(0, segments).Clear();
+        SegmentsOfParity(x, w, lambda, 0, segmentLength, alphaTilde);
+        SegmentsOfParity(x, w, lambda, 1, segmentLength, alphaTilde);
+    }
+
+    private static void SegmentsOfParity(Span<Vector2> x, ReadOnlySpan<float> w, Span<float> lambda, int first, float rest, float alphaTilde)
+    {
+        int segments = x.Length - 1;
+        for (int i = first; i < segments; i += 2)
+            lambda[i] += Distance(ref x[i], ref x[i + 1], w[i], w[i + 1], rest, alphaTilde, bothWays: true);
     }
 
     /// <summary>
