@@ -116,15 +116,16 @@ public static class LevelCatalog
         // 5. Spikes: touch them with the body or a rope and it is over.
         new("Level05", () => Room("Level05")
                 .Wall(-1.6f, 1.0f, 2.6f, 0.5f, "BarA")
-                .Wall(-0.2f, 3.9f, 2.6f, 0.5f, "BarB")
-                .Wall(-1.8f, 6.7f, 2.6f, 0.5f, "BarC")
+                .Wall(1.6f, 3.9f, 2.6f, 0.5f, "BarB")
+                .Wall(-1.2f, 6.7f, 2.6f, 0.5f, "BarC")
                 .Hazard(2.6f, -1.9f, 3.2f, 0.6f)
-                .Hazard(3.6f, 3.0f, 1.2f, 2.4f)
-                .Hazard(0.65f, 4.35f, 0.9f, 0.4f)
-                .Finish(-1.6f, 5.6f, 3.6f, 1.0f)
+                .Hazard(3.7f, 2.6f, 1.0f, 1.8f)
+                .Hazard(2.4f, 4.35f, 1.0f, 0.4f)
+                .Hazard(-3.3f, 5.4f, 0.6f, 1.2f)
+                .Finish(-0.9f, 5.5f, 3.2f, 1.0f)
                 .Guide("小心红色尖刺！")
                 .Build(),
-            Plan("Level05", HangFrom(-1.6f, 0.75f), HangFrom(-0.2f, 3.65f, 0.45f, 0.1f, 0.2f), HangFrom(-1.8f, 6.45f, 0.45f, -1.9f, 3.2f))),
+            Plan("Level05", HangFrom(-1.6f, 0.75f), HangFrom(1.4f, 3.65f), HangFrom(-1.0f, 6.45f))),
 
         // 6. A tower taller than the screen: the camera follows.
         new("Level06", () => Tower("Level06", 28f)
