@@ -156,6 +156,7 @@ public static class CharacterKit
         rope.radius = RopeRadius;
         rope.material = material;
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        go.AddComponent<RopeTube>();
         var start = go.AddComponent<RopeAttachment>();
         start.target = from;
         start.end = RopeEnd.Start;

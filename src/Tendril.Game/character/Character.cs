@@ -2,6 +2,7 @@ using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Physics;
+using Tendril.Engine.Rendering;
 using Tendril.Engine.Ropes;
 using Tendril.Engine.Timing;
 using Tendril.Engine.Tweening;
@@ -334,8 +335,14 @@ public class Character : PWBehaviour
         currentSkin = copy.GetComponent<Skin>();
         bool iron = player && player.bonusBehaviour && player.bonusBehaviour!.HasIronSkin();
         var material = iron && player.ironSkinMat is not null ? player.ironSkinMat : skin.ropeSkin;
+        if (material is null) return;
         foreach (var rope in new[] { leftArm, leftLeg, rightArm, rightLeg, spline })
-            if (rope && material is not null) rope!.material = material;
+        {
+            if (!rope) continue;
+            rope!.material = material;
+            var renderer = rope.GetComponent<MeshRenderer>();
+            if (renderer) renderer!.sharedMaterial = material;
+        }
     }
 
     // ---- endless hooks ----------------------------------------------------------------
