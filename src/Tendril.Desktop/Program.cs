@@ -1,6 +1,28 @@
+using Tendril.Desktop.Hosting;
+using Tendril.Desktop.Scenes;
+
 namespace Tendril.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>Exit code for a command line that cannot be understood.</summary>
+    public const int UsageExitCode = 2;
+
+    public static int Main(string[] args)
+    {
+        var parsed = HostOptions.Parse(args);
+        if (!parsed.Succeeded)
+        {
+            Console.Error.WriteLine($"Tendril: {parsed.Error}");
+            Console.Error.WriteLine(HostOptions.Usage);
+            return UsageExitCode;
+        }
+        var options = parsed.Options!;
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        return DesktopHost.Run(options, ShowcaseScene.Create);
+    }
 }

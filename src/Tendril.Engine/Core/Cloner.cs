@@ -110,14 +110,24 @@ internal static class Cloner
                 return copy;
             }
         }
+        if (SharedAssets.Contains(value)) return value;
         var type = value.GetType();
-        if (depth < 8 && type.IsClass && type.IsDefined(typeof(SerializableAttribute)) && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)
+        bool deepClass = type.IsClass && type.IsDefined(typeof(SerializableAttribute)) && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
+        if (depth < 8 && (deepClass || HoldsReferences(type)))
         {
-            var copy = Activator.CreateInstance(type, nonPublic: true)!;
+            // A boxed struct is filled in place, like a class instance.
+            var copy = type.IsValueType ? Activator.CreateInstance(type)! : Activator.CreateInstance(type, nonPublic: true)!;
             foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
                 if (!f.IsInitOnly) f.SetValue(copy, CopyValue(f.GetValue(value), map, depth + 1));
             return copy;
         }
         return value; // structs are copied by value; other classes are shared resources
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> StructsWithReferences = new();
+
+    /// <summary>A [Serializable] struct with reference fields (a constraint source names a transform): copied field by field so references into the tree follow the copy.</summary>
+    private static bool HoldsReferences(Type type) => type.IsValueType && StructsWithReferences.GetOrAdd(type, static t =>
+        t.IsDefined(typeof(SerializableAttribute)) && !t.IsPrimitive && !t.IsEnum &&
+        t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Any(f => !f.FieldType.IsValueType));
 }

@@ -21,6 +21,7 @@ public sealed class HeadlessRunner : IDisposable
         Time.Reset();
         InputState.Reset();
         Input.Screen.Reset();
+        Audio.AudioOutput.Reset();
         Scene = SceneManager.CreateScene(sceneName);
         LogCapture = Log.Capture();
     }

@@ -8,7 +8,6 @@ namespace Tendril.Engine.Rendering;
 /// and how shiny it is under the scene's light. Materials are shared resources; renderers that
 /// change theirs take a copy first (see the renderer's instance material).
 /// </summary>
-[Serializable]
 public sealed class Material
 {
     public string name = "Material";
@@ -24,6 +23,11 @@ public sealed class Material
     public Color emission = Color.black;
     /// <summary>Drawn without light (effects, UI-like quads).</summary>
     public bool unlit;
+    /// <summary>Blend with what is behind even at full alpha (textures with see-through parts).</summary>
+    public bool transparent;
+
+    /// <summary>True when the material is drawn blended, after the opaque world, back to front.</summary>
+    public bool isTransparent => transparent || color.a < 0.999f;
 
     public Material() { }
 
@@ -37,6 +41,7 @@ public sealed class Material
         smoothness = source.smoothness;
         emission = source.emission;
         unlit = source.unlit;
+        transparent = source.transparent;
     }
 
     public override string ToString() => name;

@@ -1,0 +1,40 @@
+using Tendril.Engine.Core;
+using Tendril.Engine.Logging;
+
+namespace Tendril.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game in a window: logs to the console and the data folder, opens the window with
+/// the scene made by <c>createScene</c>, and turns a failure to open a window into an exit code
+/// (1) with a log line instead of a crash.
+/// </summary>
+public static class DesktopHost
+{
+    /// <summary>Exit code when the window or its graphics device could not be created.</summary>
+    public const int NoWindowExitCode = 3;
+
+    public static int Run(HostOptions options, Func<Scene> createScene)
+    {
+        string dataDirectory = options.ResolveDataDirectory();
+        Directory.CreateDirectory(dataDirectory);
+        using var logs = new LogSetup(dataDirectory);
+        Log.Info($"Tendril starting; data in {dataDirectory}");
+        try
+        {
+            using var game = new DesktopGame(options, createScene);
+            game.Run();
+            return 0;
+        }
+        catch (Exception e) when (IsNoWindow(e))
+        {
+            Log.Error($"No window could be opened: {e.Message}");
+            return NoWindowExitCode;
+        }
+    }
+
+    /// <summary>Failures of the display or GPU rather than of the game (no display, no OpenGL).</summary>
+    private static bool IsNoWindow(Exception e) =>
+        e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException
+        || e.Message.Contains("SDL", StringComparison.OrdinalIgnoreCase)
+        || e.Message.Contains("OpenGL", StringComparison.OrdinalIgnoreCase);
+}

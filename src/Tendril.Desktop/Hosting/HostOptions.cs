@@ -1,0 +1,116 @@
+namespace Tendril.Desktop.Hosting;
+
+/// <summary>
+/// What the command line asked of the window. Built by <see cref="Parse"/>; every flag is one
+/// row of <see cref="Flags"/>, so adding a flag is adding a row.
+/// </summary>
+public sealed class HostOptions
+{
+    /// <summary>Save the window as a PNG here after <see cref="Frames"/> frames, then quit.</summary>
+    public string? ScreenshotPath { get; set; }
+    /// <summary>Frames to draw before quitting (with or without a screenshot); null runs until closed.</summary>
+    public int? Frames { get; set; }
+    /// <summary>Where save data and logs go; null means the user's local application data folder.</summary>
+    public string? DataDirectory { get; set; }
+    /// <summary>Never go fullscreen, whatever the settings say.</summary>
+    public bool Windowed { get; set; }
+    /// <summary>Window client size in pixels; null fits the phone's aspect to the monitor.</summary>
+    public (int width, int height)? WindowSize { get; set; }
+    public bool ShowHelp { get; set; }
+    /// <summary>Settings given as --set key=value, applied over the settings file.</summary>
+    public Dictionary<string, string> SettingOverrides { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Frames drawn before a screenshot when --frames is not given.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    /// <summary>The frame after which the host quits, or null.</summary>
+    public int? LastFrame => Frames ?? (ScreenshotPath is null ? null : DefaultScreenshotFrames);
+
+    /// <summary>True when the run must look the same every time: frames advance the clock by a fixed step.</summary>
+    public bool Deterministic => ScreenshotPath is not null || Frames is not null;
+
+    /// <summary>The data folder to use: the flag's, else LocalApplicationData/Tendril.</summary>
+    public string ResolveDataDirectory() =>
+        Path.GetFullPath(DataDirectory ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tendril"));
+
+    /// <summary>One command-line flag: its name, the name of its value (null for a switch), its help and what it sets.</summary>
+    public sealed record Flag(string Name, string? ValueName, string Help, Action<HostOptions, string> Apply);
+
+    public static readonly IReadOnlyList<Flag> Flags = new Flag[]
+    {
+        new("--screenshot", "FILE", "draw the frames, save the window as a PNG to FILE and quit", (o, v) => o.ScreenshotPath = v),
+        new("--frames", "N", $"quit after N frames (default {DefaultScreenshotFrames} with --screenshot)", (o, v) => o.Frames = PositiveInt("--frames", v)),
+        new("--data-dir", "DIR", "keep save data and logs in DIR", (o, v) => o.DataDirectory = v),
+        new("--windowed", null, "stay in a window (no fullscreen)", (o, _) => o.Windowed = true),
+        new("--size", "WxH", "window client size in pixels, e.g. 624x1344", (o, v) => o.WindowSize = Size(v)),
+        new("--set", "KEY=VALUE", "override a setting (repeatable)", (o, v) => SetOverride(o, v)),
+        new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
+    };
+
+    /// <summary>The usage text printed by --help and after a bad flag.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var lines = new List<string> { "Usage: Tendril [options]", "", "Options:" };
+            int width = Flags.Max(f => Label(f).Length);
+            foreach (var f in Flags) lines.Add($"  {Label(f).PadRight(width)}  {f.Help}");
+            return string.Join(Environment.NewLine, lines);
+        }
+    }
+
+    private static string Label(Flag f) => f.ValueName is null ? f.Name : $"{f.Name} {f.ValueName}";
+
+    /// <summary>Reads the command line. Accepts "--flag value" and "--flag=value"; anything unknown is an error.</summary>
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
+            var flag = Flags.FirstOrDefault(f => f.Name == name);
+            if (flag is null) return ParseResult.Fail($"unknown option '{arg}'");
+            string value = "";
+            if (flag.ValueName is not null)
+            {
+                if (inline is not null) value = inline;
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                else return ParseResult.Fail($"{flag.Name} needs a value ({flag.ValueName})");
+            }
+            else if (inline is not null) return ParseResult.Fail($"{flag.Name} takes no value");
+            try { flag.Apply(options, value); }
+            catch (FormatException e) { return ParseResult.Fail(e.Message); }
+        }
+        return ParseResult.Ok(options);
+    }
+
+    private static int PositiveInt(string flag, string text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0
+            ? n : throw new FormatException($"{flag} needs a whole number above 0, not '{text}'");
+
+    private static (int, int) Size(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2) return (PositiveInt("--size", parts[0]), PositiveInt("--size", parts[1]));
+        throw new FormatException($"--size needs WIDTHxHEIGHT, not '{text}'");
+    }
+
+    private static void SetOverride(HostOptions o, string text)
+    {
+        int eq = text.IndexOf('=');
+        if (eq <= 0) throw new FormatException($"--set needs KEY=VALUE, not '{text}'");
+        o.SettingOverrides[text[..eq]] = text[(eq + 1)..];
+    }
+
+    /// <summary>The outcome of <see cref="Parse"/>: options, or an error message for the user.</summary>
+    public readonly record struct ParseResult(HostOptions? Options, string? Error)
+    {
+        public static ParseResult Ok(HostOptions o) => new(o, null);
+        public static ParseResult Fail(string message) => new(null, message);
+        public bool Succeeded => Options is not null;
+    }
+}

@@ -1,0 +1,165 @@
+using Microsoft.Xna.Framework.Graphics;
+using Tendril.Engine.Rendering;
+using NVector3 = System.Numerics.Vector3;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Tendril.Desktop.Rendering;
+
+/// <summary>
+/// Turns a tube's centre line into a smooth round tube: the points are smoothed with a
+/// Catmull-Rom curve (several samples per segment), a ring of vertices is placed around each
+/// sample with frames carried along the curve (so the tube never twists), and both ends are
+/// closed. Buffers are reused between frames and only grow.
+/// </summary>
+internal sealed class TubeBuilder
+{
+    public const int RingSides = 10;
+    public const int SamplesPerSegment = 4;
+
+    private NVector3[] _points = new NVector3[64];
+    private NVector3[] _samples = new NVector3[256];
+    private VertexPositionNormalTexture[] _vertices = new VertexPositionNormalTexture[2048];
+    private int[] _indices = new int[8192];
+
+    public VertexPositionNormalTexture[] Vertices => _vertices;
+    public int[] Indices => _indices;
+    public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
+
+    /// <summary>Builds the tube of <paramref name="source"/>; false when there is nothing to draw (under two distinct points or no radius).</summary>
+    public bool Build(ITubeSource source)
+    {
+        VertexCount = IndexCount = 0;
+        float radius = source.tubeRadius;
+        int count = CollectPoints(source);
+        if (count < 2 || !(radius > 0f)) return false;
+        int samples = Smooth(count);
+        EmitRings(samples, radius);
+        return IndexCount > 0;
+    }
+
+    /// <summary>Reads the centre line, dropping points that repeat the one before (they have no direction).</summary>
+    private int CollectPoints(ITubeSource source)
+    {
+        int n = source.tubePointCount, count = 0;
+        Ensure(ref _points, n);
+        for (int i = 0; i < n; i++)
+        {
+            var p = source.GetTubePoint(i);
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) continue;
+            if (count > 0 && NVector3.DistanceSquared(p, _points[count - 1]) < 1e-10f) continue;
+            _points[count++] = p;
+        }
+        return count;
+    }
+
+    private int Smooth(int count)
+    {
+        int total = (count - 1) * SamplesPerSegment + 1;
+        Ensure(ref _samples, total);
+        int k = 0;
+        for (int i = 0; i < count - 1; i++)
+        {
+            // Beyond the ends the curve continues straight, mirroring the neighbour.
+            var p0 = i > 0 ? _points[i - 1] : 2 * _points[0] - _points[1];
+            var p1 = _points[i];
+            var p2 = _points[i + 1];
+            var p3 = i + 2 < count ? _points[i + 2] : 2 * _points[count - 1] - _points[count - 2];
+            for (int s = 0; s < SamplesPerSegment; s++)
+                _samples[k++] = CatmullRom(p0, p1, p2, p3, (float)s / SamplesPerSegment);
+        }
+        _samples[k++] = _points[count - 1];
+        return k;
+    }
+
+    internal static NVector3 CatmullRom(NVector3 p0, NVector3 p1, NVector3 p2, NVector3 p3, float t)
+    {
+        float t2 = t * t, t3 = t2 * t;
+        return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
+    }
+
+    private void EmitRings(int samples, float radius)
+    {
+        int ringVerts = RingSides + 1; // the seam is doubled so texture u runs 0..1
+        Ensure(ref _vertices, samples * ringVerts + 2 * (RingSides + 2));
+        Ensure(ref _indices, (samples - 1) * RingSides * 6 + 2 * RingSides * 3);
+
+        var tangent = Tangent(0, samples);
+        // Start the frame from the view axis: ropes lie in the level's plane, so the ring's first
+        // vertex faces the camera and the shading reads the same along the whole rope.
+        var normal = Perpendicular(tangent, NVector3.UnitZ);
+        float along = 0f;
+        for (int s = 0; s < samples; s++)
+        {
+            var t = Tangent(s, samples);
+            if (s > 0)
+            {
+                along += NVector3.Distance(_samples[s], _samples[s - 1]);
+                normal = Perpendicular(t, normal); // carried along: remove the part along the new tangent
+            }
+            var binormal = NVector3.Cross(t, normal);
+            for (int j = 0; j <= RingSides; j++)
+            {
+                float a = j * MathF.Tau / RingSides;
+                var dir = MathF.Cos(a) * normal + MathF.Sin(a) * binormal;
+                _vertices[VertexCount++] = new VertexPositionNormalTexture((_samples[s] + dir * radius).ToXna(), dir.ToXna(), new XVector2((float)j / RingSides, along));
+            }
+        }
+        for (int s = 0; s + 1 < samples; s++)
+            for (int j = 0; j < RingSides; j++)
+            {
+                int a = s * ringVerts + j, b = a + 1, c = a + ringVerts, d = c + 1;
+                AddTriangleFacing(a, c, b);
+                AddTriangleFacing(b, c, d);
+            }
+        AddCap(0, -Tangent(0, samples));
+        AddCap(samples - 1, Tangent(samples - 1, samples));
+    }
+
+    private void AddCap(int sample, NVector3 outward)
+    {
+        int ringStart = sample * (RingSides + 1);
+        int centre = VertexCount;
+        _vertices[VertexCount++] = new VertexPositionNormalTexture(_samples[sample].ToXna(), outward.ToXna(), XVector2.Zero);
+        int first = VertexCount;
+        for (int j = 0; j <= RingSides; j++)
+        {
+            var v = _vertices[ringStart + j];
+            _vertices[VertexCount++] = new VertexPositionNormalTexture(v.Position, outward.ToXna(), v.TextureCoordinate);
+        }
+        for (int j = 0; j < RingSides; j++) AddTriangleFacing(centre, first + j, first + j + 1);
+    }
+
+    /// <summary>Adds a triangle wound clockwise as seen from where its normals point (the renderer culls the other side).</summary>
+    private void AddTriangleFacing(int a, int b, int c)
+    {
+        var pa = _vertices[a].Position; var pb = _vertices[b].Position; var pc = _vertices[c].Position;
+        var face = Microsoft.Xna.Framework.Vector3.Cross(pb - pa, pc - pa);
+        var wanted = _vertices[a].Normal + _vertices[b].Normal + _vertices[c].Normal;
+        if (Microsoft.Xna.Framework.Vector3.Dot(face, wanted) < 0) (b, c) = (c, b);
+        _indices[IndexCount++] = a; _indices[IndexCount++] = b; _indices[IndexCount++] = c;
+    }
+
+    private NVector3 Tangent(int s, int samples)
+    {
+        var d = _samples[Math.Min(s + 1, samples - 1)] - _samples[Math.Max(s - 1, 0)];
+        return d.LengthSquared() > 1e-14f ? NVector3.Normalize(d) : NVector3.UnitX;
+    }
+
+    /// <summary>The part of <paramref name="hint"/> perpendicular to <paramref name="t"/>, made unit; any perpendicular when they are parallel.</summary>
+    private static NVector3 Perpendicular(NVector3 t, NVector3 hint)
+    {
+        var p = hint - NVector3.Dot(hint, t) * t;
+        if (p.LengthSquared() < 1e-8f)
+        {
+            hint = MathF.Abs(t.X) < 0.9f ? NVector3.UnitX : NVector3.UnitY;
+            p = hint - NVector3.Dot(hint, t) * t;
+        }
+        return NVector3.Normalize(p);
+    }
+
+    private static void Ensure<T>(ref T[] array, int size)
+    {
+        if (array.Length < size) array = new T[Math.Max(size, array.Length * 2)];
+    }
+}

@@ -1,0 +1,10 @@
+namespace Tendril.Engine.Physics;
+
+/// <summary>Whether a query reports trigger colliders.</summary>
+public enum QueryTriggerInteraction
+{
+    /// <summary>Follow <see cref="Physics.queriesHitTriggers"/> (true unless changed).</summary>
+    UseGlobal = 0,
+    Ignore = 1,
+    Collide = 2,
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Tendril.Engine.Physics.Geometry;
+
+namespace Tendril.Engine.Physics;
+
+/// <summary>A circle of <see cref="radius"/> around <see cref="center"/>; the radius grows with the larger of the x and y scales.</summary>
+public sealed class SphereCollider : Collider
+{
+    /// <summary>Centre in local units.</summary>
+    public Vector3 center;
+    /// <summary>Radius in local units.</summary>
+    public float radius = 0.5f;
+
+    private Vector3 _seenCenter;
+    private float _seenRadius = float.NaN;
+
+    private protected override bool CaptureSettings()
+    {
+        if (center == _seenCenter && radius == _seenRadius) return false;
+        _seenCenter = center;
+        _seenRadius = radius;
+        return true;
+    }
+
+    internal override void BuildShape(in Affine2 map, Shape2D into)
+    {
+        float scale = MathF.Max(map.X.Length(), map.Y.Length());
+        into.SetCircle(map.Apply(new Vector2(center.X, center.Y)), MathF.Abs(radius) * scale);
+    }
+}

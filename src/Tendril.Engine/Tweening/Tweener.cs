@@ -1,0 +1,51 @@
+namespace Tendril.Engine.Tweening;
+
+/// <summary>
+/// A tween of one value of type <typeparamref name="T"/>, read once through a getter when it starts and
+/// written every frame through a setter. The end is absolute, or an offset from the start with
+/// <see cref="TweenSettings.SetRelative{T}"/>.
+/// </summary>
+public class Tweener<T> : Tween
+{
+    private readonly Func<T> _getter;
+    private readonly Action<T> _setter;
+    private readonly T _end;
+    private protected readonly TweenMath<T> math;
+    private protected T startValue = default!;
+    private protected T endValue = default!;
+
+    internal Tweener(Func<T> getter, Action<T> setter, T end, float duration, TweenMath<T> math)
+    {
+        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
+        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _end = end;
+        loopDuration = Math.Max(0f, duration);
+        this.math = math;
+    }
+
+    /// <summary>The value read when the tween started (default before that).</summary>
+    public T StartValue => startValue;
+
+    /// <summary>The value the first loop ends on (resolved when the tween starts; relative ends are added to the start).</summary>
+    public T EndValue => endValue;
+
+    private protected override void Startup()
+    {
+        startValue = _getter();
+        endValue = relative ? math.Add(startValue, _end) : _end;
+    }
+
+    private protected override void Apply(int loop, float eased) => _setter(Evaluate(loop, eased));
+
+    private protected override void Rewind() => _setter(Evaluate(0, 0f));
+
+    /// <summary>The value in loop <paramref name="loop"/> at eased progress <paramref name="eased"/>.</summary>
+    private protected virtual T Evaluate(int loop, float eased)
+    {
+        var value = math.Lerp(startValue, endValue, eased);
+        return loopType == LoopType.Incremental && loop > 0 ? math.Add(value, LoopOffset(loop)) : value;
+    }
+
+    /// <summary>What <paramref name="loop"/> incremental loops have added so far.</summary>
+    private protected T LoopOffset(int loop) => math.Scale(math.Subtract(endValue, startValue), loop);
+}

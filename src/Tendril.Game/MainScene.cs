@@ -1,0 +1,16 @@
+using Tendril.Engine.Core;
+
+namespace Tendril.Game;
+
+/// <summary>The spine's scene objects, as <see cref="MainSceneBuilder"/> made them.</summary>
+public sealed class MainScene
+{
+    public required Game game { get; init; }
+    public required DataManager dataManager { get; init; }
+    public required LMManager lmManager { get; init; }
+    public required LMChannel channel { get; init; }
+    public required PWManager pwManager { get; init; }
+    public required SettingsScreen settingsScreen { get; init; }
+    public required DesktopNativeServices native { get; init; }
+    public required GameObject uiRoot { get; init; }
+}

@@ -1,0 +1,124 @@
+using Lm;
+using Tendril.Engine.Core;
+using Tendril.Engine.Rendering;
+
+namespace Tendril.Game;
+
+/// <summary>
+/// Builds the spine of the main scene in the active scene: the build's channel flags, the managers, the
+/// game with its screens and loading view, the publisher toolkit with its settings screen, and the
+/// platform services facade with its quit dialog, notice line and reward panel, the audio manager; and installs the desktop
+/// native services behind the platform SDK bridge. Trees are built inactive and switched on at the end,
+/// so every component wakes with its references in place.
+/// </summary>
+public static class MainSceneBuilder
+{
+    /// <summary>Where the string tables are read from: the "content" folder beside the program.</summary>
+    public static string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static MainScene Build(GameSettings? settings = null)
+    {
+        settings ??= GameSettings.Current;
+        var native = DesktopNativeServices.Install(settings);
+
+        var channelObj = Inactive("LMChannel");
+        var channel = channelObj.AddComponent<LMChannel>();
+        channel.isPingCe = settings.isPingCe;
+        channel.isTest = settings.isTest;
+
+        var managers = Inactive("Managers");
+        var data = managers.AddComponent<DataManager>();
+        managers.AddComponent<ResourcesManager>();
+        managers.AddComponent<Player>();
+        managers.AddComponent<Inventory>();
+        managers.AddComponent<SDSignManager>();
+        managers.AddComponent<EndlessFightManager>();
+        managers.AddComponent<CDKManager>();
+
+        var cameraObj = Inactive("Main Camera");
+        cameraObj.transform.localPosition = new System.Numerics.Vector3(0, 0, -10);
+        cameraObj.AddComponent<Camera>();
+        cameraObj.AddComponent<Cam>();
+
+        var pwObj = Inactive("PWManager");
+        var pw = pwObj.AddComponent<PWManager>();
+
+        var ui = Inactive("UI");
+        var gameObj = Inactive("Game");
+        var game = gameObj.AddComponent<Game>();
+        game.bonusManager = gameObj.AddComponent<BonusManager>();
+        game.trash = Child(gameObj.transform, "trash").transform;
+        BuildLevelScreens(ui.transform, game);
+        game.loadingView = LoadingScreen.Build(ui.transform, out var bar, out var caption);
+        game.loadingBar = bar;
+        game.loadingTxt = caption;
+        var settingsScreen = SettingsPanel.Build(ui.transform);
+        settingsScreen.gameObject.SetActive(false);
+
+        var lmObj = Inactive("LMManager");
+        var lm = lmObj.AddComponent<LMManager>();
+        lm.game = game;
+        lm.quitObj = QuitDialog.Build(lmObj.transform, lm, out var nativePanel);
+        lm.load_msg = nativePanel;
+        lm.pushItem = ScreenBuilder.Node(ScreenBuilder.Canvas("PushItem", 15, lmObj.transform).transform, "pushItem", UiRect.At(0f, 0.5f, 170, 300, 260, 260)).rectTransform();
+        lm.floatText = NoticeLine.Build(lmObj.transform);
+        lm.msgView = RewardPanel.Build(lmObj.transform);
+        lm.msgView.gameObject.SetActive(false);
+
+        var audioObj = Inactive("LMAudioManager");
+        audioObj.AddComponent<LMAudioManager>();
+
+        foreach (var root in new[] { channelObj, managers, cameraObj, pwObj, ui, gameObj, lmObj, audioObj }) root.SetActive(true);
+
+        pw.i18nManager.LoadTables(contentRoot);
+        pw.settingManager.screen = settingsScreen;
+        settingsScreen.Refresh();
+        return new MainScene
+        {
+            game = game, dataManager = data, lmManager = lm, channel = channel, pwManager = pw,
+            settingsScreen = settingsScreen, native = native, uiRoot = ui,
+        };
+    }
+
+    /// <summary>The level and endless screens, plain for now, each on its own canvas under <paramref name="ui"/>.</summary>
+    private static void BuildLevelScreens(Transform ui, Game game)
+    {
+        game.menuHome = PlainScreen<MenuHome>(ui, "MenuHome", 10, "点击屏幕开始");
+        game.menuGame = PlainScreen<MenuGame>(ui, "MenuGame", 10, null);
+        game.menuLose = PlainScreen<MenuLose>(ui, "MenuLose", 10, "挑战失败");
+        game.menuWin = PlainScreen<MenuWin>(ui, "MenuWin", 10, "过关！");
+        game.menuOver = PlainScreen<MenuOver>(ui, "MenuOver", 11, null);
+        game.endlessGame = PlainScreen<EndlessGame>(ui, "EndlessGame", 10, null);
+        game.endlessLose = PlainScreen<EndlessLose>(ui, "EndlessLose", 10, "挑战失败");
+        game.endlessWin = PlainScreen<EndlessWin>(ui, "EndlessWin", 10, "挑战成功！");
+        var bonus = ScreenBuilder.Canvas("UIBonus", 12, ui);
+        game.bonusUI = bonus.AddComponent<UIBonus>();
+        game.currencyView = GoldCounter.Build(ui);
+        game.tutorial = ScreenBuilder.Canvas("Tutorial", 30, ui).AddComponent<Tutorial>();
+        game.tutorial.gameObject.SetActive(false);
+        foreach (var menu in new AMenu[] { game.menuHome, game.menuGame, game.menuLose, game.menuWin, game.menuOver, game.endlessGame, game.endlessLose, game.endlessWin, game.currencyView })
+            menu.gameObject.SetActive(false);
+    }
+
+    private static T PlainScreen<T>(Transform ui, string name, int order, string? caption) where T : AMenu, new()
+    {
+        var canvas = ScreenBuilder.Canvas(name, order, ui);
+        if (caption is not null)
+            ScreenBuilder.Label(canvas.transform, "Caption", UiRect.At(0.5f, 0.3f, 0, 0, 1100, 140), caption, 80, UiPalette.Cream);
+        return canvas.AddComponent<T>();
+    }
+
+    private static GameObject Inactive(string name)
+    {
+        var obj = new GameObject(name);
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static GameObject Child(Transform parent, string name)
+    {
+        var obj = new GameObject(name);
+        obj.transform.SetParent(parent, false);
+        return obj;
+    }
+}

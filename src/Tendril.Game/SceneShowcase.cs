@@ -1,0 +1,45 @@
+using Tendril.Engine.Core;
+
+namespace Tendril.Game;
+
+/// <summary>
+/// Brings the main scene to one of the spine's screens once the loading screen is over, so the host can
+/// show it (<c>--scene NAME</c>): "loading" (the loading screen itself), "home", "quit" (the quit dialog,
+/// time frozen), "ad" (the ad simulator's reward video), "settings", "notice" (a floating notice rising).
+/// </summary>
+public sealed class SceneShowcase : Behaviour
+{
+    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice" };
+
+    public string scene = "home";
+    public MainScene? main;
+
+    private bool _done;
+
+    /// <summary>Builds the main scene and, for a known name other than "loading", the step that opens that screen.</summary>
+    public static MainScene Build(string name, GameSettings? settings = null)
+    {
+        if (Array.IndexOf(Names, name) < 0) throw new ArgumentException("Unknown scene " + name + "; one of: " + string.Join(", ", Names));
+        var main = MainSceneBuilder.Build(settings);
+        if (name != "loading")
+        {
+            var showcase = new GameObject("SceneShowcase").AddComponent<SceneShowcase>();
+            showcase.scene = name;
+            showcase.main = main;
+        }
+        return main;
+    }
+
+    protected override void Update()
+    {
+        if (_done || main is null || main.game.state != Game.States.Home) return;
+        _done = true;
+        switch (scene)
+        {
+            case "quit": main.lmManager.ShowQuit(); break;
+            case "ad": main.lmManager.ShowRewardVideo(LmVideoStr.pass_tovu, _ => { }); break;
+            case "settings": main.pwManager.settingManager.Show(); break;
+            case "notice": main.lmManager.ShowFloatText("金币不足，快去看视频领取吧!"); break;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tendril.Game;
+
+/// <summary>The bonuses granted for the next level (its feature fills it in).</summary>
+public class BonusManager : PWBehaviour
+{
+    public enum Bonus { None = 0, Unbreakable = 1, LongArms = 2, DoubleRange = 3, CanFly = 4, WeaponHands = 5, NoBody = 6, IronSkin = 7, Count = 8 }
+}

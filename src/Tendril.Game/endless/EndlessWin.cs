@@ -1,0 +1,6 @@
+namespace Tendril.Game;
+
+/// <summary>An endless-mode screen (its feature fills it in).</summary>
+public class EndlessWin : AMenu
+{
+}

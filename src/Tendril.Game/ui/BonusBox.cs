@@ -1,0 +1,13 @@
+using Tendril.Engine.Mathematics;
+using Tendril.Engine.UI;
+
+namespace Tendril.Game;
+
+/// <summary>A clickable bonus box placed in a level (its feature fills it in).</summary>
+public class BonusBox : PWBehaviour
+{
+    public int bonusIndex;
+    public Button? button;
+    /// <summary>The colour the in-level bonus bar takes while this box is out.</summary>
+    public Color boxColor = Color.white;
+}

@@ -1,0 +1,6 @@
+namespace Tendril.Game;
+
+/// <summary>A level screen (its feature fills it in).</summary>
+public class MenuHome : AMenu
+{
+}

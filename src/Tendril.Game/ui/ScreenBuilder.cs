@@ -1,0 +1,92 @@
+using Tendril.Engine.Core;
+using Tendril.Engine.Mathematics;
+using Tendril.Engine.UI;
+
+namespace Tendril.Game;
+
+/// <summary>Builds screen object trees in code: canvases, panels, texts, buttons and fill bars.</summary>
+public static class ScreenBuilder
+{
+    /// <summary>A root canvas on the reference screen, drawn above canvases of lower <paramref name="sortingOrder"/>.</summary>
+    public static GameObject Canvas(string name, int sortingOrder, Transform? parent = null)
+    {
+        var obj = new GameObject(name);
+        if (parent is not null) obj.transform.SetParent(parent, false);
+        obj.AddComponent<RectTransform>();
+        obj.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        return obj;
+    }
+
+    /// <summary>An empty rectangle (a group to lay children out in).</summary>
+    public static GameObject Node(Transform parent, string name, UiRect rect)
+    {
+        var obj = new GameObject(name);
+        obj.transform.SetParent(parent, false);
+        Place(obj.AddComponent<RectTransform>(), rect);
+        return obj;
+    }
+
+    /// <summary>A plain coloured rectangle.</summary>
+    public static Image Panel(Transform parent, string name, UiRect rect, Color color, bool raycastTarget = true)
+    {
+        var image = Node(parent, name, rect).AddComponent<Image>();
+        image.color = color;
+        image.raycastTarget = raycastTarget;
+        return image;
+    }
+
+    /// <summary>A text in its own rectangle.</summary>
+    public static Text Label(Transform parent, string name, UiRect rect, string text, int fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Node(parent, name, rect).AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = color;
+        label.alignment = alignment;
+        // Captions never take the pointer: a tap on a button's caption is a tap on the button.
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A coloured button with a centred caption (its child "Text"), calling <paramref name="onClick"/>.</summary>
+    public static Button Button(Transform parent, string name, UiRect rect, string caption, Color color, Action onClick, int fontSize = 56)
+    {
+        var background = Panel(parent, name, rect, color);
+        var button = background.gameObject.AddComponent<Button>();
+        button.targetGraphic = background;
+        Label(background.transform, "Text", UiRect.Stretch(), caption, fontSize, UiPalette.Ink);
+        button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A horizontal bar: a track and, inside it, a filled image (returned) whose fill amount is the progress.</summary>
+    public static Image FillBar(Transform parent, string name, UiRect rect, Color track, Color fill, float inset = 8)
+    {
+        var trackImage = Panel(parent, name, rect, track, raycastTarget: false);
+        var fillImage = Panel(trackImage.transform, "Fill", UiRect.Stretch(inset), fill, raycastTarget: false);
+        fillImage.type = Image.Type.Filled;
+        fillImage.fillMethod = Image.FillMethod.Horizontal;
+        fillImage.fillAmount = 0f;
+        return fillImage;
+    }
+
+    /// <summary>A full-screen dim layer that catches every touch, so nothing below it reacts.</summary>
+    public static Image Dim(Transform parent) => Panel(parent, "clickBg", UiRect.Stretch(), UiPalette.Dim);
+
+    /// <summary>A dialog card: a cream panel with an amber header strip carrying <paramref name="title"/>.</summary>
+    public static Image Card(Transform parent, string name, float width, float height, string title, out Text titleText)
+    {
+        var card = Panel(parent, name, UiRect.Center(0, 0, width, height), UiPalette.Panel);
+        var header = Panel(card.transform, "Header", UiRect.Row(1f, -80, 160), UiPalette.PanelHeader, raycastTarget: false);
+        titleText = Label(header.transform, "Title", UiRect.Stretch(), title, 72, UiPalette.Cream);
+        return card;
+    }
+
+    private static void Place(RectTransform rt, UiRect rect)
+    {
+        rt.anchorMin = rect.anchorMin;
+        rt.anchorMax = rect.anchorMax;
+        rt.anchoredPosition = rect.position;
+        rt.sizeDelta = rect.size;
+    }
+}

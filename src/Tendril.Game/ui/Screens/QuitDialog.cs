@@ -1,0 +1,26 @@
+using Tendril.Engine.Core;
+using Tendril.Engine.UI;
+
+namespace Tendril.Game;
+
+/// <summary>The game's own quit dialog: a question, the native-ad panel, and the stay and leave buttons.</summary>
+public static class QuitDialog
+{
+    public const int SortingOrder = 90;
+
+    /// <summary>Builds the dialog (hidden by the facade at creation); <paramref name="nativePanel"/> is the rectangle native ads are drawn in.</summary>
+    public static GameObject Build(Transform parent, LMManager manager, out RectTransform nativePanel)
+    {
+        var canvas = ScreenBuilder.Canvas("QuitDialog", SortingOrder, parent);
+        var root = canvas.transform;
+        ScreenBuilder.Dim(root);
+        var card = ScreenBuilder.Card(root, "Card", 1000, 1240, "提示", out _).transform;
+        ScreenBuilder.Label(card, "Message", UiRect.At(0.5f, 1f, 0, -300, 880, 160), "确定要退出游戏吗？", 64, UiPalette.Ink);
+        var panel = ScreenBuilder.Panel(card, "load_msg", UiRect.At(0.5f, 0.5f, 0, 30, 880, 0), UiPalette.Secondary.WithAlpha(0.25f), raycastTarget: false);
+        panel.rectTransform().sizeDelta = new System.Numerics.Vector2(880, 0.56f * 880);
+        nativePanel = panel.rectTransform();
+        ScreenBuilder.Button(card, "bStay", UiRect.At(0.5f, 0f, -230, 150, 400, 150), "继续游戏", UiPalette.Primary, manager.CloseQuit);
+        ScreenBuilder.Button(card, "bQuit", UiRect.At(0.5f, 0f, 230, 150, 400, 150), "退出", UiPalette.Danger, manager.QuitGame);
+        return canvas;
+    }
+}

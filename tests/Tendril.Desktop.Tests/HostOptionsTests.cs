@@ -1,0 +1,75 @@
+using Tendril.Desktop.Hosting;
+
+namespace Tendril.Desktop.Tests;
+
+public class HostOptionsTests
+{
+    private static HostOptions Ok(params string[] args)
+    {
+        var r = HostOptions.Parse(args);
+        Assert.True(r.Succeeded, r.Error);
+        return r.Options!;
+    }
+
+    [Fact]
+    public void No_flags_run_until_closed_in_real_time()
+    {
+        var o = Ok();
+        Assert.Null(o.LastFrame);
+        Assert.False(o.Deterministic);
+        Assert.EndsWith("Tendril", o.ResolveDataDirectory());
+    }
+
+    [Fact]
+    public void A_screenshot_runs_a_fixed_number_of_frames_on_a_fixed_clock()
+    {
+        var o = Ok("--screenshot", "shot.png", "--frames", "120");
+        Assert.Equal("shot.png", o.ScreenshotPath);
+        Assert.Equal(120, o.LastFrame);
+        Assert.True(o.Deterministic);
+        Assert.Equal(HostOptions.DefaultScreenshotFrames, Ok("--screenshot=a.png").LastFrame);
+    }
+
+    [Fact]
+    public void Values_can_follow_or_be_joined_and_switches_take_none()
+    {
+        var o = Ok("--data-dir=/tmp/x", "--windowed", "--size", "624x1344", "--set", "ads=none", "--set=channel=huawei");
+        Assert.Equal(Path.GetFullPath("/tmp/x"), o.ResolveDataDirectory());
+        Assert.True(o.Windowed);
+        Assert.Equal((624, 1344), o.WindowSize);
+        Assert.Equal("none", o.SettingOverrides["ads"]);
+        Assert.Equal("huawei", o.SettingOverrides["channel"]);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unknown option 'shot.png'", "shot.png")]
+    [InlineData("--screenshot needs a value", "--screenshot")]
+    [InlineData("--frames needs a value", "--frames", "--windowed")]
+    [InlineData("--frames needs a whole number above 0, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number above 0, not '-3'", "--frames=-3")]
+    [InlineData("--frames needs a whole number above 0, not 'ten'", "--frames", "ten")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "624")]
+    [InlineData("--set needs KEY=VALUE", "--set", "oops")]
+    [InlineData("--windowed takes no value", "--windowed=yes")]
+    public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
+    {
+        var r = HostOptions.Parse(args);
+        Assert.False(r.Succeeded);
+        Assert.StartsWith(message, r.Error);
+    }
+
+    [Fact]
+    public void The_usage_lists_every_flag() =>
+        Assert.All(HostOptions.Flags, f => Assert.Contains(f.Name, HostOptions.Usage));
+
+    [Fact]
+    public void Help_is_a_flag_like_the_others() => Assert.True(Ok("--help").ShowHelp);
+
+    [Theory]
+    [InlineData(1280, 1440, 602, 1296)]   // the test display: 90% of the height
+    [InlineData(1920, 1080, 451, 972)]
+    [InlineData(400, 2000, 360, 775)]     // narrow: the width limits
+    public void The_window_keeps_the_phone_aspect_inside_the_display(int dw, int dh, int w, int h) =>
+        Assert.Equal((w, h), WindowSizing.Fit(dw, dh));
+}

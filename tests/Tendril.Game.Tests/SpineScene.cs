@@ -1,0 +1,68 @@
+using Tendril.Engine.Hosting;
+using Tendril.Engine.Storage;
+using Tendril.Engine.Timing;
+
+namespace Tendril.Game.Tests;
+
+/// <summary>A headless run of the spine's main scene with fresh statics and an in-memory store.</summary>
+public sealed class SpineScene : IDisposable
+{
+    public SpineScene(GameSettings? settings = null, bool build = true)
+    {
+        GameStatics.ResetForTests(settings);
+        CrashReporter.reportFolder = Path.Combine(Path.GetTempPath(), "tendril-tests-" + Guid.NewGuid().ToString("N"));
+        // A real save file, so the statistics events the game records can be read back.
+        _saveFolder = Path.Combine(Path.GetTempPath(), "tendril-save-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_saveFolder);
+        PlayerPrefs.Open(Path.Combine(_saveFolder, "save.db"));
+        Runner = new HeadlessRunner();
+        MainSceneBuilder.contentRoot = ContentRoot;
+        if (build) Scene = MainSceneBuilder.Build();
+    }
+
+    private readonly string _saveFolder;
+
+    public HeadlessRunner Runner { get; }
+    public MainScene? Scene { get; }
+    public MainScene S => Scene!;
+    public Game Game => S.game;
+    public LMManager Lm => S.lmManager;
+    public AdSimulator Ads => S.native.ads;
+
+    /// <summary>Steps through the loading screen into <see cref="Game.States.Home"/>.</summary>
+    public void LoadToHome()
+    {
+        Assert.True(Runner.StepUntil(() => Game.state == Game.States.Home, 600), "never reached Home");
+        Runner.Step();
+    }
+
+    /// <summary>Native calls made from now on, as (method, arguments).</summary>
+    public List<(string method, object[] args)> RecordNativeCalls()
+    {
+        var calls = new List<(string, object[])>();
+        S.native.methods.MethodCalled += (m, a) => calls.Add((m, a));
+        return calls;
+    }
+
+    public void Dispose()
+    {
+        Runner.Dispose();
+        Time.timeScale = 1f;
+        GameStatics.ResetForTests();
+        try { Directory.Delete(_saveFolder, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>The repository's content folder.</summary>
+    public static string ContentRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (Directory.Exists(Path.Combine(candidate, "Strings"))) return candidate;
+            }
+            return Path.Combine(AppContext.BaseDirectory, "content");
+        }
+    }
+}
