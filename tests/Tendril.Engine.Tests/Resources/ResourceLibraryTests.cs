@@ -118,6 +118,20 @@ public class ResourceLibraryTests : ContentFixture
     }
 
     [Fact]
+    public void Sounds_load_as_audio_clips_named_after_their_file()
+    {
+        // A one-channel, 8 kHz, 16-bit file of four samples.
+        using (var w = new BinaryWriter(File.Create(Dir.File("Audio/bgm.wav"))))
+        {
+            w.Write("RIFF"u8); w.Write(36 + 8); w.Write("WAVE"u8);
+            w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(8000); w.Write(16000); w.Write((short)2); w.Write((short)16);
+            w.Write("data"u8); w.Write(8); w.Write(new byte[8]);
+        }
+        var clip = Library.Load<Tendril.Engine.Audio.AudioClip>("Audio/bgm")!;
+        Assert.Equal(("bgm", 4, 8000), (clip.name, clip.sampleCount, clip.frequency));
+    }
+
+    [Fact]
     public void The_facade_loads_from_the_content_root_it_is_given()
     {
         var previous = Assets.Resources.contentRoot;
