@@ -52,6 +52,8 @@ public class ResourceLibraryTests : ContentFixture
         Assert.Null(Library.Load<GameObject>("Skins/Skin9"));
         Assert.Null(Library.Load<ContentMarker>("Skins/Skin0"));
         Assert.Null(Library.Load<Material>("Skins/Skin0"));
+        Assert.False(Library.TryLoad<GameObject>("Skins/Skin1", out _)); // probing is silent
+        Assert.True(Library.TryLoad<ContentProbe>("Skins/Skin0", out var skin) && skin.label == "Default");
 
         Assert.Equal(3, log.Entries.Count);
         Assert.All(log.Entries, e => Assert.Equal(LogLevel.Warning, e.Level));
