@@ -1,3 +1,4 @@
+using Tendril.Engine.UI;
 namespace Tendril.Game.Tests;
 
 public class DesktopTests
@@ -73,8 +74,7 @@ public class DesktopTests
         var overlay = Engine.Core.EngineObject.FindObjectOfType<AdSimulatorOverlay>()!;
         Assert.NotNull(overlay.closeButton);
         s.Runner.StepSeconds(1.1f);
-        overlay.closeButton!.Click();
-        s.Runner.Step();
+        new UiTester(s.Runner).Click(overlay.closeButton!.gameObject);
         Assert.True(result);
         Assert.Null(overlay.closeButton);
     }

@@ -1,4 +1,5 @@
 using Tendril.Engine.Hosting;
+using Tendril.Engine.Storage;
 using Tendril.Engine.Timing;
 
 namespace Tendril.Game.Tests;
@@ -10,10 +11,16 @@ public sealed class SpineScene : IDisposable
     {
         GameStatics.ResetForTests(settings);
         CrashReporter.reportFolder = Path.Combine(Path.GetTempPath(), "tendril-tests-" + Guid.NewGuid().ToString("N"));
+        // A real save file, so the statistics events the game records can be read back.
+        _saveFolder = Path.Combine(Path.GetTempPath(), "tendril-save-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_saveFolder);
+        PlayerPrefs.Open(Path.Combine(_saveFolder, "save.db"));
         Runner = new HeadlessRunner();
         MainSceneBuilder.contentRoot = ContentRoot;
         if (build) Scene = MainSceneBuilder.Build();
     }
+
+    private readonly string _saveFolder;
 
     public HeadlessRunner Runner { get; }
     public MainScene? Scene { get; }
@@ -42,6 +49,7 @@ public sealed class SpineScene : IDisposable
         Runner.Dispose();
         Time.timeScale = 1f;
         GameStatics.ResetForTests();
+        try { Directory.Delete(_saveFolder, recursive: true); } catch (IOException) { }
     }
 
     /// <summary>The repository's content folder.</summary>

@@ -1,3 +1,4 @@
+using Tendril.Engine.UI;
 namespace Tendril.Game.Tests;
 
 public class ToolkitTests
@@ -70,13 +71,14 @@ public class ToolkitTests
         Assert.True(screen.gameObject.activeInHierarchy);
         Assert.True(screen.musicSwitch!.isOn);
 
-        screen.musicSwitch.button!.Click();
+        var ui = new UiTester(s.Runner);
+        ui.Click(screen.musicSwitch.button!.gameObject);
         Assert.Equal(0, Prefs.GetInt("SOUNDMUSIC1", 1));
         Assert.Equal(new[] { false }, heard);
 
-        screen.languageButton!.Click();
+        ui.Click(screen.languageButton!.gameObject);
         Assert.Contains(screen.captions, c => c.text.text == "Music");
-        screen.closeButton!.Click();
+        ui.Click(screen.closeButton!.gameObject);
         Assert.False(screen.gameObject.activeSelf);
     }
 

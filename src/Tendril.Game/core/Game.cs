@@ -4,7 +4,7 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Logging;
 using Tendril.Engine.Scheduling;
 using Tendril.Engine.Timing;
-using Tendril.Game.PendingUI;
+using Tendril.Engine.UI;
 
 namespace Tendril.Game;
 

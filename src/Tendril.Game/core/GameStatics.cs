@@ -21,6 +21,7 @@ internal static class GameStatics
         PWManager.ClearForTests();
         CrashReporter.ResetForTests();
         SettingManager.soundSwitch = null;
+        LMAudioManager.instance = null;
         GuideTxtManager.Instance = null;
         LmGDManager.Instance = null;
         DataManager.now = () => DateTime.Now;

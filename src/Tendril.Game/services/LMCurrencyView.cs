@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tendril.Game.PendingUI;
+using Tendril.Engine.UI;
 
 namespace Tendril.Game;
 

@@ -1,7 +1,7 @@
 using Lm;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Timing;
-using Tendril.Game.PendingUI;
+using Tendril.Engine.UI;
 using InputState = Tendril.Engine.Input.Input;
 
 namespace Tendril.Game;
@@ -50,9 +50,9 @@ public class LMManager : AMenu
         if (load_msg)
         {
             // The native panel keeps its width and gets the ad's aspect.
-            float width = load_msg!.CanvasRect().size.X;
+            float width = load_msg!.rect.width;
             load_msg.sizeDelta = load_msg.sizeDelta with { Y = 0.56f * width };
-            load_msg.gameObject.SetActive(false);
+            load_msg!.gameObject.SetActive(false);
         }
         if (quitObj) quitObj!.SetActive(false);
     }

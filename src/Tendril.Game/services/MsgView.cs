@@ -1,6 +1,6 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;
-using Tendril.Game.PendingUI;
+using Tendril.Engine.UI;
 
 namespace Tendril.Game;
 

@@ -1,44 +1,40 @@
+using Tendril.Engine.Storage;
+
 namespace Tendril.Game;
 
 /// <summary>
-/// The game's one door to the engine's persistent key-value store and its local events table.
-/// Until the engine's store is in this build the values live in memory here; the game's code
-/// calls only this type, so switching to the store touches this file alone.
+/// The game's one door to the engine's persistent key-value store and its local events table
+/// (<see cref="PlayerPrefs"/>): the host opens the save file, tests run on an in-memory store.
 /// </summary>
 internal static class Prefs
 {
-    private static readonly Dictionary<string, object> Values = new();
-    private static readonly List<StoredEvent> Events = new();
+    public static bool HasKey(string key) => PlayerPrefs.HasKey(key);
 
-    public static bool HasKey(string key) => Values.ContainsKey(key);
+    public static int GetInt(string key, int defaultValue) => PlayerPrefs.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => PlayerPrefs.SetInt(key, value);
 
-    public static int GetInt(string key, int defaultValue) => Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public static void SetInt(string key, int value) => Values[key] = value;
+    public static float GetFloat(string key, float defaultValue) => PlayerPrefs.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => PlayerPrefs.SetFloat(key, value);
 
-    public static float GetFloat(string key, float defaultValue) => Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-    public static void SetFloat(string key, float value) => Values[key] = value;
+    public static string GetString(string key, string defaultValue) => PlayerPrefs.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => PlayerPrefs.SetString(key, value);
 
-    public static string GetString(string key, string defaultValue) => Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-    public static void SetString(string key, string value) => Values[key] = value;
+    public static void DeleteAll() => PlayerPrefs.DeleteAll();
 
-    public static void DeleteAll() => Values.Clear();
-
-    public static void Save() { }
+    public static void Save() => PlayerPrefs.Save();
 
     /// <summary>Records a statistics or analytics event locally (name, JSON arguments, UTC time).</summary>
-    public static void RecordEvent(string name, string json) => Events.Add(new StoredEvent(name, json, DateTime.UtcNow));
+    public static void RecordEvent(string name, string json) => PlayerPrefs.store.RecordEvent(name, json);
 
     /// <summary>The events recorded so far, oldest first.</summary>
-    public static IReadOnlyList<StoredEvent> RecordedEvents => Events;
+    public static IReadOnlyList<StoredEvent> RecordedEvents =>
+        PlayerPrefs.store.ReadEvents().Select(e => new StoredEvent(e.name, e.data ?? "", e.utc)).ToList();
 
     /// <summary>Every stored key (diagnostics and tests).</summary>
-    internal static IEnumerable<string> Keys => Values.Keys;
+    internal static IEnumerable<string> Keys => PlayerPrefs.store.Keys;
 
-    internal static void ClearForTests()
-    {
-        Values.Clear();
-        Events.Clear();
-    }
+    /// <summary>A fresh, empty in-memory store (a fresh install, as tests need).</summary>
+    internal static void ClearForTests() => PlayerPrefs.OpenInMemory();
 }
 
 /// <summary>One locally recorded event.</summary>

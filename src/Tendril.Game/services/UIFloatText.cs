@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Tendril.Engine.Core;
-using Tendril.Engine.Scheduling;
-using Tendril.Engine.Timing;
-using Tendril.Game.PendingUI;
+using Tendril.Engine.Tweening;
+using Tendril.Engine.UI;
 
 namespace Tendril.Game;
 
@@ -20,7 +18,7 @@ public class UIFloatText : Behaviour
     public GameObject? Bg;
 
     private Vector3 pos;
-    private Routine? tween;
+    private Tween? tween;
     private RectTransform? _rect;
 
     protected override void Awake()
@@ -36,32 +34,26 @@ public class UIFloatText : Behaviour
         if (tween is not null)
         {
             // Killed without completing: back to rest before the new notice starts.
-            tween.Stop();
+            var running = tween;
             tween = null;
+            running.Kill();
             Idle();
         }
         SetShown(true);
         if (txt) txt!.text = str;
-        tween = StartCoroutine(Rise());
+        tween = Tweens.To(() => ReadPosition().Y, y => WritePosition(pos with { Y = y }), RiseTargetY, RiseSeconds)
+            .SetEase(Ease.InOutCubic)
+            .SetTarget(this)
+            .SetLink(this)
+            .OnComplete(() =>
+            {
+                tween = null;
+                Idle();
+            });
     }
 
     /// <summary>True while a notice is on screen.</summary>
-    public bool isShowing => tween is not null;
-
-    private IEnumerator Rise()
-    {
-        float startY = pos.Y;
-        float elapsed = 0f;
-        while (elapsed < RiseSeconds)
-        {
-            yield return null;
-            elapsed += Time.deltaTime;
-            float t = Math.Min(1f, elapsed / RiseSeconds);
-            WritePosition(pos with { Y = startY + (RiseTargetY - startY) * Ease.InOutCubic(t) });
-        }
-        tween = null;
-        Idle();
-    }
+    public bool isShowing => tween is not null && tween.IsActive();
 
     private void Idle()
     {
@@ -76,7 +68,8 @@ public class UIFloatText : Behaviour
         if (Bg) Bg!.SetActive(shown);
     }
 
-    // On a UI rectangle the notice's local position is its anchored position.
+    // On a UI rectangle the notice's local position is its anchored position: the rectangle lays
+    // itself out from that, before its first layout has written the transform.
     private Vector3 ReadPosition() => _rect is not null ? new Vector3(_rect.anchoredPosition, 0) : transform.localPosition;
 
     private void WritePosition(Vector3 p)

@@ -1,5 +1,5 @@
 using Tendril.Engine.Mathematics;
-using Tendril.Game.PendingUI;
+using Tendril.Engine.UI;
 
 namespace Tendril.Game;
 

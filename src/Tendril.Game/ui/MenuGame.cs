@@ -1,4 +1,4 @@
-using Tendril.Game.PendingUI;
+using Tendril.Engine.UI;
 
 namespace Tendril.Game;
 

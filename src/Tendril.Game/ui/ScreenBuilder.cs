@@ -1,6 +1,6 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
-using Tendril.Game.PendingUI;
+using Tendril.Engine.UI;
 
 namespace Tendril.Game;
 
@@ -43,6 +43,8 @@ public static class ScreenBuilder
         label.fontSize = fontSize;
         label.color = color;
         label.alignment = alignment;
+        // Captions never take the pointer: a tap on a button's caption is a tap on the button.
+        label.raycastTarget = false;
         return label;
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tendril.Engine.Core;
-using Tendril.Game.PendingUI;
+using Tendril.Engine.UI;
 
 namespace Tendril.Game;
 

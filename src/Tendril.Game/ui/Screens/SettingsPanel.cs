@@ -1,5 +1,5 @@
 using Tendril.Engine.Core;
-using Tendril.Game.PendingUI;
+using Tendril.Engine.UI;
 
 namespace Tendril.Game;
 

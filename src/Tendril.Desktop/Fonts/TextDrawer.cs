@@ -1,0 +1,155 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
+using Tendril.Desktop.Rendering;
+using Tendril.Engine.Logging;
+using XColor = Microsoft.Xna.Framework.Color;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Tendril.Desktop.Fonts;
+
+/// <summary>
+/// Draws text with FontStashSharp into the UI's <see cref="QuadBatcher"/>: lines broken to the
+/// box, placed by the alignment, each character in its run's colour. Coordinates are pixels with
+/// the origin at the top-left (y down), as the UI pass draws. Layouts are cached per text until
+/// the text, size or box width changes, so a still screen lays out nothing.
+/// </summary>
+internal sealed class TextDrawer : IDisposable
+{
+    /// <summary>The game's font, relative to the content folder.</summary>
+    public const string DefaultFontPath = "Fonts/TendrilSansSC-Regular.otf";
+
+    private readonly FontSystem _fonts = new(new FontSystemSettings { PremultiplyAlpha = true });
+    private readonly FontQuads _quads;
+    private readonly Dictionary<object, Layout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> _stale = new();
+    private readonly Func<int, int, float> _measure;
+    private XColor[] _colors = new XColor[256];
+    private SpriteFontBase? _measureFont;
+    private string _measureText = "";
+    private int _frame;
+
+    private sealed class Layout
+    {
+        public string Text = "";
+        public float Pixels, Width;
+        public bool Wrap;
+        public readonly List<TextLines.Line> Lines = new();
+        public int UsedFrame;
+    }
+
+    /// <summary>What to draw: the visible text, its colour runs, and the box it sits in.</summary>
+    public struct Request
+    {
+        public object Key;
+        public string Text;
+        /// <summary>Colour of each run; characters outside every run are drawn in <see cref="BaseColor"/>.</summary>
+        public IReadOnlyList<Tendril.Engine.UI.TextRun>? Runs;
+        public Tendril.Engine.Mathematics.Color BaseColor;
+        /// <summary>Multiplies every colour (a button's tint).</summary>
+        public Tendril.Engine.Mathematics.Color Tint;
+        /// <summary>Multiplies every alpha (canvas groups).</summary>
+        public float Alpha;
+        public float PixelSize;
+        public float LineSpacing;
+        /// <summary>Box in pixels, y down: left, top, width, height.</summary>
+        public float X, Y, Width, Height;
+        /// <summary>0 left .. 1 right; 0 top .. 1 bottom.</summary>
+        public float AlignX, AlignY;
+        public bool Wrap, Truncate;
+    }
+
+    public TextDrawer(GraphicsDevice device, QuadBatcher batch, string contentRoot)
+    {
+        _quads = new FontQuads(device, batch);
+        _measure = MeasureRange;
+        var path = Path.Combine(contentRoot, DefaultFontPath);
+        try
+        {
+            _fonts.AddFont(File.ReadAllBytes(path));
+            HasFont = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Font '{path}' could not be read ({e.Message}); texts will not be drawn.");
+        }
+    }
+
+    public bool HasFont { get; }
+
+    public void BeginFrame() => _frame++;
+
+    public void Draw(in Request r)
+    {
+        if (!HasFont || string.IsNullOrEmpty(r.Text) || r.PixelSize < 1f || r.Alpha <= 0f) return;
+        var font = _fonts.GetFont(MathF.Round(r.PixelSize));
+        var layout = LayoutFor(r, font);
+        float lineHeight = font.LineHeight * (r.LineSpacing > 0 ? r.LineSpacing : 1f);
+        int lineCount = layout.Lines.Count;
+        if (r.Truncate && lineHeight > 0) lineCount = Math.Max(1, Math.Min(lineCount, (int)MathF.Floor((r.Height + 0.5f) / lineHeight)));
+        float blockHeight = lineCount * lineHeight;
+        float top = r.Y + (r.Height - blockHeight) * r.AlignY;
+        FillColors(r);
+        for (int i = 0; i < lineCount; i++)
+        {
+            var line = layout.Lines[i];
+            if (line.Length == 0) continue;
+            float x = r.X + (r.Width - line.Width) * r.AlignX;
+            var colors = LineColors(line);
+            font.DrawText(_quads, new StringSegment(r.Text, line.Start, line.Length), new XVector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), colors);
+        }
+    }
+
+    private Layout LayoutFor(in Request r, SpriteFontBase font)
+    {
+        if (!_layouts.TryGetValue(r.Key, out var layout)) _layouts[r.Key] = layout = new Layout();
+        layout.UsedFrame = _frame;
+        float pixels = MathF.Round(r.PixelSize);
+        if (ReferenceEquals(layout.Text, r.Text) && layout.Pixels == pixels && layout.Wrap == r.Wrap && (!r.Wrap || layout.Width == r.Width)) return layout;
+        layout.Text = r.Text; layout.Pixels = pixels; layout.Wrap = r.Wrap; layout.Width = r.Width;
+        _measureFont = font;
+        _measureText = r.Text;
+        TextLines.Break(r.Text, r.Width, r.Wrap, _measure, layout.Lines);
+        _measureFont = null;
+        return layout;
+    }
+
+    private float MeasureRange(int start, int length) =>
+        length == 0 || _measureFont is null ? 0f : _measureFont.MeasureString(_measureText.Substring(start, length)).X;
+
+    private void FillColors(in Request r)
+    {
+        if (_colors.Length < r.Text.Length) _colors = new XColor[Math.Max(r.Text.Length, _colors.Length * 2)];
+        var fill = WithAlpha(r.BaseColor * r.Tint, r.Alpha).Premultiplied();
+        Array.Fill(_colors, fill, 0, r.Text.Length);
+        if (r.Runs is null) return;
+        for (int k = 0; k < r.Runs.Count; k++)
+        {
+            var run = r.Runs[k];
+            var c = WithAlpha(run.color * r.Tint, r.Alpha).Premultiplied();
+            int end = Math.Min(r.Text.Length, run.start + run.length);
+            for (int i = Math.Max(0, run.start); i < end; i++) _colors[i] = c;
+        }
+    }
+
+    private static Tendril.Engine.Mathematics.Color WithAlpha(Tendril.Engine.Mathematics.Color c, float alpha) => c.WithAlpha(c.a * alpha);
+
+    private XColor[] _lineColors = new XColor[128];
+
+    private XColor[] LineColors(TextLines.Line line)
+    {
+        if (_lineColors.Length < line.Length) _lineColors = new XColor[Math.Max(line.Length, _lineColors.Length * 2)];
+        Array.Copy(_colors, line.Start, _lineColors, 0, line.Length);
+        return _lineColors;
+    }
+
+    /// <summary>Forgets layouts of texts not drawn for a while (destroyed widgets).</summary>
+    public void EndFrame()
+    {
+        if (_frame % 300 != 0) return;
+        foreach (var (key, layout) in _layouts) if (_frame - layout.UsedFrame > 300) _stale.Add(key);
+        foreach (var key in _stale) _layouts.Remove(key);
+        _stale.Clear();
+    }
+
+    public void Dispose() => _fonts.Dispose();
+}
