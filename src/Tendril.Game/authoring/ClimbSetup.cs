@@ -15,7 +15,7 @@ namespace Tendril.Game;
 public static class ClimbSetup
 {
     /// <summary>The camera sits this far in front of the level (negative z) and this high in its rig.</summary>
-    public static readonly Vector3 CameraInRig = new(0f, 6f, -17f);
+    public static readonly Vector3 CameraInRig = new(0f, 5.6f, -17f);
 
     /// <summary>Builds the camera rig (inactive, like the other roots) and returns its Cam.</summary>
     public static Cam BuildCameraRig()
