@@ -146,6 +146,9 @@ public static class CharacterKit
         var member = go.AddComponent<BodyMember>();
         member.snappableLayer = LayerMask.GetMask(GameLayers.SnappableSurface);
         member.notAccessibleMat = locked;
+        // A picked-up limb end swells by a third, so the finger sees what it holds.
+        member.memberScalePicked = LimbRadius * 2f * 1.35f;
+        member.distanceSnapOnWalls = 0.75f;
         return member;
     }
 
