@@ -22,6 +22,7 @@ internal static class GameStatics
         CrashReporter.ResetForTests();
         SettingManager.soundSwitch = null;
         GuideTxtManager.Instance = null;
+        UiSprites.ClearForTests();
         LmGDManager.Instance = null;
         DataManager.now = () => DateTime.Now;
         GameSettings.Current = settings ?? new GameSettings();
