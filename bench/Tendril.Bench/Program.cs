@@ -4,5 +4,10 @@ namespace Tendril.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // Drawn frames need a real window, which BenchmarkDotNet's child processes cannot give.
+        if (args.Length > 0 && args[0] == "render") { Rendering.RenderFrameBench.Run(args[1..]); return; }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -7,7 +7,7 @@ namespace Tendril.Game;
 /// <summary>
 /// Builds the spine of the main scene in the active scene: the build's channel flags, the managers, the
 /// game with its screens and loading view, the publisher toolkit with its settings screen, and the
-/// platform services facade with its quit dialog, notice line and reward panel; and installs the desktop
+/// platform services facade with its quit dialog, notice line and reward panel, the audio manager; and installs the desktop
 /// native services behind the platform SDK bridge. Trees are built inactive and switched on at the end,
 /// so every component wakes with its references in place.
 /// </summary>
@@ -65,7 +65,10 @@ public static class MainSceneBuilder
         lm.msgView = RewardPanel.Build(lmObj.transform);
         lm.msgView.gameObject.SetActive(false);
 
-        foreach (var root in new[] { channelObj, managers, cameraObj, pwObj, ui, gameObj, lmObj }) root.SetActive(true);
+        var audioObj = Inactive("LMAudioManager");
+        audioObj.AddComponent<LMAudioManager>();
+
+        foreach (var root in new[] { channelObj, managers, cameraObj, pwObj, ui, gameObj, lmObj, audioObj }) root.SetActive(true);
 
         pw.i18nManager.LoadTables(contentRoot);
         pw.settingManager.screen = settingsScreen;

@@ -1,4 +1,4 @@
-using Tendril.Desktop.Text;
+using Tendril.Desktop.Fonts;
 
 namespace Tendril.Desktop.Tests;
 

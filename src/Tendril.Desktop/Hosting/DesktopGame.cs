@@ -34,7 +34,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Graphics? _gfx;
 
     /// <summary>GPU-side helpers, created once the device exists.</summary>
-    private sealed record Graphics(TextureCache Textures, SceneRenderer Scene, FrameGrabber Grabber);
+    private sealed record Graphics(TextureCache Textures, SceneRenderer Scene, Tendril.Desktop.UI.UiRenderer Ui, FrameGrabber Grabber);
 
     public DesktopGame(HostOptions options, Func<Scene> createScene)
     {
@@ -75,7 +75,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         var textures = new TextureCache(GraphicsDevice, ContentRoot);
-        _gfx = new Graphics(textures, new SceneRenderer(GraphicsDevice, textures), new FrameGrabber(GraphicsDevice));
+        _gfx = new Graphics(textures, new SceneRenderer(GraphicsDevice, textures), new Tendril.Desktop.UI.UiRenderer(GraphicsDevice, textures, ContentRoot), new FrameGrabber(GraphicsDevice));
+        Window.TextInput += OnTextInput;
         HapticsBackend = new DesktopHaptics();
         Tendril.Engine.Devices.Haptics.backend = HapticsBackend;
         if (Tendril.Desktop.Audio.MonoGameAudioOutput.TryCreate() is { } audio) Tendril.Engine.Audio.AudioOutput.Use(audio);
@@ -87,11 +88,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         _input.Feed(Screen.height, IsActive);
+        if (_input.WheelDelta != 0)
+            Tendril.Engine.UI.EventSystem.current?.FeedScroll(Tendril.Engine.Input.Input.mousePosition, new System.Numerics.Vector2(0, _input.WheelDelta));
         HandleHostKeys();
         float dt = _options.Deterministic ? DeterministicFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _loop.Tick(dt);
         HapticsBackend?.Update(dt);
         base.Update(gameTime);
+    }
+
+    /// <summary>Typed characters go to the UI's focused input field; control characters are keys, not text.</summary>
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        if (char.IsControl(e.Character)) return;
+        Tendril.Engine.UI.EventSystem.current?.FeedText(e.Character);
     }
 
     private void HandleHostKeys()
@@ -110,6 +120,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, clear, 1f, 0);
         if (camera is not null && world is not null)
             gfx.Scene.Draw(camera, world, HapticsBackend?.ShakeOffset ?? System.Numerics.Vector3.Zero);
+        gfx.Ui.Draw(scene, Screen.width, Screen.height);
 
         _frames++;
         if (_options.LastFrame is int last && _frames >= last)
@@ -177,6 +188,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _gfx?.Scene.Dispose();
+        _gfx?.Ui.Dispose();
         _gfx?.Textures.Dispose();
         base.UnloadContent();
     }

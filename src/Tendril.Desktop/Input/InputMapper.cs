@@ -26,6 +26,10 @@ internal sealed class InputMapper
     private readonly bool[] _touchDown = new bool[MaxTouchFingers];
     private readonly System.Numerics.Vector2[] _touchAt = new System.Numerics.Vector2[MaxTouchFingers];
     private KeyboardState _keys, _previousKeys;
+    private int _wheel;
+
+    /// <summary>Mouse wheel movement this frame, in notches (positive away from the user).</summary>
+    public float WheelDelta { get; private set; }
 
     public KeyboardState Keyboard => _keys;
 
@@ -48,6 +52,8 @@ internal sealed class InputMapper
         if (!touched)
         {
             var mouse = Mouse.GetState();
+            WheelDelta = (mouse.ScrollWheelValue - _wheel) / 120f;
+            _wheel = mouse.ScrollWheelValue;
             bool down = windowFocused && mouse.LeftButton == ButtonState.Pressed;
             EngineInput.FeedPointer(0, new System.Numerics.Vector2(mouse.X, screenHeight - mouse.Y), down);
         }

@@ -8,4 +8,7 @@ internal sealed class BatchSlot
     /// <summary>The last frame the renderer was collected; members not seen this frame leave their batch.</summary>
     public int SeenFrame = -1;
     public Tendril.Engine.Rendering.Mesh? Mesh;
+    /// <summary>The transform version last seen, and the frame it last changed: moving renderers get batches of their own.</summary>
+    public int TransformVersion = -1;
+    public int MovedFrame = int.MinValue / 2;
 }

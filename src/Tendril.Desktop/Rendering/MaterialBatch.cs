@@ -32,15 +32,18 @@ internal sealed class MaterialBatch : IDisposable
     private int _dirtyFrom = int.MaxValue, _dirtyTo = -1;
     private System.Numerics.Vector2 _bakedScale, _bakedOffset;
 
-    public MaterialBatch(GraphicsDevice device, Material material)
+    public MaterialBatch(GraphicsDevice device, Material material, bool moving = false)
     {
         _device = device;
         Material = material;
+        Moving = moving;
         _bakedScale = material.mainTextureScale;
         _bakedOffset = material.mainTextureOffset;
     }
 
     public Material Material { get; }
+    /// <summary>Holds renderers that moved lately (uploaded often) rather than still ones.</summary>
+    public bool Moving { get; }
     public int MemberCount => _members.Count;
     public int TriangleCount => _indexCount / 3;
     /// <summary>Frames in a row this batch had nothing to draw (the set drops it after a while).</summary>

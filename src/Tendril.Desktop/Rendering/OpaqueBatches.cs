@@ -4,17 +4,23 @@ using Tendril.Engine.Rendering;
 namespace Tendril.Desktop.Rendering;
 
 /// <summary>
-/// The opaque world as one <see cref="MaterialBatch"/> per material. Each frame the collector
-/// submits every opaque mesh renderer; renderers that were not submitted leave their batch, and
-/// batches left empty for a while are freed.
+/// The opaque world as <see cref="MaterialBatch"/>es: per material, one batch of still renderers
+/// (uploaded only when its members change) and one of moving renderers (re-transformed and
+/// uploaded every frame), so a few turning platforms do not make the whole level upload again.
+/// A renderer counts as moving from the frame it moves until it has been still for
+/// <see cref="StillFramesBeforeStatic"/> frames. Each frame the collector submits every opaque
+/// mesh renderer; renderers that were not submitted leave their batch, and batches left empty
+/// for a while are freed.
 /// </summary>
 internal sealed class OpaqueBatches : IDisposable
 {
     private const int IdleFramesBeforeFree = 120;
+    public const int StillFramesBeforeStatic = 30;
 
     private readonly GraphicsDevice _device;
     private readonly MeshCache _meshes;
-    private readonly Dictionary<Material, MaterialBatch> _byMaterial = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Material, MaterialBatch> _still = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Material, MaterialBatch> _moving = new(ReferenceEqualityComparer.Instance);
     private readonly List<MaterialBatch> _batches = new();
     private int _frame;
 
@@ -24,14 +30,21 @@ internal sealed class OpaqueBatches : IDisposable
         _meshes = meshes;
     }
 
-    public IReadOnlyList<MaterialBatch> Batches => _batches;
 
     public void Begin() => _frame++;
 
     public void Submit(MeshRenderer renderer, Mesh mesh, Material material)
     {
         if (renderer.hostData is not BatchSlot slot) renderer.hostData = slot = new BatchSlot();
-        var batch = BatchFor(material);
+        int version = renderer.transform.version;
+        if (version != slot.TransformVersion)
+        {
+            // A renderer seen for the first time is still; only a later change of pose makes it move.
+            if (slot.TransformVersion >= 0) slot.MovedFrame = _frame;
+            slot.TransformVersion = version;
+        }
+        bool moving = _frame - slot.MovedFrame < StillFramesBeforeStatic;
+        var batch = BatchFor(material, moving);
         if (!ReferenceEquals(slot.Batch, batch) || !ReferenceEquals(slot.Mesh, mesh) || slot.Index < 0)
         {
             slot.Batch = batch;
@@ -53,7 +66,7 @@ internal sealed class OpaqueBatches : IDisposable
             if (batch.IdleFrames > IdleFramesBeforeFree)
             {
                 _batches.RemoveAt(i);
-                _byMaterial.Remove(batch.Material);
+                (batch.Moving ? _moving : _still).Remove(batch.Material);
                 batch.Dispose();
                 continue;
             }
@@ -61,21 +74,26 @@ internal sealed class OpaqueBatches : IDisposable
         }
     }
 
-    public void Draw(EffectBinder binder)
+    /// <summary>Draws every batch that has triangles; returns the number of draw calls.</summary>
+    public int Draw(EffectBinder binder)
     {
+        int calls = 0;
         foreach (var batch in _batches)
         {
             if (batch.TriangleCount == 0) continue;
             var effect = binder.BindLit(batch.Material);
             batch.Draw(effect);
+            calls++;
         }
+        return calls;
     }
 
-    private MaterialBatch BatchFor(Material material)
+    private MaterialBatch BatchFor(Material material, bool moving)
     {
-        if (_byMaterial.TryGetValue(material, out var batch)) return batch;
-        batch = new MaterialBatch(_device, material);
-        _byMaterial[material] = batch;
+        var map = moving ? _moving : _still;
+        if (map.TryGetValue(material, out var batch)) return batch;
+        batch = new MaterialBatch(_device, material, moving);
+        map[material] = batch;
         _batches.Add(batch);
         return batch;
     }
@@ -84,6 +102,7 @@ internal sealed class OpaqueBatches : IDisposable
     {
         foreach (var b in _batches) b.Dispose();
         _batches.Clear();
-        _byMaterial.Clear();
+        _still.Clear();
+        _moving.Clear();
     }
 }

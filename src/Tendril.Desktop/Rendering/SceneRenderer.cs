@@ -57,8 +57,7 @@ internal sealed class SceneRenderer : IDisposable
         _batches.Begin();
         foreach (var item in _walker.Opaque) _batches.Submit((MeshRenderer)item.Source, item.Mesh!, item.Material);
         _batches.End();
-        _batches.Draw(_effects);
-        foreach (var b in _batches.Batches) if (b.TriangleCount > 0) DrawCalls++;
+        DrawCalls += _batches.Draw(_effects);
 
         foreach (var item in _walker.Tubes) DrawTube(item);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Rendering;
+using Tendril.Engine.UI;
 
 namespace Tendril.Desktop.Scenes;
 
@@ -65,7 +66,7 @@ public static class ShowcaseScene
         laser.endColor = new Color(1f, 0.5f, 0.3f, 0.6f);
 
         var face = new GameObject("Face");
-        face.transform.position = new Vector3(2.4f, 7f, -0.6f);
+        face.transform.position = new Vector3(0.4f, 7.4f, -0.6f);
         var sprite = face.AddComponent<SpriteRenderer>();
         sprite.sprite = Sprite.FromTexture(FaceTexture(), "Face", pixelsPerUnit: 40f);
         sprite.sortingOrder = 1;
@@ -84,7 +85,73 @@ public static class ShowcaseScene
         fx.colorOverLifetime.enabled = true;
         fx.sizeOverLifetime.enabled = true;
 
+        BuildHud();
         return scene;
+    }
+
+    /// <summary>The screen-space layer: a pie-filled gauge, a bar, a button with a label and a line of Chinese text.</summary>
+    private static void BuildHud()
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+
+        var title = Widget<Text>("Title", canvas.transform, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1100, 140));
+        title.text = "攀爬吧！<color=#FFD23C>藤蔓</color>小人 Tendril";
+        title.fontSize = 84;
+        title.alignment = TextAnchor.MiddleCenter;
+
+        var gauge = Widget<Image>("Gauge", canvas.transform, new Vector2(1f, 1f), new Vector2(-170, -360), new Vector2(220, 220));
+        gauge.sprite = Sprite.FromTexture(RingTexture(), "Ring");
+        gauge.type = Image.Type.Filled;
+        gauge.fillMethod = Image.FillMethod.Radial360;
+        gauge.fillAmount = 0.7f;
+        gauge.color = new Color(0.35f, 0.9f, 0.45f);
+
+        var barBack = Widget<Image>("BarBack", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(900, 56));
+        barBack.color = new Color(0f, 0f, 0f, 0.45f);
+        var bar = Widget<Image>("Bar", barBack.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 40));
+        bar.type = Image.Type.Filled;
+        bar.fillMethod = Image.FillMethod.Horizontal;
+        bar.fillAmount = 0.62f;
+        bar.color = new Color(1f, 0.35f, 0.3f);
+
+        var buttonImage = Widget<Image>("PlayButton", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 220), new Vector2(520, 150));
+        buttonImage.color = new Color(0.2f, 0.6f, 1f, 0.95f);
+        buttonImage.gameObject.AddComponent<Button>();
+        var label = Widget<Text>("Label", buttonImage.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 150));
+        label.text = "开始游戏";
+        label.fontSize = 72;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.raycastTarget = false;
+    }
+
+    private static T Widget<T>(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) where T : Graphic, new()
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var rect = go.AddComponent<RectTransform>();
+        rect.anchorMin = rect.anchorMax = anchor;
+        rect.anchoredPosition = position;
+        rect.sizeDelta = size;
+        return go.AddComponent<T>();
+    }
+
+    /// <summary>A white ring (a gauge's track) drawn into pixels.</summary>
+    private static Texture RingTexture()
+    {
+        const int n = 64;
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float fx = (x + 0.5f) / n * 2 - 1, fy = (y + 0.5f) / n * 2 - 1;
+                float d = MathF.Sqrt(fx * fx + fy * fy);
+                // A soft edge of one pixel on both sides keeps the ring smooth when scaled.
+                float a = Math.Clamp((0.98f - d) * n / 2, 0, 1) * Math.Clamp((d - 0.62f) * n / 2, 0, 1);
+                int i = (y * n + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255);
+            }
+        return new Texture("Generated/Ring", n, n, px);
     }
 
     private static Material Mat(string name, float r, float g, float b, float smooth) =>

@@ -110,6 +110,7 @@ internal static class Cloner
                 return copy;
             }
         }
+        if (SharedAssets.Contains(value)) return value;
         var type = value.GetType();
         bool deepClass = type.IsClass && type.IsDefined(typeof(SerializableAttribute)) && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
         if (depth < 8 && (deepClass || HoldsReferences(type)))

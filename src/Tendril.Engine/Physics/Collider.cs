@@ -33,6 +33,8 @@ public abstract class Collider : Behaviour, IRopeObstacle
     internal bool needsBuild = true;
     internal int resolvedVersion = -1;
     internal int queryStamp;
+    /// <summary>Half the thickness of the built shape (radius, or the polygon's inner radius), in metres.</summary>
+    internal float halfThickness = float.PositiveInfinity;
 
     /// <summary>Grows whenever a shape setting changes (seen by <see cref="RefreshSettings"/>).</summary>
     internal int settingsStamp;
@@ -126,14 +128,15 @@ public abstract class Collider : Behaviour, IRopeObstacle
 
     bool IRopeObstacle.ObstacleSolid => live && !isTrigger && !IsDestroyed;
 
+    // The rope solver asks these of the current shape: a setting changed since the last step counts already.
     void IRopeObstacle.GetObstacleBounds(out Vector2 min, out Vector2 max)
     {
-        var shape = WorldShape;
+        var shape = FreshWorldShape;
         min = shape.Min;
         max = shape.Max;
     }
 
-    float IRopeObstacle.SignedDistance(Vector2 point, out Vector2 normal) => WorldShape.SignedDistance(point, out normal);
+    float IRopeObstacle.SignedDistance(Vector2 point, out Vector2 normal) => FreshWorldShape.SignedDistance(point, out normal);
 
     object IRopeObstacle.ObstacleOwner => this;
 }

@@ -15,10 +15,10 @@ public sealed class Collision
     private ContactPoint[][] _bySize = Array.Empty<ContactPoint[]>();
     private ContactPoint[] _contacts = NoContacts;
 
-    internal Collision(Collider other) => collider = other;
+    internal Collision() { }
 
     /// <summary>The other collider.</summary>
-    public Collider collider { get; }
+    public Collider collider { get; internal set; } = null!;
     /// <summary>The rigid body the other collider moves with, or null when it is static.</summary>
     public Rigidbody? rigidbody { get; internal set; }
     public GameObject gameObject => collider.gameObject;

@@ -12,19 +12,34 @@ internal sealed class ContactPair
     private Vector2[] _points = new Vector2[2];
     private Collision? _forA, _forB;
 
-    public ContactPair(long key, Collider a, Collider b, bool trigger)
+    /// <summary>Makes the (new or recycled) pair stand for colliders <paramref name="a"/> and <paramref name="b"/>, a.id &lt; b.id.</summary>
+    public void Init(long key, Collider a, Collider b, bool trigger)
     {
         Key = key;
         A = a;
         B = b;
         IsTrigger = trigger;
+        Touching = false;
+        SeenStamp = 0;
+        PointCount = 0;
+        HasImpact = false;
+        BodyA = BodyB = null;
     }
 
-    public readonly long Key;
+    /// <summary>Lets go of the colliders once the pair has ended, so a pooled pair keeps nothing alive.</summary>
+    public void Release()
+    {
+        A = B = null!;
+        BodyA = BodyB = null;
+        if (_forA is not null) _forA.collider = null!;
+        if (_forB is not null) _forB.collider = null!;
+    }
+
+    public long Key { get; private set; }
     /// <summary>The collider of the lower id.</summary>
-    public readonly Collider A;
-    public readonly Collider B;
-    public readonly bool IsTrigger;
+    public Collider A { get; private set; } = null!;
+    public Collider B { get; private set; } = null!;
+    public bool IsTrigger { get; private set; }
 
     /// <summary>Reported to the handlers as touching (an Enter was delivered and no Exit yet).</summary>
     public bool Touching;
@@ -63,7 +78,8 @@ internal sealed class ContactPair
     /// <summary>The handler argument for side A (or B), filled from this pass's data; an exit carries no points.</summary>
     public Collision CollisionFor(bool sideA, bool exiting, bool entering)
     {
-        var collision = sideA ? _forA ??= new Collision(B) : _forB ??= new Collision(A);
+        var collision = sideA ? _forA ??= new Collision() : _forB ??= new Collision();
+        collision.collider = sideA ? B : A;
         var self = sideA ? A : B;
         var other = sideA ? B : A;
         collision.rigidbody = sideA ? BodyB : BodyA;

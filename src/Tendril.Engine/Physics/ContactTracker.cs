@@ -18,6 +18,9 @@ internal sealed class ContactTracker
     private readonly PhysicsSystem _system;
     private readonly Dictionary<long, ContactPair> _pairs = new();
     private readonly List<long> _ended = new();
+    // Ended pairs are recycled once their exit has been delivered: contacts that come and go cost no allocation.
+    private readonly List<ContactPair> _released = new();
+    private readonly Stack<ContactPair> _pool = new();
     private readonly List<ContactEvent> _events = new();
     private readonly List<Impact> _impacts = new();
     private readonly List<Collider> _candidates = new();
@@ -68,6 +71,7 @@ internal sealed class ContactTracker
             {
                 if (pair.Touching) _events.Add(new ContactEvent(pair, ContactPhase.Exit));
                 _ended.Add(pair.Key);
+                _released.Add(pair);
             }
         }
         foreach (var key in _ended) _pairs.Remove(key);
@@ -76,8 +80,20 @@ internal sealed class ContactTracker
     /// <summary>Runs the handlers of the gathered events. Handlers may change the scene freely.</summary>
     public void Deliver()
     {
-        for (int i = 0; i < _events.Count; i++) _dispatch.Deliver(_events[i]);
-        _events.Clear();
+        try
+        {
+            for (int i = 0; i < _events.Count; i++) _dispatch.Deliver(_events[i]);
+        }
+        finally
+        {
+            _events.Clear();
+            foreach (var pair in _released)
+            {
+                pair.Release();
+                _pool.Push(pair);
+            }
+            _released.Clear();
+        }
     }
 
     public void Clear()
@@ -85,6 +101,8 @@ internal sealed class ContactTracker
         _pairs.Clear();
         _events.Clear();
         _impacts.Clear();
+        _released.Clear();
+        _pool.Clear();
     }
 
     private void GatherSolidContacts(World world)
@@ -158,7 +176,9 @@ internal sealed class ContactTracker
 
     private ContactPair Add(long key, Collider a, Collider b, bool trigger)
     {
-        var pair = a.id < b.id ? new ContactPair(key, a, b, trigger) : new ContactPair(key, b, a, trigger);
+        var pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
+        if (a.id < b.id) pair.Init(key, a, b, trigger);
+        else pair.Init(key, b, a, trigger);
         _pairs.Add(key, pair);
         return pair;
     }

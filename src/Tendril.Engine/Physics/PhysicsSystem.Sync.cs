@@ -9,6 +9,7 @@ public sealed partial class PhysicsSystem
     private const float ShapeTolerance = 1e-5f;
 
     private readonly Shape2D _bodyShape = new();
+    private bool _thicknessDirty;
 
     /// <summary>
     /// Brings the world in line with the scene: settings, transforms moved by code, collider
@@ -30,6 +31,38 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i], reattach, filtersStale);
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].massDirty) _bodies[i].ApplyMass();
+        if (_thicknessDirty || reattach) UpdateThickness();
+    }
+
+    /// <summary>How far each body may move in a step before it could pass through the thinnest solid it may meet.</summary>
+    private void UpdateThickness()
+    {
+        _thicknessDirty = false;
+        float thinnestStatic = float.PositiveInfinity;
+        foreach (var rb in _bodies) rb.ccdReach = float.PositiveInfinity;
+        foreach (var c in _colliders)
+        {
+            if (c.attached is null) thinnestStatic = MathF.Min(thinnestStatic, c.halfThickness);
+            else c.attached.ccdReach = MathF.Min(c.attached.ccdReach, c.halfThickness);
+        }
+        foreach (var rb in _bodies) rb.ccdReach = MathF.Min(rb.ccdReach, thinnestStatic);
+    }
+
+    /// <summary>
+    /// True when some body moves fast enough this step to pass through something. Aether's
+    /// continuous collision is costly and allocates, so a step runs it only then; slow and
+    /// resting scenes step without it.
+    /// </summary>
+    private bool NeedsContinuousCollision(float dt)
+    {
+        foreach (var rb in _bodies)
+        {
+            var b = rb.body!;
+            if (!b.Awake) continue;
+            float travel = b.LinearVelocity.ToNumerics().Length() * dt;
+            if (travel > rb.ccdReach) return true;
+        }
+        return false;
     }
 
     private void SyncCollider(Collider c, bool reattach, bool filtersStale)
@@ -104,6 +137,8 @@ public sealed partial class PhysicsSystem
         RemoveFixtures(c);
         c.BuildShape(map, _bodyShape);
         FixtureFactory.Create(_bodyShape, target, c, c.isTrigger, c.fixtures);
+        c.halfThickness = c.isTrigger || c.fixtures.Count == 0 ? float.PositiveInfinity : _bodyShape.HalfThickness;
+        _thicknessDirty = true;
         c.body = target;
         c.fixturesMap = map;
         c.fixturesStamp = c.settingsStamp;

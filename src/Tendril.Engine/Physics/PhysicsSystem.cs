@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using Tendril.Engine.Core;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -125,7 +126,10 @@ public sealed partial class PhysicsSystem : EngineSystem
         Sync();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(dt);
         _contacts.BeginStep();
-        _world.Step(dt);
+        bool continuous = Settings.ContinuousPhysics;
+        Settings.ContinuousPhysics = NeedsContinuousCollision(dt);
+        try { _world.Step(dt); }
+        finally { Settings.ContinuousPhysics = continuous; }
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].FinishStep();
         _contacts.Gather(_world, _colliders);
         _contacts.Deliver();

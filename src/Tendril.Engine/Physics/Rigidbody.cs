@@ -32,6 +32,8 @@ public sealed class Rigidbody : Behaviour, IRopeBody
     internal PhysicsSystem? system;
     internal Body? body;
     internal bool massDirty;
+    /// <summary>Half the thickness of its thinnest collider, in metres: moving farther in one step risks passing through.</summary>
+    internal float ccdReach = float.PositiveInfinity;
 
     private readonly BodyPose _pose = new();
     private AppliedSettings _applied;

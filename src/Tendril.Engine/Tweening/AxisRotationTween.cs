@@ -14,7 +14,6 @@ internal sealed class AxisRotationTween : Tween
     private readonly Transform _transform;
     private readonly Vector3 _by;
     private readonly bool _worldAxes;
-    private readonly float _duration;
     // Fraction of the turn applied so far; a double so that hours of endless spin do not drift or jitter.
     private double _applied;
 
@@ -22,11 +21,9 @@ internal sealed class AxisRotationTween : Tween
     {
         _transform = transform;
         _by = byDegrees;
-        _duration = Math.Max(0f, duration);
+        loopDuration = Math.Max(0f, duration);
         _worldAxes = worldAxes;
     }
-
-    public override float LoopDuration => _duration;
 
     private protected override void Startup() => _applied = 0.0;
 

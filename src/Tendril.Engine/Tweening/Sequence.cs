@@ -31,8 +31,6 @@ public sealed class Sequence : Tween
 
     internal Sequence() => ease = Ease.Linear;
 
-    public override float LoopDuration => (float)_duration;
-
     /// <summary>Number of tweens and callbacks placed in the sequence.</summary>
     public int Count => _elements.Count;
 
@@ -53,7 +51,7 @@ public sealed class Sequence : Tween
         if (!CanBuild()) return this;
         Adopt(tween);
         Shift(tween.FullDuration);
-        return Add(0.0, tween);
+        return Add(0.0, tween, first: true);
     }
 
     /// <summary>Adds <paramref name="seconds"/> of waiting at the end.</summary>
@@ -61,7 +59,7 @@ public sealed class Sequence : Tween
     {
         if (!CanBuild()) return this;
         _lastStart = _duration;
-        _duration += Math.Max(0f, seconds);
+        SetDuration(_duration + Math.Max(0f, seconds));
         return this;
     }
 
@@ -78,26 +76,26 @@ public sealed class Sequence : Tween
     public Sequence AppendCallback(Action callback) => Place(_duration, new SequenceCallback(callback));
 
     /// <summary>Runs <paramref name="callback"/> as the sequence starts (nothing moves).</summary>
-    public Sequence PrependCallback(Action callback) => Place(0.0, new SequenceCallback(callback));
+    public Sequence PrependCallback(Action callback) => Place(0.0, new SequenceCallback(callback), first: true);
 
     /// <summary>Runs <paramref name="callback"/> when the sequence reaches <paramref name="atSeconds"/>.</summary>
     public Sequence InsertCallback(float atSeconds, Action callback) => Place(Math.Max(0f, atSeconds), new SequenceCallback(callback));
 
-    private Sequence Place(double start, Tween tween)
+    private Sequence Place(double start, Tween tween, bool first = false)
     {
         if (!CanBuild()) return this;
         Adopt(tween);
-        return Add(start, tween);
+        return Add(start, tween, first);
     }
 
-    private Sequence Add(double start, Tween tween)
+    /// <summary>Keeps the elements sorted by start: among equal starts, after the others (or, <paramref name="first"/>, before them).</summary>
+    private Sequence Add(double start, Tween tween, bool first = false)
     {
-        // Keep the elements sorted by start; equal starts keep the order they were placed in.
         int i = _elements.Count;
-        while (i > 0 && _elements[i - 1].start > start) i--;
+        while (i > 0 && (_elements[i - 1].start > start || (first && _elements[i - 1].start == start))) i--;
         _elements.Insert(i, new Element { start = start, tween = tween });
         _lastStart = start;
-        _duration = Math.Max(_duration, start + tween.FullDuration);
+        SetDuration(Math.Max(_duration, start + tween.FullDuration));
         return this;
     }
 
@@ -109,7 +107,13 @@ public sealed class Sequence : Tween
             e.start += seconds;
             _elements[i] = e;
         }
-        _duration += seconds;
+        SetDuration(_duration + seconds);
+    }
+
+    private void SetDuration(double seconds)
+    {
+        _duration = seconds;
+        loopDuration = (float)seconds;
     }
 
     private bool CanBuild()

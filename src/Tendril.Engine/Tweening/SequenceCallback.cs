@@ -5,7 +5,6 @@ internal sealed class SequenceCallback : Tween
 {
     internal SequenceCallback(Action callback) => onComplete = callback ?? throw new ArgumentNullException(nameof(callback));
 
-    public override float LoopDuration => 0f;
     private protected override void Startup() { }
     private protected override void Apply(int loop, float eased) { }
     private protected override void Rewind() { }

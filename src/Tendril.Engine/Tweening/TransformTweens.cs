@@ -7,7 +7,7 @@ namespace Tendril.Engine.Tweening;
 /// <summary>
 /// Tween shortcuts for transforms: moves (world or local, whole vector or one axis), rotations,
 /// scalings, jumps and paths. Positions in metres, angles in degrees, durations in seconds. The
-/// transform is each tween's target: <c>transform.DOKill()</c> stops them, and destroying the
+/// transform is each tween's target: <c>transform.DOKill()</c> (see <see cref="ComponentTweens"/>) stops them, and destroying the
 /// object stops them silently. Ends are absolute unless <c>SetRelative()</c> is called.
 /// </summary>
 public static class TransformTweens
@@ -89,14 +89,6 @@ public static class TransformTweens
 
     private static Tweener<float> ScaleAxis(Transform t, int axis, float to, float duration) =>
         AxisTween(t, axis, to, duration, () => t.localScale, v => t.localScale = v);
-
-    // ---- control ----------------------------------------------------------------------------
-
-    /// <summary>Kills this transform's tweens (optionally completing them); returns how many.</summary>
-    public static int DOKill(this Transform t, bool complete = false) => Tweens.Kill(t, complete);
-
-    /// <summary>Completes this transform's tweens; returns how many.</summary>
-    public static int DOComplete(this Transform t) => Tweens.Complete(t);
 
     // ---- helpers ----------------------------------------------------------------------------
 

@@ -46,8 +46,11 @@ public abstract class Tween
     internal bool paused;
     internal Sequence? parent;
 
+    /// <summary>Seconds of one loop (kept in a field: it is read several times per tween per frame).</summary>
+    private protected float loopDuration;
+
     /// <summary>Seconds of one loop.</summary>
-    public abstract float LoopDuration { get; }
+    public float LoopDuration => loopDuration;
 
     /// <summary>Reads the start value (once, when the delay is over).</summary>
     private protected abstract void Startup();

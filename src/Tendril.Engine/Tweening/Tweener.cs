@@ -9,7 +9,6 @@ public class Tweener<T> : Tween
 {
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
-    private readonly float _duration;
     private readonly T _end;
     private protected readonly TweenMath<T> math;
     private protected T startValue = default!;
@@ -20,11 +19,9 @@ public class Tweener<T> : Tween
         _getter = getter ?? throw new ArgumentNullException(nameof(getter));
         _setter = setter ?? throw new ArgumentNullException(nameof(setter));
         _end = end;
-        _duration = Math.Max(0f, duration);
+        loopDuration = Math.Max(0f, duration);
         this.math = math;
     }
-
-    public override float LoopDuration => _duration;
 
     /// <summary>The value read when the tween started (default before that).</summary>
     public T StartValue => startValue;

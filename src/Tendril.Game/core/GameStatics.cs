@@ -21,6 +21,7 @@ internal static class GameStatics
         PWManager.ClearForTests();
         CrashReporter.ResetForTests();
         SettingManager.soundSwitch = null;
+        LMAudioManager.instance = null;
         GuideTxtManager.Instance = null;
         UiSprites.ClearForTests();
         LmGDManager.Instance = null;

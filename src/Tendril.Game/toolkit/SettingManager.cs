@@ -13,10 +13,7 @@ public sealed class SettingManager
     /// <summary>The settings screen; set when the scene is built.</summary>
     public SettingsScreen? screen;
 
-    /// <summary>
-    /// Called with the new music value after the player flips it. The audio manager's sound switch belongs
-    /// here; until it is in the game this seam lets it (or a test) listen.
-    /// </summary>
+    /// <summary>Called with the new music value after the player flips it and the audio manager has been told (tests listen here).</summary>
     public static Action<bool>? soundSwitch;
 
     public bool soundEffects => Read(PWSettingsData.SOUNDEFFECT);
@@ -29,6 +26,7 @@ public sealed class SettingManager
     public void SetMusic(bool on)
     {
         Write(PWSettingsData.SOUNDMUSIC, on);
+        if (LMAudioManager.instance) LMAudioManager.instance!.SetSound(on);
         soundSwitch?.Invoke(on);
     }
 

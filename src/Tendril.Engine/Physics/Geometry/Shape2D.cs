@@ -126,6 +126,21 @@ internal sealed class Shape2D
         _max = max + r;
     }
 
+    /// <summary>Half the shape's thickness: its radius grown by the core's inner radius (a polygon's nearest edge from its centre).</summary>
+    public float HalfThickness
+    {
+        get
+        {
+            if (_count < 3) return _radius;
+            var centre = Vector2.Zero;
+            for (int i = 0; i < _count; i++) centre += _points[i];
+            centre /= _count;
+            float inner = float.PositiveInfinity;
+            for (int i = 0; i < _count; i++) inner = MathF.Min(inner, Vector2.Dot(_normals[i], _points[i] - centre));
+            return _radius + MathF.Max(0f, inner);
+        }
+    }
+
     // ---- distance -----------------------------------------------------------------------
 
     /// <summary>

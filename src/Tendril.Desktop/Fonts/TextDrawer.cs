@@ -5,7 +5,7 @@ using Tendril.Engine.Logging;
 using XColor = Microsoft.Xna.Framework.Color;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
 
-namespace Tendril.Desktop.Text;
+namespace Tendril.Desktop.Fonts;
 
 /// <summary>
 /// Draws text with FontStashSharp into the UI's <see cref="QuadBatcher"/>: lines broken to the
@@ -42,9 +42,12 @@ internal sealed class TextDrawer : IDisposable
     {
         public object Key;
         public string Text;
-        /// <summary>Colour of each run (premultiplication happens here); null draws all in <see cref="BaseColor"/>.</summary>
-        public IReadOnlyList<(int start, int length, Tendril.Engine.Mathematics.Color color)>? Runs;
+        /// <summary>Colour of each run; characters outside every run are drawn in <see cref="BaseColor"/>.</summary>
+        public IReadOnlyList<Tendril.Engine.UI.TextRun>? Runs;
         public Tendril.Engine.Mathematics.Color BaseColor;
+        /// <summary>Multiplies every colour (a button's tint).</summary>
+        public Tendril.Engine.Mathematics.Color Tint;
+        /// <summary>Multiplies every alpha (canvas groups).</summary>
         public float Alpha;
         public float PixelSize;
         public float LineSpacing;
@@ -116,14 +119,15 @@ internal sealed class TextDrawer : IDisposable
     private void FillColors(in Request r)
     {
         if (_colors.Length < r.Text.Length) _colors = new XColor[Math.Max(r.Text.Length, _colors.Length * 2)];
-        var fill = WithAlpha(r.BaseColor, r.Alpha).Premultiplied();
+        var fill = WithAlpha(r.BaseColor * r.Tint, r.Alpha).Premultiplied();
         Array.Fill(_colors, fill, 0, r.Text.Length);
         if (r.Runs is null) return;
-        foreach (var (start, length, color) in r.Runs)
+        for (int k = 0; k < r.Runs.Count; k++)
         {
-            var c = WithAlpha(color, r.Alpha).Premultiplied();
-            int end = Math.Min(r.Text.Length, start + length);
-            for (int i = Math.Max(0, start); i < end; i++) _colors[i] = c;
+            var run = r.Runs[k];
+            var c = WithAlpha(run.color * r.Tint, r.Alpha).Premultiplied();
+            int end = Math.Min(r.Text.Length, run.start + run.length);
+            for (int i = Math.Max(0, run.start); i < end; i++) _colors[i] = c;
         }
     }
 

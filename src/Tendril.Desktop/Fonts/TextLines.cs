@@ -1,4 +1,4 @@
-namespace Tendril.Desktop.Text;
+namespace Tendril.Desktop.Fonts;
 
 /// <summary>
 /// Breaks a text into lines that fit a width: at explicit line breaks, and, when wrapping, after

@@ -2,7 +2,7 @@ using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
 using Tendril.Desktop.Rendering;
 
-namespace Tendril.Desktop.Text;
+namespace Tendril.Desktop.Fonts;
 
 /// <summary>Lets FontStashSharp hand its glyph quads to our <see cref="QuadBatcher"/>, so text and images share one batch.</summary>
 internal sealed class FontQuads : IFontStashRenderer2

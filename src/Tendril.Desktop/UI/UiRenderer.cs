@@ -1,0 +1,159 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using Tendril.Desktop.Rendering;
+using Tendril.Desktop.Fonts;
+using Tendril.Engine.Core;
+using Tendril.Engine.UI;
+using XColor = Microsoft.Xna.Framework.Color;
+using XMatrix = Microsoft.Xna.Framework.Matrix;
+using XRectangle = Microsoft.Xna.Framework.Rectangle;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Tendril.Desktop.UI;
+
+/// <summary>
+/// Draws the scene's canvases over the world, in the UI's own order (canvases by sorting order,
+/// parents before children): images with their fills, texts, in their colours times tints and
+/// canvas-group alpha, clipped by masks (scroll views). Everything goes through one quad batch
+/// in window pixels with the origin at the top-left.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly TextureCache _textures;
+    private readonly QuadBatcher _batch;
+    private readonly TextDrawer _text;
+    private readonly BasicEffect _effect;
+    private readonly UiDrawList _list = new();
+    private readonly List<ImageGeometry.Point> _fan = new(80);
+    private static readonly RasterizerState Clipping = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private static readonly RasterizerState NotClipping = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+
+    public UiRenderer(GraphicsDevice device, TextureCache textures, string contentRoot)
+    {
+        _device = device;
+        _textures = textures;
+        _batch = new QuadBatcher(device);
+        _text = new TextDrawer(device, _batch, contentRoot);
+        _effect = new BasicEffect(device) { LightingEnabled = false, VertexColorEnabled = true, TextureEnabled = true };
+    }
+
+    public int DrawCalls => _batch.DrawCalls;
+    public int ElementCount => _list.count;
+
+    public void Draw(Scene? scene, int width, int height)
+    {
+        _list.Build(scene);
+        _batch.ResetStats();
+        if (_list.count == 0) return;
+        _effect.World = XMatrix.Identity;
+        _effect.View = XMatrix.Identity;
+        _effect.Projection = XMatrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = NotClipping;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _text.BeginFrame();
+        _batch.Begin(_effect);
+        bool clipping = false;
+        Engine.UI.Rect currentClip = default;
+        foreach (ref readonly var e in _list.elements)
+        {
+            if (e.graphic.IsDestroyed) continue;
+            if (e.clipped != clipping || (e.clipped && e.clip != currentClip))
+            {
+                _batch.Flush();
+                clipping = e.clipped;
+                currentClip = e.clip;
+                _device.RasterizerState = clipping ? Clipping : NotClipping;
+                if (clipping) _device.ScissorRectangle = ToScissor(e.clip, width, height);
+            }
+            switch (e.graphic)
+            {
+                case Image image: DrawImage(image, e, height); break;
+                case Engine.UI.Text text: DrawText(text, e, height); break;
+            }
+        }
+        _batch.End();
+        _device.RasterizerState = NotClipping;
+        _text.EndFrame();
+    }
+
+    private static XRectangle ToScissor(Engine.UI.Rect clip, int width, int height)
+    {
+        int x0 = (int)MathF.Floor(Math.Clamp(clip.xMin, 0, width)), x1 = (int)MathF.Ceiling(Math.Clamp(clip.xMax, 0, width));
+        int y0 = (int)MathF.Floor(Math.Clamp(height - clip.yMax, 0, height)), y1 = (int)MathF.Ceiling(Math.Clamp(height - clip.yMin, 0, height));
+        return new XRectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void DrawImage(Image image, in UiElement e, int height)
+    {
+        var colour = image.drawColor;
+        colour.a *= e.groupAlpha;
+        if (colour.a <= 0f) return;
+        if (!ImageGeometry.Fill(image, image.GetDrawRect(e.rect), _fan)) return;
+        var c = colour.Premultiplied();
+        var sprite = image.sprite;
+        var texture = _textures.Get(sprite?.texture);
+        // Texture coordinates of the sprite's rectangle in its texture (v0 at the top).
+        float u0 = 0, v0 = 0, du = 1, dv = 1;
+        if (sprite is not null && sprite.texture.width > 0 && sprite.texture.height > 0)
+        {
+            u0 = sprite.rect.x / sprite.texture.width;
+            v0 = sprite.rect.y / sprite.texture.height;
+            du = sprite.rect.width / sprite.texture.width;
+            dv = sprite.rect.height / sprite.texture.height;
+        }
+        var first = Vertex(_fan[0], e.toScreen, height, c, u0, v0, du, dv);
+        var prev = Vertex(_fan[1], e.toScreen, height, c, u0, v0, du, dv);
+        for (int i = 2; i < _fan.Count; i++)
+        {
+            var next = Vertex(_fan[i], e.toScreen, height, c, u0, v0, du, dv);
+            _batch.AddTriangle(texture, first, prev, next);
+            prev = next;
+        }
+    }
+
+    private static VertexPositionColorTexture Vertex(in ImageGeometry.Point p, in Matrix3x2 toScreen, int height, XColor c, float u0, float v0, float du, float dv)
+    {
+        var s = Vector2.Transform(p.position, toScreen);
+        // The picture's v runs down from the top of the sprite; the fill's runs up from the bottom.
+        return new VertexPositionColorTexture(new Microsoft.Xna.Framework.Vector3(s.X, height - s.Y, 0), c, new XVector2(u0 + p.uv.X * du, v0 + (1 - p.uv.Y) * dv));
+    }
+
+    private void DrawText(Engine.UI.Text text, in UiElement e, int height)
+    {
+        var display = text.displayText;
+        if (display.Length == 0) return;
+        // Box corners on screen; texts are drawn upright, so the box is their bounds.
+        var a = Vector2.Transform(e.rect.min, e.toScreen);
+        var b = Vector2.Transform(e.rect.max, e.toScreen);
+        float scale = new Vector2(e.toScreen.M11, e.toScreen.M12).Length();
+        var request = new TextDrawer.Request
+        {
+            Key = text,
+            Text = display,
+            Runs = text.runs,
+            BaseColor = text.color,
+            Tint = text.tintColor,
+            Alpha = e.groupAlpha,
+            PixelSize = text.fontSize * scale,
+            LineSpacing = text.lineSpacing,
+            X = MathF.Min(a.X, b.X),
+            Y = height - MathF.Max(a.Y, b.Y),
+            Width = MathF.Abs(b.X - a.X),
+            Height = MathF.Abs(b.Y - a.Y),
+            AlignX = text.alignment.Horizontal(),
+            AlignY = 1f - text.alignment.Vertical(),
+            Wrap = text.horizontalOverflow == HorizontalWrapMode.Wrap,
+            Truncate = text.verticalOverflow == VerticalWrapMode.Truncate,
+        };
+        _text.Draw(request);
+    }
+
+    public void Dispose()
+    {
+        _text.Dispose();
+        _effect.Dispose();
+    }
+}
