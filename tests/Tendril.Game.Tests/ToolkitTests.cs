@@ -11,14 +11,13 @@ public class ToolkitTests
         pw.OnGameFinished(true, 3, 0);
         Assert.Empty(Prefs.RecordedEvents);
 
-        var guide = new Engine.Core.GameObject("Guide").AddComponent<GuideTxtManager>();
-        guide.root = new Engine.Core.GameObject("Root");
+        var guide = GuideTxtManager.Instance!;
         guide.ShowGuide("hint");
         pw.OnGameStarted(3);
         pw.OnGameStarted(3);
         Assert.Single(Prefs.RecordedEvents, e => e.name == "startLevel");
         Assert.Equal(1, PWManager.playerGameCount);
-        Assert.True(guide.root.activeSelf);
+        Assert.True(guide.root!.activeSelf);
 
         pw.OnGameFinished(false, 3, 0);
         pw.OnGameFinished(false, 3, 0);

@@ -23,7 +23,6 @@ internal static class GameStatics
         SettingManager.soundSwitch = null;
         LMAudioManager.instance = null;
         GuideTxtManager.Instance = null;
-        UiSprites.ClearForTests();
         LmGDManager.Instance = null;
         DataManager.now = () => DateTime.Now;
         GameSettings.Current = settings ?? new GameSettings();

@@ -12,6 +12,8 @@ public class MenuHome : AMenu, IPointerDownHandler
 {
     /// <summary>The name of the play area: a press on anything else does not start the level.</summary>
     public const string PlayAreaName = "Image";
+    /// <summary>The home screen's music, under "Audio/".</summary>
+    public const string MusicClip = "bgm";
 
     public Button? bInventory;
     public Button? bSetting;
@@ -20,6 +22,11 @@ public class MenuHome : AMenu, IPointerDownHandler
     public Button? b_cdk;
     /// <summary>The bonus offer panel, a direct child of the screen.</summary>
     public Bonuses? bonuses;
+
+    /// <summary>The play sign over the tap area, pulsing while home shows.</summary>
+    public Transform? playSign;
+    /// <summary>Buttons popped in one after another when the screen opens.</summary>
+    public Transform[] appear = Array.Empty<Transform>();
 
     /// <summary>The side features' pages until the features themselves are in: skins, sign-in, endless, redeem codes.</summary>
     public SidePage? inventoryPage, signPage, endlessPage, cdkPage;
@@ -36,9 +43,21 @@ public class MenuHome : AMenu, IPointerDownHandler
             lm!.ShowPushItem(true);
             lm.ShowBanner();
         }
+        if (LMAudioManager.instance) LMAudioManager.instance!.PlayMusic(MusicClip, 0.75f, 1f, isLoop: true, isFadeIn: false, delay: 0f);
         if (dataManager) dataManager.CheckNewDay();
         ShowChildren(offer: false);
         if (bonuses) bonuses!.Reset();
+        Animate();
+    }
+
+    private void Animate()
+    {
+        for (int i = 0; i < appear.Length; i++)
+            if (appear[i]) UiMotion.PopIn(appear[i], 0.05f * i);
+        if (!playSign) return;
+        UiMotion.Collapse(playSign!);
+        playSign!.localScale = System.Numerics.Vector3.One;
+        UiMotion.Pulse(playSign, 1.08f, 0.6f);
     }
 
     protected override void OnDisable()

@@ -1,5 +1,7 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
+using Tendril.Engine.Rendering;
+using Tendril.Engine.Assets;
 using Tendril.Engine.UI;
 
 namespace Tendril.Game;
@@ -86,7 +88,7 @@ public static class ScreenBuilder
     public static Image Picture(Transform parent, string name, UiRect rect, string sprite, Color? tint = null)
     {
         var image = Panel(parent, name, rect, tint ?? Color.white, raycastTarget: false);
-        image.sprite = UiSprites.Load(UiArtPath + sprite);
+        image.sprite = Resources.Load<Sprite>(UiArtPath + sprite);
         image.preserveAspect = true;
         return image;
     }
@@ -100,7 +102,7 @@ public static class ScreenBuilder
     public static Button RoundButton(Transform parent, string name, UiRect rect, string face, string icon, string? caption, Action? onClick = null)
     {
         var background = Panel(parent, name, rect, Color.white);
-        background.sprite = UiSprites.Load(UiArtPath + "btn_round_" + face);
+        background.sprite = Resources.Load<Sprite>(UiArtPath + "btn_round_" + face);
         var button = background.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
         Picture(background.transform, "Icon", UiRect.Center(0, 6, rect.size.X * 0.56f, rect.size.Y * 0.56f), icon);
@@ -118,7 +120,7 @@ public static class ScreenBuilder
     public static Button PillButton(Transform parent, string name, UiRect rect, string face, string? icon, string caption, Action? onClick = null, int fontSize = 60)
     {
         var background = Panel(parent, name, rect, Color.white);
-        background.sprite = UiSprites.Load(UiArtPath + "btn_pill_" + face);
+        background.sprite = Resources.Load<Sprite>(UiArtPath + "btn_pill_" + face);
         var button = background.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
         float h = rect.size.Y;

@@ -1,5 +1,6 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;
+using Tendril.Engine.Assets;
 using Tendril.Engine.UI;
 
 namespace Tendril.Game;
@@ -71,7 +72,7 @@ public class Tutorial : PWBehaviour
     }
 
     /// <summary>The pictures of tutorial <paramref name="name"/>, in the loader's order.</summary>
-    protected virtual Sprite[] LoadPictures(string name) => UiSprites.LoadAll(Folder + name);
+    protected virtual Sprite[] LoadPictures(string name) => Resources.LoadAll<Sprite>(Folder + name);
 
     private void Tick()
     {

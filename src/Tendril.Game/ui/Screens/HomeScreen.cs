@@ -1,0 +1,46 @@
+using Tendril.Engine.Core;
+using Tendril.Engine.Mathematics;
+
+namespace Tendril.Game;
+
+/// <summary>
+/// The home screen over the level: the title, the settings button in the top-left corner, a column
+/// of round buttons for the side features, and a pulsing play sign over the tap area "Image" that
+/// covers the whole screen.
+/// </summary>
+public static class HomeScreen
+{
+    public const int SortingOrder = 10;
+
+    public static MenuHome Build(Transform parent)
+    {
+        var canvas = ScreenBuilder.Canvas("MenuHome", SortingOrder, parent);
+        var root = canvas.transform;
+        var menu = canvas.AddComponent<MenuHome>();
+
+        // First child, so everything else is drawn and hit above it; invisible but it takes the touch.
+        ScreenBuilder.Panel(root, MenuHome.PlayAreaName, UiRect.Stretch(), Color.clear);
+
+        ScreenBuilder.Label(root, "Title", UiRect.At(0.5f, 0.76f, 0, 40, 1100, 260), "Tendril", 210, UiPalette.Gold);
+        ScreenBuilder.Label(root, "Subtitle", UiRect.At(0.5f, 0.76f, 0, -110, 1100, 90), "伸出手，抓住墙，一路向上！", 58, UiPalette.Cream);
+
+        menu.bSetting = ScreenBuilder.RoundButton(root, "bSetting", UiRect.At(0f, 1f, 130, -140, 170, 170), "blue", "icon_settings", null);
+        menu.bInventory = SideButton(root, "bInventory", 0, "amber", "icon_skins", "皮肤");
+        menu.bSign = SideButton(root, "bSign", 1, "green", "icon_sign", "签到");
+        menu.bEFight = SideButton(root, "bEFight", 2, "violet", "icon_endless", "无尽");
+        menu.b_cdk = SideButton(root, "b_cdk", 3, "red", "icon_cdk", "兑换码");
+
+        var play = ScreenBuilder.Picture(root, "PlaySign", UiRect.At(0.5f, 0.2f, 0, 60, 300, 300), "btn_round_green");
+        ScreenBuilder.Picture(play.transform, "Icon", UiRect.Center(0, 6, 170, 170), "icon_play");
+        ScreenBuilder.Label(root, "TapToPlay", UiRect.At(0.5f, 0.2f, 0, -170, 1000, 100), "点击屏幕开始", 72, UiPalette.Cream);
+        menu.playSign = play.transform;
+        menu.appear = new[] { menu.bSetting.transform, menu.bInventory.transform, menu.bSign.transform, menu.bEFight.transform, menu.b_cdk.transform };
+
+        var offer = ScreenBuilder.Node(root, "Bonuses", UiRect.Stretch());
+        menu.bonuses = offer.AddComponent<Bonuses>();
+        return menu;
+    }
+
+    private static Engine.UI.Button SideButton(Transform root, string name, int row, string face, string icon, string caption) =>
+        ScreenBuilder.RoundButton(root, name, UiRect.At(0f, 0.64f, 140, -row * 260, 190, 190), face, icon, caption);
+}
