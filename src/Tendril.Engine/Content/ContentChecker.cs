@@ -13,7 +13,7 @@ public sealed class ContentReport
     }
 
     public IReadOnlyList<ContentError> errors { get; }
-    /// <summary>How many object trees and data assets were built.</summary>
+    /// <summary>How many .json files were read.</summary>
     public int filesChecked { get; }
     public bool ok => errors.Count == 0;
 
@@ -54,6 +54,7 @@ public static class ContentChecker
             .OrderBy(p => p, StringComparer.Ordinal);
         foreach (var path in files)
         {
+            checkedFiles++;
             ContentKind kind;
             try
             {
@@ -73,7 +74,6 @@ public static class ContentChecker
             }
             if (kind == ContentKind.Data) continue;
 
-            checkedFiles++;
             var result = kind == ContentKind.Tree ? library.Resolve(typeof(GameObject), path) : library.ResolveAsset(path);
             if (result.outcome == ResourceOutcome.Found) continue;
             if (result.errors.Count > 0) errors.AddRange(result.errors);

@@ -54,12 +54,21 @@ internal sealed class ContentDocument : IDisposable
         }
         catch (JsonException e)
         {
-            var where = e.LineNumber is long line ? $"line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
+            var where = e.LineNumber is long line ? $"line {line + 1}, column {Column(json, line, e.BytePositionInLine ?? 0) + 1}" : "";
             var message = e.Message;
             int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
             if (cut > 0) message = message[..cut];
             throw new ContentException(new ContentError(file, where, "malformed JSON: " + message));
         }
+    }
+
+    /// <summary>The reader counts UTF-8 bytes; an editor counts characters (Chinese text is three bytes a character).</summary>
+    private static long Column(string json, long line, long bytes)
+    {
+        var lines = json.Split('\n');
+        if (line >= lines.Length) return bytes;
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(lines[line]);
+        return System.Text.Encoding.UTF8.GetCharCount(utf8, 0, (int)Math.Min(bytes, utf8.Length));
     }
 
     public ContentKind kind

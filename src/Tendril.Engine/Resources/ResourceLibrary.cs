@@ -46,6 +46,18 @@ public sealed class ResourceLibrary
         return result.value;
     }
 
+    /// <summary>Like <see cref="Load{T}"/>, but a missing resource is no warning (loaders that probe "Skin0", "Skin1" … until one is missing). Broken content is still an error.</summary>
+    public bool TryLoad<T>(string path, out T resource) where T : class
+    {
+        resource = null!;
+        if (!ResourcePath.TryNormalize(path, isFolder: false, out var normalized, out _)) return false;
+        var result = Resolve(typeof(T), normalized);
+        if (result.outcome == ResourceOutcome.Broken) Report(result);
+        if (result.value is not T t) return false;
+        resource = t;
+        return true;
+    }
+
     /// <summary>Every resource of type <typeparamref name="T"/> under <paramref name="folder"/> and its subfolders, sorted by path (ordinal).</summary>
     public T[] LoadAll<T>(string folder) where T : class
     {

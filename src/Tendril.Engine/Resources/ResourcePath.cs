@@ -8,6 +8,8 @@ namespace Tendril.Engine.Assets;
 /// </summary>
 public static class ResourcePath
 {
+    private static readonly char[] Forbidden = { '\\', ':', '\0' };
+
     /// <summary>
     /// The canonical form of <paramref name="path"/> (no leading, trailing or doubled '/'), or
     /// false with the reason. An empty path (the whole root) is allowed only for folders.
@@ -17,8 +19,14 @@ public static class ResourcePath
         normalized = "";
         problem = "";
         if (path is null) { problem = "no path given"; return false; }
-        if (path.IndexOfAny(new[] { '\\', ':', '\0' }) >= 0) { problem = "use '/' between names; '\\', ':' and NUL are not allowed"; return false; }
+        if (path.IndexOfAny(Forbidden) >= 0) { problem = "use '/' between names; '\\', ':' and NUL are not allowed"; return false; }
         if (path.StartsWith('/') || Path.IsPathRooted(path)) { problem = "the path must be relative to the content folder"; return false; }
+        if (IsCanonical(path))
+        {
+            // The common case, and the one asked for every frame: nothing to rewrite, nothing allocated.
+            normalized = path;
+            return true;
+        }
         var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         foreach (var part in parts)
         {
@@ -26,6 +34,21 @@ public static class ResourcePath
         }
         normalized = string.Join('/', parts);
         if (normalized.Length == 0 && !isFolder) { problem = "the path is empty"; return false; }
+        return true;
+    }
+
+    /// <summary>Non-empty names separated by single '/', none of them "." or "..".</summary>
+    private static bool IsCanonical(string path)
+    {
+        int start = 0;
+        for (int i = 0; i <= path.Length; i++)
+        {
+            if (i < path.Length && path[i] != '/') continue;
+            int length = i - start;
+            if (length == 0) return false;
+            if (path[start] == '.' && (length == 1 || (length == 2 && path[start + 1] == '.'))) return false;
+            start = i + 1;
+        }
         return true;
     }
 

@@ -28,6 +28,9 @@ public static class Resources
 
     public static object? Load(string path, Type type) => library.Load(type, path);
 
+    /// <summary>A load that does not warn when nothing is there (probing numbered resources until the first gap).</summary>
+    public static bool TryLoad<T>(string path, out T resource) where T : class => library.TryLoad(path, out resource);
+
     /// <summary>Every resource of type <typeparamref name="T"/> under <paramref name="folder"/>, sorted by path (ordinal).</summary>
     public static T[] LoadAll<T>(string folder) where T : class => library.LoadAll<T>(folder);
 

@@ -25,4 +25,11 @@ public interface IRopeObstacle
 
     /// <summary>The engine object that owns the shape (a collider component), for the collision report.</summary>
     object ObstacleOwner { get; }
+
+    /// <summary>
+    /// The shape as a box or disc the solver can measure inline, without calling
+    /// <see cref="SignedDistance"/> for every particle. The default (<see cref="RopeShapeKind.Custom"/>)
+    /// makes the solver call <see cref="SignedDistance"/>. Read once per solver step.
+    /// </summary>
+    RopeShape ObstacleShape => default;
 }

@@ -103,8 +103,11 @@ public sealed class KeyValueStore : IDisposable
         // The game rewrites unchanged values often (flags asked for every frame); those cost no disk write.
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
-        Persist(db => db.Write(key, value), $"save '{key}'");
+        Write(key, value);
     }
+
+    // Apart from Set so that the closure is only made for a write that happens.
+    private void Write(string key, StoredValue value) => Persist(db => db.Write(key, value), $"save '{key}'");
 
     public void DeleteKey(string key)
     {

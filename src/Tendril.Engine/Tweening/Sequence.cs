@@ -195,6 +195,10 @@ public sealed class Sequence : Tween
 
     private bool DriveElement(in Element e, double at)
     {
+        // An element still to play whose object is gone stops the whole sequence at once, even while it
+        // waits its turn: the callbacks around it usually belong to the same object. A finished element
+        // may lose its object (a sequence that destroys what it has just moved goes on).
+        if (e.tween.LinkLost && e.tween.Position < e.tween.FullDuration) { StopSilently(); return false; }
         double local = at - e.start;
         if (local < 0.0) local = BeforeStart;
         else if (local > e.tween.FullDuration) local = e.tween.FullDuration;

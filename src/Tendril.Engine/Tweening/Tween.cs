@@ -143,6 +143,9 @@ public abstract class Tween
 
     internal bool HasBegun => _position != BeforeStart;
 
+    /// <summary>The object this tween lives for has been destroyed.</summary>
+    internal bool LinkLost => link is not null && link.IsDestroyed;
+
     /// <summary>The loop count in force: −1 for endless; an endless zero-length tween plays once.</summary>
     internal int LoopCount => loops < 0 ? (LoopDuration > 0f ? -1 : 1) : Math.Max(1, loops);
 
@@ -164,7 +167,7 @@ public abstract class Tween
     internal void Goto(double to)
     {
         if (Root.killed) return;
-        if (link is not null && link.IsDestroyed) { StopSilently(); return; }
+        if (LinkLost) { StopSilently(); return; }
 
         double full = FullDuration;
         if (to > full) to = full;

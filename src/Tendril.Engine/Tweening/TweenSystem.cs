@@ -60,6 +60,7 @@ public sealed class TweenSystem : EngineSystem
         {
             var t = _tweens[i];
             if (!IsRunningRoot(t)) { anyGone = true; continue; }
+            if (t.LinkLost) { t.StopSilently(); anyGone = true; continue; } // paused ones too
             if (t.paused) continue;
             Step(t, t.realTime ? realDelta : gameDelta);
             if (t.killed) anyGone = true;

@@ -52,6 +52,8 @@ public class ResourceLibraryTests : ContentFixture
         Assert.Null(Library.Load<GameObject>("Skins/Skin9"));
         Assert.Null(Library.Load<ContentMarker>("Skins/Skin0"));
         Assert.Null(Library.Load<Material>("Skins/Skin0"));
+        Assert.False(Library.TryLoad<GameObject>("Skins/Skin1", out _)); // probing is silent
+        Assert.True(Library.TryLoad<ContentProbe>("Skins/Skin0", out var skin) && skin.label == "Default");
 
         Assert.Equal(3, log.Entries.Count);
         Assert.All(log.Entries, e => Assert.Equal(LogLevel.Warning, e.Level));
@@ -115,6 +117,20 @@ public class ResourceLibraryTests : ContentFixture
         var clip = Library.Load<ProbeClip>("Audio/bgm");
         Assert.Equal(("Audio/bgm", 12), (clip!.path, clip.length));
         Assert.Single(Library.LoadAll<ProbeClip>("Audio"));
+    }
+
+    [Fact]
+    public void Sounds_load_as_audio_clips_named_after_their_file()
+    {
+        // A one-channel, 8 kHz, 16-bit file of four samples.
+        using (var w = new BinaryWriter(File.Create(Dir.File("Audio/bgm.wav"))))
+        {
+            w.Write("RIFF"u8); w.Write(36 + 8); w.Write("WAVE"u8);
+            w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(8000); w.Write(16000); w.Write((short)2); w.Write((short)16);
+            w.Write("data"u8); w.Write(8); w.Write(new byte[8]);
+        }
+        var clip = Library.Load<Tendril.Engine.Audio.AudioClip>("Audio/bgm")!;
+        Assert.Equal(("bgm", 4, 8000), (clip.name, clip.sampleCount, clip.frequency));
     }
 
     [Fact]

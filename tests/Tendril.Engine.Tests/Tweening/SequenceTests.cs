@@ -151,6 +151,31 @@ public class SequenceTests : TweenFixture
     }
 
     [Fact]
+    public void A_sequence_stops_when_an_element_still_to_play_loses_its_object_but_not_a_finished_one()
+    {
+        var a = Obj("a");
+        var b = Obj("b");
+        var c = Obj("c");
+        bool reached = false;
+        var seq = Tweens.Sequence()
+            .Append(a.DOMoveX(1f, 0.5f))
+            .AppendCallback(() => EngineObject.DestroyImmediate(a.gameObject)) // done with a: the sequence goes on
+            .Append(c.DOMoveX(1f, 0.5f))
+            .AppendInterval(1f)
+            .AppendCallback(() => reached = true)
+            .Append(b.DOMoveX(1f, 0.5f));
+        Run(1.2);
+        Assert.True(seq.IsActive());
+        Near(1f, c.position.X);
+
+        EngineObject.DestroyImmediate(b.gameObject); // b's move is still to come
+        runner.Step();
+        Assert.False(seq.IsActive());
+        Run(1.0);
+        Assert.False(reached);
+    }
+
+    [Fact]
     public void A_sequence_refuses_elements_once_started_and_tweens_that_cannot_join()
     {
         var t = Obj();

@@ -219,7 +219,9 @@ public class TweenTests : TweenFixture
         var move = t.DOMoveX(1f, 1f).OnComplete(() => calls++).OnKill(() => calls++).OnUpdate(() => { if (t.IsDestroyed) calls++; });
         float weight = 0f;
         var linked = Tweens.To(() => weight, v => weight = v, 1f, 1f).SetLink(host).OnComplete(() => calls++);
+        var paused = t.DOScale(2f, 1f).OnKill(() => calls++);
         Run(0.3);
+        paused.Pause();
 
         if (immediately) { EngineObject.DestroyImmediate(t.gameObject); EngineObject.DestroyImmediate(host.gameObject); }
         else { EngineObject.Destroy(t.gameObject); EngineObject.Destroy(host.gameObject); }
@@ -228,6 +230,7 @@ public class TweenTests : TweenFixture
         Run(1.5);
 
         Assert.Equal(0, calls);
+        Assert.False(paused.IsActive()); // a paused tween goes too
         Assert.False(move.IsActive());
         Assert.False(linked.IsActive());
         Assert.Equal(frozenWeight, weight);

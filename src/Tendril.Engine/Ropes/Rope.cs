@@ -1,0 +1,328 @@
+using System.Numerics;
+using Tendril.Engine.Core;
+using Tendril.Engine.Mathematics;
+using Tendril.Engine.Rendering;
+
+namespace Tendril.Engine.Ropes;
+
+/// <summary>
+/// A rope simulated as a chain of particles, in world space in the plane z = 0, held at its ends by
+/// the <see cref="RopeAttachment"/>s on the same object. It is simulated by the solver of the nearest
+/// <see cref="RopeSolverHost"/> among its object and ancestors, or else by the scene's own
+/// <see cref="RopeSolver"/>. Particles are laid out in a straight line between the two ends when the
+/// rope is enabled (a free end hangs straight down, <see cref="restLength"/> below the other).
+/// </summary>
+public sealed class Rope : Behaviour
+{
+    /// <summary>
+    /// Default whole-rope compliance, metres per newton: a one-metre rope holding 1 kg stretches about
+    /// 1 mm, while two anchors pulled three rest lengths apart stretch it smoothly without jitter.
+    /// </summary>
+    public const float DefaultStretchCompliance = 1e-4f;
+
+    /// <summary>Length of the rope at rest, metres.</summary>
+    public float restLength = 1f;
+
+    /// <summary>Number of particles, ends included (at least 2).</summary>
+    public int particleCount = 16;
+
+    /// <summary>Mass of the whole rope, kilograms, shared evenly by its particles.</summary>
+    public float mass = 0.1f;
+
+    /// <summary>Stretch compliance of the whole rope, metres of extension per newton of pull (0 is inextensible).</summary>
+    public float stretchCompliance = DefaultStretchCompliance;
+
+    /// <summary>
+    /// Bending compliance, metres per newton, of each particle's offset from the line through its two
+    /// neighbours; +infinity (the default) lets the rope bend freely.
+    /// </summary>
+    public float bendCompliance = float.PositiveInfinity;
+
+    /// <summary>Radius of the drawn tube, metres, before <see cref="thicknessScale"/>. Collision uses the solver's particle radius.</summary>
+    public float radius = 0.05f;
+
+    /// <summary>Factor on <see cref="radius"/> for the tube renderer (the character thickens stretched ropes).</summary>
+    public float thicknessScale = 1f;
+
+    /// <summary>How the tube is drawn.</summary>
+    public Material? material;
+
+    private Vector2[] _positions = Array.Empty<Vector2>();
+    private Vector2[] _previous = Array.Empty<Vector2>();
+    private Vector2[] _velocities = Array.Empty<Vector2>();
+    private float[] _inverseMass = Array.Empty<float>();
+    private float[] _lambda = Array.Empty<float>();
+    private int _count;
+    private float _particleInverseMass;
+    private readonly List<RopeAttachment> _attachments = new(2);
+    private RopeSolver? _solver;
+    // Laid out but not stepped yet: an attachment enabled now lays the rope out again.
+    private bool _fresh;
+    // Sums over the step's substeps of the multipliers of the first and last segments (their pulls).
+    private float _startPull, _endPull;
+
+    // The slice of the solver's collision pairs that belongs to this rope during a step.
+    internal int pairStart, pairCount;
+
+    /// <summary>Particle centres in world space, metres, start end first. The span is valid until the rope is laid out again.</summary>
+    public ReadOnlySpan<Vector2> Positions => new(_positions, 0, _count);
+
+    /// <summary>Particle velocities over the last substep, metres per second.</summary>
+    public ReadOnlySpan<Vector2> Velocities => new(_velocities, 0, _count);
+
+    /// <summary>Number of particles being simulated.</summary>
+    public int ParticleCount => _count;
+
+    /// <summary>Sum of the distances between consecutive particles, metres, as of the last step or layout.</summary>
+    public float CurrentLength { get; private set; }
+
+    /// <summary>The live attachments of this rope, in the order they were enabled.</summary>
+    public IReadOnlyList<RopeAttachment> attachments => _attachments;
+
+    /// <summary>The solver simulating the rope while it is enabled.</summary>
+    public RopeSolver? solver => _solver;
+
+    /// <summary>Rest distance between consecutive particles, metres.</summary>
+    public float SegmentRestLength => _count > 1 ? restLength / (_count - 1) : restLength;
+
+    /// <summary>
+    /// Lays the particles out again in a straight line between the attachment points, at rest.
+    /// </summary>
+    public void ResetParticles()
+    {
+        _count = Math.Max(2, particleCount);
+        if (_positions.Length != _count)
+        {
+            _positions = new Vector2[_count];
+            _previous = new Vector2[_count];
+            _velocities = new Vector2[_count];
+            _inverseMass = new float[_count];
+            _lambda = new float[_count - 1];
+        }
+        _particleInverseMass = mass > 0f ? _count / mass : _count / 1e-3f;
+        Vector2 start = EndPoint(RopeEnd.Start) ?? transform.position.XY();
+        Vector2 end = EndPoint(RopeEnd.End) ?? start - new Vector2(0f, restLength);
+        LayOut(start, end);
+        for (int i = 0; i < _count; i++)
+        {
+            _previous[i] = _positions[i];
+            _velocities[i] = Vector2.Zero;
+            _inverseMass[i] = _particleInverseMass;
+        }
+        Array.Clear(_lambda);
+        foreach (var a in _attachments) a.ForgetAnchorPath();
+        CurrentLength = MeasureLength();
+        _fresh = true;
+    }
+
+    /// <summary>
+    /// Places the particles from <paramref name="start"/> to <paramref name="end"/>: in a straight
+    /// line when the ends are at least the rest length apart, else hanging in a parabola below the
+    /// chord whose length is about the rest length, so that a slack rope starts near its resting shape.
+    /// </summary>
+    private void LayOut(Vector2 start, Vector2 end)
+    {
+        Vector2 chord = end - start;
+        float span = chord.Length();
+        // Arc length of a shallow parabola of depth s over a span d is about d + 8s²/(3d).
+        float sag = span < restLength ? MathF.Sqrt(3f * MathF.Max(span, 1e-3f) * (restLength - span) / 8f) : 0f;
+        Vector2 down = span > 1e-6f ? new Vector2(chord.Y, -chord.X) / span : new Vector2(0f, -1f);
+        if (down.Y > 0f) down = -down;
+        for (int i = 0; i < _count; i++)
+        {
+            float t = i / (float)(_count - 1);
+            _positions[i] = Vector2.Lerp(start, end, t) + down * (4f * sag * t * (1f - t));
+        }
+    }
+
+    private Vector2? EndPoint(RopeEnd end)
+    {
+        for (int i = _attachments.Count - 1; i >= 0; i--)
+        {
+            var a = _attachments[i];
+            if (a.end != end || a.isBroken) continue;
+            if (a.Resolve(out var body, out _, out _)) return a.WorldPoint(body);
+        }
+        return null;
+    }
+
+    private float MeasureLength()
+    {
+        float length = 0f;
+        for (int i = 1; i < _count; i++) length += Vector2.Distance(_positions[i - 1], _positions[i]);
+        return length;
+    }
+
+    internal void AddAttachment(RopeAttachment attachment)
+    {
+        if (_attachments.Contains(attachment)) return;
+        _attachments.Add(attachment);
+        if (_fresh && isActiveAndEnabled) ResetParticles();
+    }
+
+    internal void RemoveAttachment(RopeAttachment attachment) => _attachments.Remove(attachment);
+
+    internal override void EngineEnable()
+    {
+        _solver = GetComponentInParent<RopeSolverHost>()?.solver ?? gameObject.scene!.GetOrAddSystem<RopeSolver>();
+        ResetParticles();
+        _solver.Add(this);
+    }
+
+    internal override void EngineDisable()
+    {
+        _solver?.Remove(this);
+        _solver = null;
+    }
+
+    // ---- one solver step: called by the solver in this order ------------------------------
+
+    /// <summary>Resolves the attachments for this step: breaks the due ones, pins ends to immovable anchors, enters bodies in the table.</summary>
+    internal void BeginStep(RopeBodyTable bodies, float dt)
+    {
+        if (_count != Math.Max(2, particleCount)) ResetParticles();
+        _fresh = false;
+        _startPull = _endPull = 0f;
+        _particleInverseMass = mass > 0f ? _count / mass : _count / 1e-3f;
+        Array.Fill(_inverseMass, _particleInverseMass, 0, _count);
+        for (int i = 0; i < _attachments.Count; i++)
+        {
+            var a = _attachments[i];
+            a.active = false;
+            if (a.isBroken || !a.isActiveAndEnabled) continue;
+            if (a.breakThreshold <= 0f) { a.Break(); continue; }
+            if (!a.Resolve(out var body, out float bodyInverseMass, out bool lost))
+            {
+                if (lost) a.Break();
+                continue;
+            }
+            a.particle = a.end == RopeEnd.Start ? 0 : _count - 1;
+            a.SetAnchorPath(a.WorldPoint(body));
+            if (bodyInverseMass > 0f)
+            {
+                // The end particle rides on the body: one node carrying the mass of both.
+                a.bodySlot = bodies.Slot(body!, bodyInverseMass, dt);
+                a.bodyOffset = a.BodyOffset(body!);
+                _inverseMass[a.particle] = 1f / (1f / bodyInverseMass + 1f / _particleInverseMass);
+            }
+            else
+            {
+                a.bodySlot = -1;
+                _inverseMass[a.particle] = 0f;
+            }
+            a.active = true;
+        }
+    }
+
+    /// <summary>
+    /// Bounds of the particles this step, grown by how far they may travel in it
+    /// (<paramref name="margin"/> plus twice their fastest motion over <paramref name="dt"/>).
+    /// </summary>
+    internal void SweptBounds(float dt, float margin, out Vector2 min, out Vector2 max, out float reach)
+    {
+        min = new Vector2(float.PositiveInfinity);
+        max = new Vector2(float.NegativeInfinity);
+        float fastest = 0f;
+        for (int i = 0; i < _count; i++)
+        {
+            min = Vector2.Min(min, _positions[i]);
+            max = Vector2.Max(max, _positions[i]);
+            fastest = MathF.Max(fastest, _velocities[i].LengthSquared());
+        }
+        reach = margin + 2f * MathF.Sqrt(fastest) * dt;
+        min -= new Vector2(reach);
+        max += new Vector2(reach);
+    }
+
+    /// <summary>Moves free particles by gravity and velocity, and pinned ends along their anchor's path (<paramref name="t"/> of the way through the step).</summary>
+    internal void Predict(float h, Vector2 gravityStep, float damping, float t)
+    {
+        var x = new Span<Vector2>(_positions, 0, _count);
+        var previous = new Span<Vector2>(_previous, 0, _count);
+        var v = new Span<Vector2>(_velocities, 0, _count);
+        var w = new ReadOnlySpan<float>(_inverseMass, 0, _count);
+        for (int i = 0; i < x.Length; i++)
+        {
+            previous[i] = x[i];
+            if (w[i] == 0f) continue;
+            v[i] = (v[i] + gravityStep) * damping;
+            x[i] += v[i] * h;
+        }
+        for (int i = 0; i < _attachments.Count; i++)
+        {
+            var a = _attachments[i];
+            if (a.active && a.bodySlot < 0) x[a.particle] = Vector2.Lerp(a.anchorFrom, a.anchorTo, t);
+        }
+    }
+
+    /// <summary>
+    /// Projects this rope's constraints once: stretch, the end-to-end tether, bending, then
+    /// obstacles last so that particles end the substep outside walls. An end held by a movable body
+    /// is placed on the body first; the end's motion is handed to the body as this rope's pull.
+    /// </summary>
+    internal void Project(float h, RopeBodyTable bodies, Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, float particleRadius, float friction)
+    {
+        var x = new Span<Vector2>(_positions, 0, _count);
+        float inverseH2 = 1f / (h * h);
+        int segments = _count - 1;
+        float segmentLength = restLength / segments;
+        var w = new ReadOnlySpan<float>(_inverseMass, 0, _count);
+        var bodyPositions = bodies.Positions;
+        for (int i = 0; i < _attachments.Count; i++)
+        {
+            var a = _attachments[i];
+            if (a.active && a.bodySlot >= 0) x[a.particle] = bodyPositions[a.bodySlot] + a.bodyOffset;
+        }
+        var previous = new ReadOnlySpan<Vector2>(_previous, 0, _count);
+        float compliance = MathF.Max(0f, stretchCompliance) * inverseH2;
+        RopeProjection.Stretch(x, w, new Span<float>(_lambda, 0, segments), segmentLength, compliance / segments);
+        float tether = RopeProjection.Tether(ref x[0], ref x[segments], w[0], w[segments], restLength, compliance);
+        _startPull += _lambda[0] + tether;
+        _endPull += _lambda[segments - 1] + tether;
+        if (bendCompliance < float.PositiveInfinity)
+            RopeProjection.Bend(x, w, MathF.Max(0f, bendCompliance) * inverseH2);
+        for (int i = 0; i < _attachments.Count; i++)
+        {
+            var a = _attachments[i];
+            if (a.active && a.bodySlot >= 0) bodies.Pull(a.bodySlot, x[a.particle] - a.bodyOffset - bodyPositions[a.bodySlot]);
+        }
+        if (pairs.Length > 0)
+            RopeProjection.Collide(x, previous, w, pairs, obstacles, particleRadius, friction);
+    }
+
+    /// <summary>Ends held by bodies go where their bodies went; then velocities from the substep's motion.</summary>
+    internal void FinishSubstep(float inverseH, RopeBodyTable bodies)
+    {
+        if (bodies.Count > 0)
+        {
+            var bodyPositions = bodies.Positions;
+            for (int i = 0; i < _attachments.Count; i++)
+            {
+                var a = _attachments[i];
+                if (a.active && a.bodySlot >= 0) _positions[a.particle] = bodyPositions[a.bodySlot] + a.bodyOffset;
+            }
+        }
+        for (int i = 0; i < _count; i++) _velocities[i] = (_positions[i] - _previous[i]) * inverseH;
+    }
+
+    /// <summary>
+    /// Measures the rope, and the mean pull on each attachment over the step's
+    /// <paramref name="substeps"/> substeps of <paramref name="h"/> seconds; breaks the overloaded ones.
+    /// </summary>
+    internal void EndStep(float h, int substeps)
+    {
+        CurrentLength = MeasureLength();
+        // A multiplier λ of one substep is a force of λ / h²; the mean over the substeps is the step's pull.
+        float toNewtons = 1f / (h * h * substeps);
+        for (int i = 0; i < _attachments.Count; i++)
+        {
+            var a = _attachments[i];
+            if (!a.active) continue;
+            float pull = a.particle == 0 ? _startPull : _endPull;
+            a.force = MathF.Max(0f, -pull) * toNewtons;
+            if (a.force > a.breakThreshold) a.Break();
+        }
+    }
+
+    internal Vector2 Position(int particle) => _positions[particle];
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Tendril.Engine.Ropes;
+
+/// <summary>
+/// The movable bodies that ropes hold during one solver step, one entry per body however many ropes
+/// hold it (the head hangs by four), so that the ropes share one state of the body and their pulls add up.
+///
+/// Each body is simulated as a point mass through the substeps. The physics step has already moved
+/// it by its new velocity over a whole step, so the table winds it back to where it stood and replays
+/// that motion substep by substep (a body nobody pulls lands exactly where the physics put it) while
+/// the ropes pull it. What the ropes changed is handed to the body at the end as one correction, and
+/// the body's velocity changes by that correction over the step, as in any position-based coupling.
+///
+/// Within a substep every rope pulls the body from the same position and the pulls are averaged
+/// (applied after all ropes), so no rope wins by being solved last and the ends of all the ropes meet
+/// the body where it ends up.
+/// </summary>
+internal sealed class RopeBodyTable
+{
+    private readonly Dictionary<IRopeBody, int> _slotOf = new(ReferenceEqualityComparer.Instance);
+    private IRopeBody[] _bodies = new IRopeBody[8];
+    private Vector2[] _start = new Vector2[8];
+    private Vector2[] _position = new Vector2[8], _previous = new Vector2[8], _velocity = new Vector2[8];
+    private float[] _inverseMass = new float[8];
+    private Vector2[] _pull = new Vector2[8];
+    private int[] _holders = new int[8];
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<Vector2> Positions => new(_position, 0, Count);
+
+    public void Begin()
+    {
+        Array.Clear(_bodies, 0, Count);
+        _slotOf.Clear();
+        Count = 0;
+    }
+
+    /// <summary>The slot of a movable body, taken on first use in this step.</summary>
+    public int Slot(IRopeBody body, float inverseMass, float dt)
+    {
+        if (_slotOf.TryGetValue(body, out int slot))
+        {
+            _holders[slot]++;
+            return slot;
+        }
+        if (Count == _bodies.Length) Grow();
+        slot = Count++;
+        _slotOf.Add(body, slot);
+        _bodies[slot] = body;
+        Vector2 position = body.RopeBodyPosition;
+        Vector2 velocity = body.RopeBodyVelocity;
+        _start[slot] = position;
+        _velocity[slot] = velocity;
+        _position[slot] = position - velocity * dt;
+        _inverseMass[slot] = inverseMass;
+        _pull[slot] = Vector2.Zero;
+        _holders[slot] = 1;
+        return slot;
+    }
+
+    public void Predict(float h)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            _previous[i] = _position[i];
+            _position[i] += _velocity[i] * h;
+        }
+    }
+
+    /// <summary>One rope moved the body by <paramref name="displacement"/> this substep.</summary>
+    public void Pull(int slot, Vector2 displacement) => _pull[slot] += displacement;
+
+    /// <summary>Moves each body by the mean of its ropes' pulls of this substep.</summary>
+    public void ApplyPulls()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            _position[i] += _pull[i] / _holders[i];
+            _pull[i] = Vector2.Zero;
+        }
+    }
+
+    public void FinishSubstep(float inverseH)
+    {
+        for (int i = 0; i < Count; i++) _velocity[i] = (_position[i] - _previous[i]) * inverseH;
+    }
+
+    /// <summary>Hands every body what the ropes did to it over the step.</summary>
+    public void Apply(float dt)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var displacement = _position[i] - _start[i];
+            if (displacement != Vector2.Zero) _bodies[i].ApplyRopeCorrection(displacement, dt);
+        }
+    }
+
+    private void Grow()
+    {
+        int size = _bodies.Length * 2;
+        Array.Resize(ref _bodies, size);
+        Array.Resize(ref _start, size);
+        Array.Resize(ref _position, size);
+        Array.Resize(ref _previous, size);
+        Array.Resize(ref _velocity, size);
+        Array.Resize(ref _inverseMass, size);
+        Array.Resize(ref _pull, size);
+        Array.Resize(ref _holders, size);
+    }
+}

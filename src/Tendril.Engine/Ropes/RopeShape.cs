@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Tendril.Engine.Ropes;
+
+/// <summary>What kind of primitive a <see cref="RopeShape"/> describes.</summary>
+public enum RopeShapeKind
+{
+    /// <summary>No primitive: the solver asks the obstacle itself (<see cref="IRopeObstacle.SignedDistance"/>).</summary>
+    Custom = 0,
+    /// <summary>A rectangle, possibly turned about z.</summary>
+    Box = 1,
+    /// <summary>A disc.</summary>
+    Circle = 2,
+}
+
+/// <summary>
+/// A simple world-space shape in the plane z = 0 that the rope solver can measure without calling
+/// back into the obstacle (boxes and discs, the common colliders). Obstacles that offer one through
+/// <see cref="IRopeObstacle.ObstacleShape"/> are measured inline in the solver's inner loop.
+/// Units are metres and radians.
+/// </summary>
+public readonly struct RopeShape
+{
+    /// <summary>The kind of primitive; <see cref="RopeShapeKind.Custom"/> for the default value.</summary>
+    public readonly RopeShapeKind Kind;
+    /// <summary>World centre, metres.</summary>
+    public readonly Vector2 Center;
+    /// <summary>Half width and half height of a box, metres (zero for a circle).</summary>
+    public readonly Vector2 HalfExtents;
+    /// <summary>Radius of a circle, metres (zero for a box).</summary>
+    public readonly float Radius;
+    // The box's turn about z as cosine and sine, so measuring needs no trigonometry.
+    private readonly float _cos, _sin;
+
+    private RopeShape(RopeShapeKind kind, Vector2 center, Vector2 halfExtents, float radius, float angle)
+    {
+        Kind = kind;
+        Center = center;
+        HalfExtents = halfExtents;
+        Radius = radius;
+        _cos = MathF.Cos(angle);
+        _sin = MathF.Sin(angle);
+    }
+
+    /// <summary>A box centred at <paramref name="center"/> with half extents in metres, turned by <paramref name="angle"/> radians about z.</summary>
+    public static RopeShape Box(Vector2 center, Vector2 halfExtents, float angle = 0f) =>
+        new(RopeShapeKind.Box, center, Vector2.Abs(halfExtents), 0f, angle);
+
+    /// <summary>A disc of <paramref name="radius"/> metres around <paramref name="center"/>.</summary>
+    public static RopeShape Circle(Vector2 center, float radius) =>
+        new(RopeShapeKind.Circle, center, Vector2.Zero, MathF.Abs(radius), 0f);
+
+    /// <summary>Turn of a box about z, radians.</summary>
+    public float Angle => MathF.Atan2(_sin, _cos);
+
+    /// <summary>
+    /// Signed distance from <paramref name="point"/> to the surface (negative inside), metres, and the
+    /// outward unit normal at the nearest surface point. A custom shape answers +infinity.
+    /// </summary>
+    public float SignedDistance(Vector2 point, out Vector2 normal)
+    {
+        switch (Kind)
+        {
+            case RopeShapeKind.Box: return BoxDistance(point, out normal);
+            case RopeShapeKind.Circle: return CircleDistance(point, out normal);
+            default:
+                normal = Vector2.UnitY;
+                return float.PositiveInfinity;
+        }
+    }
+
+    /// <summary>World axis-aligned bounds, metres.</summary>
+    public void GetBounds(out Vector2 min, out Vector2 max)
+    {
+        Vector2 half = Kind switch
+        {
+            RopeShapeKind.Box => new Vector2(
+                MathF.Abs(_cos) * HalfExtents.X + MathF.Abs(_sin) * HalfExtents.Y,
+                MathF.Abs(_sin) * HalfExtents.X + MathF.Abs(_cos) * HalfExtents.Y),
+            RopeShapeKind.Circle => new Vector2(Radius),
+            _ => new Vector2(float.PositiveInfinity),
+        };
+        min = Center - half;
+        max = Center + half;
+    }
+
+    private float CircleDistance(Vector2 point, out Vector2 normal)
+    {
+        Vector2 d = point - Center;
+        float length = d.Length();
+        // At the very centre every direction is as good; pick up so the answer is still a unit vector.
+        normal = length > 1e-9f ? d / length : Vector2.UnitY;
+        return length - Radius;
+    }
+
+    private float BoxDistance(Vector2 point, out Vector2 normal)
+    {
+        // Into the box's own frame, measure there, and turn the normal back.
+        Vector2 d = point - Center;
+        var local = new Vector2(_cos * d.X + _sin * d.Y, -_sin * d.X + _cos * d.Y);
+        var q = Vector2.Abs(local) - HalfExtents;
+        Vector2 localNormal;
+        float distance;
+        if (q.X > 0f || q.Y > 0f)
+        {
+            // Outside: distance to the nearest point of the rectangle.
+            var outside = Vector2.Max(q, Vector2.Zero);
+            distance = outside.Length();
+            localNormal = new Vector2(MathF.CopySign(outside.X, local.X), MathF.CopySign(outside.Y, local.Y)) / distance;
+        }
+        else if (q.X > q.Y)
+        {
+            // Inside, nearest to a vertical side.
+            distance = q.X;
+            localNormal = new Vector2(MathF.CopySign(1f, local.X), 0f);
+        }
+        else
+        {
+            distance = q.Y;
+            localNormal = new Vector2(0f, MathF.CopySign(1f, local.Y));
+        }
+        normal = new Vector2(_cos * localNormal.X - _sin * localNormal.Y, _sin * localNormal.X + _cos * localNormal.Y);
+        return distance;
+    }
+}
