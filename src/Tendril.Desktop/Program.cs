@@ -23,6 +23,7 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
-        return DesktopHost.Run(options, ShowcaseScene.Create);
+        if (options.CheckLevels) return LevelCheckCommand.Run(Console.Out);
+        return DesktopHost.Run(options, GameScene.For(options));
     }
 }

@@ -17,11 +17,15 @@ public static class MainSceneBuilder
     /// <summary>Where the string tables are read from: the "content" folder beside the program.</summary>
     public static string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>Where the climb's pictures come from (faces, effects); null draws none.</summary>
+    public static Func<string, Sprite?>? climbSprites;
+
     public static MainScene Build(GameSettings? settings = null)
     {
         settings ??= GameSettings.Current;
         // Pictures, sounds and strings all come from the same content folder.
         if (Resources.contentRoot != contentRoot) Resources.SetContentRoot(contentRoot);
+        ClimbSetup.DefineLayers();
         var native = DesktopNativeServices.Install(settings);
 
         var channelObj = Inactive("LMChannel");
@@ -38,10 +42,8 @@ public static class MainSceneBuilder
         managers.AddComponent<EndlessFightManager>();
         managers.AddComponent<CDKManager>();
 
-        var cameraObj = Inactive("Main Camera");
-        cameraObj.transform.localPosition = new System.Numerics.Vector3(0, 0, -10);
-        cameraObj.AddComponent<Camera>();
-        cameraObj.AddComponent<Cam>();
+        var cameraObj = ClimbSetup.BuildCameraRig().gameObject;
+        ClimbSetup.ConfigurePlayer(managers.GetComponent<Player>()!, climbSprites);
 
         var pwObj = Inactive("PWManager");
         var pw = pwObj.AddComponent<PWManager>();

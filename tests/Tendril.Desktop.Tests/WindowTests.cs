@@ -15,7 +15,7 @@ public class WindowTests
         var shot = Path.Combine(dir, "shot.png");
         try
         {
-            var run = WindowRun.Run(TimeSpan.FromMinutes(2), "--screenshot", shot, "--frames", "30", "--size", "312x672", "--data-dir", dir);
+            var run = WindowRun.Run(TimeSpan.FromMinutes(2), "--scene", "showcase", "--screenshot", shot, "--frames", "30", "--size", "312x672", "--data-dir", dir);
             _out.WriteLine(run.Output);
             if (run.ExitCode == DesktopHost.NoWindowExitCode)
             {

@@ -182,10 +182,13 @@ public class MenusTests
     public void The_level_1_hint_hides_at_the_first_touch_and_returns_3_s_after_the_last()
     {
         using var m = new MenuScene();
+        m.Game.map!.GuideText = "拖动小手到墙上";
         m.Game.state = Game.States.Playing;
         m.S.Runner.Step();
         var hint = m.Game.menuGame!.hint!;
         Assert.True(hint.activeSelf);
+        Assert.Equal("拖动小手到墙上", GuideTxtManager.Instance!.guideTxt!.text);
+        Assert.True(GuideTxtManager.Instance.root!.activeSelf);
 
         m.S.Runner.StepSeconds(3.2f);
         m.S.Runner.PointerDown(new System.Numerics.Vector2(600, 1000));

@@ -17,6 +17,18 @@ public sealed class HostOptions
     /// <summary>Window client size in pixels; null fits the phone's aspect to the monitor.</summary>
     public (int width, int height)? WindowSize { get; set; }
     public bool ShowHelp { get; set; }
+    /// <summary>A screen of the game to open at start ("game" plays from the loading screen).</summary>
+    public string Scene { get; set; } = "game";
+    /// <summary>Start at this level number instead of the saved one.</summary>
+    public int? Level { get; set; }
+    /// <summary>Skip the home screen: enter play as soon as it shows.</summary>
+    public bool Play { get; set; }
+    /// <summary>Play the level's recorded solution by itself.</summary>
+    public bool Autoplay { get; set; }
+    /// <summary>Check every level headless and replay its solution, then quit.</summary>
+    public bool CheckLevels { get; set; }
+    /// <summary>The game's own settings flags (channel, review build …), in order, for the game to read.</summary>
+    public List<string> GameFlags { get; } = new();
     /// <summary>Settings given as --set key=value, applied over the settings file.</summary>
     public Dictionary<string, string> SettingOverrides { get; } = new(StringComparer.Ordinal);
 
@@ -44,6 +56,17 @@ public sealed class HostOptions
         new("--windowed", null, "stay in a window (no fullscreen)", (o, _) => o.Windowed = true),
         new("--size", "WxH", "window client size in pixels, e.g. 624x1344", (o, v) => o.WindowSize = Size(v)),
         new("--set", "KEY=VALUE", "override a setting (repeatable)", (o, v) => SetOverride(o, v)),
+        new("--scene", "NAME", "open a screen: game, showcase, loading, home, quit, ad, settings, notice", (o, v) => o.Scene = v),
+        new("--level", "N", "start at level N", (o, v) => o.Level = PositiveInt("--level", v)),
+        new("--play", null, "go straight from the home screen into the level", (o, _) => o.Play = true),
+        new("--autoplay", null, "play each level's recorded solution by itself", (o, _) => { o.Play = true; o.Autoplay = true; }),
+        new("--check-levels", null, "check every level and replay its solution headless, then quit", (o, _) => o.CheckLevels = true),
+        new("--channel", "NAME", "store channel the platform reports (oppo, vivo, huawei, common, sucai, opposd)", (o, v) => o.GameFlags.AddRange(new[] { "--channel", v })),
+        new("--pingce", null, "review build: reward videos are granted at once", (o, _) => o.GameFlags.Add("--pingce")),
+        new("--test-build", null, "test build", (o, _) => o.GameFlags.Add("--test-build")),
+        new("--crash-id", "ID", "crash reporter identifier", (o, v) => o.GameFlags.AddRange(new[] { "--crash-id", v })),
+        new("--ads", "MODE", "which ad placements are ready: all, none or flaky", (o, v) => o.GameFlags.AddRange(new[] { "--ads", v })),
+        new("--ad-seconds", "S", "length of a simulated reward video in seconds", (o, v) => o.GameFlags.AddRange(new[] { "--ad-seconds", v })),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
     };
 

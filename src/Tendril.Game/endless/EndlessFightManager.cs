@@ -9,6 +9,18 @@ public class EndlessFightManager : PWBehaviour
     /// <summary>Floor last applied to the map sections; −1 for none.</summary>
     public int lastFloor = -1;
 
+    /// <summary>The pose kept for a revive: body and the four limb ends, world positions.</summary>
+    public System.Numerics.Vector3 spawnPos, leftHand, rightHand, leftLeg, rightLeg;
+
+    /// <summary>Keeps the climber's pose (left hand, right hand, left foot, right foot, head) for a revive.</summary>
+    public virtual void SetLastPosition(System.Numerics.Vector3 lh, System.Numerics.Vector3 rh, System.Numerics.Vector3 ll, System.Numerics.Vector3 rl, System.Numerics.Vector3 head)
+    {
+        leftHand = lh; rightHand = rh; leftLeg = ll; rightLeg = rl; spawnPos = head;
+    }
+
+    /// <summary>Floor progress from the height of the lowest limb end.</summary>
+    public virtual void LvChangeByHight(float height) { }
+
     /// <summary>The floor a new run starts from.</summary>
     public virtual int ComputerBeginLv() => 0;
 

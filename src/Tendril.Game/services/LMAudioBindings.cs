@@ -13,7 +13,7 @@ internal static class LMAudioBindings
     internal static Func<bool> isPlaying = GameIsPlaying;
 
     /// <summary>The current character's state as its number (ok 0, warning 1, notOk 2, dead 3, win 4); null without a character.</summary>
-    internal static Func<int?> characterState = () => null;
+    internal static Func<int?> characterState = CurrentCharacterState;
 
     /// <summary>Loads a clip by resource path ("Audio/bgm"); null when there is none.</summary>
     internal static Func<string, AudioClip?> loadClip = ContentFolderClips.Load;
@@ -22,8 +22,15 @@ internal static class LMAudioBindings
     internal static void Reset()
     {
         isPlaying = GameIsPlaying;
-        characterState = () => null;
+        characterState = CurrentCharacterState;
         loadClip = ContentFolderClips.Load;
+    }
+
+    private static int? CurrentCharacterState()
+    {
+        var player = PWBehaviour.player;
+        if (!player || !player.character) return null;
+        return (int)player.character!.playerState;
     }
 
     private static bool GameIsPlaying()

@@ -51,7 +51,7 @@ public class MenuGame : AMenu
             if (IsReady(LmVideoStr.pass_tovu))
                 UiMotion.PopIn(skip, SkipDelay, ease: Ease.OutQuad).OnComplete(() => UiMotion.Pulse(skip));
         }
-        GuideTxtManager.Instance?.ShowGuide(game ? MapTexts.GuideText(game.map) : null);
+        GuideTxtManager.Instance?.ShowGuide(game && game.map ? game.map!.GuideText : null);
         if (IsFirstLevel) SetHint(true);
         timeGuide = IdleHintSeconds;
         if (uiHealthBar) uiHealthBar!.gameObject.SetActive(false);

@@ -1,0 +1,9 @@
+using Tendril.Game;
+
+namespace Tendril.Desktop;
+
+/// <summary>The --check-levels command: every level checked and replayed headless; exit code 1 when any fails.</summary>
+public static class LevelCheckCommand
+{
+    public static int Run(TextWriter output) => LevelCheck.Run(output).All(r => r.Won) ? 0 : 1;
+}

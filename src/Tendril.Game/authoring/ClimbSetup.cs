@@ -1,0 +1,73 @@
+using System.Numerics;
+using Tendril.Engine.Constraints;
+using Tendril.Engine.Core;
+using Tendril.Engine.Mathematics;
+using Tendril.Engine.Physics;
+using Tendril.Engine.Rendering;
+
+namespace Tendril.Game;
+
+/// <summary>
+/// The climbing side of the main scene: the camera rig with its follow point, the light, the
+/// player's character templates and the physics layers.
+/// </summary>
+public static class ClimbSetup
+{
+    /// <summary>The camera sits this far in front of the level (negative z) and this high in its rig.</summary>
+    public static readonly Vector3 CameraInRig = new(0f, 6f, -17f);
+
+    /// <summary>Builds the camera rig (inactive, like the other roots) and returns its Cam.</summary>
+    public static Cam BuildCameraRig()
+    {
+        var rig = new GameObject("CameraRig");
+        rig.SetActive(false);
+        var cam = rig.AddComponent<Cam>();
+
+        var cameraObj = new GameObject("Main Camera");
+        cameraObj.tag = "MainCamera";
+        cameraObj.transform.SetParent(rig.transform, false);
+        cameraObj.transform.localPosition = CameraInRig;
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.nearClipPlane = 0.5f;
+        camera.farClipPlane = 60f;
+        camera.backgroundColor = LevelBuilder.BackgroundColor;
+        cam.pwCamera = camera;
+
+        var follow = new GameObject("CameraScrolling");
+        follow.transform.SetParent(rig.transform.parent, false);
+        var constraint = follow.AddComponent<PositionConstraint>();
+        constraint.translationAxis = Axis.Y;
+        for (int i = 0; i < 4; i++) constraint.AddSource(new ConstraintSource { weight = 1f });
+        constraint.enabled = false;
+        follow.transform.SetParent(rig.transform, false);
+        cam.cameraScrolling = constraint;
+
+        var light = new GameObject("Light");
+        light.transform.SetParent(rig.transform, false);
+        light.transform.localEulerAngles = new Vector3(35f, -30f, 0f);
+        var l = light.AddComponent<Light>();
+        l.intensity = 1.05f;
+        RenderSettings.ambientLight = new Color(0.55f, 0.52f, 0.6f);
+        return cam;
+    }
+
+    /// <summary>Gives the player its templates and bonus flags, and sets up the layers.</summary>
+    public static void ConfigurePlayer(Player player, Func<string, Sprite?>? sprites = null)
+    {
+        player.characterPrefab = CharacterKit.Build(CharacterKit.Proportions.Normal, sprites);
+        player.characterBonusPrefab = CharacterKit.Build(CharacterKit.Proportions.LongArms, sprites);
+        player.characterNoBody = CharacterKit.Build(CharacterKit.Proportions.NoBody, sprites);
+        player.ironSkinMat = new Material { name = "IronRope", color = new Color(0.7f, 0.72f, 0.78f), smoothness = 0.9f };
+        player.bonusBehaviour ??= player.gameObject.AddComponent<BonusBehaviour>();
+    }
+
+    /// <summary>Layer names and which layers' bodies touch.</summary>
+    public static void DefineLayers()
+    {
+        GameLayers.Define();
+        // Limb ends are triggers and the head must not knock them about.
+        Physics.IgnoreLayerCollision(GameLayers.PlayerIndex, GameLayers.BodyMemberIndex);
+        Physics.IgnoreLayerCollision(GameLayers.BodyMemberIndex, GameLayers.BodyMemberIndex);
+    }
+}

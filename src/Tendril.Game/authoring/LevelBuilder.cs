@@ -1,0 +1,140 @@
+using System.Numerics;
+using Tendril.Engine.Core;
+using Tendril.Engine.Mathematics;
+using Tendril.Engine.Physics;
+using Tendril.Engine.Rendering;
+
+namespace Tendril.Game;
+
+/// <summary>
+/// Builds a level template in the level layout (Walls, Background, Elements, spawn points) from
+/// rectangles in world units. Levels are authored with it and saved as content.
+/// </summary>
+public sealed class LevelBuilder
+{
+    public static readonly Color WallColor = new(0.36f, 0.33f, 0.52f);
+    public static readonly Color WallTopColor = new(0.55f, 0.5f, 0.78f);
+    public static readonly Color BackgroundColor = new(0.99f, 0.86f, 0.66f);
+    public static readonly Color HazardColor = new(0.93f, 0.27f, 0.3f);
+    public static readonly Color FinishColor = new(0.35f, 0.85f, 0.45f, 0.55f);
+
+    /// <summary>How deep walls are, for the eye (world units along z).</summary>
+    public const float WallDepth = 1.2f;
+
+    private readonly GameObject _root;
+    private readonly Transform _walls, _elements, _spawns;
+    private readonly Map _map;
+    private readonly Material _wallMaterial, _hazardMaterial, _finishMaterial;
+    private int _count;
+
+    public LevelBuilder(string name)
+    {
+        _root = GameObject.CreateDetached(name);
+        _map = _root.AddComponent<Map>();
+        _walls = Child(_root.transform, "Walls").transform;
+        _elements = Child(_root.transform, "Elements").transform;
+        _spawns = Child(_root.transform, "SpawnPoints").transform;
+        _wallMaterial = new Material { name = "Wall", color = WallColor, smoothness = 0.15f };
+        _hazardMaterial = new Material { name = "Hazard", color = HazardColor, smoothness = 0.5f, emission = new Color(0.25f, 0.02f, 0.02f) };
+        _finishMaterial = new Material { name = "Finish", color = FinishColor, unlit = true };
+
+        var background = Child(_root.transform, "Background");
+        background.transform.localPosition = new Vector3(0f, 6f, 1f);
+        background.transform.localScale = new Vector3(20f, 20f, 0.1f);
+        AddMesh(background, PrimitiveType.Cube, new Material { name = "Background", color = BackgroundColor, smoothness = 0f });
+    }
+
+    public Map map => _map;
+
+    /// <summary>The camera follows the climber on a level taller than the screen.</summary>
+    public LevelBuilder Scrolling(float yOffset = -2f)
+    {
+        _map.isScrolling = true;
+        _map.yOffset = yOffset;
+        return this;
+    }
+
+    public LevelBuilder Guide(string text) { _map.GuideText = text; return this; }
+
+    public LevelBuilder Tutorial(string name) { _map.tutorialName = name; return this; }
+
+    /// <summary>A solid wall, centred at (x, y), w × h world units.</summary>
+    public LevelBuilder Wall(float x, float y, float w, float h, string? name = null)
+    {
+        var go = Child(_walls, name ?? $"Wall{++_count}");
+        go.layer = GameLayers.SnappableSurfaceIndex;
+        go.transform.localPosition = new Vector3(x, y, 0f);
+        go.transform.localScale = new Vector3(w, h, WallDepth);
+        go.AddComponent<BoxCollider>();
+        AddMesh(go, PrimitiveType.Cube, _wallMaterial);
+        return this;
+    }
+
+    /// <summary>A hazard that kills on touch (rope or body), centred at (x, y).</summary>
+    public LevelBuilder Hazard(float x, float y, float w, float h, bool killsHands = false)
+    {
+        var go = Child(_elements, $"Spikes{++_count}");
+        go.layer = GameLayers.HazardIndex;
+        go.transform.localPosition = new Vector3(x, y, 0f);
+        go.transform.localScale = new Vector3(w, h, 0.8f);
+        go.AddComponent<BoxCollider>().isTrigger = true;
+        go.AddComponent<Obstacle>().hands = killsHands;
+        AddMesh(go, PrimitiveType.Cube, _hazardMaterial);
+        return this;
+    }
+
+    /// <summary>The finishing line: the body entering it wins.</summary>
+    public LevelBuilder Finish(float x, float y, float w, float h)
+    {
+        var go = Child(_elements, "FinishingLine");
+        go.transform.localPosition = new Vector3(x, y, 0f);
+        go.transform.localScale = new Vector3(w, h, 0.2f);
+        go.AddComponent<BoxCollider>().isTrigger = true;
+        go.AddComponent<FinishingLine>();
+        AddMesh(go, PrimitiveType.Cube, _finishMaterial);
+        return this;
+    }
+
+    /// <summary>Where the body and the four limb ends start.</summary>
+    public LevelBuilder Spawn(Vector2 body, Vector2 leftHand, Vector2 rightHand, Vector2 leftFoot, Vector2 rightFoot)
+    {
+        _map.spawnPlayer = Point("spawnPlayer", body);
+        _map.spawnLeftHand = Point("spawnLeftHand", leftHand);
+        _map.spawnRightHand = Point("spawnRightHand", rightHand);
+        _map.spawnLeftFoot = Point("spawnLeftFoot", leftFoot);
+        _map.spawnRigthFoot = Point("spawnRigthFoot", rightFoot);
+        return this;
+    }
+
+    /// <summary>The idle hint objects the in-game screen shows on the first level.</summary>
+    public LevelBuilder TutoHint(Vector2 at)
+    {
+        var tuto = Child(_root.transform, "Tuto");
+        tuto.transform.localPosition = new Vector3(at, -0.5f);
+        tuto.SetActive(false);
+        return this;
+    }
+
+    public Map Build() => _map;
+
+    private Transform Point(string name, Vector2 at)
+    {
+        var existing = _spawns.Find(name);
+        var go = existing ? existing!.gameObject : Child(_spawns, name);
+        go.transform.localPosition = new Vector3(at, 0f);
+        return go.transform;
+    }
+
+    private static void AddMesh(GameObject go, PrimitiveType shape, Material material)
+    {
+        go.AddComponent<MeshFilter>().sharedMesh = Primitives.Get(shape);
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+    }
+
+    private static GameObject Child(Transform parent, string name)
+    {
+        var go = GameObject.CreateDetached(name);
+        go.transform.SetParent(parent, worldPositionStays: false);
+        return go;
+    }
+}

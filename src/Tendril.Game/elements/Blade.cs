@@ -1,0 +1,9 @@
+namespace Tendril.Game;
+
+/// <summary>A spinning blade that kills through the obstacle on its object (its full look comes with the hazards).</summary>
+public class Blade : PWBehaviour
+{
+    public bool isKilled { get; private set; }
+
+    public virtual void Kill() => isKilled = true;
+}

@@ -1,0 +1,18 @@
+using Tendril.Engine.Physics;
+
+namespace Tendril.Game;
+
+/// <summary>Wins the level when the character's body enters it during play.</summary>
+public class FinishingLine : PWBehaviour
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.gameObject.CompareTag("Player")) return;
+        if (!game || game.state != Game.States.Playing) return;
+        if (!player || !player.character) return;
+        var character = player.character!;
+        character.playerState = Character.playerStates.win;
+        game.state = Game.States.Win;
+        character.WinAnimation(transform.position);
+    }
+}
