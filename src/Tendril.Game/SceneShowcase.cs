@@ -52,6 +52,8 @@ public sealed class SceneShowcase : Behaviour
             case "win":
             case "lose":
                 main.game.state = Game.States.Playing;
+                // The first level's tutorial would stay over the screen until closed.
+                main.game.tutorial?.Hide();
                 main.game.state = scene == "win" ? Game.States.Win : Game.States.Lose;
                 break;
             case "tutorial":

@@ -95,6 +95,14 @@ public static class ScreenBuilder
 
     public const string UiArtPath = "Sprites/UI/";
 
+    /// <summary>A rounded backing in <paramref name="color"/> (dark and see-through, so a text reads over any level); it takes no pointer.</summary>
+    public static Image Tag(Transform parent, string name, UiRect rect, Color color)
+    {
+        var image = Panel(parent, name, rect, color, raycastTarget: false);
+        image.sprite = Resources.Load<Sprite>(UiArtPath + "pill");
+        return image;
+    }
+
     /// <summary>
     /// A round button: a glossy face of <paramref name="face"/> ("amber", "blue", "green", "red",
     /// "violet") with a white icon, and an optional caption under it (its child "Label").
@@ -109,7 +117,7 @@ public static class ScreenBuilder
         if (caption is not null)
         {
             // A dark tag under the face keeps the caption readable over any level.
-            var tag = Panel(background.transform, "Label", UiRect.At(0.5f, 0f, 0, -30, rect.size.X * 0.9f, 60), UiPalette.BarTrack.WithAlpha(0.75f), raycastTarget: false);
+            var tag = Tag(background.transform, "Label", UiRect.At(0.5f, 0f, 0, -30, rect.size.X, 64), UiPalette.BarTrack.WithAlpha(0.8f));
             Label(tag.transform, "Text", UiRect.Stretch(), caption, 40, UiPalette.Cream);
         }
         if (onClick is not null) button.onClick.AddListener(onClick);

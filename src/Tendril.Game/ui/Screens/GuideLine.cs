@@ -11,7 +11,7 @@ public static class GuideLine
     {
         var canvas = ScreenBuilder.Canvas("GuideTxt", SortingOrder, parent);
         var guide = canvas.AddComponent<GuideTxtManager>();
-        var strip = ScreenBuilder.Panel(canvas.transform, "root", UiRect.At(0.5f, 0.8f, 0, 0, 1180, 150), UiPalette.Notice, raycastTarget: false);
+        var strip = ScreenBuilder.Tag(canvas.transform, "root", UiRect.At(0.5f, 0.8f, 0, 0, 1160, 150), UiPalette.Notice);
         guide.root = strip.gameObject;
         guide.guideTxt = ScreenBuilder.Label(strip.transform, "guideTxt", UiRect.Stretch(20), "", 58, UiPalette.Cream);
         return guide;

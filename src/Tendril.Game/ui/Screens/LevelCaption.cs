@@ -10,7 +10,7 @@ public static class LevelCaption
     public static MenuOver Build(Transform parent)
     {
         var canvas = ScreenBuilder.Canvas("MenuOver", SortingOrder, parent);
-        var pill = ScreenBuilder.Panel(canvas.transform, "Caption", UiRect.At(0.5f, 1f, 0, -260, 600, 150), UiPalette.BarTrack.WithAlpha(0.78f), raycastTarget: false);
+        var pill = ScreenBuilder.Tag(canvas.transform, "Caption", UiRect.At(0.5f, 1f, 0, -260, 560, 150), UiPalette.BarTrack.WithAlpha(0.82f));
         var menu = canvas.AddComponent<MenuOver>();
         menu.tLevel = ScreenBuilder.Label(pill.transform, "tLevel", UiRect.Stretch(), MenuOver.LevelKey, 92, UiPalette.Gold);
         var map = ScreenBuilder.Panel(canvas.transform, "gMap", UiRect.At(0f, 0f, 260, 60, 480, 70), UiPalette.BarTrack.WithAlpha(0.6f), raycastTarget: false);

@@ -14,11 +14,11 @@ public static class TutorialOverlay
         var content = ScreenBuilder.Node(canvas.transform, "Content", UiRect.Stretch());
         ScreenBuilder.Dim(content.transform);
         var card = ScreenBuilder.Card(content.transform, "Card", 960, 1320, "新手教学", out _).transform;
-        var gif = ScreenBuilder.Panel(card, "iGif", UiRect.At(0.5f, 1f, 0, -600, 800, 800), Engine.Mathematics.Color.white, raycastTarget: false);
+        var gif = ScreenBuilder.Panel(card, "iGif", UiRect.At(0.5f, 1f, 0, -590, 760, 760), Engine.Mathematics.Color.white, raycastTarget: false);
         gif.preserveAspect = true;
         tutorial.iGif = gif;
-        ScreenBuilder.Label(card, "Advice", UiRect.At(0.5f, 0f, 0, 330, 880, 90), "按住小手，拖到墙上再松开", 56, UiPalette.Ink);
-        tutorial.okButton = ScreenBuilder.PillButton(card, "okButton", UiRect.At(0.5f, 0f, 0, 150, 520, 200), "green", "icon_check", "知道了");
+        ScreenBuilder.Label(card, "Advice", UiRect.At(0.5f, 0f, 0, 275, 880, 90), "按住小手，拖到墙上再松开", 56, UiPalette.Ink);
+        tutorial.okButton = ScreenBuilder.PillButton(card, "okButton", UiRect.At(0.5f, 0f, 0, 125, 520, 190), "green", "icon_check", "知道了");
         tutorial.content = content;
         return tutorial;
     }
