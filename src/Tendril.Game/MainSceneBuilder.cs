@@ -74,6 +74,7 @@ public static class MainSceneBuilder
         audioObj.AddComponent<LMAudioManager>();
 
         foreach (var root in new[] { channelObj, managers, cameraObj, pwObj, ui, gameObj, lmObj, audioObj }) root.SetActive(true);
+        ClimbSetup.KeepUiTouchesFromLimbs();
 
         pw.i18nManager.LoadTables(contentRoot);
         pw.settingManager.screen = settingsScreen;

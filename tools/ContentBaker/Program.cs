@@ -31,6 +31,8 @@ foreach (var (name, make) in GameMaterials.Defaults) WriteAsset("Materials/" + n
 foreach (var spec in SkinKit.All) WriteAsset("Materials/Rope" + spec.Label, new Tendril.Engine.Rendering.Material { name = "Rope" + spec.Label, color = spec.Rope, smoothness = 0.45f });
 Resources.UnloadAll();
 
+WriteTree("Fx/Confetti", FxKit.BuildConfetti());
+Resources.UnloadAll();
 WriteTree("Characters/Normal", CharacterKit.Build(CharacterKit.Proportions.Normal).gameObject);
 WriteTree("Characters/LongArms", CharacterKit.Build(CharacterKit.Proportions.LongArms).gameObject);
 WriteTree("Characters/NoBody", CharacterKit.Build(CharacterKit.Proportions.NoBody).gameObject);

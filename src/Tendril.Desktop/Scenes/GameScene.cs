@@ -3,6 +3,7 @@ using Tendril.Engine.Assets;
 using Tendril.Engine.Core;
 using Tendril.Engine.Logging;
 using Tendril.Engine.Rendering;
+using Tendril.Engine.Storage;
 using Tendril.Game;
 
 namespace Tendril.Desktop.Scenes;
@@ -16,6 +17,7 @@ public static class GameScene
         var scene = SceneManager.CreateScene("Main");
         RenderSettings.Reset();
         GameSettings.Current = LoadSettings(options);
+        PlayerPrefs.Open(Path.Combine(GameSettings.Current.ResolvedDataDir, "save.db"));
         MainSceneBuilder.contentRoot = Resources.contentRoot;
         MainSceneBuilder.climbSprites = path => Resources.Load<Sprite>(path);
         var main = options.Scene == "game" ? MainSceneBuilder.Build(GameSettings.Current) : SceneShowcase.Build(options.Scene, GameSettings.Current);

@@ -109,6 +109,7 @@ public static class CharacterKit
         waveSprite.color = new Color(1f, 1f, 1f, 0f);
         head.waveEffect = wave;
         head.winMaterial = GameMaterials.Get("HeadWin");
+        head.confettis = Resources.TryLoad<GameObject>("Fx/Confetti", out var confetti) ? confetti : FxKit.BuildConfetti();
         head.headGradient = new Gradient(
             new GradientColorKey(HeadColor, 0f),
             new GradientColorKey(new Color(1f, 0.62f, 0.2f), 0.6f),

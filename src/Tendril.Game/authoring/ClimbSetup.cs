@@ -70,6 +70,11 @@ public static class ClimbSetup
         return CharacterKit.Build(proportions, sprites);
     }
 
+    /// <summary>A finger that comes down on a button or panel drives the UI, not a limb end.</summary>
+    public static void KeepUiTouchesFromLimbs() =>
+        Tendril.Engine.Gestures.GestureSystem.instance.ignoreTouch = touch =>
+            Tendril.Engine.UI.EventSystem.current is { } events && events.Raycast(touch.position).isValid;
+
     /// <summary>Layer names and which layers' bodies touch.</summary>
     public static void DefineLayers()
     {
