@@ -51,7 +51,6 @@ public sealed class Rope : Behaviour
     private Vector2[] _previous = Array.Empty<Vector2>();
     private Vector2[] _velocities = Array.Empty<Vector2>();
     private float[] _inverseMass = Array.Empty<float>();
-    private float[] _lambda = Array.Empty<float>();
     private int _count;
     private float _particleInverseMass;
     private readonly List<RopeAttachment> _attachments = new(2);
@@ -60,6 +59,15 @@ public sealed class Rope : Behaviour
     private bool _fresh;
     // Sums over the step's substeps of the multipliers of the first and last segments (their pulls).
     private float _startPull, _endPull;
+    // The held ends of this step, in attachment order.
+    private RopePin[] _pins = new RopePin[2];
+    // The particles as the substeps work on them; between steps they equal the rope's own arrays,
+    // which they are copied back into after each step and from again only when the rope is laid out.
+    private readonly RopeLanes _lanes = new();
+    private bool _lanesLoaded;
+    private int _pinCount;
+    // This step's α̃ of the whole rope's stretch and of the bending.
+    private float _stretchAlpha, _bendAlpha;
 
     // The slice of the solver's collision pairs that belongs to this rope during a step.
     internal int pairStart, pairCount;
@@ -97,7 +105,6 @@ public sealed class Rope : Behaviour
             _previous = new Vector2[_count];
             _velocities = new Vector2[_count];
             _inverseMass = new float[_count];
-            _lambda = new float[_count - 1];
         }
         _particleInverseMass = mass > 0f ? _count / mass : _count / 1e-3f;
         Vector2 start = EndPoint(RopeEnd.Start) ?? transform.position.XY();
@@ -109,10 +116,10 @@ public sealed class Rope : Behaviour
             _velocities[i] = Vector2.Zero;
             _inverseMass[i] = _particleInverseMass;
         }
-        Array.Clear(_lambda);
         foreach (var a in _attachments) a.ForgetAnchorPath();
         CurrentLength = MeasureLength();
         _fresh = true;
+        _lanesLoaded = false;
     }
 
     /// <summary>
@@ -149,7 +156,7 @@ public sealed class Rope : Behaviour
     private float MeasureLength()
     {
         float length = 0f;
-        for (int i = 1; i < _count; i++) length += Vector2.Distance(_positions[i - 1], _positions[i]);
+        for (int i = 1; i < _count; i++) length += RopeMath.Length(_positions[i] - _positions[i - 1]);
         return length;
     }
 
@@ -177,12 +184,16 @@ public sealed class Rope : Behaviour
 
     // ---- one solver step: called by the solver in this order ------------------------------
 
-    /// <summary>Resolves the attachments for this step: breaks the due ones, pins ends to immovable anchors, enters bodies in the table.</summary>
-    internal void BeginStep(RopeBodyTable bodies, float dt)
+    /// <summary>
+    /// Resolves the attachments for this step: breaks the due ones, pins ends to immovable anchors,
+    /// enters bodies in the table. <paramref name="h"/> is the substep length, seconds.
+    /// </summary>
+    internal void BeginStep(RopeBodyTable bodies, float dt, float h)
     {
         if (_count != Math.Max(2, particleCount)) ResetParticles();
         _fresh = false;
         _startPull = _endPull = 0f;
+        _pinCount = 0;
         _particleInverseMass = mass > 0f ? _count / mass : _count / 1e-3f;
         Array.Fill(_inverseMass, _particleInverseMass, 0, _count);
         for (int i = 0; i < _attachments.Count; i++)
@@ -211,7 +222,28 @@ public sealed class Rope : Behaviour
                 _inverseMass[a.particle] = 0f;
             }
             a.active = true;
+            AddPin(a);
         }
+        var inverseMass = new ReadOnlySpan<float>(_inverseMass, 0, _count);
+        if (_lanesLoaded) _lanes.SetInverseMasses(inverseMass);
+        else _lanes.Load(new ReadOnlySpan<Vector2>(_positions, 0, _count), new ReadOnlySpan<Vector2>(_velocities, 0, _count), inverseMass);
+        _lanesLoaded = true;
+        float inverseH2 = 1f / (h * h);
+        _stretchAlpha = MathF.Max(0f, stretchCompliance) * inverseH2;
+        _bendAlpha = MathF.Max(0f, bendCompliance) * inverseH2;
+    }
+
+    private void AddPin(RopeAttachment a)
+    {
+        if (_pinCount == _pins.Length) Array.Resize(ref _pins, _pins.Length * 2);
+        _pins[_pinCount++] = new RopePin
+        {
+            particle = a.particle,
+            bodySlot = a.bodySlot,
+            bodyOffset = a.bodyOffset,
+            from = a.anchorFrom,
+            to = a.anchorTo,
+        };
     }
 
     /// <summary>
@@ -234,83 +266,92 @@ public sealed class Rope : Behaviour
         max += new Vector2(reach);
     }
 
-    /// <summary>Moves free particles by gravity and velocity, and pinned ends along their anchor's path (<paramref name="t"/> of the way through the step).</summary>
-    internal void Predict(float h, Vector2 gravityStep, float damping, float t)
-    {
-        var x = new Span<Vector2>(_positions, 0, _count);
-        var previous = new Span<Vector2>(_previous, 0, _count);
-        var v = new Span<Vector2>(_velocities, 0, _count);
-        var w = new ReadOnlySpan<float>(_inverseMass, 0, _count);
-        for (int i = 0; i < x.Length; i++)
-        {
-            previous[i] = x[i];
-            if (w[i] == 0f) continue;
-            v[i] = (v[i] + gravityStep) * damping;
-            x[i] += v[i] * h;
-        }
-        for (int i = 0; i < _attachments.Count; i++)
-        {
-            var a = _attachments[i];
-            if (a.active && a.bodySlot < 0) x[a.particle] = Vector2.Lerp(a.anchorFrom, a.anchorTo, t);
-        }
-    }
+    // A substep of a rope runs in phases (the solver runs each phase for all its ropes before the
+    // next, so that one rope's long chains of dependent arithmetic overlap with the next rope's):
+    // move, then the odd half of the stretch, then the rest of the constraints.
 
     /// <summary>
-    /// Projects this rope's constraints once: stretch, the end-to-end tether, bending, then
-    /// obstacles last so that particles end the substep outside walls. An end held by a movable body
-    /// is placed on the body first; the end's motion is handed to the body as this rope's pull.
+    /// First phase of a substep: finish the substep before (its ends where their bodies went,
+    /// velocities from the motion) fused with moving by velocity and gravity, put held ends on
+    /// their anchors, and solve the even half of the stretch.
     /// </summary>
-    internal void Project(float h, RopeBodyTable bodies, Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, float particleRadius, float friction)
+    internal void Move(in RopeSubstep s, RopeBodyTable bodies)
     {
-        var x = new Span<Vector2>(_positions, 0, _count);
-        float inverseH2 = 1f / (h * h);
+        var lanes = _lanes;
+        var pins = new ReadOnlySpan<RopePin>(_pins, 0, _pinCount);
+        if (s.finishesPrevious)
+        {
+            // The table has already moved the bodies on; where the last substep left them is their previous position.
+            PlaceBodyEnds(lanes, pins, bodies.Previous);
+            lanes.FinishAndPredict(s);
+        }
+        else
+        {
+            lanes.Predict(s);
+        }
+        for (int i = 0; i < pins.Length; i++)
+        {
+            ref readonly var pin = ref pins[i];
+            if (pin.bodySlot < 0) lanes.SetPosition(pin.particle, Vector2.Lerp(pin.from, pin.to, s.t));
+        }
+        // Then the ends on bodies: an end held by a body and by an anchor as well rides on the body.
+        PlaceBodyEnds(lanes, pins, bodies.Positions);
         int segments = _count - 1;
-        float segmentLength = restLength / segments;
-        var w = new ReadOnlySpan<float>(_inverseMass, 0, _count);
-        var bodyPositions = bodies.Positions;
-        for (int i = 0; i < _attachments.Count; i++)
-        {
-            var a = _attachments[i];
-            if (a.active && a.bodySlot >= 0) x[a.particle] = bodyPositions[a.bodySlot] + a.bodyOffset;
-        }
-        var previous = new ReadOnlySpan<Vector2>(_previous, 0, _count);
-        float compliance = MathF.Max(0f, stretchCompliance) * inverseH2;
-        RopeProjection.Stretch(x, w, new Span<float>(_lambda, 0, segments), segmentLength, compliance / segments);
-        float tether = RopeProjection.Tether(ref x[0], ref x[segments], w[0], w[segments], restLength, compliance);
-        _startPull += _lambda[0] + tether;
-        _endPull += _lambda[segments - 1] + tether;
-        if (bendCompliance < float.PositiveInfinity)
-            RopeProjection.Bend(x, w, MathF.Max(0f, bendCompliance) * inverseH2);
-        for (int i = 0; i < _attachments.Count; i++)
-        {
-            var a = _attachments[i];
-            if (a.active && a.bodySlot >= 0) bodies.Pull(a.bodySlot, x[a.particle] - a.bodyOffset - bodyPositions[a.bodySlot]);
-        }
-        if (pairs.Length > 0)
-            RopeProjection.Collide(x, previous, w, pairs, obstacles, particleRadius, friction);
+        lanes.StretchEven(restLength / segments, _stretchAlpha / segments);
     }
 
-    /// <summary>Ends held by bodies go where their bodies went; then velocities from the substep's motion.</summary>
-    internal void FinishSubstep(float inverseH, RopeBodyTable bodies)
+    /// <summary>Second phase of a substep: the odd half of the stretch.</summary>
+    internal void StretchOdd()
     {
-        if (bodies.Count > 0)
-        {
-            var bodyPositions = bodies.Positions;
-            for (int i = 0; i < _attachments.Count; i++)
-            {
-                var a = _attachments[i];
-                if (a.active && a.bodySlot >= 0) _positions[a.particle] = bodyPositions[a.bodySlot] + a.bodyOffset;
-            }
-        }
-        for (int i = 0; i < _count; i++) _velocities[i] = (_positions[i] - _previous[i]) * inverseH;
+        int segments = _count - 1;
+        _lanes.StretchOdd(restLength / segments, _stretchAlpha / segments);
     }
 
     /// <summary>
-    /// Measures the rope, and the mean pull on each attachment over the step's
-    /// <paramref name="substeps"/> substeps of <paramref name="h"/> seconds; breaks the overloaded ones.
+    /// Last phase of a substep: the end-to-end tether and bending, the ends' motion handed to their
+    /// bodies as this rope's pull, and obstacles last so that particles end the substep outside walls.
     /// </summary>
-    internal void EndStep(float h, int substeps)
+    internal void Constrain(in RopeSubstep s, RopeBodyTable bodies, Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles)
     {
+        var lanes = _lanes;
+        int last = _count - 1;
+        lanes.EndLambdas(out float firstLambda, out float lastLambda);
+        Vector2 start = lanes.Position(0), end = lanes.Position(last);
+        float tether = RopeProjection.Tether(ref start, ref end, lanes.InverseMass(0), lanes.InverseMass(last), restLength, _stretchAlpha);
+        lanes.SetPosition(0, start);
+        lanes.SetPosition(last, end);
+        _startPull += firstLambda + tether;
+        _endPull += lastLambda + tether;
+        if (bendCompliance < float.PositiveInfinity) RopeProjection.Bend(lanes, _bendAlpha);
+        var pins = new ReadOnlySpan<RopePin>(_pins, 0, _pinCount);
+        var bodyPositions = bodies.Positions;
+        for (int i = 0; i < pins.Length; i++)
+        {
+            ref readonly var pin = ref pins[i];
+            if (pin.bodySlot >= 0) bodies.Pull(pin.bodySlot, lanes.Position(pin.particle) - pin.bodyOffset - bodyPositions[pin.bodySlot]);
+        }
+        if (pairs.Length > 0) lanes.Collide(pairs, obstacles, s.particleRadius, s.friction);
+    }
+
+    private static void PlaceBodyEnds(RopeLanes lanes, ReadOnlySpan<RopePin> pins, ReadOnlySpan<Vector2> bodyPositions)
+    {
+        for (int i = 0; i < pins.Length; i++)
+        {
+            ref readonly var pin = ref pins[i];
+            if (pin.bodySlot >= 0) lanes.SetPosition(pin.particle, bodyPositions[pin.bodySlot] + pin.bodyOffset);
+        }
+    }
+
+    /// <summary>
+    /// Finishes the last substep (ends where their bodies went, velocities from its motion), measures
+    /// the rope, and the mean pull on each attachment over the step's <paramref name="substeps"/>
+    /// substeps of <paramref name="h"/> seconds; breaks the overloaded ones.
+    /// </summary>
+    internal void EndStep(float h, int substeps, RopeBodyTable bodies)
+    {
+        PlaceBodyEnds(_lanes, new ReadOnlySpan<RopePin>(_pins, 0, _pinCount), bodies.Positions);
+        _lanes.Finish(1f / h);
+        _lanes.Store(new Span<Vector2>(_positions, 0, _count), new Span<Vector2>(_velocities, 0, _count));
         CurrentLength = MeasureLength();
         // A multiplier λ of one substep is a force of λ / h²; the mean over the substeps is the step's pull.
         float toNewtons = 1f / (h * h * substeps);

@@ -28,7 +28,11 @@ internal sealed class RopeBodyTable
 
     public int Count { get; private set; }
 
+    /// <summary>Where the bodies are in the current substep, metres.</summary>
     public ReadOnlySpan<Vector2> Positions => new(_position, 0, Count);
+
+    /// <summary>Where the bodies were at the end of the substep before the current one, metres.</summary>
+    public ReadOnlySpan<Vector2> Previous => new(_previous, 0, Count);
 
     public void Begin()
     {
@@ -60,10 +64,16 @@ internal sealed class RopeBodyTable
         return slot;
     }
 
-    public void Predict(float h)
+    /// <summary>
+    /// Moves every body on by its velocity over a substep of <paramref name="h"/> seconds. After the
+    /// first substep of a step the velocity is first taken from the substep before (its motion, pulls
+    /// included); <see cref="Previous"/> then holds where that substep left the bodies.
+    /// </summary>
+    public void Advance(float h, float inverseH, bool finishesPrevious)
     {
         for (int i = 0; i < Count; i++)
         {
+            if (finishesPrevious) _velocity[i] = (_position[i] - _previous[i]) * inverseH;
             _previous[i] = _position[i];
             _position[i] += _velocity[i] * h;
         }
@@ -80,11 +90,6 @@ internal sealed class RopeBodyTable
             _position[i] += _pull[i] / _holders[i];
             _pull[i] = Vector2.Zero;
         }
-    }
-
-    public void FinishSubstep(float inverseH)
-    {
-        for (int i = 0; i < Count; i++) _velocity[i] = (_position[i] - _previous[i]) * inverseH;
     }
 
     /// <summary>Hands every body what the ropes did to it over the step.</summary>

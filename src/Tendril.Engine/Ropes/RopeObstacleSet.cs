@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tendril.Engine.Core;
 
 namespace Tendril.Engine.Ropes;
@@ -48,12 +49,14 @@ internal sealed class RopeObstacleSet
     }
 
     /// <summary>Signed distance from a point to the surface of obstacle <paramref name="slot"/>, metres, with the outward normal.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float SignedDistance(int slot, Vector2 point, out Vector2 normal)
     {
+        // Boxes and discs are measured here; only other shapes cost a call into their obstacle.
         ref readonly var shape = ref _shapes[slot];
-        return shape.Kind == RopeShapeKind.Custom
-            ? _obstacles[slot].SignedDistance(point, out normal)
-            : shape.SignedDistance(point, out normal);
+        if (shape.Kind == RopeShapeKind.Box) return shape.BoxDistance(point, out normal);
+        if (shape.Kind == RopeShapeKind.Circle) return shape.CircleDistance(point, out normal);
+        return _obstacles[slot].SignedDistance(point, out normal);
     }
 
     private void Grow()

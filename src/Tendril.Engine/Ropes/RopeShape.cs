@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tendril.Engine.Ropes;
 
@@ -84,16 +85,18 @@ public readonly struct RopeShape
         max = Center + half;
     }
 
-    private float CircleDistance(Vector2 point, out Vector2 normal)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal float CircleDistance(Vector2 point, out Vector2 normal)
     {
         Vector2 d = point - Center;
-        float length = d.Length();
+        float length = RopeMath.Length(d);
         // At the very centre every direction is as good; pick up so the answer is still a unit vector.
         normal = length > 1e-9f ? d / length : Vector2.UnitY;
         return length - Radius;
     }
 
-    private float BoxDistance(Vector2 point, out Vector2 normal)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal float BoxDistance(Vector2 point, out Vector2 normal)
     {
         // Into the box's own frame, measure there, and turn the normal back.
         Vector2 d = point - Center;
@@ -105,7 +108,7 @@ public readonly struct RopeShape
         {
             // Outside: distance to the nearest point of the rectangle.
             var outside = Vector2.Max(q, Vector2.Zero);
-            distance = outside.Length();
+            distance = RopeMath.Length(outside);
             localNormal = new Vector2(MathF.CopySign(outside.X, local.X), MathF.CopySign(outside.Y, local.Y)) / distance;
         }
         else if (q.X > q.Y)

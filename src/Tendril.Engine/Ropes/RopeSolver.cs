@@ -10,9 +10,11 @@ namespace Tendril.Engine.Ropes;
 /// a host (on a character) owns another one, stepped for it.
 ///
 /// A step, in order: take the obstacles; resolve the attachments (breaking the due ones) and the
-/// bodies they hold; find particle–obstacle pairs; then per substep: predict, project stretch,
-/// bending, bodies and obstacles, derive velocities; hand the bodies their corrections; measure
-/// lengths and pulls (breaking overloaded attachments); gather contacts. Only then are the
+/// bodies they hold; find particle–obstacle pairs; then per substep: move the bodies on, and for
+/// each rope in one pass derive the velocities of the substep before, predict, project stretch,
+/// bending, bodies and obstacles; then average the ropes' pulls on each body. After the substeps:
+/// measure lengths and pulls (breaking overloaded attachments); hand the bodies their corrections;
+/// gather contacts. Only then are the
 /// <see cref="RopeAttachment.Broken"/> events and <see cref="OnCollision"/> raised, so handlers may
 /// change the scene freely. Ropes added or removed during the step join or leave after it.
 /// Same inputs give bit-identical results.
@@ -95,33 +97,30 @@ public sealed class RopeSolver : EngineSystem
         var s = settings;
         int substeps = Math.Max(1, s.substeps);
         float h = dt / substeps;
-        float inverseH = 1f / h;
         float damping = MathF.Exp(-MathF.Max(0f, s.damping) * h);
-        Vector2 gravityStep = s.gravity * h;
         float radius = MathF.Max(0f, s.particleRadius);
 
         _obstacles.Capture(obstacles, s.collisionMask);
         _bodies.Begin();
-        for (int r = 0; r < _ropes.Count; r++) _ropes[r].BeginStep(_bodies, dt);
+        for (int r = 0; r < _ropes.Count; r++) _ropes[r].BeginStep(_bodies, dt, h);
         FindPairs(dt, radius + MathF.Max(0f, s.contactDistance));
 
         for (int step = 0; step < substeps; step++)
         {
-            float t = (step + 1) / (float)substeps;
-            _bodies.Predict(h);
-            for (int r = 0; r < _ropes.Count; r++) _ropes[r].Predict(h, gravityStep, damping, t);
+            var substep = new RopeSubstep(h, s.gravity, damping, (step + 1) / (float)substeps, step > 0, radius, s.friction);
+            _bodies.Advance(h, substep.inverseH, substep.finishesPrevious);
+            for (int r = 0; r < _ropes.Count; r++) _ropes[r].Move(substep, _bodies);
+            for (int r = 0; r < _ropes.Count; r++) _ropes[r].StretchOdd();
             for (int r = 0; r < _ropes.Count; r++)
             {
                 var rope = _ropes[r];
-                rope.Project(h, _bodies, new Span<RopeCollisionPair>(_pairs, rope.pairStart, rope.pairCount), _obstacles, radius, s.friction);
+                rope.Constrain(substep, _bodies, new Span<RopeCollisionPair>(_pairs, rope.pairStart, rope.pairCount), _obstacles);
             }
             _bodies.ApplyPulls();
-            for (int r = 0; r < _ropes.Count; r++) _ropes[r].FinishSubstep(inverseH, _bodies);
-            _bodies.FinishSubstep(inverseH);
         }
 
+        for (int r = 0; r < _ropes.Count; r++) _ropes[r].EndStep(h, substeps, _bodies);
         _bodies.Apply(dt);
-        for (int r = 0; r < _ropes.Count; r++) _ropes[r].EndStep(h, substeps);
         GatherContacts(s.contactDistance);
     }
 

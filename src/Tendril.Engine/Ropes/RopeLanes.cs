@@ -1,0 +1,324 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace Tendril.Engine.Ropes;
+
+/// <summary>
+/// The particles of one rope while a solver step runs, laid out for vector loops: coordinates by
+/// component, and particles split by parity (even-numbered ones in one lane array, odd-numbered in
+/// another). Segment 2j then joins even[j] to odd[j] and segment 2j+1 joins odd[j] to even[j+1], so
+/// four segments of one parity (which share no particle) are loaded, solved and stored as four lanes
+/// at once, with no shuffling. Every lane computes exactly what the one-at-a-time code computes for
+/// its segment, so results do not depend on the lane width. Arrays are padded to whole vectors;
+/// padding lanes take part in the arithmetic but are masked out of every result.
+///
+/// The rope's own arrays stay the truth between steps: <see cref="Load"/> copies them in at the
+/// start of a step and <see cref="Store"/> copies positions and velocities back at its end.
+/// Units are metres, seconds and 1/kilograms.
+/// </summary>
+internal sealed class RopeLanes
+{
+    private const int Width = 4;
+
+    // Sections of one buffer, each _lane floats long: suffix 0 is even-numbered particles, 1 odd-numbered.
+    // The odd section of each pair follows the even one, so particle i sits at the same offset
+    // (its slot, see Slot) from the start of every pair.
+    private enum Part
+    {
+        X0, X1, Y0, Y1,                                 // positions
+        PreviousX0, PreviousX1, PreviousY0, PreviousY1, // positions at the start of the substep
+        VelocityX0, VelocityX1, VelocityY0, VelocityY1, // velocities (start and end of a step only)
+        W0, W1,                                         // inverse masses
+        Sum0, Sum1,                                     // inverse-mass sums of even (2j, 2j+1) and odd (2j+1, 2j+2) segments, 0 past the rope
+        Lambda0, Lambda1,                               // multipliers of even and odd segments in the last substep
+        Count,
+    }
+
+    private float[] _data = Array.Empty<float>();
+    private int _count, _even, _odd, _lane;
+
+    /// <summary>Number of particles.</summary>
+    public int ParticleCount => _count;
+
+    /// <summary>Copies the rope in: positions, velocities and inverse masses of its particles.</summary>
+    public void Load(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> velocities, ReadOnlySpan<float> inverseMass)
+    {
+        int count = positions.Length;
+        if (count < 2 || velocities.Length < count || inverseMass.Length < count)
+            throw new ArgumentException("A rope needs two particles, each with a velocity and an inverse mass.");
+        Resize(count);
+        ref float data = ref MemoryMarshal.GetArrayDataReference(_data);
+        for (int i = 0; i < count; i++)
+        {
+            ref float slot = ref Unsafe.Add(ref data, Slot(i));
+            slot = positions[i].X;
+            Unsafe.Add(ref slot, Offset(Part.Y0)) = positions[i].Y;
+            Unsafe.Add(ref slot, Offset(Part.VelocityX0)) = velocities[i].X;
+            Unsafe.Add(ref slot, Offset(Part.VelocityY0)) = velocities[i].Y;
+        }
+        // Padding lanes start finite and at rest. They are predicted like particles from then on,
+        // but every constraint masks them out and nothing reads them back.
+        foreach (var part in Padded)
+        {
+            Section(part).Slice(_even).Clear();
+            Section(part + 1).Slice(_odd).Clear();
+        }
+        // Segments past the rope's end have a zero sum, which masks them out (the buffer may have
+        // served a longer rope).
+        Section(Part.Sum0).Slice(_odd).Clear();
+        Section(Part.Sum1).Slice(_even - 1).Clear();
+        SetInverseMasses(inverseMass);
+    }
+
+    /// <summary>Takes this step's inverse masses (held ends change them), 1/kg.</summary>
+    public void SetInverseMasses(ReadOnlySpan<float> inverseMass)
+    {
+        if (inverseMass.Length < _count) throw new ArgumentException("An inverse mass is needed for each particle.");
+        var w0 = Section(Part.W0);
+        var w1 = Section(Part.W1);
+        for (int j = 0; j < _even; j++) w0[j] = inverseMass[2 * j];
+        for (int j = 0; j < _odd; j++) w1[j] = inverseMass[2 * j + 1];
+        var sum0 = Section(Part.Sum0);
+        var sum1 = Section(Part.Sum1);
+        for (int j = 0; j < _odd; j++) sum0[j] = w0[j] + w1[j];
+        for (int j = 0; j < _even - 1; j++) sum1[j] = w1[j] + w0[j + 1];
+    }
+
+    private static readonly Part[] Padded = { Part.X0, Part.Y0, Part.PreviousX0, Part.PreviousY0, Part.VelocityX0, Part.VelocityY0, Part.W0 };
+
+    /// <summary>Copies positions and velocities back into the rope's arrays.</summary>
+    public void Store(Span<Vector2> positions, Span<Vector2> velocities)
+    {
+        if (positions.Length < _count || velocities.Length < _count) throw new ArgumentException("Too few particles to store into.");
+        ref float data = ref MemoryMarshal.GetArrayDataReference(_data);
+        for (int i = 0; i < _count; i++)
+        {
+            ref float slot = ref Unsafe.Add(ref data, Slot(i));
+            positions[i] = new Vector2(slot, Unsafe.Add(ref slot, Offset(Part.Y0)));
+            velocities[i] = new Vector2(Unsafe.Add(ref slot, Offset(Part.VelocityX0)), Unsafe.Add(ref slot, Offset(Part.VelocityY0)));
+        }
+    }
+
+    private void Resize(int count)
+    {
+        _count = count;
+        _even = (count + 1) >> 1;
+        _odd = count >> 1;
+        // Room for the odd segments' reads of even[j + 1] in the last whole vector.
+        int lane = (_even + Width - 1) / Width * Width + Width;
+        if (lane != _lane || _data.Length == 0)
+        {
+            _lane = lane;
+            _data = new float[(int)Part.Count * lane];
+        }
+    }
+
+    private Span<float> Section(Part part) => new(_data, (int)part * _lane, _lane);
+
+    // Where particle i sits within each pair of sections (its offset from the pair's even section).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Slot(int i) => (i & 1) * _lane + (i >> 1);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Offset(Part part) => (int)part * _lane;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ref float At(int i)
+    {
+        if ((uint)i >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(i));
+        return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_data), Slot(i));
+    }
+
+    /// <summary>Position of particle <paramref name="i"/>, metres.</summary>
+    public Vector2 Position(int i)
+    {
+        ref float slot = ref At(i);
+        return new Vector2(slot, Unsafe.Add(ref slot, Offset(Part.Y0)));
+    }
+
+    /// <summary>Moves particle <paramref name="i"/> to <paramref name="p"/>, metres.</summary>
+    public void SetPosition(int i, Vector2 p)
+    {
+        ref float slot = ref At(i);
+        slot = p.X;
+        Unsafe.Add(ref slot, Offset(Part.Y0)) = p.Y;
+    }
+
+    /// <summary>Inverse mass of particle <paramref name="i"/>, 1/kg.</summary>
+    public float InverseMass(int i) => Unsafe.Add(ref At(i), Offset(Part.W0));
+
+    /// <summary>Multipliers of the first and last segments in the last substep (negative when stretched).</summary>
+    public void EndLambdas(out float first, out float last)
+    {
+        first = Section(Part.Lambda0)[0];
+        int lastSegment = _count - 2;
+        last = (lastSegment & 1) == 0 ? Section(Part.Lambda0)[lastSegment >> 1] : Section(Part.Lambda1)[lastSegment >> 1];
+    }
+
+    // ---- integration --------------------------------------------------------------------
+
+    /// <summary>
+    /// The first substep of a step: remembers the positions and moves every particle by its
+    /// velocity, gravity added and damped (the velocity is updated too). Held ends are placed afterwards by the caller.
+    /// </summary>
+    public void Predict(in RopeSubstep s)
+    {
+        PredictSections(Part.X0, Part.PreviousX0, Part.VelocityX0, s.gravityStep.X, s.damping, s.h);
+        PredictSections(Part.Y0, Part.PreviousY0, Part.VelocityY0, s.gravityStep.Y, s.damping, s.h);
+    }
+
+    // One coordinate of all particles: a pair of sections, even and odd.
+    private void PredictSections(Part position, Part previous, Part velocity, float gravityStep, float damping, float h)
+    {
+        ref float x = ref Base(position);
+        ref float p = ref Base(previous);
+        ref float v = ref Base(velocity);
+        var g = Vector128.Create(gravityStep);
+        var d = Vector128.Create(damping);
+        var step = Vector128.Create(h);
+        for (nuint k = 0; k < (nuint)(2 * _lane); k += Width)
+        {
+            var here = Vector128.LoadUnsafe(ref x, k);
+            here.StoreUnsafe(ref p, k);
+            var velocityNow = (Vector128.LoadUnsafe(ref v, k) + g) * d;
+            velocityNow.StoreUnsafe(ref v, k);
+            (here + velocityNow * step).StoreUnsafe(ref x, k);
+        }
+    }
+
+    /// <summary>
+    /// Finishes the substep before (velocity = its motion) and predicts the next in one pass. The
+    /// velocities are only used, not stored: <see cref="Finish"/> stores them at the end of the step.
+    /// </summary>
+    public void FinishAndPredict(in RopeSubstep s)
+    {
+        FinishAndPredictSections(Part.X0, Part.PreviousX0, s.gravityStep.X, s.damping, s.h, s.inverseH);
+        FinishAndPredictSections(Part.Y0, Part.PreviousY0, s.gravityStep.Y, s.damping, s.h, s.inverseH);
+    }
+
+    private void FinishAndPredictSections(Part position, Part previous, float gravityStep, float damping, float h, float inverseH)
+    {
+        ref float x = ref Base(position);
+        ref float p = ref Base(previous);
+        var g = Vector128.Create(gravityStep);
+        var d = Vector128.Create(damping);
+        var step = Vector128.Create(h);
+        var inverse = Vector128.Create(inverseH);
+        for (nuint k = 0; k < (nuint)(2 * _lane); k += Width)
+        {
+            var here = Vector128.LoadUnsafe(ref x, k);
+            var velocity = (here - Vector128.LoadUnsafe(ref p, k)) * inverse;
+            here.StoreUnsafe(ref p, k);
+            velocity = (velocity + g) * d;
+            (here + velocity * step).StoreUnsafe(ref x, k);
+        }
+    }
+
+    /// <summary>Velocities from the last substep's motion, metres per second.</summary>
+    public void Finish(float inverseH)
+    {
+        var inverse = Vector128.Create(inverseH);
+        ref float x = ref Base(Part.X0);
+        ref float p = ref Base(Part.PreviousX0);
+        ref float v = ref Base(Part.VelocityX0);
+        // Positions, previous positions and velocities are each four sections in the same order.
+        for (nuint k = 0; k < (nuint)(4 * _lane); k += Width)
+            ((Vector128.LoadUnsafe(ref x, k) - Vector128.LoadUnsafe(ref p, k)) * inverse).StoreUnsafe(ref v, k);
+    }
+
+    // ---- stretch ------------------------------------------------------------------------
+
+    /// <summary>
+    /// Keeps consecutive particles <paramref name="rest"/> apart (metres), with compliance α̃ per
+    /// segment, for the even segments, four at a time. <see cref="StretchOdd"/> follows with the odd
+    /// ones; the two halves may be split so that the solver can run other ropes' work in between
+    /// (the odd half needs the even half's results). Neither end of the rope is favoured. The
+    /// multipliers are kept for <see cref="EndLambdas"/>.
+    /// </summary>
+    public void StretchEven(float rest, float alphaTilde) =>
+        // Even segments join even[j] to odd[j].
+        Segments(Part.X0, Part.Y0, Part.W0, Part.X1, Part.Y1, Part.W1, 0, Part.Sum0, Part.Lambda0, _odd, rest, alphaTilde);
+
+    /// <summary>The odd segments, after <see cref="StretchEven"/>: see there.</summary>
+    public void StretchOdd(float rest, float alphaTilde) =>
+        // Odd segments join odd[j] to even[j + 1].
+        Segments(Part.X1, Part.Y1, Part.W1, Part.X0, Part.Y0, Part.W0, 1, Part.Sum1, Part.Lambda1, _even - 1, rest, alphaTilde);
+
+    private void Segments(Part ax, Part ay, Part aw, Part bx, Part by, Part bw, int bShift, Part sums, Part lambdas,
+        int segments, float rest, float alphaTilde)
+    {
+        ref float axr = ref Base(ax), ayr = ref Base(ay), awr = ref Base(aw);
+        // The b side starts bShift lanes in: the odd segments' second particle is the next even one.
+        ref float bxr = ref Unsafe.Add(ref Base(bx), bShift);
+        ref float byr = ref Unsafe.Add(ref Base(by), bShift);
+        ref float bwr = ref Unsafe.Add(ref Base(bw), bShift);
+        ref float sr = ref Base(sums), lr = ref Base(lambdas);
+        var restLength = Vector128.Create(rest);
+        var alpha = Vector128.Create(alphaTilde);
+        var shortest = Vector128.Create(1e-9f);
+        for (nuint k = 0; k < (nuint)segments; k += Width)
+        {
+            var pax = Vector128.LoadUnsafe(ref axr, k);
+            var pay = Vector128.LoadUnsafe(ref ayr, k);
+            var pbx = Vector128.LoadUnsafe(ref bxr, k);
+            var pby = Vector128.LoadUnsafe(ref byr, k);
+            var wa = Vector128.LoadUnsafe(ref awr, k);
+            var wb = Vector128.LoadUnsafe(ref bwr, k);
+            var wSum = Vector128.LoadUnsafe(ref sr, k);
+            var dx = pbx - pax;
+            var dy = pby - pay;
+            var length = Vector128.Sqrt(dx * dx + dy * dy);
+            // As one segment alone: nothing moves when both ends are fixed or the particles coincide;
+            // padding lanes have a sum of zero.
+            var live = ~Vector128.Equals(wSum, Vector128<float>.Zero) & Vector128.GreaterThanOrEqual(length, shortest);
+            var dLambda = (restLength - length) / (wSum + alpha);
+            var scale = dLambda / length;
+            var cx = dx * scale;
+            var cy = dy * scale;
+            Vector128.ConditionalSelect(live, pax - cx * wa, pax).StoreUnsafe(ref axr, k);
+            Vector128.ConditionalSelect(live, pay - cy * wa, pay).StoreUnsafe(ref ayr, k);
+            Vector128.ConditionalSelect(live, pbx + cx * wb, pbx).StoreUnsafe(ref bxr, k);
+            Vector128.ConditionalSelect(live, pby + cy * wb, pby).StoreUnsafe(ref byr, k);
+            Vector128.ConditionalSelect(live, dLambda, Vector128<float>.Zero).StoreUnsafe(ref lr, k);
+        }
+    }
+
+    // ---- obstacles ----------------------------------------------------------------------
+
+    /// <summary>
+    /// Pushes particles out of the obstacles they are paired with, with friction against the
+    /// obstacle surface, and records the smallest distance of each pair.
+    /// </summary>
+    public void Collide(Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, float radius, float friction)
+    {
+        ref float data = ref MemoryMarshal.GetArrayDataReference(_data);
+        int y = Offset(Part.Y0), previousX = Offset(Part.PreviousX0), previousY = Offset(Part.PreviousY0), w = Offset(Part.W0);
+        for (int k = 0; k < pairs.Length; k++)
+        {
+            ref var pair = ref pairs[k];
+            ref float slot = ref At(pair.particle);
+            var p = new Vector2(slot, Unsafe.Add(ref slot, y));
+            float distance = obstacles.SignedDistance(pair.obstacle, p, out Vector2 normal) - radius;
+            if (distance < pair.minDistance)
+            {
+                pair.minDistance = distance;
+                pair.normal = normal;
+            }
+            if (distance >= 0f || Unsafe.Add(ref slot, w) == 0f) continue;
+            float depth = -distance;
+            p += normal * depth;
+            // Friction: take back the sliding along the surface, at most friction × depth of it.
+            Vector2 moved = p - new Vector2(Unsafe.Add(ref slot, previousX), Unsafe.Add(ref slot, previousY));
+            Vector2 slide = moved - normal * RopeMath.Dot(moved, normal);
+            float slideLength = RopeMath.Length(slide);
+            float limit = friction * depth;
+            if (slideLength > 1e-9f) p -= slideLength <= limit ? slide : slide * (limit / slideLength);
+            slot = p.X;
+            Unsafe.Add(ref slot, y) = p.Y;
+        }
+    }
+
+    private ref float Base(Part part) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_data), (int)part * _lane);
+}
