@@ -224,12 +224,14 @@ public sealed class Rope : Behaviour
             a.active = true;
             AddPin(a);
         }
-        var inverseMass = new ReadOnlySpan<float>(_inverseMass, 0, _count);
-        if (_lanesLoaded) _lanes.SetInverseMasses(inverseMass);
-        else _lanes.Load(new ReadOnlySpan<Vector2>(_positions, 0, _count), new ReadOnlySpan<Vector2>(_velocities, 0, _count), inverseMass);
-        _lanesLoaded = true;
         float inverseH2 = 1f / (h * h);
         _stretchAlpha = MathF.Max(0f, stretchCompliance) * inverseH2;
+        // The whole rope's compliance is shared by its segments in series.
+        float segmentAlpha = _stretchAlpha / (_count - 1);
+        var inverseMass = new ReadOnlySpan<float>(_inverseMass, 0, _count);
+        if (_lanesLoaded) _lanes.SetInverseMasses(inverseMass, segmentAlpha);
+        else _lanes.Load(new ReadOnlySpan<Vector2>(_positions, 0, _count), new ReadOnlySpan<Vector2>(_velocities, 0, _count), inverseMass, segmentAlpha);
+        _lanesLoaded = true;
         _bendAlpha = MathF.Max(0f, bendCompliance) * inverseH2;
     }
 
@@ -252,18 +254,23 @@ public sealed class Rope : Behaviour
     /// </summary>
     internal void SweptBounds(float dt, float margin, out Vector2 min, out Vector2 max, out float reach)
     {
-        min = new Vector2(float.PositiveInfinity);
-        max = new Vector2(float.NegativeInfinity);
+        // By component: the library's vector minimum and maximum also order NaNs and signed zeros, which costs here.
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
+        float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
         float fastest = 0f;
         for (int i = 0; i < _count; i++)
         {
-            min = Vector2.Min(min, _positions[i]);
-            max = Vector2.Max(max, _positions[i]);
-            fastest = MathF.Max(fastest, _velocities[i].LengthSquared());
+            Vector2 p = _positions[i];
+            minX = p.X < minX ? p.X : minX;
+            maxX = p.X > maxX ? p.X : maxX;
+            minY = p.Y < minY ? p.Y : minY;
+            maxY = p.Y > maxY ? p.Y : maxY;
+            float speed = RopeMath.LengthSquared(_velocities[i]);
+            fastest = speed > fastest ? speed : fastest;
         }
         reach = margin + 2f * MathF.Sqrt(fastest) * dt;
-        min -= new Vector2(reach);
-        max += new Vector2(reach);
+        min = new Vector2(minX - reach, minY - reach);
+        max = new Vector2(maxX + reach, maxY + reach);
     }
 
     // A substep of a rope runs in phases (the solver runs each phase for all its ropes before the
@@ -296,15 +303,13 @@ public sealed class Rope : Behaviour
         }
         // Then the ends on bodies: an end held by a body and by an anchor as well rides on the body.
         PlaceBodyEnds(lanes, pins, bodies.Positions);
-        int segments = _count - 1;
-        lanes.StretchEven(restLength / segments, _stretchAlpha / segments);
+        lanes.StretchEven(restLength / (_count - 1));
     }
 
     /// <summary>Second phase of a substep: the odd half of the stretch.</summary>
     internal void StretchOdd()
     {
-        int segments = _count - 1;
-        _lanes.StretchOdd(restLength / segments, _stretchAlpha / segments);
+        _lanes.StretchOdd(restLength / (_count - 1));
     }
 
     /// <summary>

@@ -31,24 +31,28 @@ internal sealed class RopeLanes
         PreviousX0, PreviousX1, PreviousY0, PreviousY1, // positions at the start of the substep
         VelocityX0, VelocityX1, VelocityY0, VelocityY1, // velocities (start and end of a step only)
         W0, W1,                                         // inverse masses
-        Sum0, Sum1,                                     // inverse-mass sums of even (2j, 2j+1) and odd (2j+1, 2j+2) segments, 0 past the rope
+        K0, K1,                                         // 1 / (inverse-mass sum + α̃) of even (2j, 2j+1) and odd (2j+1, 2j+2) segments; 0 where nothing moves or past the rope
         Lambda0, Lambda1,                               // multipliers of even and odd segments in the last substep
         Count,
     }
 
     private float[] _data = Array.Empty<float>();
     private int _count, _even, _odd, _lane;
+    // The masses and compliance the inverse-mass lanes were last set from.
+    private bool _massesSet;
+    private float _first, _inner, _last, _alpha;
 
     /// <summary>Number of particles.</summary>
     public int ParticleCount => _count;
 
     /// <summary>Copies the rope in: positions, velocities and inverse masses of its particles.</summary>
-    public void Load(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> velocities, ReadOnlySpan<float> inverseMass)
+    public void Load(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> velocities, ReadOnlySpan<float> inverseMass, float alphaTilde)
     {
         int count = positions.Length;
         if (count < 2 || velocities.Length < count || inverseMass.Length < count)
             throw new ArgumentException("A rope needs two particles, each with a velocity and an inverse mass.");
         Resize(count);
+        _massesSet = false;
         ref float data = ref MemoryMarshal.GetArrayDataReference(_data);
         for (int i = 0; i < count; i++)
         {
@@ -65,26 +69,45 @@ internal sealed class RopeLanes
             Section(part).Slice(_even).Clear();
             Section(part + 1).Slice(_odd).Clear();
         }
-        // Segments past the rope's end have a zero sum, which masks them out (the buffer may have
+        // Segments past the rope's end have a zero factor, which masks them out (the buffer may have
         // served a longer rope).
-        Section(Part.Sum0).Slice(_odd).Clear();
-        Section(Part.Sum1).Slice(_even - 1).Clear();
-        SetInverseMasses(inverseMass);
+        Section(Part.K0).Slice(_odd).Clear();
+        Section(Part.K1).Slice(_even - 1).Clear();
+        SetInverseMasses(inverseMass, alphaTilde);
     }
 
-    /// <summary>Takes this step's inverse masses (held ends change them), 1/kg.</summary>
-    public void SetInverseMasses(ReadOnlySpan<float> inverseMass)
+    /// <summary>
+    /// Takes this step's inverse masses (held ends change them), 1/kg, and the segments' stretch
+    /// compliance α̃ for this step's substep length.
+    /// </summary>
+    public void SetInverseMasses(ReadOnlySpan<float> inverseMass, float alphaTilde)
     {
         if (inverseMass.Length < _count) throw new ArgumentException("An inverse mass is needed for each particle.");
+        // Inner particles share one mass; only the ends differ. Most steps change none of it.
+        float first = inverseMass[0], inner = inverseMass[_count > 2 ? 1 : 0], last = inverseMass[_count - 1];
+        if (_massesSet && first == _first && inner == _inner && last == _last && alphaTilde == _alpha && Uniform(inverseMass, inner)) return;
+        _massesSet = true;
+        (_first, _inner, _last, _alpha) = (first, inner, last, alphaTilde);
         var w0 = Section(Part.W0);
         var w1 = Section(Part.W1);
         for (int j = 0; j < _even; j++) w0[j] = inverseMass[2 * j];
         for (int j = 0; j < _odd; j++) w1[j] = inverseMass[2 * j + 1];
-        var sum0 = Section(Part.Sum0);
-        var sum1 = Section(Part.Sum1);
-        for (int j = 0; j < _odd; j++) sum0[j] = w0[j] + w1[j];
-        for (int j = 0; j < _even - 1; j++) sum1[j] = w1[j] + w0[j + 1];
+        var k0 = Section(Part.K0);
+        var k1 = Section(Part.K1);
+        for (int j = 0; j < _odd; j++) k0[j] = Factor(w0[j] + w1[j], alphaTilde);
+        for (int j = 0; j < _even - 1; j++) k1[j] = Factor(w1[j] + w0[j + 1], alphaTilde);
     }
+
+    private static bool Uniform(ReadOnlySpan<float> inverseMass, float inner)
+    {
+        for (int i = 1; i < inverseMass.Length - 1; i++)
+            if (inverseMass[i] != inner) return false;
+        return true;
+    }
+
+    // A segment between two fixed particles does nothing (and pulls on nothing).
+    private static float Factor(float inverseMassSum, float alphaTilde) =>
+        inverseMassSum == 0f ? 0f : 1f / (inverseMassSum + alphaTilde);
 
     private static readonly Part[] Padded = { Part.X0, Part.Y0, Part.PreviousX0, Part.PreviousY0, Part.VelocityX0, Part.VelocityY0, Part.W0 };
 
@@ -237,26 +260,25 @@ internal sealed class RopeLanes
     /// (the odd half needs the even half's results). Neither end of the rope is favoured. The
     /// multipliers are kept for <see cref="EndLambdas"/>.
     /// </summary>
-    public void StretchEven(float rest, float alphaTilde) =>
+    public void StretchEven(float rest) =>
         // Even segments join even[j] to odd[j].
-        Segments(Part.X0, Part.Y0, Part.W0, Part.X1, Part.Y1, Part.W1, 0, Part.Sum0, Part.Lambda0, _odd, rest, alphaTilde);
+        Segments(Part.X0, Part.Y0, Part.W0, Part.X1, Part.Y1, Part.W1, 0, Part.K0, Part.Lambda0, _odd, rest);
 
     /// <summary>The odd segments, after <see cref="StretchEven"/>: see there.</summary>
-    public void StretchOdd(float rest, float alphaTilde) =>
+    public void StretchOdd(float rest) =>
         // Odd segments join odd[j] to even[j + 1].
-        Segments(Part.X1, Part.Y1, Part.W1, Part.X0, Part.Y0, Part.W0, 1, Part.Sum1, Part.Lambda1, _even - 1, rest, alphaTilde);
+        Segments(Part.X1, Part.Y1, Part.W1, Part.X0, Part.Y0, Part.W0, 1, Part.K1, Part.Lambda1, _even - 1, rest);
 
-    private void Segments(Part ax, Part ay, Part aw, Part bx, Part by, Part bw, int bShift, Part sums, Part lambdas,
-        int segments, float rest, float alphaTilde)
+    private void Segments(Part ax, Part ay, Part aw, Part bx, Part by, Part bw, int bShift, Part factors, Part lambdas,
+        int segments, float rest)
     {
         ref float axr = ref Base(ax), ayr = ref Base(ay), awr = ref Base(aw);
         // The b side starts bShift lanes in: the odd segments' second particle is the next even one.
         ref float bxr = ref Unsafe.Add(ref Base(bx), bShift);
         ref float byr = ref Unsafe.Add(ref Base(by), bShift);
         ref float bwr = ref Unsafe.Add(ref Base(bw), bShift);
-        ref float sr = ref Base(sums), lr = ref Base(lambdas);
+        ref float kr = ref Base(factors), lr = ref Base(lambdas);
         var restLength = Vector128.Create(rest);
-        var alpha = Vector128.Create(alphaTilde);
         var shortest = Vector128.Create(1e-9f);
         for (nuint k = 0; k < (nuint)segments; k += Width)
         {
@@ -266,14 +288,13 @@ internal sealed class RopeLanes
             var pby = Vector128.LoadUnsafe(ref byr, k);
             var wa = Vector128.LoadUnsafe(ref awr, k);
             var wb = Vector128.LoadUnsafe(ref bwr, k);
-            var wSum = Vector128.LoadUnsafe(ref sr, k);
+            var factor = Vector128.LoadUnsafe(ref kr, k);
             var dx = pbx - pax;
             var dy = pby - pay;
             var length = Vector128.Sqrt(dx * dx + dy * dy);
-            // As one segment alone: nothing moves when both ends are fixed or the particles coincide;
-            // padding lanes have a sum of zero.
-            var live = ~Vector128.Equals(wSum, Vector128<float>.Zero) & Vector128.GreaterThanOrEqual(length, shortest);
-            var dLambda = (restLength - length) / (wSum + alpha);
+            // Nothing moves when both ends are fixed or the particles coincide; padding lanes have a factor of zero.
+            var live = ~Vector128.Equals(factor, Vector128<float>.Zero) & Vector128.GreaterThanOrEqual(length, shortest);
+            var dLambda = (restLength - length) * factor;
             var scale = dLambda / length;
             var cx = dx * scale;
             var cy = dy * scale;
@@ -312,9 +333,11 @@ internal sealed class RopeLanes
             // Friction: take back the sliding along the surface, at most friction × depth of it.
             Vector2 moved = p - new Vector2(Unsafe.Add(ref slot, previousX), Unsafe.Add(ref slot, previousY));
             Vector2 slide = moved - normal * RopeMath.Dot(moved, normal);
-            float slideLength = RopeMath.Length(slide);
+            // Compared squared, so that a slide within the limit (the common case) needs no root.
+            float slideSquared = RopeMath.LengthSquared(slide);
             float limit = friction * depth;
-            if (slideLength > 1e-9f) p -= slideLength <= limit ? slide : slide * (limit / slideLength);
+            if (slideSquared <= limit * limit) p -= slide;
+            else if (slideSquared > 1e-18f) p -= slide * (limit / MathF.Sqrt(slideSquared));
             slot = p.X;
             Unsafe.Add(ref slot, y) = p.Y;
         }

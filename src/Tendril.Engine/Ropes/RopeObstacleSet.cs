@@ -16,11 +16,22 @@ internal sealed class RopeObstacleSet
     private int[] _registryIndex = new int[16];
     private GameObject?[] _owners = new GameObject?[16];
     private Vector2[] _min = new Vector2[16], _max = new Vector2[16];
+    // The obstacles with finite bounds by the left edge of their bounds, for the broadphase's sweep;
+    // the others (unbounded shapes) are candidates for every rope.
+    private int[] _byLeft = new int[16];
+    private float[] _left = new float[16];
+    private int _boundedCount;
+    private float _widest;
+    private readonly List<int> _unbounded = new();
 
     public int Count { get; private set; }
 
-    public ReadOnlySpan<Vector2> Min => new(_min, 0, Count);
-    public ReadOnlySpan<Vector2> Max => new(_max, 0, Count);
+    /// <summary>World bounds of obstacle <paramref name="slot"/>, metres.</summary>
+    public void GetBounds(int slot, out Vector2 min, out Vector2 max)
+    {
+        min = _min[slot];
+        max = _max[slot];
+    }
 
     public int RegistryIndex(int slot) => _registryIndex[slot];
     public GameObject? Owner(int slot) => _owners[slot];
@@ -43,9 +54,61 @@ internal sealed class RopeObstacleSet
             _owners[k] = (obstacle.ObstacleOwner as Component)?.gameObject;
             obstacle.GetObstacleBounds(out _min[k], out _max[k]);
         }
+        SortByLeft();
         // Drop references past the end so a removed collider is not kept alive by the solver.
         Array.Clear(_obstacles, Count, _obstacles.Length - Count);
         Array.Clear(_owners, Count, _owners.Length - Count);
+    }
+
+    private void SortByLeft()
+    {
+        _boundedCount = 0;
+        _widest = 0f;
+        _unbounded.Clear();
+        for (int k = 0; k < Count; k++)
+        {
+            Vector2 min = _min[k], max = _max[k];
+            if (!float.IsFinite(min.X) || !float.IsFinite(max.X) || float.IsNaN(min.Y) || float.IsNaN(max.Y))
+            {
+                _unbounded.Add(k);
+                continue;
+            }
+            _byLeft[_boundedCount] = k;
+            _left[_boundedCount++] = min.X;
+            _widest = MathF.Max(_widest, max.X - min.X);
+        }
+        Array.Sort(_left, _byLeft, 0, _boundedCount);
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> the slots of the obstacles whose bounds overlap the box from
+    /// <paramref name="min"/> to <paramref name="max"/> (metres), in slot order.
+    /// </summary>
+    public void FindOverlapping(Vector2 min, Vector2 max, List<int> into)
+    {
+        into.Clear();
+        // Only obstacles whose left edge lies within the widest obstacle's width of the box can reach it.
+        float from = min.X - _widest;
+        int lo = 0, hi = _boundedCount;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_left[mid] < from) lo = mid + 1; else hi = mid;
+        }
+        for (int i = lo; i < _boundedCount && _left[i] <= max.X; i++)
+        {
+            int k = _byLeft[i];
+            if (Overlaps(k, min, max)) into.Add(k);
+        }
+        foreach (int k in _unbounded)
+            if (Overlaps(k, min, max)) into.Add(k);
+        into.Sort();
+    }
+
+    private bool Overlaps(int k, Vector2 min, Vector2 max)
+    {
+        Vector2 oMin = _min[k], oMax = _max[k];
+        return !(max.X < oMin.X || min.X > oMax.X || max.Y < oMin.Y || min.Y > oMax.Y);
     }
 
     /// <summary>Signed distance from a point to the surface of obstacle <paramref name="slot"/>, metres, with the outward normal.</summary>
@@ -68,5 +131,7 @@ internal sealed class RopeObstacleSet
         Array.Resize(ref _owners, size);
         Array.Resize(ref _min, size);
         Array.Resize(ref _max, size);
+        Array.Resize(ref _byLeft, size);
+        Array.Resize(ref _left, size);
     }
 }

@@ -98,16 +98,26 @@ public readonly struct RopeShape
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal float BoxDistance(Vector2 point, out Vector2 normal)
     {
-        // Into the box's own frame, measure there, and turn the normal back.
+        // Into the box's own frame, measure there, and turn the normal back. A box turned by a
+        // multiple of half a turn is its own frame already (it is symmetric), as most walls are.
         Vector2 d = point - Center;
+        if (_sin == 0f) return LocalBoxDistance(d, out normal);
         var local = new Vector2(_cos * d.X + _sin * d.Y, -_sin * d.X + _cos * d.Y);
+        float distance = LocalBoxDistance(local, out Vector2 localNormal);
+        normal = new Vector2(_cos * localNormal.X - _sin * localNormal.Y, _sin * localNormal.X + _cos * localNormal.Y);
+        return distance;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float LocalBoxDistance(Vector2 local, out Vector2 localNormal)
+    {
         var q = Vector2.Abs(local) - HalfExtents;
-        Vector2 localNormal;
         float distance;
         if (q.X > 0f || q.Y > 0f)
         {
             // Outside: distance to the nearest point of the rectangle.
-            var outside = Vector2.Max(q, Vector2.Zero);
+            // (Written out: the library's vector maximum also orders NaNs and signed zeros, which costs here.)
+            var outside = new Vector2(q.X > 0f ? q.X : 0f, q.Y > 0f ? q.Y : 0f);
             distance = RopeMath.Length(outside);
             localNormal = new Vector2(MathF.CopySign(outside.X, local.X), MathF.CopySign(outside.Y, local.Y)) / distance;
         }
@@ -122,7 +132,6 @@ public readonly struct RopeShape
             distance = q.Y;
             localNormal = new Vector2(0f, MathF.CopySign(1f, local.Y));
         }
-        normal = new Vector2(_cos * localNormal.X - _sin * localNormal.Y, _sin * localNormal.X + _cos * localNormal.Y);
         return distance;
     }
 }

@@ -41,6 +41,7 @@ public sealed class RopeSolver : EngineSystem
     private readonly RopeContactList _contacts = new();
     private RopeCollisionPair[] _pairs = new RopeCollisionPair[256];
     private int _pairCount;
+    private readonly List<int> _candidates = new();
     private RopeObstacleRegistry? _registry;
 
     /// <summary>The ropes simulated, in the order they joined.</summary>
@@ -132,21 +133,19 @@ public sealed class RopeSolver : EngineSystem
     private void FindPairs(float dt, float margin)
     {
         _pairCount = 0;
-        var obstacleMin = _obstacles.Min;
-        var obstacleMax = _obstacles.Max;
         for (int r = 0; r < _ropes.Count; r++)
         {
             var rope = _ropes[r];
             rope.pairStart = _pairCount;
             rope.pairCount = 0;
-            if (obstacleMin.Length == 0) continue;
+            if (_obstacles.Count == 0) continue;
             rope.SweptBounds(dt, margin, out var ropeMin, out var ropeMax, out float reach);
+            _obstacles.FindOverlapping(ropeMin, ropeMax, _candidates);
             var positions = rope.Positions;
-            for (int o = 0; o < obstacleMin.Length; o++)
+            foreach (int o in _candidates)
             {
-                Vector2 min = obstacleMin[o], max = obstacleMax[o];
-                if (ropeMax.X < min.X || ropeMin.X > max.X || ropeMax.Y < min.Y || ropeMin.Y > max.Y) continue;
                 if (IsAttachedTo(rope, _obstacles.Owner(o))) continue;
+                _obstacles.GetBounds(o, out var min, out var max);
                 min -= new Vector2(reach);
                 max += new Vector2(reach);
                 for (int i = 0; i < positions.Length; i++)
