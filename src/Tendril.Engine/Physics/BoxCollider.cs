@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tendril.Engine.Physics.Geometry;
+using Tendril.Engine.Ropes;
 
 namespace Tendril.Engine.Physics;
 
@@ -33,5 +34,16 @@ public sealed class BoxCollider : Collider
             map.Apply(c + new Vector2(-h.X, h.Y)),
         };
         into.SetPolygon(corners);
+    }
+
+    internal override RopeShape RopeObstacleShape(in Affine2 map)
+    {
+        // The map keeps the box a rectangle unless it skews it (a non-uniform scale under a turned
+        // parent) or flattens it; those stay with the polygon the collider measures itself.
+        float lengthX = map.X.Length(), lengthY = map.Y.Length();
+        if (lengthX < 1e-12f || lengthY < 1e-12f) return default;
+        if (MathF.Abs(Vector2.Dot(map.X, map.Y)) > 1e-6f * lengthX * lengthY) return default;
+        var half = new Vector2(MathF.Abs(size.X) * lengthX, MathF.Abs(size.Y) * lengthY) * 0.5f;
+        return RopeShape.BoxAlong(map.Apply(new Vector2(center.X, center.Y)), half, map.X / lengthX);
     }
 }

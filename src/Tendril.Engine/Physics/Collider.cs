@@ -139,4 +139,15 @@ public abstract class Collider : Behaviour, IRopeObstacle
     float IRopeObstacle.SignedDistance(Vector2 point, out Vector2 normal) => FreshWorldShape.SignedDistance(point, out normal);
 
     object IRopeObstacle.ObstacleOwner => this;
+
+    // Boxes and discs hand the rope solver their shape to measure inline, so that rope particles
+    // next to them cost no call back into the collider.
+    RopeShape IRopeObstacle.ObstacleShape => RopeObstacleShape(Affine2.FromMatrix(transform.localToWorldMatrix));
+
+    /// <summary>
+    /// The world shape as a box or disc for the rope solver, carried by <paramref name="map"/> from
+    /// this object's local space and measuring like <see cref="BuildShape"/>'s; the default (the
+    /// solver calls the collider) where the shape is neither, or the map skews it.
+    /// </summary>
+    internal virtual RopeShape RopeObstacleShape(in Affine2 map) => default;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tendril.Engine.Physics.Geometry;
+using Tendril.Engine.Ropes;
 
 namespace Tendril.Engine.Physics;
 
@@ -24,7 +25,12 @@ public sealed class SphereCollider : Collider
 
     internal override void BuildShape(in Affine2 map, Shape2D into)
     {
-        float scale = MathF.Max(map.X.Length(), map.Y.Length());
-        into.SetCircle(map.Apply(new Vector2(center.X, center.Y)), MathF.Abs(radius) * scale);
+        into.SetCircle(WorldCenter(map), WorldRadius(map));
     }
+
+    internal override RopeShape RopeObstacleShape(in Affine2 map) => RopeShape.Circle(WorldCenter(map), WorldRadius(map));
+
+    private Vector2 WorldCenter(in Affine2 map) => map.Apply(new Vector2(center.X, center.Y));
+
+    private float WorldRadius(in Affine2 map) => MathF.Abs(radius) * MathF.Max(map.X.Length(), map.Y.Length());
 }

@@ -155,9 +155,19 @@ public sealed class Rope : Behaviour
 
     private float MeasureLength()
     {
-        float length = 0f;
-        for (int i = 1; i < _count; i++) length += RopeMath.Length(_positions[i] - _positions[i - 1]);
-        return length;
+        // Four running sums, so that the additions do not wait for each other.
+        var p = new ReadOnlySpan<Vector2>(_positions, 0, _count);
+        float a = 0f, b = 0f, c = 0f, d = 0f;
+        int i = 1;
+        for (; i + 3 < p.Length; i += 4)
+        {
+            a += RopeMath.Length(p[i] - p[i - 1]);
+            b += RopeMath.Length(p[i + 1] - p[i]);
+            c += RopeMath.Length(p[i + 2] - p[i + 1]);
+            d += RopeMath.Length(p[i + 3] - p[i + 2]);
+        }
+        for (; i < p.Length; i++) a += RopeMath.Length(p[i] - p[i - 1]);
+        return (a + b) + (c + d);
     }
 
     internal void AddAttachment(RopeAttachment attachment)

@@ -89,12 +89,15 @@ internal sealed class RopeObstacleSet
         into.Clear();
         // Only obstacles whose left edge lies within the widest obstacle's width of the box can reach it.
         float from = min.X - _widest;
-        int lo = 0, hi = _boundedCount;
-        while (lo < hi)
+        // A binary search whose steps choose without branching (ropes come in no useful order).
+        int lo = 0, n = _boundedCount;
+        while (n > 1)
         {
-            int mid = (lo + hi) >> 1;
-            if (_left[mid] < from) lo = mid + 1; else hi = mid;
+            int half = n >> 1;
+            lo = _left[lo + half] < from ? lo + half : lo;
+            n -= half;
         }
+        if (_boundedCount > 0 && _left[lo] < from) lo++;
         for (int i = lo; i < _boundedCount && _left[i] <= max.X; i++)
         {
             int k = _byLeft[i];

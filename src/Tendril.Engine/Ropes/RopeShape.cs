@@ -34,18 +34,31 @@ public readonly struct RopeShape
     private readonly float _cos, _sin;
 
     private RopeShape(RopeShapeKind kind, Vector2 center, Vector2 halfExtents, float radius, float angle)
+        : this(kind, center, halfExtents, radius, MathF.Cos(angle), MathF.Sin(angle))
+    {
+    }
+
+    private RopeShape(RopeShapeKind kind, Vector2 center, Vector2 halfExtents, float radius, float cos, float sin)
     {
         Kind = kind;
         Center = center;
         HalfExtents = halfExtents;
         Radius = radius;
-        _cos = MathF.Cos(angle);
-        _sin = MathF.Sin(angle);
+        _cos = cos;
+        _sin = sin;
     }
 
     /// <summary>A box centred at <paramref name="center"/> with half extents in metres, turned by <paramref name="angle"/> radians about z.</summary>
     public static RopeShape Box(Vector2 center, Vector2 halfExtents, float angle = 0f) =>
         new(RopeShapeKind.Box, center, Vector2.Abs(halfExtents), 0f, angle);
+
+    /// <summary>
+    /// A box centred at <paramref name="center"/> with half extents in metres, its own x axis along the
+    /// unit vector <paramref name="axisX"/> (a turn given without trigonometry, so an axis of exactly
+    /// (±1, 0) makes an exactly axis-aligned box).
+    /// </summary>
+    public static RopeShape BoxAlong(Vector2 center, Vector2 halfExtents, Vector2 axisX) =>
+        new(RopeShapeKind.Box, center, Vector2.Abs(halfExtents), 0f, axisX.X, axisX.Y);
 
     /// <summary>A disc of <paramref name="radius"/> metres around <paramref name="center"/>.</summary>
     public static RopeShape Circle(Vector2 center, float radius) =>
@@ -112,26 +125,21 @@ public readonly struct RopeShape
     private float LocalBoxDistance(Vector2 local, out Vector2 localNormal)
     {
         var q = Vector2.Abs(local) - HalfExtents;
-        float distance;
-        if (q.X > 0f || q.Y > 0f)
+        if (q.X > 0f && q.Y > 0f)
         {
-            // Outside: distance to the nearest point of the rectangle.
-            // (Written out: the library's vector maximum also orders NaNs and signed zeros, which costs here.)
-            var outside = new Vector2(q.X > 0f ? q.X : 0f, q.Y > 0f ? q.Y : 0f);
-            distance = RopeMath.Length(outside);
-            localNormal = new Vector2(MathF.CopySign(outside.X, local.X), MathF.CopySign(outside.Y, local.Y)) / distance;
+            // Beyond a corner: the distance to it.
+            float distance = RopeMath.Length(q);
+            localNormal = new Vector2(MathF.CopySign(q.X, local.X), MathF.CopySign(q.Y, local.Y)) / distance;
+            return distance;
         }
-        else if (q.X > q.Y)
+        // Beside a side, outside or in: the side the point is nearest to (or least inside of), with
+        // no root to take, which is why the corner is its own case.
+        if (q.X > q.Y)
         {
-            // Inside, nearest to a vertical side.
-            distance = q.X;
             localNormal = new Vector2(MathF.CopySign(1f, local.X), 0f);
+            return q.X;
         }
-        else
-        {
-            distance = q.Y;
-            localNormal = new Vector2(0f, MathF.CopySign(1f, local.Y));
-        }
-        return distance;
+        localNormal = new Vector2(0f, MathF.CopySign(1f, local.Y));
+        return q.Y;
     }
 }
