@@ -2,6 +2,7 @@ using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
 using Tendril.Engine.Mathematics;
+using Tendril.Engine.Physics;
 using Tendril.Engine.Ropes;
 
 namespace Tendril.Bench.Ropes;
@@ -68,7 +69,7 @@ internal sealed class RopeBenchScene : IDisposable
     public readonly List<Rope> ropes = new();
     public readonly RopeSolver solver;
 
-    private RopeBenchScene()
+    private RopeBenchScene(bool colliderWalls = false)
     {
         solver = _runner.Scene.GetOrAddSystem<RopeSolver>();
         for (int i = 0; i < WallCount; i++)
@@ -76,14 +77,18 @@ internal sealed class RopeBenchScene : IDisposable
             var wall = new GameObject("Wall" + i);
             // Its left face is 0.03 m right of rope 2i, inside the particles' 0.05 m radius.
             wall.transform.position = new Vector3(2 * i * Spacing + 0.08f, -0.6f, 0f);
-            wall.AddComponent<BenchWall>().size = new Vector2(0.1f, 0.3f);
+            if (colliderWalls) wall.AddComponent<BoxCollider>().size = new Vector3(0.1f, 0.3f, 1f);
+            else wall.AddComponent<BenchWall>().size = new Vector2(0.1f, 0.3f);
         }
     }
 
-    /// <summary><paramref name="count"/> weighted ropes in a row, settled for two seconds.</summary>
-    public static RopeBenchScene HangingRopes(int count)
+    /// <summary>
+    /// <paramref name="count"/> weighted ropes in a row, settled for two seconds; the walls are the
+    /// engine's box colliders when <paramref name="colliderWalls"/> is set.
+    /// </summary>
+    public static RopeBenchScene HangingRopes(int count, bool colliderWalls = false)
     {
-        var scene = new RopeBenchScene();
+        var scene = new RopeBenchScene(colliderWalls);
         for (int i = 0; i < count; i++)
         {
             float x = i * Spacing;

@@ -4,8 +4,9 @@ namespace Tendril.Bench.Ropes;
 
 /// <summary>
 /// One fixed step (1/60 s) of rope simulation: one character (five 20-particle ropes on a 1 kg
-/// head) among 50 wall boxes; 100 weighted ropes among the same walls; and, for comparison, the
-/// same 100 ropes as Aether.Physics2D distance-joint chains. Stretch errors print at the end.
+/// head) among 50 wall boxes; 100 weighted ropes among the same walls, as plain rope obstacles and
+/// as the engine's box colliders; and, for comparison, the same 100 ropes as Aether.Physics2D
+/// distance-joint chains. Stretch errors print at the end.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -13,6 +14,7 @@ public class RopeStepBench
 {
     private RopeBenchScene _character = null!;
     private RopeBenchScene _hundred = null!;
+    private RopeBenchScene _amongColliders = null!;
     private AetherChainScene _aether = null!;
 
     [GlobalSetup(Target = nameof(CharacterStep))]
@@ -20,6 +22,9 @@ public class RopeStepBench
 
     [GlobalSetup(Target = nameof(HundredRopesStep))]
     public void SetupHundred() => _hundred = RopeBenchScene.HangingRopes(100);
+
+    [GlobalSetup(Target = nameof(HundredRopesAmongCollidersStep))]
+    public void SetupAmongColliders() => _amongColliders = RopeBenchScene.HangingRopes(100, colliderWalls: true);
 
     [GlobalSetup(Target = nameof(HundredAetherChainsStep))]
     public void SetupAether() => _aether = new AetherChainScene(100);
@@ -29,6 +34,9 @@ public class RopeStepBench
 
     [Benchmark]
     public void HundredRopesStep() => _hundred.Step();
+
+    [Benchmark]
+    public void HundredRopesAmongCollidersStep() => _amongColliders.Step();
 
     [Benchmark]
     public void HundredAetherChainsStep() => _aether.Step();
@@ -43,6 +51,9 @@ public class RopeStepBench
             $"({_hundred.ConstraintCount} constraints x {_hundred.solver.settings.substeps} substeps)");
         _hundred.Dispose();
     }
+
+    [GlobalCleanup(Target = nameof(HundredRopesAmongCollidersStep))]
+    public void CleanupAmongColliders() => _amongColliders.Dispose();
 
     [GlobalCleanup(Target = nameof(HundredAetherChainsStep))]
     public void CleanupAether() => Console.WriteLine($"// Aether chains, 100 ropes: stretch error {_aether.StretchError():P3}");
