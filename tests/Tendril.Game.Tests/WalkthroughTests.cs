@@ -88,6 +88,27 @@ public class WalkthroughTests
         Assert.Empty(s.Runner.LogCapture.Errors);
     }
 
+    [Fact]
+    public void A_hand_let_go_before_the_death_timer_runs_out_costs_nothing()
+    {
+        using var s = new SpineScene(new GameSettings { adVideoSeconds = 0f });
+        s.S.dataManager.SetInt(DataManager.LEVEL, 2);
+        s.LoadToHome();
+        s.Ui.Click(MenuHome.PlayAreaName);
+        var character = PWBehaviour.player.character!;
+        float overSince = -1f;
+        PullRightHand(s, () =>
+        {
+            if (overSince < 0f && character.CheckMaxDistance() > character.ropeLengthTorn) overSince = Time.time;
+            return overSince >= 0f && Time.time - overSince >= character.timeBeforeDeath * 0.75f;
+        });
+        Assert.True(overSince >= 0f, "the rope never went past its tearing length");
+        s.Runner.StepSeconds(2f);
+        Assert.Equal(Game.States.Playing, s.Game.state);
+        Assert.NotEqual(Character.playerStates.dead, character.playerState);
+        Assert.Equal(5, s.S.dataManager.GetNbLoseTorn());
+    }
+
     /// <summary>Steps from the first frame to home; returns each level copy built on the way, in order.</summary>
     private static List<Map> StartUp(SpineScene s)
     {
@@ -113,18 +134,21 @@ public class WalkthroughTests
         Assert.False(tutorial.isShown);
     }
 
+    /// <summary>Pulls the right hand out to <see cref="TearPoint"/> and holds it there until the level ends (at most 5 s).</summary>
+    private static void TearRightHand(SpineScene s) => PullRightHand(s, () => s.Game.state != Game.States.Playing);
+
     /// <summary>
-    /// Presses on the right hand, slides the finger to <see cref="TearPoint"/> and holds it there
-    /// until the level ends (at most 5 s), then lifts it.
+    /// Presses on the right hand, slides the finger to <see cref="TearPoint"/> over 20 frames and holds
+    /// it there until <paramref name="letGo"/> (at most 5 s), then lifts it.
     /// </summary>
-    private static void TearRightHand(SpineScene s)
+    private static void PullRightHand(SpineScene s, Func<bool> letGo)
     {
         s.Runner.Step(30);
         var camera = PWBehaviour.cam.pwCamera!;
         Vector2 Screen(Vector3 world) { var p = camera.WorldToScreenPoint(world); return new Vector2(p.X, p.Y); }
         var start = PWBehaviour.player.character!.rightHand!.transform.position;
         const int slide = 20;
-        for (int frame = 0; frame < 300 && s.Game.state == Game.States.Playing; frame++)
+        for (int frame = 0; frame < 300 && !letGo(); frame++)
         {
             InputState.FeedPointer(TearFinger, Screen(Vector3.Lerp(start, TearPoint, Math.Min(1f, frame / (float)slide))), true);
             s.Runner.Step();
