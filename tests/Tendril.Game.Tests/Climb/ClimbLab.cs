@@ -86,12 +86,21 @@ public sealed class ClimbLab : IDisposable
         .Build();
 
     /// <summary>
-    /// Two bars overhead with no floor: the left hand hangs under bar A; the right hand hangs under
-    /// bar B when <paramref name="rightHandOnBarB"/>, else it dangles with the feet.
+    /// Two bars overhead with no floor: the left hand hangs under platform A, a level element on the
+    /// snappable layer (not a wall, so it may go away); the right hand hangs under wall B when
+    /// <paramref name="rightHandOnBarB"/>, else it dangles with the feet.
     /// </summary>
-    public static Func<Map> Bars(bool rightHandOnBarB) => () => new LevelBuilder("LabBars")
-        .Wall(-0.8f, 1.0f, 1.2f, 0.4f, "BarA")
-        .Wall(0.8f, 1.0f, 1.2f, 0.4f, "BarB")
-        .Spawn(V(0f, -0.3f), V(-0.8f, 0.55f), rightHandOnBarB ? V(0.8f, 0.55f) : V(0.8f, -0.4f), V(-0.4f, -1.3f), V(0.4f, -1.3f))
-        .Build();
+    public static Func<Map> Bars(bool rightHandOnBarB) => () =>
+    {
+        var map = new LevelBuilder("LabBars")
+            .Wall(-0.8f, 1.0f, 1.2f, 0.4f, "PlatformA")
+            .Wall(0.8f, 1.0f, 1.2f, 0.4f, "BarB")
+            .Spawn(V(0f, -0.3f), V(-0.8f, 0.55f), rightHandOnBarB ? V(0.8f, 0.55f) : V(0.8f, -0.4f), V(-0.4f, -1.3f), V(0.4f, -1.3f))
+            .Build();
+        map.transform.Find("Walls/PlatformA")!.SetParent(map.transform.Find("Elements"), worldPositionStays: true);
+        return map;
+    };
+
+    /// <summary>Platform A of <see cref="Bars"/>.</summary>
+    public GameObject PlatformA => Map.transform.Find("Elements/PlatformA")!.gameObject;
 }
