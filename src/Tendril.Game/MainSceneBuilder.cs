@@ -1,6 +1,7 @@
 using Lm;
 using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;
+using Tendril.Engine.Assets;
 
 namespace Tendril.Game;
 
@@ -22,6 +23,8 @@ public static class MainSceneBuilder
     public static MainScene Build(GameSettings? settings = null)
     {
         settings ??= GameSettings.Current;
+        // Pictures, sounds and strings all come from the same content folder.
+        if (Resources.contentRoot != contentRoot) Resources.SetContentRoot(contentRoot);
         ClimbSetup.DefineLayers();
         var native = DesktopNativeServices.Install(settings);
 
@@ -71,6 +74,7 @@ public static class MainSceneBuilder
         audioObj.AddComponent<LMAudioManager>();
 
         foreach (var root in new[] { channelObj, managers, cameraObj, pwObj, ui, gameObj, lmObj, audioObj }) root.SetActive(true);
+        ClimbSetup.KeepUiTouchesFromLimbs();
 
         pw.i18nManager.LoadTables(contentRoot);
         pw.settingManager.screen = settingsScreen;
@@ -82,29 +86,41 @@ public static class MainSceneBuilder
         };
     }
 
-    /// <summary>The level and endless screens, plain for now, each on its own canvas under <paramref name="ui"/>.</summary>
+    /// <summary>
+    /// The level screens, the tutorial overlay and the endless screens, each on its own canvas under the
+    /// game's object (hiding the game hides the level and its screens); the guide text and the side
+    /// features' pages under <paramref name="ui"/>.
+    /// </summary>
     private static void BuildLevelScreens(Transform ui, Game game)
     {
-        game.menuHome = PlainScreen<MenuHome>(ui, "MenuHome", 10, "点击屏幕开始");
-        game.menuGame = PlainScreen<MenuGame>(ui, "MenuGame", 10, null);
-        game.menuLose = PlainScreen<MenuLose>(ui, "MenuLose", 10, "挑战失败");
-        game.menuWin = PlainScreen<MenuWin>(ui, "MenuWin", 10, "过关！");
-        game.menuOver = PlainScreen<MenuOver>(ui, "MenuOver", 11, null);
-        game.endlessGame = PlainScreen<EndlessGame>(ui, "EndlessGame", 10, null);
-        game.endlessLose = PlainScreen<EndlessLose>(ui, "EndlessLose", 10, "挑战失败");
-        game.endlessWin = PlainScreen<EndlessWin>(ui, "EndlessWin", 10, "挑战成功！");
-        var bonus = ScreenBuilder.Canvas("UIBonus", 12, ui);
+        var screens = game.transform;
+        game.menuHome = HomeScreen.Build(screens);
+        game.menuGame = InGameScreen.Build(screens);
+        game.menuLose = LoseScreen.Build(screens);
+        game.menuWin = WinScreen.Build(screens);
+        game.menuOver = LevelCaption.Build(screens);
+        game.endlessGame = PlainScreen<EndlessGame>(screens, "EndlessGame", 10, null);
+        game.endlessLose = PlainScreen<EndlessLose>(screens, "EndlessLose", 10, "挑战失败");
+        game.endlessWin = PlainScreen<EndlessWin>(screens, "EndlessWin", 10, "挑战成功！");
+        var bonus = ScreenBuilder.Canvas("UIBonus", 12, screens);
         game.bonusUI = bonus.AddComponent<UIBonus>();
-        game.currencyView = GoldCounter.Build(ui);
-        game.tutorial = ScreenBuilder.Canvas("Tutorial", 30, ui).AddComponent<Tutorial>();
-        game.tutorial.gameObject.SetActive(false);
+        game.currencyView = GoldCounter.Build(screens);
+        game.tutorial = TutorialOverlay.Build(screens);
+        GuideLine.Build(ui);
+
+        var home = game.menuHome;
+        home.inventoryPage = SidePages.Build(ui, "InventoryPage", "皮肤", "amber", "icon_skins");
+        home.signPage = SidePages.Build(ui, "SignPage", "七日签到", "green", "icon_sign");
+        home.endlessPage = SidePages.Build(ui, "EndlessPage", "无尽模式", "violet", "icon_endless");
+        home.cdkPage = SidePages.Build(ui, "CdkPage", "兑换码", "red", "icon_cdk");
+
         foreach (var menu in new AMenu[] { game.menuHome, game.menuGame, game.menuLose, game.menuWin, game.menuOver, game.endlessGame, game.endlessLose, game.endlessWin, game.currencyView })
             menu.gameObject.SetActive(false);
     }
 
-    private static T PlainScreen<T>(Transform ui, string name, int order, string? caption) where T : AMenu, new()
+    private static T PlainScreen<T>(Transform parent, string name, int order, string? caption) where T : AMenu, new()
     {
-        var canvas = ScreenBuilder.Canvas(name, order, ui);
+        var canvas = ScreenBuilder.Canvas(name, order, parent);
         if (caption is not null)
             ScreenBuilder.Label(canvas.transform, "Caption", UiRect.At(0.5f, 0.3f, 0, 0, 1100, 140), caption, 80, UiPalette.Cream);
         return canvas.AddComponent<T>();

@@ -5,11 +5,16 @@ namespace Tendril.Game;
 /// <summary>
 /// Brings the main scene to one of the spine's screens once the loading screen is over, so the host can
 /// show it (<c>--scene NAME</c>): "loading" (the loading screen itself), "home", "quit" (the quit dialog,
-/// time frozen), "ad" (the ad simulator's reward video), "settings", "notice" (a floating notice rising).
+/// time frozen), "ad" (the ad simulator's reward video), "settings", "notice" (a floating notice rising),
+/// "ingame" (a level under way, with its guide text), "win", "lose", "tutorial" (the first level's
+/// tutorial, shown again), "page" (the skins' placeholder page).
 /// </summary>
 public sealed class SceneShowcase : Behaviour
 {
-    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice" };
+    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "page" };
+
+    /// <summary>The tutorial the "tutorial" showcase plays.</summary>
+    public const string TutorialName = "Level1";
 
     public string scene = "home";
     public MainScene? main;
@@ -40,6 +45,24 @@ public sealed class SceneShowcase : Behaviour
             case "ad": main.lmManager.ShowRewardVideo(LmVideoStr.pass_tovu, _ => { }); break;
             case "settings": main.pwManager.settingManager.Show(); break;
             case "notice": main.lmManager.ShowFloatText("金币不足，快去看视频领取吧!"); break;
+            case "ingame":
+                main.game.state = Game.States.Playing;
+                GuideTxtManager.Instance?.ShowGuide("按住一只手，把它拖到上面的墙上");
+                break;
+            case "win":
+            case "lose":
+                main.game.state = Game.States.Playing;
+                // The first level's tutorial would stay over the screen until closed.
+                main.game.tutorial?.Hide();
+                main.game.state = scene == "win" ? Game.States.Win : Game.States.Lose;
+                break;
+            case "tutorial":
+                main.game.state = Game.States.Playing;
+                // Shown again even where this installation has seen it.
+                main.dataManager.SetInt(DataManager.TUTORIAL + TutorialName, 0);
+                main.game.tutorial!.Display(TutorialName);
+                break;
+            case "page": main.game.menuHome!.inventoryPage!.Open(); break;
         }
     }
 }

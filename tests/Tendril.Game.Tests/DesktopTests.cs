@@ -87,17 +87,27 @@ public class SceneShowcaseTests
     [InlineData("ad")]
     [InlineData("settings")]
     [InlineData("notice")]
+    [InlineData("ingame")]
+    [InlineData("win")]
+    [InlineData("lose")]
+    [InlineData("tutorial")]
+    [InlineData("page")]
     public void Each_showcase_reaches_its_screen(string name)
     {
         using var s = new SpineScene(build: false);
         var main = SceneShowcase.Build(name);
-        Assert.True(s.Runner.StepUntil(() => main.game.state == Game.States.Home, 600));
+        Assert.True(s.Runner.StepUntil(() => main.game.state != Game.States.None, 600));
         s.Runner.Step(3);
         bool shown = name switch
         {
             "quit" => main.lmManager.quitObj!.activeInHierarchy && Engine.Timing.Time.timeScale == 0f,
             "ad" => main.native.ads.video == "pass_tovu",
             "settings" => main.settingsScreen.gameObject.activeInHierarchy,
+            "ingame" => main.game.menuGame!.gameObject.activeInHierarchy && GuideTxtManager.Instance!.root!.activeInHierarchy,
+            "win" => main.game.menuWin!.gameObject.activeInHierarchy,
+            "lose" => main.game.menuLose!.gameObject.activeInHierarchy,
+            "tutorial" => main.game.tutorial!.isShown && main.game.tutorial.sprites!.Count == 4,
+            "page" => main.game.menuHome!.inventoryPage!.gameObject.activeInHierarchy && !main.game.gameObject.activeSelf,
             _ => main.lmManager.floatText!.isShowing,
         };
         Assert.True(shown);

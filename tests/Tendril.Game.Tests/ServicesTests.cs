@@ -116,6 +116,8 @@ public class ServicesTests
     {
         using var s = new SpineScene();
         s.LoadToHome();
+        // The home screen opened one; once it is closed, closing again sends nothing.
+        s.Lm.HideBanner();
         var calls = s.RecordNativeCalls();
         s.Lm.HideBanner();
         Assert.Empty(calls);

@@ -17,6 +17,7 @@ public sealed class SpineScene : IDisposable
         PlayerPrefs.Open(Path.Combine(_saveFolder, "save.db"));
         Runner = new HeadlessRunner();
         MainSceneBuilder.contentRoot = ContentRoot;
+        Tendril.Engine.Assets.Resources.SetContentRoot(ContentRoot);
         if (build) Scene = MainSceneBuilder.Build();
     }
 

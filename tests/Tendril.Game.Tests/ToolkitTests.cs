@@ -11,18 +11,19 @@ public class ToolkitTests
         pw.OnGameFinished(true, 3, 0);
         Assert.Empty(Prefs.RecordedEvents);
 
-        var guide = new Engine.Core.GameObject("Guide").AddComponent<GuideTxtManager>();
+        var guide = GuideTxtManager.Instance!;
+        guide.ShowGuide("hint");
         pw.OnGameStarted(3);
         pw.OnGameStarted(3);
         Assert.Single(Prefs.RecordedEvents, e => e.name == "startLevel");
         Assert.Equal(1, PWManager.playerGameCount);
-        Assert.True(guide.gameObject.activeSelf);
+        Assert.True(guide.root!.activeSelf);
 
         pw.OnGameFinished(false, 3, 0);
         pw.OnGameFinished(false, 3, 0);
         Assert.Single(Prefs.RecordedEvents, e => e.name == "failLevel" && e.json.Contains("L_3"));
         Assert.Single(Prefs.RecordedEvents, e => e.name == "pw_game_finished");
-        Assert.False(guide.gameObject.activeSelf);
+        Assert.False(guide.root.activeSelf);
     }
 
     [Fact]

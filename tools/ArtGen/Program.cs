@@ -204,6 +204,25 @@ static class Effects
         stripes.Fill(p => MathF.Abs(((p.X + p.Y) % 32f) - 16f) - 5f, new Rgba(0.78f, 0.78f, 0.78f, 1), 2f);
         stripes.SavePng(Path.Combine(root, "Textures", "rope_stripes.png"));
 
+        // Background: soft dots on white, tinted by the material.
+        var bg = new Canvas(128, 128);
+        bg.Fill(RoundedRect(0, 0, 128, 128, 0), new Rgba(1, 1, 1, 1));
+        foreach (var (x, y) in new[] { (32f, 32f), (96f, 96f) }) bg.Fill(Circle(x, y, 9), new Rgba(0.9f, 0.88f, 0.86f, 1), 3f);
+        bg.SavePng(Path.Combine(root, "Textures", "bg_pattern.png"));
+
+        // Wall tile: rounded stones with darker joints, tinted by the material.
+        var wall = new Canvas(128, 128);
+        wall.Fill(RoundedRect(0, 0, 128, 128, 0), new Rgba(0.78f, 0.78f, 0.8f, 1));
+        foreach (var (x, y, w, h) in new[] { (4f, 4f, 56f, 56f), (68f, 4f, 56f, 56f), (-28f, 68f, 56f, 56f), (36f, 68f, 56f, 56f), (100f, 68f, 56f, 56f) })
+            wall.Fill(RoundedRect(x, y, w, h, 10), p => Rgba.Lerp(new Rgba(1, 1, 1, 1), new Rgba(0.9f, 0.9f, 0.92f, 1), (p.Y - y) / h));
+        wall.SavePng(Path.Combine(root, "Textures", "wall_tile.png"));
+
+        // Finishing line: a checker band.
+        var checker = new Canvas(64, 64);
+        checker.Fill(RoundedRect(0, 0, 64, 64, 0), new Rgba(1, 1, 1, 1));
+        checker.Fill(Union(RoundedRect(0, 0, 32, 32, 0), RoundedRect(32, 32, 32, 32, 0)), new Rgba(0.16f, 0.16f, 0.2f, 1), 0.5f);
+        checker.SavePng(Path.Combine(root, "Textures", "finish_checker.png"));
+
         var touch = new Canvas(128, 128);
         touch.Fill(Subtract(Circle(64, 64, 60), Circle(64, 64, 50)), new Rgba(1, 1, 1, 0.9f), 2f);
         touch.SavePng(Path.Combine(root, "Sprites", "Fx", "touch.png"));

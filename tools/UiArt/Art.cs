@@ -69,10 +69,11 @@ public static class Art
     public static Picture Heart(bool full, int size = 128)
     {
         var pic = new Picture(size, size);
-        var shape = Sdf.Heart(pic.center - new Vector2(0, size * 0.12f), size * 0.27f);
+        var centre = pic.center - new Vector2(0, size * 0.12f);
         var color = full ? Red : Rgba.Hex(0x6B7280);
-        pic.Fill(shape, Rgba.White);
-        pic.Fill(shape.Round(-size * 0.05f), Picture.Vertical(color.Shade(0.2f), color.Shade(-0.15f), size * 0.1f, size * 0.9f));
+        pic.Fill(Sdf.Heart(centre, size * 0.27f), Rgba.White);
+        // A smaller heart, not an inset: the union's distance is not exact inside, so an inset would crack.
+        pic.Fill(Sdf.Heart(centre + new Vector2(0, size * 0.01f), size * 0.22f), Picture.Vertical(color.Shade(0.2f), color.Shade(-0.15f), size * 0.1f, size * 0.9f));
         if (full) pic.Fill(Circle(pic.center + new Vector2(-size * 0.17f, -size * 0.22f), size * 0.07f), Rgba.White.WithAlpha(0.55f));
         return pic;
     }
@@ -86,6 +87,14 @@ public static class Art
         pic.Shadow(star, new Vector2(0, size * 0.03f), size * 0.04f, 0.35f);
         pic.Fill(star, color.Shade(-0.35f));
         pic.Fill(star.Round(-size * 0.05f), Picture.Vertical(color.Shade(0.35f), color, c.Y - size * 0.4f, c.Y + size * 0.4f));
+        return pic;
+    }
+
+    /// <summary>A plain white pill (tinted by the image that shows it), the backing of captions and counters.</summary>
+    public static Picture Pill(int width = 600, int height = 150)
+    {
+        var pic = new Picture(width, height);
+        pic.Fill(Box(pic.center, new Vector2(width / 2f - 2, height / 2f - 2), height / 2f - 2), Rgba.White);
         return pic;
     }
 

@@ -45,6 +45,7 @@ Save(Art.Heart(full: false), ui, "heart_off");
 Save(Art.StarBadge(lit: true), ui, "star_on");
 Save(Art.StarBadge(lit: false), ui, "star_off");
 Save(Art.Glow(), ui, "glow");
+Save(Art.Pill(), ui, "pill");
 
 foreach (var (name, picture) in Tutorial.Frames()) Save(picture, Path.Combine(content, "Tutos", "Level1"), name);
 return 0;

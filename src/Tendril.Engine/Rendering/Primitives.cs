@@ -27,6 +27,14 @@ public static class Primitives
     /// <summary>A built-in mesh by its name ("Cube", "Sphere" …, case-insensitive), for content that names one.</summary>
     public static Mesh? Find(string name) => Enum.TryParse<PrimitiveType>(name, ignoreCase: true, out var type) ? Get(type) : null;
 
+    /// <summary>The name of a built-in mesh ("Cube" …), or null for any other mesh.</summary>
+    public static string? NameOf(Mesh mesh)
+    {
+        for (int i = 0; i < Cache.Length; i++)
+            if (ReferenceEquals(Cache[i], mesh)) return ((PrimitiveType)i).ToString();
+        return null;
+    }
+
     private static Mesh Build(PrimitiveType type) => type switch
     {
         PrimitiveType.Cube => Cube(),

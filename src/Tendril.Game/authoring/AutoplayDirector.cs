@@ -44,6 +44,7 @@ public sealed class AutoplayDirector : Behaviour
         var name = map!.name.Replace("(Clone)", "", StringComparison.Ordinal);
         var solution = LevelSolutions.Find(name);
         if (solution is null) return;
+        SolutionRun.DismissTutorial(PWBehaviour.game);
         _playback ??= gameObject.AddComponent<SolutionPlayback>();
         _playback.Play(solution);
     }

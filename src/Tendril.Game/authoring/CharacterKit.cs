@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tendril.Engine.Constraints;
+using Tendril.Engine.Assets;
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Physics;
@@ -23,17 +24,18 @@ public static class CharacterKit
     }
 
     public const float HeadRadius = 0.36f;
-    public const float LimbRadius = 0.2f;
+    public const float LimbRadius = 0.24f;
     /// <summary>Rope thickness at rest, in metres (the tube's radius before the stretch scale).</summary>
-    public const float RopeRadius = 0.075f;
+    public const float RopeRadius = 0.11f;
 
     public static readonly Color HeadColor = new(1f, 0.84f, 0.32f);
-    public static readonly Color LimbColor = new(1f, 0.72f, 0.26f);
-    public static readonly Color LockedLimbColor = new(0.6f, 0.6f, 0.62f);
+
+    /// <summary>Pictures from the packaged content; none where it has no such picture.</summary>
+    public static Sprite? DefaultSprites(string path) => Resources.TryLoad<Sprite>(path, out var s) ? s : null;
 
     public static Character Build(Proportions p, Func<string, Sprite?>? sprites = null)
     {
-        sprites ??= _ => null;
+        sprites ??= DefaultSprites;
         var root = GameObject.CreateDetached(p.Name);
         root.tag = "Player";
         root.layer = GameLayers.PlayerIndex;
@@ -49,14 +51,14 @@ public static class CharacterKit
         character.head = head;
 
         var body = Child(root.transform, "Body");
-        var limbMaterial = new Material { name = "Limb", color = LimbColor, smoothness = 0.5f };
-        var lockedMaterial = new Material { name = "LimbLocked", color = LockedLimbColor, smoothness = 0.2f };
+        var limbMaterial = GameMaterials.Get("Limb");
+        var lockedMaterial = GameMaterials.Get("LimbLocked");
         character.leftHand = BuildLimb(body, "LeftHand", new Vector3(-0.75f, 0.35f, 0f), limbMaterial, lockedMaterial);
         character.rightHand = BuildLimb(body, "RightHand", new Vector3(0.75f, 0.35f, 0f), limbMaterial, lockedMaterial);
         character.leftFoot = BuildLimb(body, "LeftFoot", new Vector3(-0.45f, -0.95f, 0f), limbMaterial, lockedMaterial);
         character.rightFoot = BuildLimb(body, "RightFoot", new Vector3(0.45f, -0.95f, 0f), limbMaterial, lockedMaterial);
 
-        var ropeMaterial = new Material { name = "Rope", color = new Color(0.42f, 0.8f, 0.47f), smoothness = 0.4f };
+        var ropeMaterial = GameMaterials.Get("Rope");
         character.leftArm = BuildRope(root.transform, "LeftArm", head.gameObject, character.leftHand.gameObject, p.ArmLength, ropeMaterial);
         character.rightArm = BuildRope(root.transform, "RightArm", head.gameObject, character.rightHand.gameObject, p.ArmLength, ropeMaterial);
         character.leftLeg = BuildRope(root.transform, "LeftLeg", head.gameObject, character.leftFoot.gameObject, p.LegLength, ropeMaterial);
@@ -75,7 +77,7 @@ public static class CharacterKit
         go.tag = "Player";
         go.layer = GameLayers.PlayerIndex;
         go.transform.localScale = new Vector3(HeadRadius * 2f);
-        AddMesh(go, PrimitiveType.Sphere, new Material { name = "Head", color = HeadColor, smoothness = 0.6f });
+        AddMesh(go, PrimitiveType.Sphere, GameMaterials.Get("Head"));
         var rb = go.AddComponent<Rigidbody>();
         rb.mass = 1f;
         rb.drag = 0.6f;
@@ -106,7 +108,8 @@ public static class CharacterKit
         waveSprite.sprite = sprites("Sprites/Fx/wave");
         waveSprite.color = new Color(1f, 1f, 1f, 0f);
         head.waveEffect = wave;
-        head.winMaterial = new Material { name = "HeadWin", color = new Color(0.55f, 0.92f, 0.45f) };
+        head.winMaterial = GameMaterials.Get("HeadWin");
+        head.confettis = Resources.TryLoad<GameObject>("Fx/Confetti", out var confetti) ? confetti : FxKit.BuildConfetti();
         head.headGradient = new Gradient(
             new GradientColorKey(HeadColor, 0f),
             new GradientColorKey(new Color(1f, 0.62f, 0.2f), 0.6f),
@@ -144,6 +147,9 @@ public static class CharacterKit
         var member = go.AddComponent<BodyMember>();
         member.snappableLayer = LayerMask.GetMask(GameLayers.SnappableSurface);
         member.notAccessibleMat = locked;
+        // A picked-up limb end swells by a third, so the finger sees what it holds.
+        member.memberScalePicked = LimbRadius * 2f * 1.35f;
+        member.distanceSnapOnWalls = 0.75f;
         return member;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tendril.Engine.Constraints;
+using Tendril.Engine.Assets;
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Physics;
@@ -14,7 +15,7 @@ namespace Tendril.Game;
 public static class ClimbSetup
 {
     /// <summary>The camera sits this far in front of the level (negative z) and this high in its rig.</summary>
-    public static readonly Vector3 CameraInRig = new(0f, 6f, -17f);
+    public static readonly Vector3 CameraInRig = new(0f, 5.6f, -17f);
 
     /// <summary>Builds the camera rig (inactive, like the other roots) and returns its Cam.</summary>
     public static Cam BuildCameraRig()
@@ -55,17 +56,30 @@ public static class ClimbSetup
     /// <summary>Gives the player its templates and bonus flags, and sets up the layers.</summary>
     public static void ConfigurePlayer(Player player, Func<string, Sprite?>? sprites = null)
     {
-        player.characterPrefab = CharacterKit.Build(CharacterKit.Proportions.Normal, sprites);
-        player.characterBonusPrefab = CharacterKit.Build(CharacterKit.Proportions.LongArms, sprites);
-        player.characterNoBody = CharacterKit.Build(CharacterKit.Proportions.NoBody, sprites);
-        player.ironSkinMat = new Material { name = "IronRope", color = new Color(0.7f, 0.72f, 0.78f), smoothness = 0.9f };
+        player.characterPrefab = Template("Characters/Normal", CharacterKit.Proportions.Normal, sprites);
+        player.characterBonusPrefab = Template("Characters/LongArms", CharacterKit.Proportions.LongArms, sprites);
+        player.characterNoBody = Template("Characters/NoBody", CharacterKit.Proportions.NoBody, sprites);
+        player.ironSkinMat = GameMaterials.Get("IronRope");
         player.bonusBehaviour ??= player.gameObject.AddComponent<BonusBehaviour>();
     }
+
+    /// <summary>A character template from content, else built by the kit.</summary>
+    private static Character Template(string path, CharacterKit.Proportions proportions, Func<string, Sprite?>? sprites)
+    {
+        if (Resources.TryLoad<GameObject>(path, out var go) && go is not null && go.GetComponent<Character>() is { } c) return c;
+        return CharacterKit.Build(proportions, sprites);
+    }
+
+    /// <summary>A finger that comes down on a button or panel drives the UI, not a limb end.</summary>
+    public static void KeepUiTouchesFromLimbs() =>
+        Tendril.Engine.Gestures.GestureSystem.instance.ignoreTouch = touch =>
+            Tendril.Engine.UI.EventSystem.current is { } events && events.Raycast(touch.position).isValid;
 
     /// <summary>Layer names and which layers' bodies touch.</summary>
     public static void DefineLayers()
     {
         GameLayers.Define();
+        Tendril.Engine.Content.ContentTypes.RegisterAssembly(typeof(ClimbSetup).Assembly);
         // Limb ends are triggers and the head must not knock them about.
         Physics.IgnoreLayerCollision(GameLayers.PlayerIndex, GameLayers.BodyMemberIndex);
         Physics.IgnoreLayerCollision(GameLayers.BodyMemberIndex, GameLayers.BodyMemberIndex);

@@ -12,11 +12,7 @@ namespace Tendril.Game;
 /// </summary>
 public sealed class LevelBuilder
 {
-    public static readonly Color WallColor = new(0.36f, 0.33f, 0.52f);
-    public static readonly Color WallTopColor = new(0.55f, 0.5f, 0.78f);
-    public static readonly Color BackgroundColor = new(0.99f, 0.86f, 0.66f);
-    public static readonly Color HazardColor = new(0.93f, 0.27f, 0.3f);
-    public static readonly Color FinishColor = new(0.35f, 0.85f, 0.45f, 0.55f);
+    public static readonly Color BackgroundColor = new(1f, 0.93f, 0.8f);
 
     /// <summary>How deep walls are, for the eye (world units along z).</summary>
     public const float WallDepth = 1.2f;
@@ -34,14 +30,14 @@ public sealed class LevelBuilder
         _walls = Child(_root.transform, "Walls").transform;
         _elements = Child(_root.transform, "Elements").transform;
         _spawns = Child(_root.transform, "SpawnPoints").transform;
-        _wallMaterial = new Material { name = "Wall", color = WallColor, smoothness = 0.15f };
-        _hazardMaterial = new Material { name = "Hazard", color = HazardColor, smoothness = 0.5f, emission = new Color(0.25f, 0.02f, 0.02f) };
-        _finishMaterial = new Material { name = "Finish", color = FinishColor, unlit = true };
+        _wallMaterial = GameMaterials.Get("Wall");
+        _hazardMaterial = GameMaterials.Get("Hazard");
+        _finishMaterial = GameMaterials.Get("Finish");
 
         var background = Child(_root.transform, "Background");
         background.transform.localPosition = new Vector3(0f, 6f, 1f);
         background.transform.localScale = new Vector3(20f, 20f, 0.1f);
-        AddMesh(background, PrimitiveType.Cube, new Material { name = "Background", color = BackgroundColor, smoothness = 0f });
+        AddMesh(background, PrimitiveType.Cube, GameMaterials.Get("Background"));
     }
 
     public Map map => _map;

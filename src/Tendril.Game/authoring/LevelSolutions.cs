@@ -7,6 +7,7 @@ public static class LevelSolutions
 {
     public static LevelSolution? Find(string mapName)
     {
+        if (Resources.TryLoad<LevelSolution>("Solutions/" + mapName, out var recorded) && recorded is not null) return recorded;
         foreach (var entry in LevelCatalog.All)
             if (entry.Name == mapName) return entry.Solution;
         return null;

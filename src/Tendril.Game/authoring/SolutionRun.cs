@@ -12,6 +12,7 @@ public static class SolutionRun
     public static SolutionOutcome Play(HeadlessRunner runner, LevelSolution solution, Action<int, Character>? afterDrag = null)
     {
         var game = PWBehaviour.game;
+        DismissTutorial(game);
         var playback = new GameObject("SolutionPlayback").AddComponent<SolutionPlayback>();
         playback.Play(solution);
         int frames = 0, lastDrag = -1;
@@ -33,5 +34,11 @@ public static class SolutionRun
         var c = PWBehaviour.player ? PWBehaviour.player.character : null;
         string detail = c ? $"head at {c!.head!.transform.position.X:0.00}, {c.head.transform.position.Y:0.00}; longest rope {c.CheckMaxDistance():0.00}" : "no character";
         return new SolutionOutcome(state == Game.States.Win, state, frames, detail);
+    }
+
+    /// <summary>The player reads the tutorial and presses OK before the first drag.</summary>
+    public static void DismissTutorial(Game game)
+    {
+        if (game && game.tutorial && game.tutorial!.isShown) game.tutorial.Hide();
     }
 }

@@ -24,8 +24,8 @@ public class Character : PWBehaviour
     public float ropeLengthTorn = 3.6f;
     public float thicknessRopeStart = 1f;
     public float thicknessSplineStart = 1f;
-    public float thicknessRopeStretched = 0.45f;
-    public float thicknessSplineStretched = 0.45f;
+    public float thicknessRopeStretched = 1.8f;
+    public float thicknessSplineStretched = 1.8f;
     public ABodyMember? leftHand, rightHand, leftFoot, rightFoot;
     public PlayerHead? head;
     public Rope? leftArm, rightArm, leftLeg, rightLeg;

@@ -45,9 +45,12 @@ public abstract class AResourcesManager : PWBehaviour
     {
         if (typeof(Component).IsAssignableFrom(typeof(T)))
         {
-            var go = Resources.Load<GameObject>(path);
+            GameObject? go;
+            if (quiet) go = Resources.TryLoad<GameObject>(path, out var found) ? found : null;
+            else go = Resources.Load<GameObject>(path);
             return go ? go!.GetComponent<T>() : null;
         }
+        if (quiet) return Resources.TryLoad<T>(path, out var asset) ? asset : null;
         return Resources.Load<T>(path);
     }
 }

@@ -61,7 +61,7 @@ public class PWManager : Behaviour
             if (levelComplete) tj!.FinishLevel("L_" + level);
             else tj!.FailLevel("L_" + level);
         }
-        if (GuideTxtManager.Instance) GuideTxtManager.Instance!.Hide();
+        if (GuideTxtManager.Instance) GuideTxtManager.Instance!.HideGuide();
     }
 
     /// <summary>Games started on this device, all launches together.</summary>

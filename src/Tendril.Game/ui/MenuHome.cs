@@ -1,6 +1,121 @@
+using Tendril.Engine.Core;
+using Tendril.Engine.UI;
+
 namespace Tendril.Game;
 
-/// <summary>A level screen (its feature fills it in).</summary>
-public class MenuHome : AMenu
+/// <summary>
+/// The home screen: a tap on its play area (the object named "Image") starts the level, or opens
+/// the bonus offer when a bonus video is ready past level 1; round buttons open the skins, the
+/// settings, the sign-in calendar, the endless mode and the redeem codes.
+/// </summary>
+public class MenuHome : AMenu, IPointerDownHandler
 {
+    /// <summary>The name of the play area: a press on anything else does not start the level.</summary>
+    public const string PlayAreaName = "Image";
+    /// <summary>The home screen's music, under "Audio/".</summary>
+    public const string MusicClip = "bgm";
+
+    public Button? bInventory;
+    public Button? bSetting;
+    public Button? bSign;
+    public Button? bEFight;
+    public Button? b_cdk;
+    /// <summary>The bonus offer panel, a direct child of the screen.</summary>
+    public Bonuses? bonuses;
+
+    /// <summary>The play sign over the tap area, pulsing while home shows.</summary>
+    public Transform? playSign;
+    /// <summary>Buttons popped in one after another when the screen opens.</summary>
+    public Transform[] appear = Array.Empty<Transform>();
+
+    /// <summary>The side features' pages until the features themselves are in: skins, sign-in, endless, redeem codes.</summary>
+    public SidePage? inventoryPage, signPage, endlessPage, cdkPage;
+
+    private bool _wired;
+
+    protected override void OnEnable()
+    {
+        // Registered on the first enable, when every reference is in place.
+        if (!_wired) Wire();
+        var lm = LMManager.Instance;
+        if (lm)
+        {
+            lm!.ShowPushItem(true);
+            lm.ShowBanner();
+        }
+        if (LMAudioManager.instance) LMAudioManager.instance!.PlayMusic(MusicClip, 0.75f, 1f, isLoop: true, isFadeIn: false, delay: 0f);
+        if (dataManager) dataManager.CheckNewDay();
+        ShowChildren(offer: false);
+        if (bonuses) bonuses!.Reset();
+        Animate();
+    }
+
+    private void Animate()
+    {
+        for (int i = 0; i < appear.Length; i++)
+            if (appear[i]) UiMotion.PopIn(appear[i], 0.05f * i);
+        if (!playSign) return;
+        UiMotion.Collapse(playSign!);
+        playSign!.localScale = System.Numerics.Vector3.One;
+        UiMotion.Pulse(playSign, 1.08f, 0.6f);
+    }
+
+    protected override void OnDisable()
+    {
+        if (LMManager.Instance) LMManager.Instance!.ShowPushItem(false);
+    }
+
+    private void Wire()
+    {
+        _wired = true;
+        bInventory?.onClick.AddListener(() => Open(inventoryPage));
+        bSetting?.onClick.AddListener(() => PWManager.instance?.settingManager.Show());
+        bSign?.onClick.AddListener(() => Open(signPage));
+        bEFight?.onClick.AddListener(() => Open(endlessPage));
+        b_cdk?.onClick.AddListener(() =>
+        {
+            LMManager.Instance?.ShowPushItem(false);
+            Open(cdkPage);
+        });
+    }
+
+    private static void Open(SidePage? page)
+    {
+        if (page) page!.Open();
+    }
+
+    /// <summary>A press on the play area starts the level (or the bonus offer).</summary>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        var pressed = eventData.pointerPress;
+        if (pressed is null || pressed.name != PlayAreaName) return;
+        Play();
+    }
+
+    /// <summary>Leaves home for the level, through the bonus offer when a bonus video is ready past level 1.</summary>
+    public void Play()
+    {
+        var lm = LMManager.Instance;
+        lm?.ShowPushItem(false);
+        bool firstLevel = dataManager && dataManager.GetLevel() == DataManager.DEFAULT_LEVEL;
+        if (firstLevel || lm is null || !lm.IsADReady(LmVideoStr.item_tovu) || !bonuses)
+        {
+            if (bonuses) bonuses!.gameObject.SetActive(false);
+            if (game) game.state = Game.States.Playing;
+            return;
+        }
+        ShowChildren(offer: true);
+        bonuses!.Reset();
+        bonuses.Activate();
+    }
+
+    /// <summary>Shows either the offer alone or every other child of the screen.</summary>
+    private void ShowChildren(bool offer)
+    {
+        foreach (var child in transform.Children)
+        {
+            bool isOffer = bonuses && child == bonuses!.transform;
+            child.gameObject.SetActive(isOffer == offer);
+        }
+    }
 }

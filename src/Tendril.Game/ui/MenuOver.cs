@@ -1,6 +1,47 @@
+using System.Globalization;
+using Tendril.Engine.Core;
+using Tendril.Engine.UI;
+
 namespace Tendril.Game;
 
-/// <summary>A level screen (its feature fills it in).</summary>
+/// <summary>
+/// The level caption on top of the home and in-game screens ("Level {0}" in the player's language),
+/// refreshed every 0.2 s while shown. During a win it keeps the number of the level just won.
+/// </summary>
 public class MenuOver : AMenu
 {
+    public const string LevelKey = "Level {0}";
+    public const float RefreshSeconds = 0.2f;
+    private const string CloneSuffix = "(Clone)";
+
+    public Text? tLevel;
+    /// <summary>The map-name readout, hidden.</summary>
+    public GameObject? gMap;
+    public Text? tMap;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (gMap) gMap!.SetActive(false);
+    }
+
+    // Started on every enable: a hidden screen's routines are abandoned, and the caption must be
+    // right again the moment it shows.
+    protected override void OnEnable() => InvokeRepeating(UpdateUI, 0f, RefreshSeconds);
+
+    /// <summary>Puts the stored level in the caption (unless the game is in Win) and the map's name in the readout.</summary>
+    public void UpdateUI()
+    {
+        if (tLevel && !(game && game.state == Game.States.Win))
+        {
+            string format = PWManager.instance ? PWManager.instance!.i18nManager.GetString(LevelKey) : LevelKey;
+            int level = dataManager ? dataManager.GetLevel() : DataManager.DEFAULT_LEVEL;
+            tLevel!.text = format.Replace("{0}", level.ToString(CultureInfo.InvariantCulture));
+        }
+        if (tMap)
+        {
+            string name = game && game.map ? game.map!.gameObject.name : "";
+            tMap!.text = name.EndsWith(CloneSuffix, StringComparison.Ordinal) ? name[..^CloneSuffix.Length] : name;
+        }
+    }
 }

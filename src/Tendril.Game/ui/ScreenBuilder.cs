@@ -1,5 +1,7 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
+using Tendril.Engine.Rendering;
+using Tendril.Engine.Assets;
 using Tendril.Engine.UI;
 
 namespace Tendril.Game;
@@ -80,6 +82,64 @@ public static class ScreenBuilder
         var header = Panel(card.transform, "Header", UiRect.Row(1f, -80, 160), UiPalette.PanelHeader, raycastTarget: false);
         titleText = Label(header.transform, "Title", UiRect.Stretch(), title, 72, UiPalette.Cream);
         return card;
+    }
+
+    /// <summary>A picture from "Sprites/UI/" + <paramref name="sprite"/> in its rectangle, kept at its aspect; it takes no pointer.</summary>
+    public static Image Picture(Transform parent, string name, UiRect rect, string sprite, Color? tint = null)
+    {
+        var image = Panel(parent, name, rect, tint ?? Color.white, raycastTarget: false);
+        image.sprite = Resources.Load<Sprite>(UiArtPath + sprite);
+        image.preserveAspect = true;
+        return image;
+    }
+
+    public const string UiArtPath = "Sprites/UI/";
+
+    /// <summary>A rounded backing in <paramref name="color"/> (dark and see-through, so a text reads over any level); it takes no pointer.</summary>
+    public static Image Tag(Transform parent, string name, UiRect rect, Color color)
+    {
+        var image = Panel(parent, name, rect, color, raycastTarget: false);
+        image.sprite = Resources.Load<Sprite>(UiArtPath + "pill");
+        return image;
+    }
+
+    /// <summary>
+    /// A round button: a glossy face of <paramref name="face"/> ("amber", "blue", "green", "red",
+    /// "violet") with a white icon, and an optional caption under it (its child "Label").
+    /// </summary>
+    public static Button RoundButton(Transform parent, string name, UiRect rect, string face, string icon, string? caption, Action? onClick = null)
+    {
+        var background = Panel(parent, name, rect, Color.white);
+        background.sprite = Resources.Load<Sprite>(UiArtPath + "btn_round_" + face);
+        var button = background.gameObject.AddComponent<Button>();
+        button.targetGraphic = background;
+        Picture(background.transform, "Icon", UiRect.Center(0, 6, rect.size.X * 0.56f, rect.size.Y * 0.56f), icon);
+        if (caption is not null)
+        {
+            // A dark tag under the face keeps the caption readable over any level.
+            var tag = Tag(background.transform, "Label", UiRect.At(0.5f, 0f, 0, -30, rect.size.X, 64), UiPalette.BarTrack.WithAlpha(0.8f));
+            Label(tag.transform, "Text", UiRect.Stretch(), caption, 40, UiPalette.Cream);
+        }
+        if (onClick is not null) button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A wide pill button of <paramref name="face"/> colour with an optional icon on its left and a caption (its child "Text").</summary>
+    public static Button PillButton(Transform parent, string name, UiRect rect, string face, string? icon, string caption, Action? onClick = null, int fontSize = 60)
+    {
+        var background = Panel(parent, name, rect, Color.white);
+        background.sprite = Resources.Load<Sprite>(UiArtPath + "btn_pill_" + face);
+        var button = background.gameObject.AddComponent<Button>();
+        button.targetGraphic = background;
+        float h = rect.size.Y;
+        if (icon is not null)
+        {
+            Picture(background.transform, "Icon", UiRect.At(0f, 0.5f, h * 0.62f, h * 0.03f, h * 0.5f, h * 0.5f), icon);
+            Label(background.transform, "Text", UiRect.At(0.5f, 0.5f, h * 0.22f, h * 0.03f, rect.size.X - h * 0.9f, h * 0.7f), caption, fontSize, Color.white);
+        }
+        else Label(background.transform, "Text", UiRect.Center(0, h * 0.03f, rect.size.X - h * 0.5f, h * 0.7f), caption, fontSize, Color.white);
+        if (onClick is not null) button.onClick.AddListener(onClick);
+        return button;
     }
 
     private static void Place(RectTransform rt, UiRect rect)

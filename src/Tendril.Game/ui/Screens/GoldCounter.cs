@@ -3,7 +3,7 @@ using Tendril.Engine.UI;
 
 namespace Tendril.Game;
 
-/// <summary>The gold counter: a pill in the top-right corner with a coin and the balance.</summary>
+/// <summary>The gold counter: a dark pill in the top-right corner with a coin and the balance.</summary>
 public static class GoldCounter
 {
     public const int SortingOrder = 20;
@@ -11,8 +11,8 @@ public static class GoldCounter
     public static LMCurrencyView Build(Transform parent)
     {
         var canvas = ScreenBuilder.Canvas("CurrencyView", SortingOrder, parent);
-        var pill = ScreenBuilder.Panel(canvas.transform, "Pill", UiRect.At(1f, 1f, -230, -110, 380, 110), UiPalette.BarTrack.WithAlpha(0.8f), raycastTarget: false);
-        ScreenBuilder.Panel(pill.transform, "Coin", UiRect.At(0f, 0.5f, 60, 0, 80, 80), UiPalette.Gold, raycastTarget: false);
+        var pill = ScreenBuilder.Tag(canvas.transform, "Pill", UiRect.At(1f, 1f, -230, -110, 380, 110), UiPalette.BarTrack.WithAlpha(0.82f));
+        ScreenBuilder.Picture(pill.transform, "Coin", UiRect.At(0f, 0.5f, 58, 0, 96, 96), "coin");
         var gold = ScreenBuilder.Label(pill.transform, "Gold", UiRect.At(0.5f, 0.5f, 40, 0, 260, 100), "0", 60, UiPalette.Gold, TextAnchor.MiddleRight);
         var view = canvas.AddComponent<LMCurrencyView>();
         view.Gold = gold;

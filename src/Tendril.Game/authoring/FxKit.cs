@@ -1,0 +1,48 @@
+using System.Numerics;
+using Tendril.Engine.Core;
+using Tendril.Engine.Mathematics;
+using Tendril.Engine.Particles;
+using Tendril.Engine.Rendering;
+
+namespace Tendril.Game;
+
+/// <summary>Builds the effect templates: the win confetti.</summary>
+public static class FxKit
+{
+    private static readonly Color[] ConfettiColors =
+    {
+        new(1f, 0.42f, 0.55f), new(1f, 0.84f, 0.25f), new(0.35f, 0.75f, 1f), new(0.45f, 0.9f, 0.45f),
+    };
+
+    /// <summary>A burst of paper bits in four colours, thrown every way and drifting down.</summary>
+    public static GameObject BuildConfetti()
+    {
+        var root = GameObject.CreateDetached("Confetti");
+        var material = GameMaterials.Get("Confetti");
+        for (int i = 0; i < ConfettiColors.Length; i++)
+        {
+            var go = GameObject.CreateDetached("Bits" + i);
+            go.transform.SetParent(root.transform, false);
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.randomSeed = (uint)(11 + i);
+            ps.main.loop = false;
+            ps.main.duration = 3f;
+            ps.main.startLifetime = 2.6f;
+            ps.main.startSpeed = 7f;
+            ps.main.startSize = 0.22f;
+            ps.main.randomizeRotation = true;
+            ps.main.rotationSpeed = 360f;
+            ps.main.startColor = ConfettiColors[i];
+            ps.main.gravityModifier = 0.5f;
+            ps.emission.rateOverTime = 0f;
+            ps.emission.bursts.Add(new ParticleBurst(0f, 22));
+            ps.shape.shapeType = ParticleShapeType.Sphere;
+            ps.shape.radius = 0.3f;
+            ps.colorOverLifetime.enabled = true;
+            ps.colorOverLifetime.start = Color.white;
+            ps.colorOverLifetime.end = Color.white.WithAlpha(0f);
+            ps.material = material;
+        }
+        return root;
+    }
+}

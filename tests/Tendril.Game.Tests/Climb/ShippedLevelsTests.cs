@@ -1,0 +1,53 @@
+using Tendril.Engine.Assets;
+using Tendril.Engine.Content;
+using Tendril.Engine.Hosting;
+
+namespace Tendril.Game.Tests.Climb;
+
+/// <summary>The packaged content: every file in the content format, and every level won by its recorded solution.</summary>
+public class ShippedLevelsTests
+{
+    private static DataLevels Levels()
+    {
+        Resources.SetContentRoot(SpineScene.ContentRoot);
+        ClimbSetup.DefineLayers();
+        return Resources.Load<DataLevels>("Levels/Default")!;
+    }
+
+    public static IEnumerable<object[]> LevelNames() =>
+        Levels().maps.Concat(Levels().mapsBonus).Select(m => new object[] { m!.name });
+
+    [Fact]
+    public void The_content_folder_has_no_broken_file_reference_or_field()
+    {
+        Resources.SetContentRoot(SpineScene.ContentRoot);
+        ClimbSetup.DefineLayers();
+        var report = ContentChecker.CheckAll(SpineScene.ContentRoot);
+        Assert.True(report.ok, report.ToString());
+    }
+
+    [Fact]
+    public void The_level_list_has_eight_levels_two_bonus_levels_and_passes_its_authoring_check()
+    {
+        var levels = Levels();
+        Assert.Equal(8, levels.maps.Length);
+        Assert.Equal(2, levels.mapsBonus.Length);
+        using var runner = new HeadlessRunner();
+        levels.Check(new Loader());
+        Assert.DoesNotContain(runner.LogCapture.Entries, e => e.Level != Tendril.Engine.Logging.LogLevel.Info);
+    }
+
+    private sealed class Loader : AResourcesManager { }
+
+    [Theory]
+    [MemberData(nameof(LevelNames))]
+    public void The_recorded_solution_wins(string name)
+    {
+        var levels = Levels();
+        var map = levels.maps.Concat(levels.mapsBonus).Single(m => m!.name == name)!;
+        var solution = LevelSolutions.Find(name);
+        Assert.NotNull(solution);
+        var result = LevelCheck.Replay(name, map, solution!);
+        Assert.True(result.Won, result.Detail);
+    }
+}

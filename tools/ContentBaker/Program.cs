@@ -1,0 +1,61 @@
+using Tendril.Engine.Assets;
+using Tendril.Engine.Content;
+using Tendril.Engine.Core;
+using Tendril.Game;
+
+// Writes the authored levels, character templates, skins and materials into content/ as JSON.
+// Run from the repository root after changing the kits or the level catalogue:
+//   dotnet run --project tools/ContentBaker -- content
+string root = Path.GetFullPath(args.Length > 0 ? args[0] : "content");
+Resources.SetContentRoot(root);
+GameLayers.Define();
+ContentTypes.RegisterAssembly(typeof(Game).Assembly);
+
+void WriteAsset(string path, object asset)
+{
+    var file = Path.Combine(root, path + ".json");
+    Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+    File.WriteAllText(file, ContentSaver.SaveAsset(asset, Resources.library));
+}
+
+void WriteTree(string path, GameObject tree)
+{
+    var file = Path.Combine(root, path + ".json");
+    Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+    ContentSaver.SaveToFile(tree, file, Resources.library);
+}
+
+// Materials first, so everything after refers to them by path.
+Resources.UnloadAll();
+foreach (var (name, make) in GameMaterials.Defaults) WriteAsset("Materials/" + name, make());
+foreach (var spec in SkinKit.All) WriteAsset("Materials/Rope" + spec.Label, new Tendril.Engine.Rendering.Material { name = "Rope" + spec.Label, color = spec.Rope, smoothness = 0.45f });
+Resources.UnloadAll();
+
+WriteTree("Fx/Confetti", FxKit.BuildConfetti());
+Resources.UnloadAll();
+WriteTree("Characters/Normal", CharacterKit.Build(CharacterKit.Proportions.Normal).gameObject);
+WriteTree("Characters/LongArms", CharacterKit.Build(CharacterKit.Proportions.LongArms).gameObject);
+WriteTree("Characters/NoBody", CharacterKit.Build(CharacterKit.Proportions.NoBody).gameObject);
+
+for (int i = 0; i < SkinKit.All.Length; i++) WriteTree("Skins/Skin" + i, SkinKit.Build(SkinKit.All[i]).gameObject);
+
+foreach (var entry in LevelCatalog.All)
+{
+    WriteTree("Maps/" + entry.Name, entry.Build().gameObject);
+    WriteAsset("Solutions/" + entry.Name, entry.Solution);
+}
+
+Resources.UnloadAll();
+Map Loaded(LevelCatalog.Entry e) => Resources.Load<GameObject>("Maps/" + e.Name)!.GetComponent<Map>()!;
+WriteAsset("Levels/Default", new DataLevels
+{
+    maps = LevelCatalog.Normal.Select(e => (Map?)Loaded(e)).ToArray(),
+    mapsBonus = LevelCatalog.Bonus.Select(e => (Map?)Loaded(e)).ToArray(),
+    // Bonus maps are played from their own list, not forgotten.
+    mapsIgnore = LevelCatalog.Bonus.Select(e => (Map?)Loaded(e)).ToArray(),
+});
+
+var report = ContentChecker.CheckAll(root);
+Console.WriteLine(report);
+Console.WriteLine($"content written under {root}");
+return report.ok ? 0 : 1;
