@@ -22,13 +22,13 @@ public static class FxKit
         var ps = root.AddComponent<ParticleSystem>();
         ps.randomSeed = 5;
         ps.main.loop = false;
-        ps.main.duration = 0.4f;
-        ps.main.startLifetime = 0.35f;
-        ps.main.startSpeed = 2.2f;
-        ps.main.startSize = 0.16f;
+        ps.main.duration = 0.5f;
+        ps.main.startLifetime = 0.45f;
+        ps.main.startSpeed = 3f;
+        ps.main.startSize = 0.34f;
         ps.main.gravityModifier = 0f;
         ps.emission.rateOverTime = 0f;
-        ps.emission.bursts.Add(new ParticleBurst(0f, 10));
+        ps.emission.bursts.Add(new ParticleBurst(0f, 14));
         ps.shape.shapeType = ParticleShapeType.Circle;
         ps.shape.radius = 0.1f;
         ps.colorOverLifetime.enabled = true;
