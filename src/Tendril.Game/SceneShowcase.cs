@@ -19,7 +19,14 @@ public sealed class SceneShowcase : Behaviour
     public string scene = "home";
     public MainScene? main;
 
+    /// <summary>Seconds the home screen shows before a screen that opens over it, so its buttons have popped in.</summary>
+    public const float SettleSeconds = 1f;
+
     private bool _done;
+    private float _homeSince = -1f;
+
+    /// <summary>Screens that open over the home screen rather than leaving it.</summary>
+    private bool OpensOverHome => scene is "quit" or "ad" or "settings" or "notice" or "page";
 
     /// <summary>Builds the main scene and, for a known name other than "loading", the step that opens that screen.</summary>
     public static MainScene Build(string name, GameSettings? settings = null)
@@ -38,6 +45,8 @@ public sealed class SceneShowcase : Behaviour
     protected override void Update()
     {
         if (_done || main is null || main.game.state != Game.States.Home) return;
+        if (_homeSince < 0f) _homeSince = Tendril.Engine.Timing.Time.time;
+        if (OpensOverHome && Tendril.Engine.Timing.Time.time - _homeSince < SettleSeconds) return;
         _done = true;
         switch (scene)
         {
@@ -47,6 +56,8 @@ public sealed class SceneShowcase : Behaviour
             case "notice": main.lmManager.ShowFloatText("金币不足，快去看视频领取吧!"); break;
             case "ingame":
                 main.game.state = Game.States.Playing;
+                // The first level's tutorial would cover the level and its guide text.
+                main.game.tutorial?.Hide();
                 GuideTxtManager.Instance?.ShowGuide("按住一只手，把它拖到上面的墙上");
                 break;
             case "win":

@@ -97,13 +97,14 @@ public class SceneShowcaseTests
         using var s = new SpineScene(build: false);
         var main = SceneShowcase.Build(name);
         Assert.True(s.Runner.StepUntil(() => main.game.state != Game.States.None, 600));
+        s.Runner.StepSeconds(SceneShowcase.SettleSeconds);
         s.Runner.Step(3);
         bool shown = name switch
         {
             "quit" => main.lmManager.quitObj!.activeInHierarchy && Engine.Timing.Time.timeScale == 0f,
             "ad" => main.native.ads.video == "pass_tovu",
             "settings" => main.settingsScreen.gameObject.activeInHierarchy,
-            "ingame" => main.game.menuGame!.gameObject.activeInHierarchy && GuideTxtManager.Instance!.root!.activeInHierarchy,
+            "ingame" => main.game.menuGame!.gameObject.activeInHierarchy && GuideTxtManager.Instance!.root!.activeInHierarchy && !main.game.tutorial!.isShown,
             "win" => main.game.menuWin!.gameObject.activeInHierarchy,
             "lose" => main.game.menuLose!.gameObject.activeInHierarchy,
             "tutorial" => main.game.tutorial!.isShown && main.game.tutorial.sprites!.Count == 4,

@@ -27,11 +27,10 @@ public sealed class MenuScene : IDisposable
         S.S.dataManager.SetInt(DataManager.LEVEL, level);
         BuildProbe.built = 0;
         S.LoadToHome();
-        Ui = new UiTester(S.Runner);
     }
 
     public SpineScene S { get; }
-    public UiTester Ui { get; }
+    public UiTester Ui => S.Ui;
     public Map Template { get; }
     public Game Game => S.Game;
     public DataManager Data => S.S.dataManager;
@@ -40,15 +39,7 @@ public sealed class MenuScene : IDisposable
     public void KeepTemplate() => PWBehaviour.resourcesManager.currentMap = Template;
 
     /// <summary>Steps until the button is fully popped in, then clicks it as a player would.</summary>
-    public void Click(Component button, float maxSeconds = 6f)
-    {
-        var t = button.transform;
-        Assert.True(S.Runner.StepUntil(() => button.gameObject.activeInHierarchy && t.localScale.X >= 0.79f && !Engine.Tweening.Tweens.IsTweening(t) || IsPulsing(t),
-            (int)(maxSeconds * 60)), $"'{button.gameObject.name}' never came up");
-        Ui.Click(button.gameObject);
-    }
-
-    private static bool IsPulsing(Transform t) => t.localScale.X >= 1f;
+    public void Click(Component button, float maxSeconds = 6f) => S.Click(button, maxSeconds);
 
     /// <summary>Lets the ad simulator's video run out and delivers its answer.</summary>
     public void FinishVideo()

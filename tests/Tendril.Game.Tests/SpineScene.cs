@@ -1,6 +1,8 @@
+using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
 using Tendril.Engine.Storage;
 using Tendril.Engine.Timing;
+using Tendril.Engine.UI;
 
 namespace Tendril.Game.Tests;
 
@@ -16,6 +18,7 @@ public sealed class SpineScene : IDisposable
         Directory.CreateDirectory(_saveFolder);
         PlayerPrefs.Open(Path.Combine(_saveFolder, "save.db"));
         Runner = new HeadlessRunner();
+        Ui = new UiTester(Runner);
         MainSceneBuilder.contentRoot = ContentRoot;
         Tendril.Engine.Assets.Resources.SetContentRoot(ContentRoot);
         if (build) Scene = MainSceneBuilder.Build();
@@ -24,6 +27,8 @@ public sealed class SpineScene : IDisposable
     private readonly string _saveFolder;
 
     public HeadlessRunner Runner { get; }
+    /// <summary>Clicks on the UI with the mouse's finger.</summary>
+    public UiTester Ui { get; }
     public MainScene? Scene { get; }
     public MainScene S => Scene!;
     public Game Game => S.game;
@@ -35,6 +40,15 @@ public sealed class SpineScene : IDisposable
     {
         Assert.True(Runner.StepUntil(() => Game.state == Game.States.Home, 600), "never reached Home");
         Runner.Step();
+    }
+
+    /// <summary>Steps until the button is fully popped in (or pulsing), then clicks it as a player would.</summary>
+    public void Click(Component button, float maxSeconds = 6f)
+    {
+        var t = button.transform;
+        Assert.True(Runner.StepUntil(() => button.gameObject.activeInHierarchy && t.localScale.X >= 0.79f && !Engine.Tweening.Tweens.IsTweening(t) || t.localScale.X >= 1f,
+            (int)(maxSeconds * 60)), $"'{button.gameObject.name}' never came up");
+        Ui.Click(button.gameObject);
     }
 
     /// <summary>Native calls made from now on, as (method, arguments).</summary>

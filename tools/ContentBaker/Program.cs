@@ -32,6 +32,7 @@ foreach (var spec in SkinKit.All) WriteAsset("Materials/Rope" + spec.Label, new 
 Resources.UnloadAll();
 
 WriteTree("Fx/Confetti", FxKit.BuildConfetti());
+WriteTree("Fx/SnapPuff", FxKit.BuildSnapPuff());
 Resources.UnloadAll();
 WriteTree("Characters/Normal", CharacterKit.Build(CharacterKit.Proportions.Normal).gameObject);
 WriteTree("Characters/LongArms", CharacterKit.Build(CharacterKit.Proportions.LongArms).gameObject);

@@ -36,8 +36,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>GPU-side helpers, created once the device exists.</summary>
     private sealed record Graphics(TextureCache Textures, SceneRenderer Scene, Tendril.Desktop.UI.UiRenderer Ui, FrameGrabber Grabber);
 
+    /// <summary>The running window, for the game's own quit button.</summary>
+    public static DesktopGame? current { get; private set; }
+
     public DesktopGame(HostOptions options, Func<Scene> createScene)
     {
+        current = this;
         _options = options;
         _createScene = createScene;
         _graphics = new GraphicsDeviceManager(this)

@@ -22,11 +22,19 @@ public static class GameScene
         MainSceneBuilder.climbSprites = path => Resources.Load<Sprite>(path);
         var main = options.Scene == "game" ? MainSceneBuilder.Build(GameSettings.Current) : SceneShowcase.Build(options.Scene, GameSettings.Current);
         LevelInstall.EnsureLevels(PWBehaviour.resourcesManager);
+        main.pwManager.vibrationManager.haptics = new DeviceHaptics();
+        LMManager.applicationQuit = () => DesktopGame.current?.Exit();
         if (options.Level is int level) main.dataManager.SetInt(DataManager.LEVEL, level);
         if (options.Play)
             new GameObject("Autoplay").AddComponent<AutoplayDirector>().playSolutions = options.Autoplay;
         return scene;
     };
+
+    /// <summary>The toolkit's pulses on the desktop: a gamepad rumble where one is connected, and a camera shake.</summary>
+    private sealed class DeviceHaptics : IHaptics
+    {
+        public void HeavyImpact() => Tendril.Engine.Devices.Haptics.HeavyImpact();
+    }
 
     private static GameSettings LoadSettings(HostOptions options)
     {

@@ -200,7 +200,7 @@ public sealed class Rigidbody : Behaviour, IRopeBody
     {
         if (!Dynamic || dt <= 0f) return;
         SyncFromTransformIfMoved();
-        var d = Freeze(displacement);
+        var d = StopAtSolids(Freeze(displacement));
         var b = body!;
         var p = b.Position.ToNumerics() + d;
         var ap = p.ToAether();
@@ -208,6 +208,24 @@ public sealed class Rigidbody : Behaviour, IRopeBody
         b.LinearVelocity += (d / dt).ToAether();
         b.Awake = true;
         WriteToTransform();
+    }
+
+    /// <summary>
+    /// The ropes move the body by setting its position, which the contact solver never sees: a pull
+    /// must not carry the body through a wall. The move stops where the body's centre would enter a
+    /// solid collider this body collides with; the contact solver pushes out any overlap that is left.
+    /// </summary>
+    private Vector2 StopAtSolids(Vector2 d)
+    {
+        float length = d.Length();
+        if (length < 1e-5f || system is null) return d;
+        var from = body!.Position.ToNumerics();
+        var direction = d / length;
+        int mask = LayerCollisionMatrix.MaskFor(gameObject.layer);
+        if (!system.Raycast(from, direction, length, mask, hitTriggers: false, out var hit)) return d;
+        if (hit.collider is null || hit.collider.attachedRigidbody == this) return d;
+        const float Skin = 0.01f;
+        return direction * MathF.Max(0f, hit.distance - Skin);
     }
 
     bool IRopeBody.RopeBodyAlive => !IsDestroyed && gameObject.activeInHierarchy;

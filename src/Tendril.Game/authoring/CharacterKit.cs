@@ -137,7 +137,9 @@ public static class CharacterKit
         rb.isKinematic = true;
         rb.constraints = RigidbodyConstraints.FreezeRotationZ;
         var sphere = go.AddComponent<SphereCollider>();
-        sphere.radius = 0.5f;
+        // Smaller than the gap a snap leaves to its wall (0.1 m), so an anchored limb end does not
+        // count as touching the wall it hangs on; big enough to pick up what it is dragged through.
+        sphere.radius = 0.18f;
         sphere.isTrigger = true;
         go.AddComponent<RopeBodyLink>();
         var jointure = go.AddComponent<PositionConstraint>();

@@ -73,7 +73,9 @@ public sealed class LevelBuilder
         go.layer = GameLayers.HazardIndex;
         go.transform.localPosition = new Vector3(x, y, 0f);
         go.transform.localScale = new Vector3(w, h, 0.8f);
-        go.AddComponent<BoxCollider>().isTrigger = true;
+        // Solid, not a trigger: the rope solver collides only with solid shapes, and only what it
+        // collides with shows up in the character's contact report, which is how a rope dies on spikes.
+        go.AddComponent<BoxCollider>();
         go.AddComponent<Obstacle>().hands = killsHands;
         AddMesh(go, PrimitiveType.Cube, _hazardMaterial);
         return this;

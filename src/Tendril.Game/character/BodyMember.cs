@@ -134,7 +134,11 @@ public class BodyMember : ABodyMember
     {
         isMoving = false;
         transform.localScale = _initialScale;
-        if (isSnapped) CreateJointure(_targetPos, _snappedTo);
+        if (isSnapped)
+        {
+            CreateJointure(_targetPos, _snappedTo);
+            SnapFeedback.Puff(_targetPos, _character);
+        }
         else
         {
             DetachObject();

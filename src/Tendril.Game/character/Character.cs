@@ -24,8 +24,8 @@ public class Character : PWBehaviour
     public float ropeLengthTorn = 3.6f;
     public float thicknessRopeStart = 1f;
     public float thicknessSplineStart = 1f;
-    public float thicknessRopeStretched = 0.45f;
-    public float thicknessSplineStretched = 0.45f;
+    public float thicknessRopeStretched = 1.8f;
+    public float thicknessSplineStretched = 1.8f;
     public ABodyMember? leftHand, rightHand, leftFoot, rightFoot;
     public PlayerHead? head;
     public Rope? leftArm, rightArm, leftLeg, rightLeg;
@@ -233,13 +233,8 @@ public class Character : PWBehaviour
         if (rightFoot) rightFoot!.MoveHandToSpawnpoint(rightFootSp);
     }
 
-    private IEnumerable<ABodyMember> Limbs()
-    {
-        if (leftHand) yield return leftHand!;
-        if (rightHand) yield return rightHand!;
-        if (leftFoot) yield return leftFoot!;
-        if (rightFoot) yield return rightFoot!;
-    }
+    // A struct walk, not an iterator: the freeze rule runs on every drop and every loss of a wall.
+    private LimbSet Limbs() => new(leftHand, rightHand, leftFoot, rightFoot);
 
     public void StopHandsMovement() { foreach (var limb in Limbs()) limb.StopHandMovement(); }
 
@@ -287,12 +282,10 @@ public class Character : PWBehaviour
 
     public Vector3 GetLongerLimbPosition()
     {
-        var ropes = new[] { leftArm, rightArm, leftLeg, rightLeg };
-        var ends = new[] { leftHand, rightHand, leftFoot, rightFoot };
         int a = CompareLimbs(leftArm, rightArm) ? 1 : 0;
         int b = CompareLimbs(leftLeg, rightLeg) ? 3 : 2;
-        int chosen = CompareLimbs(ropes[a], ropes[b]) ? b : a;
-        var end = ends[chosen];
+        int chosen = CompareLimbs(a == 1 ? rightArm : leftArm, b == 3 ? rightLeg : leftLeg) ? b : a;
+        var end = Limbs()[chosen];
         return end ? end!.transform.position : transform.position;
     }
 
@@ -336,13 +329,19 @@ public class Character : PWBehaviour
         bool iron = player && player.bonusBehaviour && player.bonusBehaviour!.HasIronSkin();
         var material = iron && player.ironSkinMat is not null ? player.ironSkinMat : skin.ropeSkin;
         if (material is null) return;
-        foreach (var rope in new[] { leftArm, leftLeg, rightArm, rightLeg, spline })
-        {
-            if (!rope) continue;
-            rope!.material = material;
-            var renderer = rope.GetComponent<MeshRenderer>();
-            if (renderer) renderer!.sharedMaterial = material;
-        }
+        DressRope(leftArm, material);
+        DressRope(leftLeg, material);
+        DressRope(rightArm, material);
+        DressRope(rightLeg, material);
+        DressRope(spline, material);
+    }
+
+    private static void DressRope(Rope? rope, Material material)
+    {
+        if (!rope) return;
+        rope!.material = material;
+        var renderer = rope.GetComponent<MeshRenderer>();
+        if (renderer) renderer!.sharedMaterial = material;
     }
 
     // ---- endless hooks ----------------------------------------------------------------
@@ -350,10 +349,9 @@ public class Character : PWBehaviour
     public void MoveCamera(float time)
     {
         float h = 0f;
-        foreach (var limb in new[] { leftHand, rightHand, leftFoot, rightFoot })
+        foreach (var limb in Limbs())
         {
-            if (!limb) continue;
-            float y = limb!.transform.position.Y;
+            float y = limb.transform.position.Y;
             if (y < h || h == 0f) h = y;
         }
         if (h - 1f > 0f && cam) cam.transform.DOMoveY(h, time);

@@ -17,8 +17,28 @@ public class ADataManager : PWBehaviour
         _version = v;
     }
 
+    // Screens read the store every frame (the in-game screen asks for the level), so each stored
+    // key is built once; a change of prefix or version starts afresh.
+    private readonly Dictionary<string, string> _storedKeys = new();
+    private string? _keysPrefix;
+    private int _keysVersion;
+
     /// <summary>The stored key of logical key <paramref name="key"/>.</summary>
-    public string GetKey(string key) => _prefix + key + _version;
+    public string GetKey(string key)
+    {
+        if (!ReferenceEquals(_keysPrefix, _prefix) || _keysVersion != _version)
+        {
+            _storedKeys.Clear();
+            _keysPrefix = _prefix;
+            _keysVersion = _version;
+        }
+        if (!_storedKeys.TryGetValue(key, out var stored))
+        {
+            stored = _prefix + key + _version;
+            _storedKeys[key] = stored;
+        }
+        return stored;
+    }
 
     public bool HasKey(string key) => Prefs.HasKey(GetKey(key));
 

@@ -57,9 +57,17 @@ public class LMManager : AMenu
         if (quitObj) quitObj!.SetActive(false);
     }
 
+    /// <summary>Backspace in a text field deletes a character; it is not the back key then.</summary>
+    private static bool IsTyping()
+    {
+        var selected = Tendril.Engine.UI.EventSystem.current?.currentSelectedGameObject;
+        return selected is not null && !selected.IsDestroyed && selected.GetComponent<Tendril.Engine.UI.InputField>() is not null
+               && InputState.GetKeyDown(Tendril.Engine.Input.Key.Backspace) && !InputState.GetKeyDown(Tendril.Engine.Input.Key.Escape);
+    }
+
     protected override void Update()
     {
-        if (!InputState.backKeyDown) return;
+        if (!InputState.backKeyDown || IsTyping()) return;
         var pay = PayManager.Instance;
         if (pay is null || !pay.IsSupportExit()) ShowQuit();
         else

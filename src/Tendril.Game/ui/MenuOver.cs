@@ -27,6 +27,10 @@ public class MenuOver : AMenu
 
     // Started on every enable: a hidden screen's routines are abandoned, and the caption must be
     // right again the moment it shows.
+    private int _shownLevel = int.MinValue;
+    private string? _shownFormat;
+    private Map? _shownMap;
+
     protected override void OnEnable() => InvokeRepeating(UpdateUI, 0f, RefreshSeconds);
 
     /// <summary>Puts the stored level in the caption (unless the game is in Win) and the map's name in the readout.</summary>
@@ -36,12 +40,23 @@ public class MenuOver : AMenu
         {
             string format = PWManager.instance ? PWManager.instance!.i18nManager.GetString(LevelKey) : LevelKey;
             int level = dataManager ? dataManager.GetLevel() : DataManager.DEFAULT_LEVEL;
-            tLevel!.text = format.Replace("{0}", level.ToString(CultureInfo.InvariantCulture));
+            // The caption is rebuilt only when the level or the language changed: this runs five times a second.
+            if (level != _shownLevel || !ReferenceEquals(format, _shownFormat))
+            {
+                _shownLevel = level;
+                _shownFormat = format;
+                tLevel!.text = format.Replace("{0}", level.ToString(CultureInfo.InvariantCulture));
+            }
         }
         if (tMap)
         {
-            string name = game && game.map ? game.map!.gameObject.name : "";
-            tMap!.text = name.EndsWith(CloneSuffix, StringComparison.Ordinal) ? name[..^CloneSuffix.Length] : name;
+            var map = game ? game.map : null;
+            if (!ReferenceEquals(map, _shownMap))
+            {
+                _shownMap = map;
+                string name = map ? map!.gameObject.name : "";
+                tMap!.text = name.EndsWith(CloneSuffix, StringComparison.Ordinal) ? name[..^CloneSuffix.Length] : name;
+            }
         }
     }
 }

@@ -30,15 +30,28 @@ public class SettingsScreen : Behaviour
         if (closeButton) closeButton!.onClick.AddListener(Close);
     }
 
+    // True while this screen keeps the cross-promotion item hidden, to bring it back on close.
+    private bool _hidPushItem;
+
     protected override void OnEnable()
     {
         if (Strings is { } strings) strings.LanguageChanged += Refresh;
         Refresh();
+        // The item is a native view drawn over the whole game; left up, it would cover the switches.
+        var lm = LMManager.Instance;
+        if (lm && lm!.pushItem && lm.pushItem!.gameObject.activeSelf)
+        {
+            lm.ShowPushItem(false);
+            _hidPushItem = true;
+        }
     }
 
     protected override void OnDisable()
     {
         if (Strings is { } strings) strings.LanguageChanged -= Refresh;
+        if (!_hidPushItem) return;
+        _hidPushItem = false;
+        LMManager.Instance?.ShowPushItem(true);
     }
 
     public void Open() => gameObject.SetActive(true);

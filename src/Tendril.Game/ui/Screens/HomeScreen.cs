@@ -31,9 +31,10 @@ public static class HomeScreen
         menu.bEFight = SideButton(root, "bEFight", 2, "violet", "icon_endless", "无尽");
         menu.b_cdk = SideButton(root, "b_cdk", 3, "red", "icon_cdk", "兑换码");
 
-        var play = ScreenBuilder.Picture(root, "PlaySign", UiRect.At(0.5f, 0.2f, 0, 60, 300, 300), "btn_round_green");
+        // Above the spawn, so the character standing on the floor stays in sight.
+        var play = ScreenBuilder.Picture(root, "PlaySign", UiRect.At(0.5f, 0.2f, 0, 190, 300, 300), "btn_round_green");
         ScreenBuilder.Picture(play.transform, "Icon", UiRect.Center(0, 6, 170, 170), "icon_play");
-        var tap = ScreenBuilder.Tag(root, "TapToPlay", UiRect.At(0.5f, 0.2f, 0, -180, 640, 120), UiPalette.BarTrack.WithAlpha(0.82f));
+        var tap = ScreenBuilder.Tag(root, "TapToPlay", UiRect.At(0.5f, 0.2f, 0, -50, 640, 120), UiPalette.BarTrack.WithAlpha(0.82f));
         ScreenBuilder.Label(tap.transform, "Text", UiRect.Stretch(), "点击屏幕开始", 68, UiPalette.Cream);
         menu.playSign = play.transform;
         menu.appear = new[] { menu.bSetting.transform, menu.bInventory.transform, menu.bSign.transform, menu.bEFight.transform, menu.b_cdk.transform };

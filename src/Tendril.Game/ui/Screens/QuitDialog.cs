@@ -3,7 +3,11 @@ using Tendril.Engine.UI;
 
 namespace Tendril.Game;
 
-/// <summary>The game's own quit dialog: a question, the native-ad panel, and the stay and leave buttons.</summary>
+/// <summary>
+/// The game's own quit dialog: a question, the native-ad panel, and the stay and leave buttons. The
+/// panel's rectangle (0.42 to 0.60 of the screen's height) is also where the native ad shows over the
+/// won and lost screens, which keep that band free.
+/// </summary>
 public static class QuitDialog
 {
     public const int SortingOrder = 90;

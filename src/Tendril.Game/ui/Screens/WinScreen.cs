@@ -5,7 +5,8 @@ namespace Tendril.Game;
 
 /// <summary>
 /// The won screen: a dimmed level, "过关！" over three stars in a glow, the reward line, the video
-/// button that triples it, and the round next button.
+/// button that triples it, and the round next button. The band from 0.42 to 0.60 of the height stays
+/// empty: the native-ad panel is drawn there while the screen shows (see <see cref="QuitDialog"/>).
 /// </summary>
 public static class WinScreen
 {
@@ -17,23 +18,23 @@ public static class WinScreen
         var root = canvas.transform;
         var menu = canvas.AddComponent<MenuWin>();
         ScreenBuilder.Dim(root);
-        ScreenBuilder.Picture(root, "Glow", UiRect.At(0.5f, 0.66f, 0, 0, 1200, 1200), "glow", UiPalette.Gold.WithAlpha(0.45f));
-        ScreenBuilder.Label(root, "Title", UiRect.At(0.5f, 0.8f, 0, 0, 1100, 240), "过关！", 170, UiPalette.Gold);
+        ScreenBuilder.Picture(root, "Glow", UiRect.At(0.5f, 0.735f, 0, 0, 1200, 1200), "glow", UiPalette.Gold.WithAlpha(0.45f));
+        ScreenBuilder.Label(root, "Title", UiRect.At(0.5f, 0.87f, 0, 0, 1100, 240), "过关！", 170, UiPalette.Gold);
 
         var stars = new Transform[3];
         for (int i = 0; i < 3; i++)
         {
             bool middle = i == 1;
-            var star = ScreenBuilder.Picture(root, "Star" + i, UiRect.At(0.5f, 0.66f, (i - 1) * 310, middle ? 50 : 0, middle ? 320 : 250, middle ? 320 : 250), "star_on");
+            var star = ScreenBuilder.Picture(root, "Star" + i, UiRect.At(0.5f, 0.735f, (i - 1) * 310, middle ? 50 : 0, middle ? 320 : 250, middle ? 320 : 250), "star_on");
             star.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (1 - i) * 0.2f);
             stars[i] = star.transform;
         }
 
-        var reward = ScreenBuilder.Node(root, "Reward", UiRect.At(0.5f, 0.52f, 0, 0, 520, 140));
+        var reward = ScreenBuilder.Node(root, "Reward", UiRect.At(0.5f, 0.655f, 0, 0, 520, 140));
         ScreenBuilder.Picture(reward.transform, "Coin", UiRect.At(0f, 0.5f, 70, 0, 120, 120), "coin");
         ScreenBuilder.Label(reward.transform, "Amount", UiRect.At(0.5f, 0.5f, 60, 0, 380, 140), "+" + MenuWin.Reward, 104, UiPalette.Gold);
 
-        menu.videoBtn = ScreenBuilder.PillButton(root, "videoBtn", UiRect.At(0.5f, 0.39f, 0, 0, 760, 210), "violet", "icon_video", "三倍领取 +" + MenuWin.VideoReward, fontSize: 64);
+        menu.videoBtn = ScreenBuilder.PillButton(root, "videoBtn", UiRect.At(0.5f, 0.365f, 0, 0, 760, 210), "violet", "icon_video", "三倍领取 +" + MenuWin.VideoReward, fontSize: 64);
         menu.bNext = ScreenBuilder.RoundButton(root, "bNext", UiRect.At(0.5f, 0.22f, 0, 20, 270, 270), "green", "icon_next", "继续");
         menu.appear = new[] { stars[0], stars[1], stars[2], reward.transform };
         return menu;

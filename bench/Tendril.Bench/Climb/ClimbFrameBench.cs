@@ -1,0 +1,123 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Tendril.Engine.Core;
+using Tendril.Engine.Hosting;
+using Tendril.Engine.Rendering;
+using Tendril.Game;
+using InputState = Tendril.Engine.Input.Input;
+
+namespace Tendril.Bench.Climb;
+
+/// <summary>
+/// One whole simulated frame (1/60 s) of the main scene in play on the tallest levels, the
+/// character halfway up after replaying half of the level's recorded solution: physics, the
+/// character's ropes, constraints, camera follow, the character's and its limb ends' frame work,
+/// tweens and screens. Measured once while every limb end hangs and once while a finger drags one
+/// limb end back and forth. Target: no allocation and at most 0.14 ms per frame.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class ClimbFrameBench
+{
+    private const int Finger = 3;
+    private const int DragPathFrames = 32;
+
+    private HeadlessRunner _runner = null!;
+    private MainScene _main = null!;
+    private Camera _camera = null!;
+    private Vector3 _dragFrom, _dragTo;
+    private int _dragFrame;
+
+    /// <summary>The level, by catalogue name: the two tallest, scrolling levels.</summary>
+    [Params("Level06", "Level08")]
+    public string Level { get; set; } = "Level06";
+
+    [GlobalSetup(Target = nameof(HangingFrame))]
+    public void SetupHanging() => ClimbHalfway();
+
+    [GlobalSetup(Target = nameof(DraggingFrame))]
+    public void SetupDragging()
+    {
+        ClimbHalfway();
+        // Pick up the left hand and move it toward the body, off what it holds and back.
+        var character = PWBehaviour.player.character!;
+        var hand = character.leftHand!;
+        _dragFrom = hand.transform.position;
+        var towardBody = character.head!.transform.position - _dragFrom;
+        _dragTo = _dragFrom + Vector3.Normalize(towardBody) * 1.0f;
+        InputState.FeedPointer(Finger, ToScreen(_dragFrom), true);
+        _runner.Step();
+        if (!hand.isMoving) throw new InvalidOperationException("the left hand was not picked up");
+    }
+
+    private void ClimbHalfway()
+    {
+        GameStatics.ResetForTests();
+        MainSceneBuilder.contentRoot = FindContentRoot();
+        _runner = new HeadlessRunner();
+        _main = MainSceneBuilder.Build(new GameSettings());
+        var entry = LevelCatalog.All.Single(e => e.Name == Level);
+        PWBehaviour.resourcesManager.SetMaps(new[] { entry.Build(), entry.Build() });
+        _runner.StepUntil(() => _main.game.state == Game.Game.States.Home, 600);
+        _runner.Step();
+        _main.game.state = Game.Game.States.Playing;
+        _runner.Step(10);
+
+        var half = new LevelSolution { map = entry.Solution.map };
+        half.drags.AddRange(entry.Solution.drags.Take(entry.Solution.drags.Count / 2));
+        var playback = new GameObject("SolutionPlayback").AddComponent<SolutionPlayback>();
+        playback.Play(half);
+        _runner.StepUntil(() => playback.isDone || _main.game.state != Game.Game.States.Playing, 20000);
+        EngineObject.Destroy(playback.gameObject);
+        _runner.Step(120); // settle
+        if (_main.game.state != Game.Game.States.Playing)
+            throw new InvalidOperationException($"{Level}: the climb ended in {_main.game.state} during set-up");
+        _camera = PWBehaviour.cam.pwCamera!;
+        Report("after set-up");
+    }
+
+    [Benchmark]
+    public void HangingFrame() => _runner.Step();
+
+    [Benchmark]
+    public void DraggingFrame()
+    {
+        // There and back along a short line, one point per frame, the finger never lifted.
+        int k = _dragFrame++ % (2 * DragPathFrames);
+        float t = (k < DragPathFrames ? k : 2 * DragPathFrames - k) / (float)DragPathFrames;
+        InputState.FeedPointer(Finger, ToScreen(Vector3.Lerp(_dragFrom, _dragTo, t)), true);
+        _runner.Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Report("at the end");
+        _runner.Dispose();
+        GameStatics.ResetForTests();
+    }
+
+    private Vector2 ToScreen(Vector3 world)
+    {
+        var s = _camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    private void Report(string when)
+    {
+        var c = PWBehaviour.player.character;
+        string where = c ? $"head at {c!.head!.transform.position.Y:0.0} m, {c.NumberOfSnappedHands()} limb ends snapped, " +
+            $"left hand {(c.leftHand!.isMoving ? "dragged" : "held")}, {c.playerState}" : "no character";
+        Console.WriteLine($"// {Level} {when}: {_main.game.state}, {where}");
+    }
+
+    private static string FindContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "Strings"))) return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "content");
+    }
+}

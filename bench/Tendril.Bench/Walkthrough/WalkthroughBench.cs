@@ -1,0 +1,58 @@
+using BenchmarkDotNet.Attributes;
+using Tendril.Engine.Hosting;
+using Tendril.Game;
+
+namespace Tendril.Bench.Walkthrough;
+
+/// <summary>
+/// The normal loop's cost: level 1 rebuilt on the way home, then played from the tap to the win by
+/// its recorded solution (about 300 frames of climbing at 60 fps), headless.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class WalkthroughBench
+{
+    private HeadlessRunner _runner = null!;
+    private MainScene _main = null!;
+    private LevelSolution _solution = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        GameStatics.ResetForTests();
+        _runner = new HeadlessRunner();
+        MainSceneBuilder.contentRoot = FindContent();
+        _main = MainSceneBuilder.Build(new GameSettings());
+        _runner.StepUntil(() => _main.game.state == Game.Game.States.Home, 600);
+        _runner.Step();
+        _solution = LevelSolutions.Find("Level01") ?? throw new InvalidOperationException("no solution for Level01");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _runner.Dispose();
+        GameStatics.ResetForTests();
+    }
+
+    [Benchmark]
+    public bool Level1FromHomeToWin()
+    {
+        var game = _main.game;
+        // A win moves the stored level on; every round climbs the first level again.
+        _main.dataManager.SetInt(DataManager.LEVEL, 1);
+        game.state = Game.Game.States.Home;
+        _runner.Step();
+        game.state = Game.Game.States.Playing;
+        bool won = SolutionRun.Play(_runner, _solution).Won;
+        if (!won) throw new InvalidOperationException("level 1 was not won");
+        return won;
+    }
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (Directory.Exists(Path.Combine(dir.FullName, "content", "Maps"))) return Path.Combine(dir.FullName, "content");
+        return Path.Combine(AppContext.BaseDirectory, "content");
+    }
+}
