@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 
 namespace Tendril.Engine.Ropes;
 
@@ -9,9 +8,10 @@ namespace Tendril.Engine.Ropes;
 /// The particles of one rope while a solver step runs, laid out for vector loops: coordinates by
 /// component, and particles split by parity (even-numbered ones in one lane array, odd-numbered in
 /// another). Segment 2j then joins even[j] to odd[j] and segment 2j+1 joins odd[j] to even[j+1], so
-/// four segments of one parity (which share no particle) are loaded, solved and stored as four lanes
-/// at once, with no shuffling. Every lane computes exactly what the one-at-a-time code computes for
-/// its segment, so results do not depend on the lane width. Arrays are padded to whole vectors;
+/// segments of one parity (which share no particle) are loaded, solved and stored a whole vector at
+/// once (eight lanes with 256-bit vectors, four with 128-bit ones), with no shuffling. Every lane
+/// computes exactly what the one-at-a-time code computes for its segment, so results do not depend
+/// on the lane width. Arrays are padded to whole vectors;
 /// padding lanes take part in the arithmetic but are masked out of every result.
 ///
 /// The rope's own arrays stay the truth between steps: <see cref="Load"/> copies them in at the
@@ -20,7 +20,8 @@ namespace Tendril.Engine.Ropes;
 /// </summary>
 internal sealed class RopeLanes
 {
-    private const int Width = 4;
+    // Lanes per vector: eight with 256-bit vectors (AVX2), four with 128-bit ones. A JIT-time constant.
+    private static int Width => Vector<float>.Count;
 
     // Sections of one buffer, each _lane floats long: suffix 0 is even-numbered particles, 1 odd-numbered.
     // The odd section of each pair follows the even one, so particle i sits at the same offset
@@ -129,14 +130,18 @@ internal sealed class RopeLanes
         _count = count;
         _even = (count + 1) >> 1;
         _odd = count >> 1;
-        // Room for the odd segments' reads of even[j + 1] in the last whole vector.
-        int lane = (_even + Width - 1) / Width * Width + Width;
+        // Whole vectors of even segments (odd[j] of each), and of odd ones with their reads of
+        // even[j + 1] one lane further; the integration loops walk two sections as whole vectors.
+        int lane = Math.Max(RoundUp(_odd, Width), RoundUp(_even - 1, Width) + 1);
+        lane = RoundUp(lane, Width / 2);
         if (lane != _lane || _data.Length == 0)
         {
             _lane = lane;
             _data = new float[(int)Part.Count * lane];
         }
     }
+
+    private static int RoundUp(int n, int multiple) => (n + multiple - 1) / multiple * multiple;
 
     private Span<float> Section(Part part) => new(_data, (int)part * _lane, _lane);
 
@@ -198,14 +203,14 @@ internal sealed class RopeLanes
         ref float x = ref Base(position);
         ref float p = ref Base(previous);
         ref float v = ref Base(velocity);
-        var g = Vector128.Create(gravityStep);
-        var d = Vector128.Create(damping);
-        var step = Vector128.Create(h);
-        for (nuint k = 0; k < (nuint)(2 * _lane); k += Width)
+        var g = new Vector<float>(gravityStep);
+        var d = new Vector<float>(damping);
+        var step = new Vector<float>(h);
+        for (nuint k = 0; k < (nuint)(2 * _lane); k += (nuint)Width)
         {
-            var here = Vector128.LoadUnsafe(ref x, k);
+            var here = Vector.LoadUnsafe(ref x, k);
             here.StoreUnsafe(ref p, k);
-            var velocityNow = (Vector128.LoadUnsafe(ref v, k) + g) * d;
+            var velocityNow = (Vector.LoadUnsafe(ref v, k) + g) * d;
             velocityNow.StoreUnsafe(ref v, k);
             (here + velocityNow * step).StoreUnsafe(ref x, k);
         }
@@ -225,14 +230,14 @@ internal sealed class RopeLanes
     {
         ref float x = ref Base(position);
         ref float p = ref Base(previous);
-        var g = Vector128.Create(gravityStep);
-        var d = Vector128.Create(damping);
-        var step = Vector128.Create(h);
-        var inverse = Vector128.Create(inverseH);
-        for (nuint k = 0; k < (nuint)(2 * _lane); k += Width)
+        var g = new Vector<float>(gravityStep);
+        var d = new Vector<float>(damping);
+        var step = new Vector<float>(h);
+        var inverse = new Vector<float>(inverseH);
+        for (nuint k = 0; k < (nuint)(2 * _lane); k += (nuint)Width)
         {
-            var here = Vector128.LoadUnsafe(ref x, k);
-            var velocity = (here - Vector128.LoadUnsafe(ref p, k)) * inverse;
+            var here = Vector.LoadUnsafe(ref x, k);
+            var velocity = (here - Vector.LoadUnsafe(ref p, k)) * inverse;
             here.StoreUnsafe(ref p, k);
             velocity = (velocity + g) * d;
             (here + velocity * step).StoreUnsafe(ref x, k);
@@ -242,20 +247,20 @@ internal sealed class RopeLanes
     /// <summary>Velocities from the last substep's motion, metres per second.</summary>
     public void Finish(float inverseH)
     {
-        var inverse = Vector128.Create(inverseH);
+        var inverse = new Vector<float>(inverseH);
         ref float x = ref Base(Part.X0);
         ref float p = ref Base(Part.PreviousX0);
         ref float v = ref Base(Part.VelocityX0);
         // Positions, previous positions and velocities are each four sections in the same order.
-        for (nuint k = 0; k < (nuint)(4 * _lane); k += Width)
-            ((Vector128.LoadUnsafe(ref x, k) - Vector128.LoadUnsafe(ref p, k)) * inverse).StoreUnsafe(ref v, k);
+        for (nuint k = 0; k < (nuint)(4 * _lane); k += (nuint)Width)
+            ((Vector.LoadUnsafe(ref x, k) - Vector.LoadUnsafe(ref p, k)) * inverse).StoreUnsafe(ref v, k);
     }
 
     // ---- stretch ------------------------------------------------------------------------
 
     /// <summary>
     /// Keeps consecutive particles <paramref name="rest"/> apart (metres), with compliance α̃ per
-    /// segment, for the even segments, four at a time. <see cref="StretchOdd"/> follows with the odd
+    /// segment, for the even segments, a vector at a time. <see cref="StretchOdd"/> follows with the odd
     /// ones; the two halves may be split so that the solver can run other ropes' work in between
     /// (the odd half needs the even half's results). Neither end of the rope is favoured. The
     /// multipliers are kept for <see cref="EndLambdas"/>.
@@ -278,31 +283,31 @@ internal sealed class RopeLanes
         ref float byr = ref Unsafe.Add(ref Base(by), bShift);
         ref float bwr = ref Unsafe.Add(ref Base(bw), bShift);
         ref float kr = ref Base(factors), lr = ref Base(lambdas);
-        var restLength = Vector128.Create(rest);
-        var shortest = Vector128.Create(1e-9f);
-        for (nuint k = 0; k < (nuint)segments; k += Width)
+        var restLength = new Vector<float>(rest);
+        var shortest = new Vector<float>(1e-9f);
+        for (nuint k = 0; k < (nuint)segments; k += (nuint)Width)
         {
-            var pax = Vector128.LoadUnsafe(ref axr, k);
-            var pay = Vector128.LoadUnsafe(ref ayr, k);
-            var pbx = Vector128.LoadUnsafe(ref bxr, k);
-            var pby = Vector128.LoadUnsafe(ref byr, k);
-            var wa = Vector128.LoadUnsafe(ref awr, k);
-            var wb = Vector128.LoadUnsafe(ref bwr, k);
-            var factor = Vector128.LoadUnsafe(ref kr, k);
+            var pax = Vector.LoadUnsafe(ref axr, k);
+            var pay = Vector.LoadUnsafe(ref ayr, k);
+            var pbx = Vector.LoadUnsafe(ref bxr, k);
+            var pby = Vector.LoadUnsafe(ref byr, k);
+            var wa = Vector.LoadUnsafe(ref awr, k);
+            var wb = Vector.LoadUnsafe(ref bwr, k);
+            var factor = Vector.LoadUnsafe(ref kr, k);
             var dx = pbx - pax;
             var dy = pby - pay;
-            var length = Vector128.Sqrt(dx * dx + dy * dy);
+            var length = Vector.SquareRoot(dx * dx + dy * dy);
             // Nothing moves when both ends are fixed or the particles coincide; padding lanes have a factor of zero.
-            var live = ~Vector128.Equals(factor, Vector128<float>.Zero) & Vector128.GreaterThanOrEqual(length, shortest);
+            var live = ~Vector.Equals(factor, Vector<float>.Zero) & Vector.GreaterThanOrEqual(length, shortest);
             var dLambda = (restLength - length) * factor;
             var scale = dLambda / length;
             var cx = dx * scale;
             var cy = dy * scale;
-            Vector128.ConditionalSelect(live, pax - cx * wa, pax).StoreUnsafe(ref axr, k);
-            Vector128.ConditionalSelect(live, pay - cy * wa, pay).StoreUnsafe(ref ayr, k);
-            Vector128.ConditionalSelect(live, pbx + cx * wb, pbx).StoreUnsafe(ref bxr, k);
-            Vector128.ConditionalSelect(live, pby + cy * wb, pby).StoreUnsafe(ref byr, k);
-            Vector128.ConditionalSelect(live, dLambda, Vector128<float>.Zero).StoreUnsafe(ref lr, k);
+            Vector.ConditionalSelect(live, pax - cx * wa, pax).StoreUnsafe(ref axr, k);
+            Vector.ConditionalSelect(live, pay - cy * wa, pay).StoreUnsafe(ref ayr, k);
+            Vector.ConditionalSelect(live, pbx + cx * wb, pbx).StoreUnsafe(ref bxr, k);
+            Vector.ConditionalSelect(live, pby + cy * wb, pby).StoreUnsafe(ref byr, k);
+            Vector.ConditionalSelect(live, dLambda, Vector<float>.Zero).StoreUnsafe(ref lr, k);
         }
     }
 
