@@ -52,6 +52,9 @@ public class HostOptionsTests
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "624")]
     [InlineData("--set needs KEY=VALUE", "--set", "oops")]
     [InlineData("--windowed takes no value", "--windowed=yes")]
+    [InlineData("--scene does not know 'bogus'", "--scene", "bogus")]
+    [InlineData("--level needs a whole number above 0, not 'x'", "--level", "x")]
+    [InlineData("--ads takes all, none, flaky, not 'some'", "--ads", "some")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var r = HostOptions.Parse(args);

@@ -56,7 +56,7 @@ public sealed class HostOptions
         new("--windowed", null, "stay in a window (no fullscreen)", (o, _) => o.Windowed = true),
         new("--size", "WxH", "window client size in pixels, e.g. 624x1344", (o, v) => o.WindowSize = Size(v)),
         new("--set", "KEY=VALUE", "override a setting (repeatable)", (o, v) => SetOverride(o, v)),
-        new("--scene", "NAME", "open a screen: game, showcase, loading, home, quit, ad, settings, notice", (o, v) => o.Scene = v),
+        new("--scene", "NAME", "open a screen: game, showcase, " + string.Join(", ", Tendril.Game.SceneShowcase.Names.Where(n => n != "loading")) + " (loading is the game's start)", (o, v) => o.Scene = SceneName(v)),
         new("--level", "N", "start at level N", (o, v) => o.Level = PositiveInt("--level", v)),
         new("--play", null, "go straight from the home screen into the level", (o, _) => o.Play = true),
         new("--autoplay", null, "play each level's recorded solution by itself", (o, _) => { o.Play = true; o.Autoplay = true; }),
@@ -65,8 +65,8 @@ public sealed class HostOptions
         new("--pingce", null, "review build: reward videos are granted at once", (o, _) => o.GameFlags.Add("--pingce")),
         new("--test-build", null, "test build", (o, _) => o.GameFlags.Add("--test-build")),
         new("--crash-id", "ID", "crash reporter identifier", (o, v) => o.GameFlags.AddRange(new[] { "--crash-id", v })),
-        new("--ads", "MODE", "which ad placements are ready: all, none or flaky", (o, v) => o.GameFlags.AddRange(new[] { "--ads", v })),
-        new("--ad-seconds", "S", "length of a simulated reward video in seconds", (o, v) => o.GameFlags.AddRange(new[] { "--ad-seconds", v })),
+        new("--ads", "MODE", "which ad placements are ready: all, none or flaky", (o, v) => o.GameFlags.AddRange(new[] { "--ads", OneOf("--ads", v, "all", "none", "flaky") })),
+        new("--ad-seconds", "S", "length of a simulated reward video in seconds", (o, v) => o.GameFlags.AddRange(new[] { "--ad-seconds", Seconds("--ad-seconds", v) })),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
     };
 
@@ -114,6 +114,17 @@ public sealed class HostOptions
     private static int PositiveInt(string flag, string text) =>
         int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0
             ? n : throw new FormatException($"{flag} needs a whole number above 0, not '{text}'");
+
+    private static string OneOf(string flag, string text, params string[] allowed) =>
+        Array.IndexOf(allowed, text) >= 0 ? text : throw new FormatException($"{flag} takes {string.Join(", ", allowed)}, not '{text}'");
+
+    private static string Seconds(string flag, string text) =>
+        float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s) && s >= 0
+            ? text : throw new FormatException($"{flag} needs a number of seconds, not '{text}'");
+
+    private static string SceneName(string text) =>
+        text is "game" or "showcase" || Array.IndexOf(Tendril.Game.SceneShowcase.Names, text) >= 0
+            ? text : throw new FormatException($"--scene does not know '{text}'");
 
     private static (int, int) Size(string text)
     {

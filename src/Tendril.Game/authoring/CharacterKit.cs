@@ -7,6 +7,8 @@ using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Ropes;
 
+using static Tendril.Game.TemplateNodes;
+
 namespace Tendril.Game;
 
 /// <summary>
@@ -172,18 +174,5 @@ public static class CharacterKit
         end.target = to;
         end.end = RopeEnd.End;
         return rope;
-    }
-
-    private static void AddMesh(GameObject go, PrimitiveType shape, Material material)
-    {
-        go.AddComponent<MeshFilter>().sharedMesh = Primitives.Get(shape);
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
-    }
-
-    private static GameObject Child(Transform parent, string name)
-    {
-        var go = GameObject.CreateDetached(name);
-        go.transform.SetParent(parent, worldPositionStays: false);
-        return go;
     }
 }

@@ -4,6 +4,8 @@ using Tendril.Engine.Mathematics;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
 
+using static Tendril.Game.TemplateNodes;
+
 namespace Tendril.Game;
 
 /// <summary>
@@ -121,18 +123,5 @@ public sealed class LevelBuilder
         var go = existing ? existing!.gameObject : Child(_spawns, name);
         go.transform.localPosition = new Vector3(at, 0f);
         return go.transform;
-    }
-
-    private static void AddMesh(GameObject go, PrimitiveType shape, Material material)
-    {
-        go.AddComponent<MeshFilter>().sharedMesh = Primitives.Get(shape);
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
-    }
-
-    private static GameObject Child(Transform parent, string name)
-    {
-        var go = GameObject.CreateDetached(name);
-        go.transform.SetParent(parent, worldPositionStays: false);
-        return go;
     }
 }
