@@ -3,7 +3,10 @@ using Tendril.Engine.Physics;
 
 namespace Tendril.Game;
 
-/// <summary>Kills the character on touch: the body always, limb ends too when <see cref="hands"/> is set.</summary>
+/// <summary>
+/// Kills the character on touch: the body always, limb ends too when <see cref="hands"/> is set.
+/// Ropes die on it through the character's own contact report; this handles what touches its collider.
+/// </summary>
 public class Obstacle : PWBehaviour
 {
     /// <summary>Limb ends that touch it die too, not only the body.</summary>
@@ -13,13 +16,15 @@ public class Obstacle : PWBehaviour
 
     protected override void OnCollisionEnter(Collision collision) => CollisionBehaviour(collision.gameObject);
 
+    /// <summary>The kill test for an object that touched the obstacle.</summary>
     public virtual void CollisionBehaviour(GameObject other)
     {
         bool qualifies = other.CompareTag("Player") ||
                          (hands && other.CompareTag("BodyMember") && !other.GetComponent<GiantHands>());
         if (!qualifies) return;
-        if (!game || game.state != Game.States.Playing) return;
-        if (player && player.bonusBehaviour && player.bonusBehaviour!.HasIronSkin()) return;
+        if (!Hits.IsPlaying() || Hits.HasIronSkin()) return;
+        // Weapon hands spare the character only on an obstacle that is itself tagged as a limb end.
+        if (gameObject.CompareTag("BodyMember") && Hits.HasWeaponHands()) return;
         if (player && player.character) player.character!.PlayerLoose();
     }
 }

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Tendril.Game;
+
+/// <summary>On the parent of pre-cut pieces: shrinks each piece a little, by its own random amount, so the cracks show.</summary>
+public class ShuffleFractured : PWBehaviour
+{
+    /// <summary>The most a piece shrinks, in local scale units (each shrinks between half of it and all of it).</summary>
+    public float offset = 0.015f;
+
+    protected override void Start()
+    {
+        foreach (var child in transform.Children)
+        {
+            float s = offset * (0.5f + 0.5f * (float)ResourcesManager.random.NextDouble());
+            child.localScale -= new Vector3(s);
+        }
+    }
+}
