@@ -23,7 +23,7 @@ public static class HazardKit
 
     public static readonly IReadOnlyDictionary<string, Func<Material>> Materials = new Dictionary<string, Func<Material>>
     {
-        ["Lava"] = () => new Material { name = "Lava", color = new Color(1f, 0.55f, 0.3f), unlit = true, mainTexture = Texture("Textures/lava"), mainTextureScale = new(2f, 1f) },
+        ["Lava"] = () => new Material { name = "Lava", color = new Color(1f, 0.9f, 0.8f), unlit = true, mainTexture = Texture("Textures/lava"), mainTextureScale = new(2f, 1f) },
         ["Saw"] = () => new Material { name = "Saw", unlit = true, transparent = true, mainTexture = Texture("Textures/saw") },
         ["SawKill"] = () => new Material { name = "SawKill", color = new Color(1f, 0.35f, 0.35f), unlit = true, transparent = true, mainTexture = Texture("Textures/saw") },
         ["BladeArm"] = () => new Material { name = "BladeArm", color = new Color(0.35f, 0.34f, 0.4f), smoothness = 0.6f },
@@ -85,11 +85,11 @@ public static class HazardKit
         ps.main.duration = 0.4f;
         ps.main.startLifetime = 0.9f;
         ps.main.startSpeed = 3.2f;
-        ps.main.startSize = 0.3f;
+        ps.main.startSize = 0.45f;
         ps.main.startColor = new Color(1f, 0.7f, 0.15f);
         ps.main.gravityModifier = 0.7f;
         ps.emission.rateOverTime = 0f;
-        ps.emission.bursts.Add(new ParticleBurst(0f, 9));
+        ps.emission.bursts.Add(new ParticleBurst(0f, 12));
         ps.shape.shapeType = ParticleShapeType.Circle;
         ps.shape.radius = 0.25f;
         ps.sizeOverLifetime.enabled = true;
@@ -271,13 +271,13 @@ public static class HazardKit
     }
 
     /// <summary>A green eater whose jaws snap at a limb end that comes near (or on a beat): its body kills.</summary>
-    public static GameObject MonsterEater(float radius, bool alwaysEat, float delay = 1.5f)
+    public static GameObject MonsterEater(float radius, bool alwaysEat, float delay = 1.5f, float reachRadius = 0f)
     {
         var root = GameObject.CreateDetached("MonsterEater");
         root.layer = GameLayers.ElementsIndex;
         // The snap's reach: a trigger round the body that limb ends (which carry bodies) enter.
         var reach = root.AddComponent<SphereCollider>();
-        reach.radius = radius * 2.2f;
+        reach.radius = reachRadius > 0f ? reachRadius : radius * 2.2f;
         reach.isTrigger = true;
         var eater = root.AddComponent<MonsterEater>();
         eater.alwaysEat = alwaysEat;
@@ -286,6 +286,7 @@ public static class HazardKit
         body.layer = GameLayers.HazardIndex;
         body.transform.localScale = new Vector3(radius * 2f);
         body.AddComponent<SphereCollider>().radius = 0.5f;
+        body.tag = "Obstacle"; // its snap pops a bubble beside it
         body.AddComponent<Obstacle>().hands = true;
         AddMesh(body, PrimitiveType.Sphere, Material("Eater"));
         Face(body.transform, "eater_face", 1.05f);
@@ -355,12 +356,11 @@ public static class HazardKit
     }
 
     /// <summary>A floating bubble holding <paramref name="held"/> (its collider off, its body kinematic until the bubble pops).</summary>
-    public static GameObject Bubble(float radius, GameObject? held)
+    public static GameObject Bubble(float radius, GameObject? held, bool bobs = true)
     {
         var root = GameObject.CreateDetached("Bubble");
         root.layer = GameLayers.ElementsIndex;
-        var float_ = root.AddComponent<Animator>();
-        float_.controller = Bobbing();
+        if (bobs) root.AddComponent<Animator>().controller = Bobbing();
         var ball = Child(root.transform, "Sphere");
         ball.layer = GameLayers.ElementsIndex;
         ball.transform.localScale = new Vector3(radius * 2f);
@@ -415,6 +415,20 @@ public static class HazardKit
 
     /// <summary>The child the element's animator moves, so that its keys are relative to where the element stands.</summary>
     private static Transform Rig(Transform parent) => Child(parent, "Rig").transform;
+
+    /// <summary>A hidden red spike tagged "Obstacle", shown by a switch to pop what it lands in.</summary>
+    public static GameObject DropSpike()
+    {
+        var root = GameObject.CreateDetached("DropSpike");
+        root.tag = "Obstacle";
+        root.layer = GameLayers.ElementsIndex;
+        root.transform.localScale = new Vector3(0.3f, 0.35f, 0.3f);
+        root.transform.localRotation = Rotation.AboutZ(45f);
+        root.AddComponent<BoxCollider>();
+        AddMesh(root, PrimitiveType.Cube, GameMaterials.Get("Hazard"));
+        root.SetActive(false);
+        return root;
+    }
 
     private static void Face(Transform parent, string picture, float size)
     {
