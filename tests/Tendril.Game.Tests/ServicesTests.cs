@@ -34,7 +34,7 @@ public class ServicesTests
         using var s = new SpineScene();
         s.LoadToHome();
         int quits = 0;
-        LMManager.applicationQuit = () => quits++;
+        s.Lm.applicationQuit = () => quits++;
         s.Game.state = Game.States.Playing;
         s.Lm.ShowQuit();
         s.Lm.QuitGame();

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
 using Tendril.Engine.Rendering;
+using Tendril.Desktop.Scenes;
 using Tendril.Game;
 using InputState = Tendril.Engine.Input.Input;
 
@@ -22,6 +23,7 @@ public class ClimbFrameBench
     private const int Finger = 3;
     private const int DragPathFrames = 32;
 
+    private HeadlessGame _game = null!;
     private HeadlessRunner _runner = null!;
     private MainScene _main = null!;
     private Camera _camera = null!;
@@ -52,10 +54,9 @@ public class ClimbFrameBench
 
     private void ClimbHalfway()
     {
-        GameStatics.ResetForTests();
-        MainSceneBuilder.contentRoot = FindContentRoot();
-        _runner = new HeadlessRunner();
-        _main = MainSceneBuilder.Build(new GameSettings());
+        _game = new HeadlessGame(GameScene.Headless(new GameSettings()));
+        _runner = _game.Runner;
+        _main = _game.Main!;
         var entry = LevelCatalog.All.Single(e => e.Name == Level);
         PWBehaviour.resourcesManager.SetMaps(new[] { entry.Build(), entry.Build() });
         _runner.StepUntil(() => _main.game.state == Game.Game.States.Home, 600);
@@ -93,8 +94,7 @@ public class ClimbFrameBench
     public void Cleanup()
     {
         Report("at the end");
-        _runner.Dispose();
-        GameStatics.ResetForTests();
+        _game.Dispose();
     }
 
     private Vector2 ToScreen(Vector3 world)
@@ -109,15 +109,5 @@ public class ClimbFrameBench
         string where = c ? $"head at {c!.head!.transform.position.Y:0.0} m, {c.NumberOfSnappedHands()} limb ends snapped, " +
             $"left hand {(c.leftHand!.isMoving ? "dragged" : "held")}, {c.playerState}" : "no character";
         Console.WriteLine($"// {Level} {when}: {_main.game.state}, {where}");
-    }
-
-    private static string FindContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "Strings"))) return candidate;
-        }
-        return Path.Combine(AppContext.BaseDirectory, "content");
     }
 }

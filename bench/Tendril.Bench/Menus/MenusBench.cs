@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tendril.Engine.Hosting;
+using Tendril.Desktop.Scenes;
 using Tendril.Game;
 
 namespace Tendril.Bench.Menus;
@@ -12,16 +13,16 @@ namespace Tendril.Bench.Menus;
 [ShortRunJob]
 public class MenusBench
 {
+    private HeadlessGame _game = null!;
     private HeadlessRunner _runner = null!;
     private MainScene _main = null!;
 
     [GlobalSetup(Target = nameof(WonScreenOpening))]
     public void Setup()
     {
-        GameStatics.ResetForTests();
-        _runner = new HeadlessRunner();
-        MainSceneBuilder.contentRoot = FindContent();
-        _main = MainSceneBuilder.Build(new GameSettings());
+        _game = new HeadlessGame(GameScene.Headless(new GameSettings()));
+        _runner = _game.Runner;
+        _main = _game.Main!;
         _runner.StepUntil(() => _main.game.state == Game.Game.States.Home, 600);
         _runner.Step(10);
     }
@@ -29,8 +30,7 @@ public class MenusBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        _runner.Dispose();
-        GameStatics.ResetForTests();
+        _game.Dispose();
     }
 
     [Benchmark]
@@ -56,11 +56,4 @@ public class MenusBench
 
     [Benchmark]
     public void TutorialFrame() => _runner.Step();
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "Tutos"))) return Path.Combine(dir.FullName, "content");
-        return Path.Combine(AppContext.BaseDirectory, "content");
-    }
 }

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tendril.Engine.Hosting;
+using Tendril.Desktop.Scenes;
 using Tendril.Game;
 
 namespace Tendril.Bench.Spine;
@@ -12,15 +13,16 @@ namespace Tendril.Bench.Spine;
 [ShortRunJob]
 public class SpineBench
 {
+    private HeadlessGame _game = null!;
     private HeadlessRunner _runner = null!;
     private MainScene _main = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        GameStatics.ResetForTests();
-        _runner = new HeadlessRunner();
-        _main = MainSceneBuilder.Build(new GameSettings());
+        _game = new HeadlessGame(GameScene.Headless(new GameSettings()));
+        _runner = _game.Runner;
+        _main = _game.Main!;
         _runner.StepUntil(() => _main.game.state == Game.Game.States.Home, 600);
         _main.lmManager.ShowBanner();
         _runner.Step(10);
@@ -29,8 +31,7 @@ public class SpineBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        _runner.Dispose();
-        GameStatics.ResetForTests();
+        _game.Dispose();
     }
 
     [Benchmark]

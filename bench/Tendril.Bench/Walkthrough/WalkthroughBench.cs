@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tendril.Engine.Hosting;
+using Tendril.Desktop.Scenes;
 using Tendril.Game;
 
 namespace Tendril.Bench.Walkthrough;
@@ -12,6 +13,7 @@ namespace Tendril.Bench.Walkthrough;
 [ShortRunJob]
 public class WalkthroughBench
 {
+    private HeadlessGame _game = null!;
     private HeadlessRunner _runner = null!;
     private MainScene _main = null!;
     private LevelSolution _solution = null!;
@@ -19,10 +21,9 @@ public class WalkthroughBench
     [GlobalSetup]
     public void Setup()
     {
-        GameStatics.ResetForTests();
-        _runner = new HeadlessRunner();
-        MainSceneBuilder.contentRoot = FindContent();
-        _main = MainSceneBuilder.Build(new GameSettings());
+        _game = new HeadlessGame(GameScene.Headless(new GameSettings()));
+        _runner = _game.Runner;
+        _main = _game.Main!;
         _runner.StepUntil(() => _main.game.state == Game.Game.States.Home, 600);
         _runner.Step();
         _solution = LevelSolutions.Find("Level01") ?? throw new InvalidOperationException("no solution for Level01");
@@ -31,8 +32,7 @@ public class WalkthroughBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        _runner.Dispose();
-        GameStatics.ResetForTests();
+        _game.Dispose();
     }
 
     [Benchmark]
@@ -47,12 +47,5 @@ public class WalkthroughBench
         bool won = SolutionRun.Play(_runner, _solution).Won;
         if (!won) throw new InvalidOperationException("level 1 was not won");
         return won;
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "Maps"))) return Path.Combine(dir.FullName, "content");
-        return Path.Combine(AppContext.BaseDirectory, "content");
     }
 }

@@ -1,8 +1,6 @@
 using Tendril.Engine.Assets;
 using Tendril.Engine.Content;
-using Tendril.Engine.Hosting;
 using Tendril.Engine.Logging;
-using Tendril.Engine.Timing;
 
 namespace Tendril.Game;
 
@@ -15,8 +13,10 @@ public static class LevelCheck
 {
     public sealed record Result(string Level, bool Won, string Detail);
 
-    public static IReadOnlyList<Result> Run(TextWriter output)
+    /// <param name="options">How each replay starts the game (the host's native services); the content folder is theirs too.</param>
+    public static IReadOnlyList<Result> Run(TextWriter output, GameOptions options)
     {
+        Resources.SetContentRoot(options.contentRoot);
         ClimbSetup.DefineLayers();
         var report = ContentChecker.CheckAll(Resources.contentRoot);
         output.WriteLine(report.ToString());
@@ -40,7 +40,7 @@ public static class LevelCheck
             {
                 if (!map) { results.Add(new Result("(empty)", false, "an empty entry in the level list")); continue; }
                 var solution = LevelSolutions.Find(map!.name);
-                var result = solution is null ? new Result(map.name, false, "no recorded solution") : Replay(map.name, map, solution);
+                var result = solution is null ? new Result(map.name, false, "no recorded solution") : Replay(map.name, map, solution, options);
                 results.Add(result);
                 output.WriteLine($"{result.Level}: {(result.Won ? "won" : "FAILED")} ({result.Detail})");
             }
@@ -52,13 +52,13 @@ public static class LevelCheck
     /// <summary>The catalogue's loaders without a scene, for the authoring checks.</summary>
     private sealed class AuthoringLoader : AResourcesManager { }
 
-    public static Result Replay(string name, Map template, LevelSolution solution)
+    public static Result Replay(string name, Map template, LevelSolution solution, GameOptions options)
     {
-        GameStatics.ResetForTests();
-        using var runner = new HeadlessRunner();
+        using var headless = new HeadlessGame(options, start: false);
+        var runner = headless.Runner;
         try
         {
-            MainSceneBuilder.Build();
+            GameBoot.Start(options);
             PWBehaviour.resourcesManager.SetMaps(new Map?[] { template, template });
             var game = PWBehaviour.game;
             if (!runner.StepUntil(() => game.state == Game.States.Home, 600)) return new(name, false, "never reached the home screen");
@@ -76,11 +76,6 @@ public static class LevelCheck
         {
             Log.Error($"{name}: {e}");
             return new(name, false, e.GetType().Name + ": " + e.Message);
-        }
-        finally
-        {
-            Time.timeScale = 1f;
-            GameStatics.ResetForTests();
         }
     }
 }

@@ -1,3 +1,4 @@
+using Tendril.Engine.Assets;
 using Tendril.Engine.Audio;
 
 namespace Tendril.Game;
@@ -16,15 +17,18 @@ internal static class LMAudioBindings
     internal static Func<int?> characterState = CurrentCharacterState;
 
     /// <summary>Loads a clip by resource path ("Audio/bgm"); null when there is none.</summary>
-    internal static Func<string, AudioClip?> loadClip = ContentFolderClips.Load;
+    internal static Func<string, AudioClip?> loadClip = PackagedClip;
 
     /// <summary>Back to the game's own sources (tests call this when they finish).</summary>
     internal static void Reset()
     {
         isPlaying = GameIsPlaying;
         characterState = CurrentCharacterState;
-        loadClip = ContentFolderClips.Load;
+        loadClip = PackagedClip;
     }
+
+    /// <summary>The packaged clip at <paramref name="resourcePath"/>; null and one warning when there is none.</summary>
+    private static AudioClip? PackagedClip(string resourcePath) => Resources.Load<AudioClip>(resourcePath);
 
     private static int? CurrentCharacterState()
     {

@@ -18,7 +18,7 @@ public class LMManager : AMenu
     public static LMManager? Instance;
 
     /// <summary>Ends the application; the host sets it (nothing to end headless).</summary>
-    public static Action? applicationQuit;
+    public Action? applicationQuit;
 
     public RectTransform? pushItem;
     public RectTransform? load_msg;
@@ -208,6 +208,5 @@ public class LMManager : AMenu
     internal static void ClearForTests()
     {
         Instance = null;
-        applicationQuit = null;
     }
 }

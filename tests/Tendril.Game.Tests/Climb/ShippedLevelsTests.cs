@@ -9,7 +9,7 @@ public class ShippedLevelsTests
 {
     private static DataLevels Levels()
     {
-        Resources.SetContentRoot(SpineScene.ContentRoot);
+        Resources.SetContentRoot(ContentFolder.Find());
         ClimbSetup.DefineLayers();
         return Resources.Load<DataLevels>("Levels/Default")!;
     }
@@ -20,9 +20,9 @@ public class ShippedLevelsTests
     [Fact]
     public void The_content_folder_has_no_broken_file_reference_or_field()
     {
-        Resources.SetContentRoot(SpineScene.ContentRoot);
+        Resources.SetContentRoot(ContentFolder.Find());
         ClimbSetup.DefineLayers();
-        var report = ContentChecker.CheckAll(SpineScene.ContentRoot);
+        var report = ContentChecker.CheckAll(ContentFolder.Find());
         Assert.True(report.ok, report.ToString());
     }
 
@@ -47,7 +47,7 @@ public class ShippedLevelsTests
         var map = levels.maps.Concat(levels.mapsBonus).Single(m => m!.name == name)!;
         var solution = LevelSolutions.Find(name);
         Assert.NotNull(solution);
-        var result = LevelCheck.Replay(name, map, solution!);
+        var result = LevelCheck.Replay(name, map, solution!, SpineScene.Options(new GameSettings()));
         Assert.True(result.Won, result.Detail);
     }
 }
