@@ -1,11 +1,10 @@
 using Tendril.Engine.Hosting;
-using Tendril.Engine.Timing;
 
 namespace Tendril.Game;
 
 /// <summary>
-/// The game without a window, as the level check, the tests and the benchmarks run it: the process
-/// state forgotten, a headless runner, then <see cref="GameBoot.Start"/>. Dispose to quit and forget again.
+/// The game without a window, as the level check, the tests and the benchmarks run it: a headless runner
+/// (which forgets the process state before and after), then <see cref="GameBoot.Start"/>. Dispose to quit and forget again.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
@@ -14,7 +13,7 @@ public sealed class HeadlessGame : IDisposable
     public HeadlessGame(GameOptions? options = null, bool start = true)
     {
         options ??= new GameOptions();
-        GameStatics.ResetForTests(options.settings);
+        // The runner forgets the process state (ProcessState) before it starts and after it ends.
         Runner = new HeadlessRunner();
         if (start) Main = GameBoot.Start(options);
     }
@@ -36,7 +35,5 @@ public sealed class HeadlessGame : IDisposable
     public void Dispose()
     {
         Runner.Dispose();
-        Time.timeScale = 1f;
-        GameStatics.ResetForTests();
     }
 }

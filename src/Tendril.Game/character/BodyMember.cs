@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using System.Numerics;
 using Tendril.Engine.Constraints;
 using Tendril.Engine.Core;
@@ -15,6 +16,8 @@ namespace Tendril.Game;
 /// </summary>
 public class BodyMember : ABodyMember
 {
+    static BodyMember() => ProcessState.Register(typeof(BodyMember), () => { SPEED_MOVE = DefaultSpeedMove; OFFSET = DefaultOffset; });
+
     /// <summary>A wall counts for snapping when a ray from the requested point reaches it within this distance (world units).</summary>
     public float distanceSnapOnWalls = 0.75f;
     /// <summary>Uniform local scale while dragged.</summary>
@@ -24,8 +27,9 @@ public class BodyMember : ABodyMember
     public Material? notAccessibleMat;
     public bool isClickable = true;
 
-    public static float SPEED_MOVE = 20f;
-    public static float OFFSET = 0.1f;
+    private const float DefaultSpeedMove = 20f, DefaultOffset = 0.1f;
+    public static float SPEED_MOVE = DefaultSpeedMove;
+    public static float OFFSET = DefaultOffset;
 
     /// <summary>Radius of the overlap test that tells a snapped limb end its wall is still there.</summary>
     private const float WallPresenceRadius = 0.2f;

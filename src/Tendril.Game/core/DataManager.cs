@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using System.Globalization;
 using Tendril.Engine.Logging;
 
@@ -10,6 +11,8 @@ namespace Tendril.Game;
 /// </summary>
 public class DataManager : ADataManager
 {
+    static DataManager() => ProcessState.Register(typeof(DataManager), () => now = () => DateTime.Now);
+
     public const string PSEUDO = "PSEUDO";
     public const string LEVEL = "LEVEL";
     public const string CHARACTER = "CHARACTER";

@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using Tendril.Engine.Core;
 using Tendril.Engine.Input;
 
@@ -9,6 +10,8 @@ namespace Tendril.Game;
 /// </summary>
 public class PWBehaviour : Behaviour
 {
+    static PWBehaviour() => ProcessState.Register(typeof(PWBehaviour), ResetState);
+
     private static Game? GAME;
     private static Inventory? INVENTORY;
     private static DataManager? DATAMANAGER;
@@ -90,7 +93,7 @@ public class PWBehaviour : Behaviour
     }
 
     /// <summary>Empties every slot (a fresh process, as tests need).</summary>
-    internal static void ClearRegistryForTests()
+    private static void ResetState()
     {
         GAME = null; INVENTORY = null; DATAMANAGER = null; RESOURCESMANAGER = null; PLAYER = null;
         CAM = null; SDSIGNMANAGER = null; EFIGHTMANAGER = null; CDKMANAGER = null;

@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using Tendril.Engine.Core;
 using Tendril.Engine.Logging;
 using Tendril.Engine.Assets;
@@ -12,6 +13,8 @@ namespace Tendril.Game;
 [ExecutionOrder(-1)]
 public class ResourcesManager : AResourcesManager
 {
+    static ResourcesManager() => ProcessState.Register(typeof(ResourcesManager), () => random = new System.Random());
+
     private Map?[] _maps = Array.Empty<Map?>();
     private Map?[] _mapsBonus = Array.Empty<Map?>();
     public Map? endlessMap;

@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using System.Globalization;
 using System.Numerics;
 using Tendril.Engine.Core;
@@ -15,6 +16,8 @@ namespace Tendril.Game;
 /// </summary>
 public sealed class AdSimulatorOverlay : Behaviour
 {
+    static AdSimulatorOverlay() => ProcessState.Register(typeof(AdSimulatorOverlay), () => _current = null);
+
     public const string ObjectName = "AdSimulatorOverlay";
     public const int SortingOrder = 100;
 

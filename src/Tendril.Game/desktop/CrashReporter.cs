@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using System.Text;
 using Tendril.Engine.Logging;
 
@@ -10,6 +11,8 @@ namespace Tendril.Game;
 /// </summary>
 public static class CrashReporter
 {
+    static CrashReporter() => ProcessState.Register(typeof(CrashReporter), ResetState);
+
     /// <summary>The notice shown after a reported crash.</summary>
     public const string NoticeText = "游戏出现异常，已记录错误报告";
 
@@ -76,7 +79,7 @@ public static class CrashReporter
         return text.ToString();
     }
 
-    internal static void ResetForTests()
+    private static void ResetState()
     {
         initialised = false; debugMode = false; appId = ""; handlerEnabled = false; reportFolder = ""; showNotice = null;
     }

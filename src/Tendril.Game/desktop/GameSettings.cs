@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 namespace Tendril.Game;
 
 /// <summary>How the desktop ad simulator answers readiness.</summary>
@@ -10,6 +11,8 @@ public enum AdReadiness { all, none, flaky }
 /// </summary>
 public sealed record GameSettings
 {
+    static GameSettings() => ProcessState.Register(typeof(GameSettings), () => Current = new GameSettings());
+
     /// <summary>The settings the game reads. Defaults until the host sets them.</summary>
     public static GameSettings Current { get; set; } = new();
 

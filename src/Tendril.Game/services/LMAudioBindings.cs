@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Audio;
 
@@ -10,6 +11,8 @@ namespace Tendril.Game;
 /// </summary>
 internal static class LMAudioBindings
 {
+    static LMAudioBindings() => ProcessState.Register(typeof(LMAudioBindings), Reset);
+
     /// <summary>The game is in <c>Playing</c>.</summary>
     internal static Func<bool> isPlaying = GameIsPlaying;
 

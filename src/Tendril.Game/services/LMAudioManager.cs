@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using System.Collections;
 using Tendril.Engine.Audio;
 using Tendril.Engine.Core;
@@ -15,6 +16,8 @@ namespace Tendril.Game;
 /// </summary>
 public class LMAudioManager : PWBehaviour
 {
+    static LMAudioManager() => ProcessState.Register(typeof(LMAudioManager), () => instance = null);
+
     public enum SourceType { Music = 0, SFX = 1 }
 
     /// <summary>The stored music switch (1 on, 0 off; on when absent). Written by the settings screen.</summary>

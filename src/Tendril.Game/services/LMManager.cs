@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using Lm;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Timing;
@@ -13,6 +14,8 @@ namespace Tendril.Game;
 /// </summary>
 public class LMManager : AMenu
 {
+    static LMManager() => ProcessState.Register(typeof(LMManager), ResetState);
+
     public const string NoVideoText = "暂无视频广告，请稍后重试!";
 
     public static LMManager? Instance;
@@ -205,7 +208,7 @@ public class LMManager : AMenu
         if (msgView) msgView!.ShowMsg(sp);
     }
 
-    internal static void ClearForTests()
+    private static void ResetState()
     {
         Instance = null;
     }

@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using Tendril.Engine.Core;
 using Tendril.Engine.Timing;
 
@@ -9,6 +10,8 @@ namespace Tendril.Game;
 /// </summary>
 public class PWManager : Behaviour
 {
+    static PWManager() => ProcessState.Register(typeof(PWManager), ResetState);
+
     public const string VERSION = "0.1.0";
     public const string PLAYER_LAUNCH_COUNT = "PW_PLAYER_LAUNCH_COUNT";
     public const string PLAYER_GAME_COUNT = "PW_PLAYER_GAME_COUNT";
@@ -73,5 +76,5 @@ public class PWManager : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    internal static void ClearForTests() => instance = null;
+    private static void ResetState() => instance = null;
 }

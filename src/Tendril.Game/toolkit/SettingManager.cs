@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 namespace Tendril.Game;
 
 /// <summary>
@@ -6,6 +7,8 @@ namespace Tendril.Game;
 /// </summary>
 public sealed class SettingManager
 {
+    static SettingManager() => ProcessState.Register(typeof(SettingManager), () => soundSwitch = null);
+
     private readonly PWSettingsData? _data;
 
     public SettingManager(PWSettingsData? data) => _data = data;

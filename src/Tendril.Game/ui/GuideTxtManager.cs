@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using System.Collections;
 using Tendril.Engine.Core;
 using Tendril.Engine.Scheduling;
@@ -8,6 +9,8 @@ namespace Tendril.Game;
 /// <summary>The level's one-line hint, shown for <see cref="ShowSeconds"/> when play starts. Reached through <see cref="Instance"/>.</summary>
 public class GuideTxtManager : Behaviour
 {
+    static GuideTxtManager() => ProcessState.Register(typeof(GuideTxtManager), () => Instance = null);
+
     /// <summary>Seconds of game time the hint stays up.</summary>
     public const float ShowSeconds = 3.5f;
 

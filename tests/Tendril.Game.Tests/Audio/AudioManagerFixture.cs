@@ -18,7 +18,6 @@ internal sealed class AudioManagerFixture : IDisposable
 
     public AudioManagerFixture()
     {
-        GameStatics.ResetForTests();
         LMAudioBindings.loadClip = path =>
         {
             loads.Add(path);
@@ -56,8 +55,5 @@ internal sealed class AudioManagerFixture : IDisposable
     public void Dispose()
     {
         runner.Dispose();
-        LMAudioBindings.Reset();
-        GameStatics.ResetForTests();
-        AudioOutput.Reset();
     }
 }
