@@ -8,7 +8,7 @@ namespace Tendril.Game;
 /// <summary>
 /// The one start-up of the game, in the active scene and always in this order: settings, content
 /// folder, save file, physics layers, native services, the main scene (<see cref="MainSceneBuilder"/>),
-/// the level list, the host's quit action and haptics, then the command line's level and autoplay.
+/// the host's quit action and haptics, then the command line's level and autoplay.
 /// The window, the headless game, the level check and the benchmarks all start here.
 /// </summary>
 public static class GameBoot
@@ -23,9 +23,8 @@ public static class GameBoot
         var native = options.nativeServices?.Invoke(options.settings);
         NativeRuntime.Install(native);
 
-        var main = MainSceneBuilder.Build(options.settings, native, options.climbSprites);
+        var main = MainSceneBuilder.Build(options.settings, native);
         if (options.screen != "game") SceneShowcase.Open(options.screen, main);
-        LevelInstall.EnsureLevels(PWBehaviour.resourcesManager);
         main.lmManager.applicationQuit = options.quit;
         main.pwManager.vibrationManager.haptics = options.haptics;
 

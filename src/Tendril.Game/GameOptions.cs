@@ -1,6 +1,5 @@
 using Lm;
 using Tendril.Engine.Assets;
-using Tendril.Engine.Rendering;
 
 namespace Tendril.Game;
 
@@ -24,9 +23,6 @@ public sealed record GameOptions
 
     /// <summary>The toolkit's haptics back end; null: no pulses.</summary>
     public IHaptics? haptics { get; init; }
-
-    /// <summary>Where the climb's pictures come from (faces, effects); null draws none (headless runs).</summary>
-    public Func<string, Sprite?>? climbSprites { get; init; }
 
     /// <summary>"game", or one of <see cref="SceneShowcase.Names"/> to open that screen once loaded.</summary>
     public string screen { get; init; } = "game";

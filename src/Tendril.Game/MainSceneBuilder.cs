@@ -13,7 +13,7 @@ namespace Tendril.Game;
 /// </summary>
 public static class MainSceneBuilder
 {
-    internal static MainScene Build(GameSettings settings, INativeRuntime? native, Func<string, Sprite?>? climbSprites)
+    internal static MainScene Build(GameSettings settings, INativeRuntime? native)
     {
         var channelObj = Inactive("LMChannel");
         var channel = channelObj.AddComponent<LMChannel>();
@@ -30,7 +30,7 @@ public static class MainSceneBuilder
         managers.AddComponent<CDKManager>();
 
         var cameraObj = ClimbSetup.BuildCameraRig().gameObject;
-        ClimbSetup.ConfigurePlayer(managers.GetComponent<Player>()!, climbSprites);
+        ClimbSetup.ConfigurePlayer(managers.GetComponent<Player>()!);
 
         var pwObj = Inactive("PWManager");
         var pw = pwObj.AddComponent<PWManager>();

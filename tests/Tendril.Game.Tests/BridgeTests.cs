@@ -1,3 +1,4 @@
+using Tendril.Desktop.Services;
 using Lm;
 using Tendril.Engine.Core;
 

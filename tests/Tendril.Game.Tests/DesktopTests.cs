@@ -1,3 +1,4 @@
+using Tendril.Desktop.Services;
 using Tendril.Engine.UI;
 namespace Tendril.Game.Tests;
 

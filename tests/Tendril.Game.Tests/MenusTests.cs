@@ -1,3 +1,4 @@
+using Tendril.Desktop.Services;
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
 

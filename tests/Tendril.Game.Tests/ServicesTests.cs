@@ -1,3 +1,4 @@
+using Tendril.Desktop.Services;
 using Tendril.Engine.Input;
 using Tendril.Engine.Timing;
 

@@ -1,3 +1,4 @@
+using Tendril.Desktop.Services;
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Timing;

@@ -1,3 +1,4 @@
+using Tendril.Authoring;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tendril.Engine.Core;

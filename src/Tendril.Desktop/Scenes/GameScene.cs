@@ -1,3 +1,4 @@
+using Tendril.Desktop.Services;
 using Tendril.Desktop.Hosting;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Core;
@@ -22,7 +23,6 @@ public static class GameScene
             saveFile = Path.Combine(settings.ResolvedDataDir, "save.db"),
             quit = () => DesktopGame.current?.Exit(),
             haptics = new DeviceHaptics(),
-            climbSprites = path => Resources.Load<Sprite>(path),
             screen = options.Scene,
             level = options.Level,
             play = options.Play,

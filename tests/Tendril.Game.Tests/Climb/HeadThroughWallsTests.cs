@@ -1,3 +1,4 @@
+using Tendril.Authoring;
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;

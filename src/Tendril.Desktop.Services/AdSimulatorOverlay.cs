@@ -1,3 +1,4 @@
+using Tendril.Game;
 using Tendril.Engine.Hosting;
 using System.Globalization;
 using System.Numerics;
@@ -7,7 +8,7 @@ using Tendril.Engine.Mathematics;
 using Tendril.Engine.Timing;
 using Tendril.Engine.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Desktop.Services;
 
 /// <summary>
 /// Draws the ad simulator on top of every screen: a reward video as a countdown with a close button,

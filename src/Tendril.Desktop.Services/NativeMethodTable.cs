@@ -1,7 +1,8 @@
+using Tendril.Game;
 using Lm;
 using Tendril.Engine.Logging;
 
-namespace Tendril.Game;
+namespace Tendril.Desktop.Services;
 
 /// <summary>A native class of the desktop: handlers keyed by native method name.</summary>
 public sealed class NativeMethodTable : INativeObject

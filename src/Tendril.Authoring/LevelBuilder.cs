@@ -1,12 +1,13 @@
+using Tendril.Game;
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
 
-using static Tendril.Game.TemplateNodes;
+using static Tendril.Authoring.TemplateNodes;
 
-namespace Tendril.Game;
+namespace Tendril.Authoring;
 
 /// <summary>
 /// Builds a level template in the level layout (Walls, Background, Elements, spawn points) from
@@ -14,7 +15,7 @@ namespace Tendril.Game;
 /// </summary>
 public sealed class LevelBuilder
 {
-    public static readonly Color BackgroundColor = new(1f, 0.93f, 0.8f);
+    public static Color BackgroundColor => ClimbSetup.BackgroundColor;
 
     /// <summary>How deep walls are, for the eye (world units along z).</summary>
     public const float WallDepth = 1.2f;

@@ -1,10 +1,11 @@
+using Tendril.Game;
 using System.Numerics;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Rendering;
 
-namespace Tendril.Game;
+namespace Tendril.Authoring;
 
 /// <summary>Builds the skin templates: a hat picture on top of the head, a rope material, an icon and an effect colour.</summary>
 public static class SkinKit

@@ -1,7 +1,8 @@
+using Tendril.Game;
 using Lm;
 using Tendril.Engine.Logging;
 
-namespace Tendril.Game;
+namespace Tendril.Desktop.Services;
 
 /// <summary>
 /// The desktop's ad networks: answers readiness from the settings, plays a reward video as a short

@@ -1,8 +1,9 @@
+using Tendril.Game;
 using System.Globalization;
 using System.Text.Json;
 using Tendril.Engine.Logging;
 
-namespace Tendril.Game;
+namespace Tendril.Desktop.Services;
 
 /// <summary>Reads <see cref="GameSettings"/> from the user's settings file and applies command-line overrides.</summary>
 public static class GameSettingsFile

@@ -1,10 +1,11 @@
+using Tendril.Game;
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Particles;
 using Tendril.Engine.Rendering;
 
-namespace Tendril.Game;
+namespace Tendril.Authoring;
 
 /// <summary>Builds the effect templates: the win confetti.</summary>
 public static class FxKit

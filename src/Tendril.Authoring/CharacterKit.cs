@@ -1,3 +1,4 @@
+using Tendril.Game;
 using System.Numerics;
 using Tendril.Engine.Constraints;
 using Tendril.Engine.Assets;
@@ -7,9 +8,9 @@ using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Ropes;
 
-using static Tendril.Game.TemplateNodes;
+using static Tendril.Authoring.TemplateNodes;
 
-namespace Tendril.Game;
+namespace Tendril.Authoring;
 
 /// <summary>
 /// Builds the character templates: a head hung on four rope limbs, each limb end a small body that

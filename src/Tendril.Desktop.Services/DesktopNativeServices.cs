@@ -1,7 +1,8 @@
+using Tendril.Game;
 using Lm;
 using Tendril.Engine.Logging;
 
-namespace Tendril.Game;
+namespace Tendril.Desktop.Services;
 
 /// <summary>
 /// The phone's native services, answered on the desktop: the native bridge class's methods by name,

@@ -1,7 +1,8 @@
+using Tendril.Game;
 using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;
 
-namespace Tendril.Game;
+namespace Tendril.Authoring;
 
 /// <summary>The two steps every template builder repeats: a detached child, and a built-in shape to show.</summary>
 internal static class TemplateNodes

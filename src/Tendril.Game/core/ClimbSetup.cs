@@ -17,6 +17,9 @@ public static class ClimbSetup
     /// <summary>The camera sits this far in front of the level (negative z) and this high in its rig.</summary>
     public static readonly Vector3 CameraInRig = new(0f, 5.6f, -17f);
 
+    /// <summary>The sky behind every level.</summary>
+    public static readonly Color BackgroundColor = new(1f, 0.93f, 0.8f);
+
     /// <summary>Builds the camera rig (inactive, like the other roots) and returns its Cam.</summary>
     public static Cam BuildCameraRig()
     {
@@ -32,7 +35,7 @@ public static class ClimbSetup
         camera.fieldOfView = 60f;
         camera.nearClipPlane = 0.5f;
         camera.farClipPlane = 60f;
-        camera.backgroundColor = LevelBuilder.BackgroundColor;
+        camera.backgroundColor = BackgroundColor;
         cam.pwCamera = camera;
 
         var follow = new GameObject("CameraScrolling");
@@ -53,22 +56,20 @@ public static class ClimbSetup
         return cam;
     }
 
-    /// <summary>Gives the player its templates and bonus flags, and sets up the layers.</summary>
-    public static void ConfigurePlayer(Player player, Func<string, Sprite?>? sprites = null)
+    /// <summary>Gives the player its character templates (baked into content) and its bonus behaviour.</summary>
+    public static void ConfigurePlayer(Player player)
     {
-        player.characterPrefab = Template("Characters/Normal", CharacterKit.Proportions.Normal, sprites);
-        player.characterBonusPrefab = Template("Characters/LongArms", CharacterKit.Proportions.LongArms, sprites);
-        player.characterNoBody = Template("Characters/NoBody", CharacterKit.Proportions.NoBody, sprites);
+        player.characterPrefab = Template("Characters/Normal");
+        player.characterBonusPrefab = Template("Characters/LongArms");
+        player.characterNoBody = Template("Characters/NoBody");
         player.ironSkinMat = GameMaterials.Get("IronRope");
         player.bonusBehaviour ??= player.gameObject.AddComponent<BonusBehaviour>();
     }
 
-    /// <summary>A character template from content, else built by the kit.</summary>
-    private static Character Template(string path, CharacterKit.Proportions proportions, Func<string, Sprite?>? sprites)
-    {
-        if (Resources.TryLoad<GameObject>(path, out var go) && go is not null && go.GetComponent<Character>() is { } c) return c;
-        return CharacterKit.Build(proportions, sprites);
-    }
+    /// <summary>A character template from content; a build without it cannot be played, so it stops here.</summary>
+    private static Character Template(string path) =>
+        Resources.Load<Character>(path)
+        ?? throw new InvalidOperationException($"The content has no character template '{path}' (bake it: dotnet run --project tools/ContentBaker -- content).");
 
     /// <summary>A finger that comes down on a button or panel drives the UI, not a limb end.</summary>
     public static void KeepUiTouchesFromLimbs() =>

@@ -1,4 +1,5 @@
-namespace Tendril.Game;
+using Tendril.Game;
+namespace Tendril.Desktop.Services;
 
 /// <summary>Reads the texts and integers a native method receives, tolerating short argument lists.</summary>
 internal static class NativeArgs

@@ -1,6 +1,7 @@
+using Tendril.Game;
 using System.Numerics;
 
-namespace Tendril.Game;
+namespace Tendril.Authoring;
 
 /// <summary>
 /// The authored levels, in play order, each with the recorded drags that win it. The screen shows
