@@ -9,6 +9,8 @@ using Tendril.Engine.Rendering;
 using Tendril.Engine.Ropes;
 
 using static Tendril.Authoring.TemplateNodes;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
 
 namespace Tendril.Authoring;
 

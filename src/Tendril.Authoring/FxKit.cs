@@ -4,6 +4,8 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Particles;
 using Tendril.Engine.Rendering;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
 
 namespace Tendril.Authoring;
 

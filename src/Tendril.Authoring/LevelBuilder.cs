@@ -6,6 +6,9 @@ using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
 
 using static Tendril.Authoring.TemplateNodes;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.UI;
 
 namespace Tendril.Authoring;
 

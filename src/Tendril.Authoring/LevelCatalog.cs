@@ -1,5 +1,8 @@
 using Tendril.Game;
 using System.Numerics;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
+using Tendril.Game.UI;
 
 namespace Tendril.Authoring;
 

@@ -4,6 +4,7 @@ using Tendril.Engine.Assets;
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Rendering;
+using Tendril.Game.Core;
 
 namespace Tendril.Authoring;
 

@@ -7,6 +7,7 @@ using Tendril.Engine.Input;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Timing;
 using Tendril.Engine.UI;
+using Tendril.Game.UI;
 
 namespace Tendril.Desktop.Services;
 

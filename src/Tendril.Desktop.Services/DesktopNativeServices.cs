@@ -1,6 +1,7 @@
 using Tendril.Game;
 using Lm;
 using Tendril.Engine.Logging;
+using Tendril.Game.Services;
 
 namespace Tendril.Desktop.Services;
 

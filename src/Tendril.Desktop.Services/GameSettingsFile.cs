@@ -2,6 +2,7 @@ using Tendril.Game;
 using System.Globalization;
 using System.Text.Json;
 using Tendril.Engine.Logging;
+using Tendril.Game.Services;
 
 namespace Tendril.Desktop.Services;
 

@@ -1,5 +1,7 @@
 using Tendril.Desktop.Scenes;
 using Tendril.Game;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
 
 namespace Tendril.Desktop;
 

@@ -2,6 +2,9 @@ using Lm;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Core;
 using Tendril.Engine.Storage;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
 
 namespace Tendril.Game;
 

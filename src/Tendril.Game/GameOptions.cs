@@ -1,5 +1,7 @@
 using Lm;
 using Tendril.Engine.Assets;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
 
 namespace Tendril.Game;
 

@@ -1,5 +1,9 @@
 using Lm;
 using Tendril.Engine.Core;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
 
 namespace Tendril.Game;
 

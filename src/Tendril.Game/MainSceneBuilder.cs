@@ -1,6 +1,14 @@
 using Lm;
 using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Endless;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
+using Tendril.Game.UI.Screens;
 
 namespace Tendril.Game;
 

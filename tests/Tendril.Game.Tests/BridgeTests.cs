@@ -1,6 +1,7 @@
 using Tendril.Desktop.Services;
 using Lm;
 using Tendril.Engine.Core;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests;
 

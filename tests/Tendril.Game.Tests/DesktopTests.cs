@@ -1,5 +1,7 @@
 using Tendril.Desktop.Services;
 using Tendril.Engine.UI;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
 namespace Tendril.Game.Tests;
 
 public class DesktopTests

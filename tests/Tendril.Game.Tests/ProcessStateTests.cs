@@ -3,6 +3,8 @@ using System.Runtime.CompilerServices;
 using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
 using Tendril.Engine.Timing;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests;
 

@@ -1,6 +1,7 @@
 using Tendril.Desktop.Services;
 using Tendril.Engine.Input;
 using Tendril.Engine.Timing;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests;
 

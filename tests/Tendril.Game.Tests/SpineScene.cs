@@ -4,6 +4,7 @@ using Tendril.Engine.Hosting;
 using Tendril.Engine.Storage;
 using Tendril.Engine.Timing;
 using Tendril.Engine.UI;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests;
 

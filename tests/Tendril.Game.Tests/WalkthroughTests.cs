@@ -3,6 +3,11 @@ using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Timing;
 using InputState = Tendril.Engine.Input.Input;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
 
 namespace Tendril.Game.Tests;
 

@@ -3,6 +3,7 @@ using Tendril.Engine.Assets;
 using Tendril.Engine.Content;
 using Tendril.Engine.Core;
 using Tendril.Game;
+using Tendril.Game.Core;
 
 // Writes the authored levels, character templates, skins and materials into content/ as JSON.
 // Run from the repository root after changing the kits or the level catalogue:

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Tendril.Engine.Hosting;
 using Tendril.Desktop.Scenes;
 using Tendril.Game;
+using Tendril.Game.Services;
 
 namespace Tendril.Bench.Spine;
 

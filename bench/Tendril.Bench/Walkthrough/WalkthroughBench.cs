@@ -2,6 +2,9 @@ using BenchmarkDotNet.Attributes;
 using Tendril.Engine.Hosting;
 using Tendril.Desktop.Scenes;
 using Tendril.Game;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
 
 namespace Tendril.Bench.Walkthrough;
 

@@ -6,6 +6,8 @@ using Tendril.Engine.Logging;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Storage;
 using Tendril.Game;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
 
 namespace Tendril.Desktop.Scenes;
 

@@ -1,8 +1,10 @@
 using Tendril.Engine.Hosting;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Timing;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Characters;
 
 /// <summary>
 /// A limb end: the dragging and snapping flags, the grab rule, and the operations through which

@@ -6,8 +6,11 @@ using Tendril.Engine.Gestures;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Ropes;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Characters;
 
 /// <summary>
 /// The draggable limb end: picked up by a long press, driven toward the finger without passing

@@ -5,8 +5,9 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
+using Tendril.Game.Characters;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>
 /// The climbing side of the main scene: the camera rig with its follow point, the light, the

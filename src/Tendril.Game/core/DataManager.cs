@@ -1,8 +1,9 @@
 using Tendril.Engine.Hosting;
 using System.Globalization;
 using Tendril.Engine.Logging;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>
 /// The player's progress in the persistent store: level, skins, gold, tutorials, the torn-loss counter,

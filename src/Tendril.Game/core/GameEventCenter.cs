@@ -1,5 +1,5 @@
 using Tendril.Engine.Hosting;
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>Events that connect the endless mode, the limbs and the eggs without references between them.</summary>
 public static class GameEventCenter

@@ -2,7 +2,7 @@ using Tendril.Engine.Assets;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Rendering;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>
 /// The shared materials of levels, characters and skins: loaded from "Materials/NAME" when the

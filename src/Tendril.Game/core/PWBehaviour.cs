@@ -1,8 +1,13 @@
 using Tendril.Engine.Hosting;
 using Tendril.Engine.Core;
 using Tendril.Engine.Input;
+using Tendril.Game.Characters;
+using Tendril.Game.Endless;
+using Tendril.Game.Rewards;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>
 /// Base of every game component: the registry of the nine managers, reached through static

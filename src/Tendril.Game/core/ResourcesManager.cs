@@ -2,8 +2,9 @@ using Tendril.Engine.Hosting;
 using Tendril.Engine.Core;
 using Tendril.Engine.Logging;
 using Tendril.Engine.Assets;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>
 /// The catalogue: the skins and the ordered level list, loaded once; which map to build for the

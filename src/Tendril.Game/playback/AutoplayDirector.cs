@@ -1,6 +1,7 @@
 using Tendril.Engine.Core;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Playback;
 
 /// <summary>
 /// Drives the game without a player, for demonstrations and screenshots: enters play from the home

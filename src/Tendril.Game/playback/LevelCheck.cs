@@ -1,8 +1,9 @@
 using Tendril.Engine.Assets;
 using Tendril.Engine.Content;
 using Tendril.Engine.Logging;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Playback;
 
 /// <summary>
 /// Checks the packaged levels: the content format of every file, the level list's authoring checks,

@@ -1,4 +1,4 @@
-namespace Tendril.Game;
+namespace Tendril.Game.Playback;
 
 /// <summary>One recorded drag: pick a limb end up, move the finger to a world point, let go, wait.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Tendril.Engine.Assets;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Playback;
 
 /// <summary>Recorded solutions by map name, as the content baker wrote them ("Solutions/NAME").</summary>
 public static class LevelSolutions

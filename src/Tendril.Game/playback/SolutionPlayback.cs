@@ -2,8 +2,10 @@ using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;
 using InputState = Tendril.Engine.Input.Input;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Playback;
 
 /// <summary>
 /// Plays a recorded solution as a finger would: press on the limb end, slide to the target, lift,

@@ -1,7 +1,9 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Playback;
 
 /// <summary>What happened when a recorded solution was replayed.</summary>
 public sealed record SolutionOutcome(bool Won, Game.States FinalState, int Frames, string Detail);

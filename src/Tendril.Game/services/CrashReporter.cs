@@ -2,7 +2,7 @@ using Tendril.Engine.Hosting;
 using System.Text;
 using Tendril.Engine.Logging;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>
 /// The crash reporter: an unhandled exception becomes a report file in the data folder's "crashes"

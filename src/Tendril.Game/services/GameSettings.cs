@@ -1,5 +1,5 @@
 using Tendril.Engine.Hosting;
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>How the desktop ad simulator answers readiness.</summary>
 public enum AdReadiness { all, none, flaky }

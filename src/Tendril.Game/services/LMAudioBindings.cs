@@ -1,8 +1,9 @@
 using Tendril.Engine.Hosting;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Audio;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>
 /// What the audio manager reads from the rest of the game: whether a level is being played, the

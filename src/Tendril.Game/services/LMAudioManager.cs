@@ -4,8 +4,9 @@ using Tendril.Engine.Audio;
 using Tendril.Engine.Core;
 using Tendril.Engine.Scheduling;
 using Tendril.Engine.Timing;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>
 /// Plays the game's sounds through a pool of audio sources on its own object: the looping

@@ -1,7 +1,7 @@
 using Tendril.Engine.Hosting;
 using Tendril.Engine.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>Which store build runs, and whether it is a review build or a test build.</summary>
 public class LMChannel : Behaviour

@@ -4,8 +4,11 @@ using Tendril.Engine.Rendering;
 using Tendril.Engine.Timing;
 using Tendril.Engine.UI;
 using InputState = Tendril.Engine.Input.Input;
+using Tendril.Game.Core;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>
 /// The only door to the platform's services (ads, exit dialog, statistics, channel), and what every

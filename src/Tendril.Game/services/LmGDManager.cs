@@ -1,7 +1,7 @@
 using Tendril.Engine.Hosting;
 using Tendril.Engine.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>A scene marker of the platform's game-data service; nothing reads or offers anything else.</summary>
 public class LmGDManager : Behaviour

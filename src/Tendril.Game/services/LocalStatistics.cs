@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>The platform's statistics service on the desktop: every event goes to the save database's events table.</summary>
 public static class LocalStatistics

@@ -1,6 +1,6 @@
 using Tendril.Engine.Storage;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>
 /// The game's one door to the engine's persistent key-value store and its local events table

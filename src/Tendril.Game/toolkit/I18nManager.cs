@@ -2,7 +2,7 @@ using System.Text.Json;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Logging;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Toolkit;
 
 /// <summary>
 /// The toolkit's translations: one string table per language ("zh", the game's own, and "en"), read from

@@ -1,8 +1,10 @@
 using Tendril.Engine.Hosting;
 using Tendril.Engine.Core;
 using Tendril.Engine.Timing;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Toolkit;
 
 /// <summary>
 /// The publisher toolkit's entry point: level analytics, translations, the settings screen,

@@ -1,5 +1,7 @@
 using Tendril.Engine.Hosting;
-namespace Tendril.Game;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
+namespace Tendril.Game.Toolkit;
 
 /// <summary>
 /// The toolkit's settings: switches for sound effects, music and vibration, and the language,

@@ -4,7 +4,7 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Scheduling;
 using Tendril.Engine.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>The level's one-line hint, shown for <see cref="ShowSeconds"/> when play starts. Reached through <see cref="Instance"/>.</summary>
 public class GuideTxtManager : Behaviour

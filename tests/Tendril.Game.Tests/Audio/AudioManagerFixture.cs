@@ -1,6 +1,7 @@
 using Tendril.Engine.Audio;
 using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests.Audio;
 

@@ -1,4 +1,5 @@
 using Tendril.Engine.Hosting;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests.Audio;
 

@@ -1,6 +1,7 @@
 using Tendril.Authoring;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Content;
+using Tendril.Game.Core;
 
 namespace Tendril.Game.Tests.Climb;
 

@@ -4,6 +4,8 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Timing;
 using InputState = Tendril.Engine.Input.Input;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
 
 namespace Tendril.Game.Tests.Climb;
 

@@ -1,6 +1,9 @@
 using Tendril.Engine.Assets;
 using Tendril.Engine.Content;
 using Tendril.Engine.Hosting;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests.Climb;
 

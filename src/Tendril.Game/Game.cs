@@ -5,6 +5,12 @@ using Tendril.Engine.Logging;
 using Tendril.Engine.Scheduling;
 using Tendril.Engine.Timing;
 using Tendril.Engine.UI;
+using Tendril.Game.Characters;
+using Tendril.Game.Endless;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
+using Tendril.Game.Core;
 
 namespace Tendril.Game;
 
