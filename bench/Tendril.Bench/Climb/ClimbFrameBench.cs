@@ -22,14 +22,11 @@ namespace Tendril.Bench.Climb;
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
-public class ClimbFrameBench
+public class ClimbFrameBench : GameBench
 {
     private const int Finger = 3;
     private const int DragPathFrames = 32;
 
-    private HeadlessGame _game = null!;
-    private HeadlessRunner _runner = null!;
-    private MainScene _main = null!;
     private Camera _camera = null!;
     private Vector3 _dragFrom, _dragTo;
     private int _dragFrame;
@@ -52,37 +49,34 @@ public class ClimbFrameBench
         var towardBody = character.head!.transform.position - _dragFrom;
         _dragTo = _dragFrom + Vector3.Normalize(towardBody) * 1.0f;
         InputState.FeedPointer(Finger, ToScreen(_dragFrom), true);
-        _runner.Step();
+        runner.Step();
         if (!hand.isMoving) throw new InvalidOperationException("the left hand was not picked up");
     }
 
     private void ClimbHalfway()
     {
-        _game = new HeadlessGame(GameScene.Headless(new GameSettings()));
-        _runner = _game.Runner;
-        _main = _game.Main!;
+        StartGame();
         var entry = LevelCatalog.All.Single(e => e.Name == Level);
         PWBehaviour.resourcesManager.SetMaps(new[] { entry.Build(), entry.Build() });
-        _runner.StepUntil(() => _main.game.state == Game.Game.States.Home, 600);
-        _runner.Step();
-        _main.game.state = Game.Game.States.Playing;
-        _runner.Step(10);
+        LoadToHome();
+        main.game.state = Game.Game.States.Playing;
+        runner.Step(10);
 
         var half = new LevelSolution { map = entry.Solution.map };
         half.drags.AddRange(entry.Solution.drags.Take(entry.Solution.drags.Count / 2));
         var playback = new GameObject("SolutionPlayback").AddComponent<SolutionPlayback>();
         playback.Play(half);
-        _runner.StepUntil(() => playback.isDone || _main.game.state != Game.Game.States.Playing, 20000);
+        runner.StepUntil(() => playback.isDone || main.game.state != Game.Game.States.Playing, 20000);
         EngineObject.Destroy(playback.gameObject);
-        _runner.Step(120); // settle
-        if (_main.game.state != Game.Game.States.Playing)
-            throw new InvalidOperationException($"{Level}: the climb ended in {_main.game.state} during set-up");
+        runner.Step(120); // settle
+        if (main.game.state != Game.Game.States.Playing)
+            throw new InvalidOperationException($"{Level}: the climb ended in {main.game.state} during set-up");
         _camera = PWBehaviour.cam.pwCamera!;
         Report("after set-up");
     }
 
     [Benchmark]
-    public void HangingFrame() => _runner.Step();
+    public void HangingFrame() => runner.Step();
 
     [Benchmark]
     public void DraggingFrame()
@@ -91,14 +85,14 @@ public class ClimbFrameBench
         int k = _dragFrame++ % (2 * DragPathFrames);
         float t = (k < DragPathFrames ? k : 2 * DragPathFrames - k) / (float)DragPathFrames;
         InputState.FeedPointer(Finger, ToScreen(Vector3.Lerp(_dragFrom, _dragTo, t)), true);
-        _runner.Step();
+        runner.Step();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public override void Cleanup()
     {
         Report("at the end");
-        _game.Dispose();
+        base.Cleanup();
     }
 
     private Vector2 ToScreen(Vector3 world)
@@ -112,6 +106,6 @@ public class ClimbFrameBench
         var c = PWBehaviour.player.character;
         string where = c ? $"head at {c!.head!.transform.position.Y:0.0} m, {c.NumberOfSnappedHands()} limb ends snapped, " +
             $"left hand {(c.leftHand!.isMoving ? "dragged" : "held")}, {c.playerState}" : "no character";
-        Console.WriteLine($"// {Level} {when}: {_main.game.state}, {where}");
+        Console.WriteLine($"// {Level} {when}: {main.game.state}, {where}");
     }
 }

@@ -13,37 +13,25 @@ namespace Tendril.Bench.Menus;
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
-public class MenusBench
+public class MenusBench : GameBench
 {
-    private HeadlessGame _game = null!;
-    private HeadlessRunner _runner = null!;
-    private MainScene _main = null!;
 
     [GlobalSetup(Target = nameof(WonScreenOpening))]
     public void Setup()
     {
-        _game = new HeadlessGame(GameScene.Headless(new GameSettings()));
-        _runner = _game.Runner;
-        _main = _game.Main!;
-        _runner.StepUntil(() => _main.game.state == Game.Game.States.Home, 600);
-        _runner.Step(10);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _game.Dispose();
+        StartAtHome();
+        runner.Step(10);
     }
 
     [Benchmark]
     public void WonScreenOpening()
     {
-        var game = _main.game;
+        var game = main.game;
         game.state = Game.Game.States.Playing;
         game.state = Game.Game.States.Win;
-        _runner.Step(20);
+        runner.Step(20);
         game.state = Game.Game.States.Home;
-        _runner.Step();
+        runner.Step();
     }
 
     // The sequence loops until OK is pressed, so every measured frame is a frame of it.
@@ -51,11 +39,11 @@ public class MenusBench
     public void SetupTutorial()
     {
         Setup();
-        _main.game.state = Game.Game.States.Playing;
-        _main.dataManager.SetInt(DataManager.TUTORIAL + "Level1", 0);
-        _main.game.tutorial!.Display("Level1");
+        main.game.state = Game.Game.States.Playing;
+        main.dataManager.SetInt(DataManager.TUTORIAL + "Level1", 0);
+        main.game.tutorial!.Display("Level1");
     }
 
     [Benchmark]
-    public void TutorialFrame() => _runner.Step();
+    public void TutorialFrame() => runner.Step();
 }

@@ -12,39 +12,27 @@ namespace Tendril.Bench.Spine;
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
-public class SpineBench
+public class SpineBench : GameBench
 {
-    private HeadlessGame _game = null!;
-    private HeadlessRunner _runner = null!;
-    private MainScene _main = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _game = new HeadlessGame(GameScene.Headless(new GameSettings()));
-        _runner = _game.Runner;
-        _main = _game.Main!;
-        _runner.StepUntil(() => _main.game.state == Game.Game.States.Home, 600);
-        _main.lmManager.ShowBanner();
-        _runner.Step(10);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _game.Dispose();
+        StartAtHome();
+        main.lmManager.ShowBanner();
+        runner.Step(10);
     }
 
     [Benchmark]
-    public void HomeFrame() => _runner.Step();
+    public void HomeFrame() => runner.Step();
 
     [Benchmark]
     public void LevelRoundTrip()
     {
-        var game = _main.game;
+        var game = main.game;
         game.state = Game.Game.States.Playing;
         game.state = Game.Game.States.Win;
         game.state = Game.Game.States.Home;
-        _runner.Step();
+        runner.Step();
     }
 }
