@@ -31,5 +31,12 @@ public abstract class GameBench
     }
 
     [GlobalCleanup]
-    public virtual void Cleanup() => _game?.Dispose();
+    public void Cleanup()
+    {
+        BeforeCleanup();
+        _game?.Dispose();
+    }
+
+    /// <summary>Runs while the game is still there, before it is quit.</summary>
+    protected virtual void BeforeCleanup() { }
 }

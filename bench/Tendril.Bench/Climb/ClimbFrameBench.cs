@@ -88,12 +88,7 @@ public class ClimbFrameBench : GameBench
         runner.Step();
     }
 
-    [GlobalCleanup]
-    public override void Cleanup()
-    {
-        Report("at the end");
-        base.Cleanup();
-    }
+    protected override void BeforeCleanup() => Report("at the end");
 
     private Vector2 ToScreen(Vector3 world)
     {

@@ -7,14 +7,14 @@ public enum AdReadiness { all, none, flaky }
 /// <summary>
 /// The build's settings that a phone build bakes in: the distribution channel, the review and
 /// test flags, the crash reporter's identifier, and how the desktop ad simulator behaves.
-/// The host fills it from a JSON file and command-line flags and sets <see cref="Current"/>; tests set it directly.
+/// The host fills it from a JSON file and command-line flags and passes it to <see cref="GameBoot"/> in <see cref="GameOptions"/>.
 /// </summary>
 public sealed record GameSettings
 {
     static GameSettings() => ProcessState.Register(typeof(GameSettings), () => Current = new GameSettings());
 
-    /// <summary>The settings the game reads. Defaults until the host sets them.</summary>
-    public static GameSettings Current { get; set; } = new();
+    /// <summary>The settings the game reads, as <see cref="GameBoot"/> was given them.</summary>
+    public static GameSettings Current { get; internal set; } = new();
 
     /// <summary>The store channel name the platform reports ("oppo", "vivo" …; anything else is the normal channel).</summary>
     public string channel { get; init; } = "desktop";
