@@ -26,7 +26,7 @@ public static class GameBoot
         var native = options.nativeServices?.Invoke(options.settings);
         NativeRuntime.Install(native);
 
-        var main = MainSceneBuilder.Build(options.settings, native);
+        var main = MainSceneBuilder.Build(options.settings, native, options.crashReports);
         if (options.screen != "game") SceneShowcase.Open(options.screen, main);
         main.lmManager.applicationQuit = options.quit;
         main.pwManager.vibrationManager.haptics = options.haptics;

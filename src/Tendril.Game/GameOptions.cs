@@ -20,6 +20,9 @@ public sealed record GameOptions
     /// <summary>The phone's native services as this platform answers them, made from the settings; null installs none.</summary>
     public Func<GameSettings, INativeRuntime?>? nativeServices { get; init; }
 
+    /// <summary>The platform's crash reporting, started by the services facade; null reports nothing.</summary>
+    public ICrashReports? crashReports { get; init; }
+
     /// <summary>Ends the application when the player confirms the quit dialog; null: the dialog only logs.</summary>
     public Action? quit { get; init; }
 

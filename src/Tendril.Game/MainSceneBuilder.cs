@@ -21,7 +21,7 @@ namespace Tendril.Game;
 /// </summary>
 public static class MainSceneBuilder
 {
-    internal static MainScene Build(GameSettings settings, INativeRuntime? native)
+    internal static MainScene Build(GameSettings settings, INativeRuntime? native, ICrashReports? crashReports)
     {
         var channelObj = Inactive("LMChannel");
         var channel = channelObj.AddComponent<LMChannel>();
@@ -58,6 +58,7 @@ public static class MainSceneBuilder
         var lmObj = Inactive("LMManager");
         var lm = lmObj.AddComponent<LMManager>();
         lm.game = game;
+        lm.crashReports = crashReports;
         lm.quitObj = QuitDialog.Build(lmObj.transform, lm, out var nativePanel);
         lm.load_msg = nativePanel;
         lm.pushItem = ScreenBuilder.Node(ScreenBuilder.Canvas("PushItem", 15, lmObj.transform).transform, "pushItem", UiRect.At(0f, 0.5f, 170, 300, 260, 260)).rectTransform();

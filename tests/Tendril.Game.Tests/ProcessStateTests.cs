@@ -24,7 +24,7 @@ public sealed class ProcessStateTests
     public void Every_holder_of_mutable_static_state_registers_its_reset()
     {
         var missing = new List<string>();
-        foreach (var type in new[] { typeof(Time).Assembly, typeof(GameBoot).Assembly }.SelectMany(a => a.GetTypes()))
+        foreach (var type in new[] { typeof(Time).Assembly, typeof(GameBoot).Assembly, typeof(Desktop.Services.DesktopNativeServices).Assembly, typeof(Authoring.LevelCatalog).Assembly }.SelectMany(a => a.GetTypes()))
         {
             if (type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.IsEnum) continue;
             var fields = type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)

@@ -24,8 +24,8 @@ public sealed class SpineScene : IDisposable
         Ui = new UiTester(Runner);
     }
 
-    /// <summary>The options the tests start the game with: the desktop's native services, nothing else of the host.</summary>
-    public static GameOptions Options(GameSettings settings) => new() { settings = settings, nativeServices = s => new DesktopNativeServices(s) };
+    /// <summary>The options the tests start the game with: the desktop's native services and crash reporter, nothing else of the host.</summary>
+    public static GameOptions Options(GameSettings settings) => new() { settings = settings, nativeServices = s => new DesktopNativeServices(s), crashReports = CrashReporter.Service };
 
     private readonly string _saveFolder;
     private readonly HeadlessGame _headless;

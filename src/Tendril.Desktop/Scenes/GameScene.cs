@@ -38,6 +38,7 @@ public static class GameScene
     {
         settings = settings,
         nativeServices = s => new DesktopNativeServices(s),
+        crashReports = CrashReporter.Service,
     };
 
     /// <summary>The toolkit's pulses on the desktop: a gamepad rumble where one is connected, and a camera shake.</summary>

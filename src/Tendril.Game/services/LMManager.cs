@@ -26,6 +26,9 @@ public class LMManager : AMenu
     /// <summary>Ends the application; the host sets it (nothing to end headless).</summary>
     public Action? applicationQuit;
 
+    /// <summary>The platform's crash reporting, started on wake; set before the facade wakes.</summary>
+    public ICrashReports? crashReports;
+
     public RectTransform? pushItem;
     public RectTransform? load_msg;
     public Tendril.Engine.Core.GameObject? quitObj;
@@ -49,9 +52,8 @@ public class LMManager : AMenu
         base.Awake();
         if (!Instance) Instance = this;
         _mainThread = Environment.CurrentManagedThreadId;
-        CrashReporter.Init(debug: false, GameSettings.Current.crashReporterId, enableExceptionHandler: true);
         // A crash on another thread cannot touch the scene; there the report and the log must do.
-        CrashReporter.showNotice = text => { if (Environment.CurrentManagedThreadId == _mainThread) ShowFloatText(text); };
+        crashReports?.Start(GameSettings.Current.crashReporterId, text => { if (Environment.CurrentManagedThreadId == _mainThread) ShowFloatText(text); });
         if (pushItem) pushItem!.gameObject.SetActive(false);
         if (load_msg)
         {

@@ -1,13 +1,14 @@
 using Tendril.Engine.Hosting;
 using System.Text;
 using Tendril.Engine.Logging;
+using Tendril.Game.Services;
 
-namespace Tendril.Game.Services;
+namespace Tendril.Desktop.Services;
 
 /// <summary>
 /// The crash reporter: an unhandled exception becomes a report file in the data folder's "crashes"
 /// folder and an error line in the log, both carrying the configured identifier, and the game shows a
-/// short notice where it still can. The host wires <see cref="AppDomain.UnhandledException"/> to <see cref="HandleUnhandled"/>.
+/// short notice where it still can (<see cref="Service"/> is what the game starts). The host wires <see cref="AppDomain.UnhandledException"/> to <see cref="HandleUnhandled"/>.
 /// </summary>
 public static class CrashReporter
 {
@@ -26,6 +27,18 @@ public static class CrashReporter
 
     /// <summary>Shows the crash notice to the player; set by the game's services facade.</summary>
     public static Action<string>? showNotice;
+
+    /// <summary>The reporter as the game's services facade starts it.</summary>
+    public static readonly ICrashReports Service = new Starter();
+
+    private sealed class Starter : ICrashReports
+    {
+        public void Start(string appId, Action<string> showNotice)
+        {
+            Init(debug: false, appId, enableExceptionHandler: true);
+            CrashReporter.showNotice = showNotice;
+        }
+    }
 
     /// <summary>Starts the reporter once; later calls change nothing.</summary>
     public static void Init(bool debug, string id, bool enableExceptionHandler)
