@@ -4,8 +4,11 @@ using Tendril.Engine.Particles;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Timing;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// A spinning blade. It kills through the <see cref="Obstacle"/> on its object; the first time it

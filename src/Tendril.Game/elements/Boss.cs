@@ -2,8 +2,11 @@ using System.Numerics;
 using Tendril.Engine.Animation;
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// A boss in armour: each of its <see cref="members"/> must be shot off before its helmet falls and

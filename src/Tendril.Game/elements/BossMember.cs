@@ -1,6 +1,9 @@
 using Tendril.Engine.Physics;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// A member of a <see cref="Boss"/> to be shot off: a weapon's touch tells the boss; a fired ball

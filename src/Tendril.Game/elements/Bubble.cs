@@ -2,8 +2,11 @@ using Tendril.Engine.Animation;
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// A bubble that holds an object (<see cref="objectLocked"/>, floating inside with its collider

@@ -3,8 +3,11 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Tweening;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// A wall that a weapon breaks. The wall object carries a box collider (the whole wall) and, as

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// An element the character's weapons, explosions and other elements can break: walls, monsters,

@@ -1,6 +1,9 @@
 using Tendril.Engine.Physics;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// A switch that a hit reverses for a while: pressed, it switches its targets off, and

@@ -1,7 +1,8 @@
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Particles;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>Colours the particle systems of an effect (the limb tear and snap puffs take the skin's colour).</summary>
 public class FxManager : PWBehaviour

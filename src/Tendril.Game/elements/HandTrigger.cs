@@ -1,7 +1,10 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// A switch: a trigger volume that limb ends, grabbable objects and "Amovible" objects press. The

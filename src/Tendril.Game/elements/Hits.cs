@@ -1,6 +1,9 @@
 using Tendril.Engine.Core;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>What counts as a weapon hit on a breakable element.</summary>
 internal static class Hits

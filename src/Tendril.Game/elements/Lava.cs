@@ -4,8 +4,11 @@ using Tendril.Engine.Mathematics;
 using Tendril.Engine.Particles;
 using Tendril.Engine.Timing;
 using Tendril.Engine.Tweening;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// A pool of lava: kills on touch like any obstacle, and bubbles for its whole life, a burst of

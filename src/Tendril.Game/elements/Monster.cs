@@ -1,8 +1,11 @@
 using Tendril.Engine.Animation;
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>A monster that a weapon kills: its death effect, its "Kill" animation, then it is gone.</summary>
 public class Monster : Destructible

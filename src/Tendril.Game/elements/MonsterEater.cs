@@ -1,8 +1,11 @@
 using Tendril.Engine.Animation;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Timing;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>A monster that snaps its jaws (the animator's "Action"): at a limb end that comes near, or on a beat when <see cref="alwaysEat"/>.</summary>
 public class MonsterEater : PWBehaviour

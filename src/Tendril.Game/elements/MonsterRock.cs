@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tendril.Engine.Core;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>A rock monster built into a wall: killed, it breaks its wall (the pieces drop without a push) and leaves its <see cref="parts"/> behind.</summary>
 public class MonsterRock : Monster

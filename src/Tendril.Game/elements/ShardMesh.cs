@@ -1,7 +1,10 @@
 using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// Gives a pre-cut wall piece the look of its own outline: at creation, the prism over its

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>A breakable wall's pre-cut pieces: convex outlines that tile the unit square, made by tools/Shards.</summary>
 [Serializable]

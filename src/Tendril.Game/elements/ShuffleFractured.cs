@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>On the parent of pre-cut pieces: shrinks each piece a little, by its own random amount, so the cracks show.</summary>
 public class ShuffleFractured : PWBehaviour

@@ -1,4 +1,7 @@
-namespace Tendril.Game;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
+namespace Tendril.Game.Elements;
 
 /// <summary>A weapon a hand carries (the walls' side of it: whether it breaks them).</summary>
 public class WeaponGrabbable : GrabbableObject

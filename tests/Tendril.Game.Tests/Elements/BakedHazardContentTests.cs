@@ -1,5 +1,10 @@
 using Tendril.Engine.Assets;
 using Tendril.Engine.Content;
+using Tendril.Authoring;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Elements;
+using Tendril.Game.Playback;
 
 namespace Tendril.Game.Tests.Elements;
 
@@ -14,12 +19,12 @@ public class BakedHazardContentTests
     [MemberData(nameof(Trees))]
     public void The_file_matches_its_kit(string path)
     {
-        Resources.SetContentRoot(SpineScene.ContentRoot);
+        Resources.SetContentRoot(ContentFolder.Find());
         ClimbSetup.DefineLayers();
         var name = path[(path.IndexOf('/') + 1)..];
         var build = path.StartsWith("Fx/") ? HazardKit.Effects.Single(e => e.Name == name).Build : HazardKit.Templates.Single(t => t.Name == name).Build;
         var expected = ContentSaver.Save(build(), Resources.library);
-        var actual = File.ReadAllText(Path.Combine(SpineScene.ContentRoot, path + ".json"));
+        var actual = new ResourceLibrary(Resources.contentRoot).Load<TextAsset>(path)!.text;
         Assert.True(expected == actual, $"{path}.json is out of date: run `dotnet run --project tools/ContentBaker -- content`");
     }
 }

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
+using Tendril.Authoring;
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Elements;
+using Tendril.Game.Playback;
 
 namespace Tendril.Game.Tests.Elements;
 
