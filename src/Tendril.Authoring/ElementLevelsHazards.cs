@@ -60,21 +60,30 @@ public static class ElementLevelsHazards
         Plan("Monsters01", HangFrom(-1.6f, 0.65f), HangFrom(1.6f, 3.45f), HangFrom(-1.2f, 6.25f)));
 
     // Bubbles: a chimney plugged by a breakable slab. A hand near the eater makes it snap; its jaws
-    // pop the bubble beside it, and the ball inside falls and breaks the slab.
-    public static readonly Entry Bubbles01 = new("Bubbles01", () => Room("Bubbles01")
-            .Wall(-1.55f, 3.2f, 0.6f, 9.2f, "ChimneyLeft")
-            .Wall(1.55f, 0.45f, 0.6f, 3.7f, "ChimneyRightLow")
-            .Wall(1.55f, 5.75f, 0.6f, 4.1f, "ChimneyRightHigh")
-            .Place(HazardKit.DestroyWall(2.5f, 0.5f), 0f, 2.0f)
-            .Place(HazardKit.Bubble(0.55f, HazardKit.Ball(0.3f), bobs: false), 0.75f, 3.0f)
-            .Place(HazardKit.MonsterEater(0.5f, alwaysEat: false, reachRadius: 1.75f), 1.85f, 3.0f)
-            .Finish(0f, 6.6f, 2.4f, 1.2f)
-            .Guide("让怪物咬破泡泡！")
-            .Build(),
+    // pop the bubble beside it, and the ball inside falls, kills the monster on the slab and breaks it.
+    public static readonly Entry Bubbles01 = new("Bubbles01", BuildBubbles01,
         Plan("Bubbles01", Chimney(0f, 1.25f, -1.0f, 0.6f),
             // Reach toward the eater, and wait for the slab to break and its pieces to shrink away.
             Seq(new RecordedDrag("RightHand", 0.95f, 1.75f, 24, 240)),
             Chimney(0f, 1.25f, 2.2f, 5.4f)));
+
+    private static Map BuildBubbles01()
+    {
+        var guard = HazardKit.Monster(0.3f);
+        // The ball goes on through the monster it kills, down onto the slab.
+        guard.GetComponent<Monster>()!.destroyOtherOnCollision = false;
+        return Room("Bubbles01")
+            .Wall(-1.55f, 3.2f, 0.6f, 9.2f, "ChimneyLeft")
+            .Wall(1.55f, 0.7f, 0.6f, 4.2f, "ChimneyRightLow")
+            .Wall(1.55f, 6.0f, 0.6f, 3.6f, "ChimneyRightHigh")
+            .Place(HazardKit.DestroyWall(2.5f, 0.5f), 0f, 2.0f)
+            .Place(guard, 0.75f, 2.55f)
+            .Place(HazardKit.Bubble(0.55f, HazardKit.Ball(0.3f), bobs: false), 0.75f, 3.5f)
+            .Place(HazardKit.MonsterEater(0.5f, alwaysEat: false, reachRadius: 2.1f, jaws: true), 1.85f, 3.5f)
+            .Finish(0f, 6.6f, 2.4f, 1.2f)
+            .Guide("让怪物咬破泡泡！")
+            .Build();
+    }
 
     // The boss: its claws must come off before its helmet falls. A foot on the orange pad drops two
     // spikes into the bubbles above the claws, and the balls inside fall on them.

@@ -142,6 +142,7 @@ public static class HazardKit
         ("Monster", () => Monster(0.5f)),
         ("MonsterRock", () => MonsterRock(1.6f, 1.6f)),
         ("MonsterEater", () => MonsterEater(0.55f, alwaysEat: true)),
+        ("MonsterEaterBiting", () => MonsterEater(0.55f, alwaysEat: false, jaws: true)),
         ("Boss", () => Boss()),
         ("Bubble", () => Bubble(0.55f, null)),
         ("EnemyHitEvent", () => EnemyHitEvent(1f, 0.4f)),
@@ -274,8 +275,12 @@ public static class HazardKit
         return root;
     }
 
-    /// <summary>A green eater whose jaws snap at a limb end that comes near (or on a beat): its body kills.</summary>
-    public static GameObject MonsterEater(float radius, bool alwaysEat, float delay = 1.5f, float reachRadius = 0f)
+    /// <summary>
+    /// A green eater whose jaws snap at a limb end that comes near (or on a beat): its body kills.
+    /// With <paramref name="jaws"/>, the snap reaches out: for its instant a wider "Obstacle" bite
+    /// appears round the body, which pops a bubble beside it.
+    /// </summary>
+    public static GameObject MonsterEater(float radius, bool alwaysEat, float delay = 1.5f, float reachRadius = 0f, bool jaws = false)
     {
         var root = GameObject.CreateDetached("MonsterEater");
         root.layer = GameLayers.ElementsIndex;
@@ -286,15 +291,27 @@ public static class HazardKit
         var eater = root.AddComponent<MonsterEater>();
         eater.alwaysEat = alwaysEat;
         eater.delayAlwaysEat = delay;
-        var body = Child(Rig(root.transform), "Body");
+        // The deadly body keeps its size: the animation moves only the look, so that a snapping
+        // eater never reshapes its collider.
+        var body = Child(root.transform, "Body");
         body.layer = GameLayers.HazardIndex;
         body.transform.localScale = new Vector3(radius * 2f);
         body.AddComponent<SphereCollider>().radius = 0.5f;
-        body.tag = "Obstacle"; // its snap pops a bubble beside it
         body.AddComponent<Obstacle>().hands = true;
-        AddMesh(body, PrimitiveType.Sphere, Material("Eater"));
-        Face(body.transform, "eater_face", 1.05f);
-        root.AddComponent<Animator>().controller = Snapping();
+        var look = Child(Rig(root.transform), "Look");
+        look.transform.localScale = new Vector3(radius * 2f);
+        AddMesh(look, PrimitiveType.Sphere, Material("Eater"));
+        Face(look.transform, "eater_face", 1.05f);
+        if (jaws)
+        {
+            var bite = Child(root.transform, "Bite");
+            bite.tag = "Obstacle";
+            bite.layer = GameLayers.HazardIndex;
+            bite.AddComponent<SphereCollider>().radius = radius * 1.3f;
+            bite.AddComponent<Obstacle>().hands = true;
+            bite.SetActive(false);
+        }
+        root.AddComponent<Animator>().controller = Snapping(jaws);
         return root;
     }
 
@@ -467,7 +484,7 @@ public static class HazardKit
         return c;
     }
 
-    private static AnimatorController Snapping()
+    private static AnimatorController Snapping(bool jaws)
     {
         var c = new AnimatorController { name = "MonsterEater", defaultState = "Idle" };
         c.parameters.Add(new AnimatorParameter("Action", AnimatorParameterType.Trigger));
@@ -476,6 +493,7 @@ public static class HazardKit
         var snap = new AnimatorState { name = "Action", duration = 0.35f };
         snap.tracks.Add(Track(AnimatedProperty.Scale,
             new AnimationKey(0f, Vector3.One), new AnimationKey(0.1f, new Vector3(1.3f, 0.7f, 1f)), new AnimationKey(0.2f, new Vector3(0.85f, 1.2f, 1f)), new AnimationKey(0.35f, Vector3.One)));
+        if (jaws) snap.tracks.Add(Track("Bite", AnimatedProperty.Active, new AnimationKey(0f, true), new AnimationKey(0.2f, false)));
         snap.transitions.Add(new AnimatorTransition("Idle") { hasExitTime = true, exitTime = 1f });
         c.states.Add(idle);
         c.states.Add(snap);

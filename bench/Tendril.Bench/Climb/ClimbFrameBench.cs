@@ -31,8 +31,8 @@ public class ClimbFrameBench : GameBench
     private Vector3 _dragFrom, _dragTo;
     private int _dragFrame;
 
-    /// <summary>The level, by catalogue name: the two tallest, scrolling levels.</summary>
-    [Params("Level06", "Level08")]
+    /// <summary>The level, by catalogue name: the two tallest, scrolling levels, and the busiest with hazards (monsters breathing, an eater snapping on its beat).</summary>
+    [Params("Level06", "Level08", "Monsters01")]
     public string Level { get; set; } = "Level06";
 
     [GlobalSetup(Target = nameof(HangingFrame))]

@@ -74,10 +74,13 @@ public class Lava : Obstacle
         {
             _bursts[i]!.transform.position = at;
             var system = _burstSystems[i];
-            if (system) { system!.Stop(); system.Clear(); system.Play(); }
+            // One system on the burst's root: its children need no walk (which would allocate).
+            if (system) { system!.Stop(false); system.Clear(false); system.Play(false); }
         }
-        if (pops % 3 == 1) Hits.Sound("lavaBubble", 0.5f);
     }
+
+    // The bubbling is silent (a sound every few seconds all level long tires the ear); a kill sizzles.
+    protected override void OnKill() => Hits.Sound("lavaBubble");
 
     /// <summary>Cools the lava at a world point into a block that rises out of it (water on lava).</summary>
     public void MakeBlock(Vector3 position)
@@ -87,6 +90,7 @@ public class Lava : Obstacle
             var steam = EngineObject.Instantiate(streamEffect!, position, Rotation.Euler(new Vector3(-90f, 0f, 0f)), transform);
             steam.transform.position = position;
         }
+        Hits.Sound("lavaBubble", 0.6f);
         if (!lavaBloc) return;
         var block = EngineObject.Instantiate(lavaBloc!, position - new Vector3(0f, high, 0f), Quaternion.Identity, Hits.Trash);
         block.transform.DOMoveY(high / 1.75f, 1.5f).SetRelative();

@@ -35,21 +35,22 @@ public class MonsterEater : PWBehaviour
         if (_untilEat <= 0f) Eat();
     }
 
+    // The beat is silent, like any sound that would repeat all level long; a snap at a limb is heard.
     public void Eat()
     {
-        Snap();
+        Snap(heard: false);
         _untilEat = delayAlwaysEat;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.CompareTag("BodyMember")) Snap();
+        if (other.gameObject.CompareTag("BodyMember")) Snap(heard: true);
     }
 
-    private void Snap()
+    private void Snap(bool heard)
     {
         bites++;
         if (_animator) _animator!.SetTrigger("Action");
-        Hits.Sound("eaterSnap", 0.6f);
+        if (heard) Hits.Sound("eaterSnap", 0.6f);
     }
 }

@@ -27,6 +27,11 @@ public class Obstacle : PWBehaviour
         if (!Hits.IsPlaying() || Hits.HasIronSkin()) return;
         // Weapon hands spare the character only on an obstacle that is itself tagged as a limb end.
         if (gameObject.CompareTag("BodyMember") && Hits.HasWeaponHands()) return;
-        if (player && player.character) player.character!.PlayerLoose();
+        if (!player || !player.character) return;
+        player.character!.PlayerLoose();
+        OnKill();
     }
+
+    /// <summary>Runs after this obstacle has killed the character (its sound, in kinds that have one).</summary>
+    protected virtual void OnKill() { }
 }

@@ -59,4 +59,19 @@ public class BubbleTests
         lab.StepSeconds(0.2f);
         Assert.True(bubble.isPopped);
     }
+
+    [Fact]
+    public void An_eater_with_jaws_pops_the_bubble_beside_it_when_it_snaps_and_not_before()
+    {
+        using var lab = new HazardLab();
+        var eater = lab.Place(HazardKit.MonsterEater(0.5f, alwaysEat: false, jaws: true), 0f, 0f).GetComponent<MonsterEater>()!;
+        var bubble = lab.Place(HazardKit.Bubble(0.55f, null, bobs: false), 1.1f, 0f).GetComponentInChildren<Bubble>()!;
+        lab.StepSeconds(2f);
+        Assert.False(bubble.isPopped, "a resting eater leaves its neighbour alone");
+
+        eater.Eat();
+        lab.StepSeconds(0.3f);
+        Assert.True(bubble.isPopped);
+        Assert.False(eater.transform.Find("Bite")!.gameObject.activeSelf, "the bite is over");
+    }
 }
