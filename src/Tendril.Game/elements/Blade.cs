@@ -5,8 +5,6 @@ using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Timing;
 using Tendril.Game.Core;
-using Tendril.Game.Characters;
-using Tendril.Game.Services;
 
 namespace Tendril.Game.Elements;
 

@@ -2,9 +2,6 @@ using Tendril.Engine.Animation;
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
-using Tendril.Game.Core;
-using Tendril.Game.Characters;
-using Tendril.Game.Services;
 
 namespace Tendril.Game.Elements;
 

@@ -1,6 +1,4 @@
 using Tendril.Game.Core;
-using Tendril.Game.Characters;
-using Tendril.Game.Services;
 namespace Tendril.Game.Elements;
 
 /// <summary>Destroys its own object a while after it is created (effects, debris).</summary>

@@ -4,8 +4,6 @@ using Tendril.Engine.Mathematics;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Tweening;
 using Tendril.Game.Core;
-using Tendril.Game.Characters;
-using Tendril.Game.Services;
 
 namespace Tendril.Game.Elements;
 

@@ -1,7 +1,4 @@
 using Tendril.Engine.Physics;
-using Tendril.Game.Core;
-using Tendril.Game.Characters;
-using Tendril.Game.Services;
 
 namespace Tendril.Game.Elements;
 

@@ -1,6 +1,5 @@
 using Tendril.Engine.Core;
 using Tendril.Game.Core;
-using Tendril.Game.Characters;
 using Tendril.Game.Services;
 
 namespace Tendril.Game.Elements;

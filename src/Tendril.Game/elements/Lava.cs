@@ -5,8 +5,6 @@ using Tendril.Engine.Particles;
 using Tendril.Engine.Timing;
 using Tendril.Engine.Tweening;
 using Tendril.Game.Core;
-using Tendril.Game.Characters;
-using Tendril.Game.Services;
 
 namespace Tendril.Game.Elements;
 

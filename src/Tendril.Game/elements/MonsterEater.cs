@@ -2,8 +2,6 @@ using Tendril.Engine.Animation;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Timing;
 using Tendril.Game.Core;
-using Tendril.Game.Characters;
-using Tendril.Game.Services;
 
 namespace Tendril.Game.Elements;
 

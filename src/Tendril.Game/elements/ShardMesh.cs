@@ -1,8 +1,6 @@
 using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
 using Tendril.Game.Core;
-using Tendril.Game.Characters;
-using Tendril.Game.Services;
 
 namespace Tendril.Game.Elements;
 

@@ -1,6 +1,3 @@
-using Tendril.Game.Core;
-using Tendril.Game.Characters;
-using Tendril.Game.Services;
 namespace Tendril.Game.Elements;
 
 /// <summary>A weapon a hand carries (the walls' side of it: whether it breaks them).</summary>
