@@ -28,6 +28,7 @@ public static class HazardKit
     public static readonly IReadOnlyDictionary<string, Func<Material>> Materials = new Dictionary<string, Func<Material>>
     {
         ["Lava"] = () => new Material { name = "Lava", color = new Color(1f, 0.9f, 0.8f), unlit = true, mainTexture = Texture("Textures/lava"), mainTextureScale = new(2f, 1f) },
+        ["LavaRock"] = () => new Material { name = "LavaRock", color = new Color(0.3f, 0.22f, 0.22f), smoothness = 0.1f, mainTexture = Texture("Textures/lava"), mainTextureScale = new(1f, 1f) },
         ["Saw"] = () => new Material { name = "Saw", unlit = true, transparent = true, mainTexture = Texture("Textures/saw") },
         ["SawKill"] = () => new Material { name = "SawKill", color = new Color(1f, 0.35f, 0.35f), unlit = true, transparent = true, mainTexture = Texture("Textures/saw") },
         ["BladeArm"] = () => new Material { name = "BladeArm", color = new Color(0.35f, 0.34f, 0.4f), smoothness = 0.6f },
@@ -136,6 +137,8 @@ public static class HazardKit
 
     public static readonly (string Name, Func<GameObject> Build)[] Templates =
     {
+        // The cooled block first: the lava's template refers to its baked file.
+        ("LavaBlock", LavaBlock),
         ("Lava", () => Lava(4f, 0.8f)),
         ("Blade", () => Blade(0.6f)),
         ("DestroyWall", () => DestroyWall(1.6f, 1.6f)),
@@ -163,12 +166,26 @@ public static class HazardKit
         lava.hands = true;
         lava.lavaEffect = Fx("LavaBubble");
         lava.streamEffect = Fx("LavaSteam");
-        lava.lavaBloc = Fx("WallBreak");
+        lava.lavaBloc = Template("LavaBlock", LavaBlock);
         lava.high = 1.2f;
         // Bursts along the surface, in world units: the pool's own half width, just above its top.
         lava.offset = new Vector2(w * 0.45f, h * 0.5f);
         return root;
     }
+
+    /// <summary>Cooled lava: a dark, solid block a limb end can hold, raised out of the pool by water.</summary>
+    public static GameObject LavaBlock()
+    {
+        var root = GameObject.CreateDetached("LavaBlock");
+        root.layer = GameLayers.SnappableSurfaceIndex;
+        root.transform.localScale = new Vector3(1f, 1f, 1f);
+        root.AddComponent<BoxCollider>();
+        AddMesh(root, PrimitiveType.Cube, Material("LavaRock"));
+        return root;
+    }
+
+    private static GameObject Template(string name, Func<GameObject> build) =>
+        Resources.TryLoad<GameObject>("Elements/" + name, out var baked) && baked is not null ? baked : build();
 
     /// <summary>A spinning saw of the given radius on a short arm: kills body and limb ends; pops bubbles.</summary>
     public static GameObject Blade(float radius)

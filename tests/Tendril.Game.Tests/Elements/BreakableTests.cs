@@ -116,4 +116,19 @@ public class BreakableTests
     }
 
     private static int CountFx(DestroyWall wall) => wall.transform.Children.Count(c => c.gameObject.name.StartsWith("WallBreak"));
+
+    [Fact]
+    public void Lava_bubbles_from_a_few_replayed_bursts_and_water_raises_a_cooled_block()
+    {
+        using var lab = new HazardLab();
+        var lava = lab.Place(HazardKit.Lava(4f, 0.8f), 0f, 0f).GetComponent<Lava>()!;
+        lab.StepSeconds(20f);
+        Assert.InRange(lava.pops, 6, 40); // every 0.5 to 3.5 s
+        Assert.Equal(3, Tendril.Engine.Core.SceneManager.activeScene!.GetRootGameObjects().Count(g => g.name.StartsWith("LavaBubble")));
+
+        lava.MakeBlock(new Vector3(1f, 0.4f, 0f));
+        var block = Tendril.Engine.Core.SceneManager.activeScene!.GetRootGameObjects().Last(g => g.name.StartsWith("LavaBlock"));
+        lab.StepSeconds(1.6f);
+        Assert.Equal(0.4f - lava.high + lava.high / 1.75f, block.transform.position.Y, 2);
+    }
 }

@@ -16,8 +16,9 @@ public class EnemyHitEventTests
     private sealed class Target : Activable
     {
         public readonly List<string> log = new();
-        public override void Activate() { base.Activate(); log.Add("on"); }
-        public override void Deactivate() { base.Deactivate(); log.Add("off"); }
+        public bool on = true;
+        public override void Activate() { on = true; log.Add("on"); }
+        public override void Deactivate() { on = false; log.Add("off"); }
     }
 
     private sealed class Rig : IDisposable
@@ -52,12 +53,12 @@ public class EnemyHitEventTests
         rig.Enter();
         rig.Leave();
         Assert.Equal(new[] { "off" }, rig.target.log.Where(e => e == "off").Distinct());
-        Assert.False(rig.target.isActivated);
+        Assert.False(rig.target.on);
         rig.lab.StepSeconds(2.5f);
         Assert.DoesNotContain("on", rig.target.log);
         rig.lab.StepSeconds(0.6f);
         Assert.Equal("on", rig.target.log[^1]);
-        Assert.True(rig.target.isActivated);
+        Assert.True(rig.target.on);
     }
 
     [Fact]
@@ -66,14 +67,14 @@ public class EnemyHitEventTests
         using var rig = new Rig();
         rig.Enter();
         rig.lab.StepSeconds(3.2f); // the reset comes while the visitor is inside
-        Assert.True(rig.target.isActivated);
+        Assert.True(rig.target.on);
 
         rig.Leave();
         Assert.Equal(0, rig.pad.pressCount);
-        Assert.True(rig.target.isActivated, "leaving after the reset undoes nothing");
+        Assert.True(rig.target.on, "leaving after the reset undoes nothing");
 
         rig.Enter();
-        Assert.False(rig.target.isActivated, "the next hit switches the targets off again");
+        Assert.False(rig.target.on, "the next hit switches the targets off again");
         Assert.Equal(1, rig.pad.pressCount);
     }
 }
