@@ -126,7 +126,7 @@ public class BridgeTests
         Assert.NotNull(PayManager.Instance);
         Assert.Contains("More than 1!", s.Runner.LogCapture.Errors);
 
-        EngineObject.DestroyImmediate(PayManager.Instance!.gameObject);
+        EngineObject.DestroyImmediate(PayManager.Instance.gameObject);
         Assert.Null(PayManager.Instance);
     }
 }

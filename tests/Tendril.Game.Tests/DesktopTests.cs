@@ -74,7 +74,7 @@ public class DesktopTests
         var overlay = Engine.Core.EngineObject.FindObjectOfType<AdSimulatorOverlay>()!;
         Assert.NotNull(overlay.closeButton);
         s.Runner.StepSeconds(1.1f);
-        new UiTester(s.Runner).Click(overlay.closeButton!.gameObject);
+        new UiTester(s.Runner).Click(overlay.closeButton.gameObject);
         Assert.True(result);
         Assert.Null(overlay.closeButton);
     }

@@ -49,7 +49,7 @@ public class WalkthroughTests
         var level2 = s.Game.map!;
         Assert.Equal("Level02(Clone)", level2.gameObject.name);
         Assert.Same(s.Game.transform, level2.transform.parent);
-        Assert.Equal("第2关", s.Game.menuOver.tLevel!.text);
+        Assert.Equal("第2关", s.Game.menuOver.tLevel.text);
         Assert.Contains(Prefs.RecordedEvents, e => e.name == "finishLevel" && e.json.Contains("\"L_1\""));
 
         // Level 2, first try: the right hand pulled out into the air until its rope tears.
@@ -163,7 +163,7 @@ public class WalkthroughTests
         s.Runner.Step();
         var overlay = EngineObject.FindObjectOfType<AdSimulatorOverlay>()!;
         Assert.NotNull(overlay.closeButton);
-        s.Ui.Click(overlay.closeButton!.gameObject);
+        s.Ui.Click(overlay.closeButton.gameObject);
         s.Runner.Step(2);
         Assert.Null(overlay.closeButton);
     }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tendril.Engine.Core;
 
 /// <summary>
@@ -93,7 +95,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
+    public bool TryGetComponent<T>([MaybeNullWhen(false)] out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;

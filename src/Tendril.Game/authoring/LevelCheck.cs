@@ -39,7 +39,7 @@ public static class LevelCheck
             foreach (var map in levels.maps.Concat(levels.mapsBonus))
             {
                 if (!map) { results.Add(new Result("(empty)", false, "an empty entry in the level list")); continue; }
-                var solution = LevelSolutions.Find(map!.name);
+                var solution = LevelSolutions.Find(map.name);
                 var result = solution is null ? new Result(map.name, false, "no recorded solution") : Replay(map.name, map, solution);
                 results.Add(result);
                 output.WriteLine($"{result.Level}: {(result.Won ? "won" : "FAILED")} ({result.Detail})");

@@ -39,6 +39,6 @@ public static class SolutionRun
     /// <summary>The player reads the tutorial and presses OK before the first drag.</summary>
     public static void DismissTutorial(Game game)
     {
-        if (game && game.tutorial && game.tutorial!.isShown) game.tutorial.Hide();
+        if (game && game.tutorial && game.tutorial.isShown) game.tutorial.Hide();
     }
 }

@@ -40,13 +40,13 @@ public class MenuHome : AMenu, IPointerDownHandler
         var lm = LMManager.Instance;
         if (lm)
         {
-            lm!.ShowPushItem(true);
+            lm.ShowPushItem(true);
             lm.ShowBanner();
         }
-        if (LMAudioManager.instance) LMAudioManager.instance!.PlayMusic(MusicClip, 0.75f, 1f, isLoop: true, isFadeIn: false, delay: 0f);
+        if (LMAudioManager.instance) LMAudioManager.instance.PlayMusic(MusicClip, 0.75f, 1f, isLoop: true, isFadeIn: false, delay: 0f);
         if (dataManager) dataManager.CheckNewDay();
         ShowChildren(offer: false);
-        if (bonuses) bonuses!.Reset();
+        if (bonuses) bonuses.Reset();
         Animate();
     }
 
@@ -56,13 +56,13 @@ public class MenuHome : AMenu, IPointerDownHandler
             if (appear[i]) UiMotion.PopIn(appear[i], 0.05f * i);
         if (!playSign) return;
         UiMotion.Collapse(playSign!);
-        playSign!.localScale = System.Numerics.Vector3.One;
+        playSign.localScale = System.Numerics.Vector3.One;
         UiMotion.Pulse(playSign, 1.08f, 0.6f);
     }
 
     protected override void OnDisable()
     {
-        if (LMManager.Instance) LMManager.Instance!.ShowPushItem(false);
+        if (LMManager.Instance) LMManager.Instance.ShowPushItem(false);
     }
 
     private void Wire()
@@ -81,7 +81,7 @@ public class MenuHome : AMenu, IPointerDownHandler
 
     private static void Open(SidePage? page)
     {
-        if (page) page!.Open();
+        if (page) page.Open();
     }
 
     /// <summary>A press on the play area starts the level (or the bonus offer).</summary>
@@ -100,12 +100,12 @@ public class MenuHome : AMenu, IPointerDownHandler
         bool firstLevel = dataManager && dataManager.GetLevel() == DataManager.DEFAULT_LEVEL;
         if (firstLevel || lm is null || !lm.IsADReady(LmVideoStr.item_tovu) || !bonuses)
         {
-            if (bonuses) bonuses!.gameObject.SetActive(false);
+            if (bonuses) bonuses.gameObject.SetActive(false);
             if (game) game.state = Game.States.Playing;
             return;
         }
         ShowChildren(offer: true);
-        bonuses!.Reset();
+        bonuses.Reset();
         bonuses.Activate();
     }
 
@@ -114,7 +114,7 @@ public class MenuHome : AMenu, IPointerDownHandler
     {
         foreach (var child in transform.Children)
         {
-            bool isOffer = bonuses && child == bonuses!.transform;
+            bool isOffer = bonuses && child == bonuses.transform;
             child.gameObject.SetActive(isOffer == offer);
         }
     }

@@ -18,7 +18,7 @@ public sealed class ShippedClipsTests : IDisposable
     {
         var bgm = ContentFolderClips.Load("Audio/bgm");
         Assert.NotNull(bgm);
-        Assert.InRange(bgm!.length, 16f, 32f);
+        Assert.InRange(bgm.length, 16f, 32f);
 
         var go = new Tendril.Engine.Core.GameObject("LMAudioManager");
         var manager = go.AddComponent<LMAudioManager>();

@@ -73,7 +73,7 @@ public class StretchTests
 
         Assert.NotNull(died);
         float frame = lab.Scene.Runner.FrameSeconds;
-        Assert.InRange(died!.Value - start, c.timeBeforeDeath - 1e-4f, c.timeBeforeDeath + frame + 1e-4f);
+        Assert.InRange(died.Value - start, c.timeBeforeDeath - 1e-4f, c.timeBeforeDeath + frame + 1e-4f);
         Assert.Equal(Game.States.Lose, lab.Game.state);
         Assert.True(lab.Scene.S.dataManager.GetNbLoseTorn() > tornLosses, "a death by stretching counts as a torn loss");
     }
@@ -94,7 +94,7 @@ public class StretchTests
         Assert.Null(Hold(lab, over, c.timeBeforeDeath * 0.9f));
         float? died = Hold(lab, over, c.timeBeforeDeath);
         Assert.NotNull(died);
-        Assert.InRange(died!.Value - restart, c.timeBeforeDeath - 1e-4f, c.timeBeforeDeath + lab.Scene.Runner.FrameSeconds + 1e-4f);
+        Assert.InRange(died.Value - restart, c.timeBeforeDeath - 1e-4f, c.timeBeforeDeath + lab.Scene.Runner.FrameSeconds + 1e-4f);
     }
 
     [Fact]
