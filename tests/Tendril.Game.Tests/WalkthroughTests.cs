@@ -85,7 +85,7 @@ public class WalkthroughTests
         Assert.True(s.Game.menuWin.gameObject.activeInHierarchy);
         Assert.Equal(3, data.GetLevel());
         Assert.Equal(7, data.GetNbLoseTorn());
-        Assert.Empty(s.Runner.LogCapture.Errors);
+        Assert.Empty(s.Runner.logCapture.errors);
     }
 
     [Fact]

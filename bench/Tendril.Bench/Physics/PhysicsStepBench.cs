@@ -56,7 +56,7 @@ public class PhysicsStepBench
         _paddle = paddle.AddComponent<Rigidbody>();
         _paddle.isKinematic = true;
 
-        _physics = _runner.Scene.GetSystem<PhysicsSystem>();
+        _physics = _runner.scene.GetSystem<PhysicsSystem>();
         _runner.StepSeconds(4f); // let the pile settle
     }
 

@@ -15,7 +15,7 @@ public abstract class EngineObject
     public string name { get; set; } = "";
 
     /// <summary>True once the object has been destroyed (immediately or at the end of its frame).</summary>
-    public bool IsDestroyed => _destroyed;
+    public bool isDestroyed => _destroyed;
 
     internal void MarkDestroyed() => _destroyed = true;
 

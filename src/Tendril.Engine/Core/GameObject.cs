@@ -9,7 +9,7 @@ namespace Tendril.Engine.Core;
 /// </summary>
 public sealed class GameObject : EngineObject
 {
-    internal readonly List<Component> components = new(4);
+    internal readonly List<Component> componentList = new(4);
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private string _tag = "Untagged";
@@ -21,7 +21,7 @@ public sealed class GameObject : EngineObject
         this.name = name;
         transform = new Transform();
         transform.Attach(this);
-        components.Add(transform);
+        componentList.Add(transform);
         if (scene is not null) scene.AddRoot(this);
     }
 
@@ -69,7 +69,7 @@ public sealed class GameObject : EngineObject
     internal Component AddComponent(Component component)
     {
         component.Attach(this);
-        components.Add(component);
+        componentList.Add(component);
         scene?.OnComponentAdded(component);
         return component;
     }
@@ -78,20 +78,20 @@ public sealed class GameObject : EngineObject
     internal void AddComponentSilently(Component component)
     {
         component.Attach(this);
-        components.Add(component);
+        componentList.Add(component);
     }
 
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].IsDestroyed) return t;
+        for (int i = 0; i < componentList.Count; i++)
+            if (componentList[i] is T t && !componentList[i].isDestroyed) return t;
         return null;
     }
 
     public Component? GetComponent(Type type)
     {
-        for (int i = 0; i < components.Count; i++)
-            if (type.IsInstanceOfType(components[i]) && !components[i].IsDestroyed) return components[i];
+        for (int i = 0; i < componentList.Count; i++)
+            if (type.IsInstanceOfType(componentList[i]) && !componentList[i].isDestroyed) return componentList[i];
         return null;
     }
 
@@ -108,12 +108,12 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<Component> components => componentList;
 
     private void CollectOwn<T>(List<T> into) where T : class
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].IsDestroyed) into.Add(t);
+        for (int i = 0; i < componentList.Count; i++)
+            if (componentList[i] is T t && !componentList[i].isDestroyed) into.Add(t);
     }
 
     /// <summary>
@@ -133,7 +133,7 @@ public sealed class GameObject : EngineObject
     {
         var own = GetComponent<T>();
         if (own is not null) return own;
-        var children = transform.children;
+        var children = transform.childList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].gameObject;
@@ -155,7 +155,7 @@ public sealed class GameObject : EngineObject
     internal void CollectSubtree<T>(List<T> into, bool includeInactive) where T : class
     {
         CollectOwn(into);
-        var children = transform.children;
+        var children = transform.childList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].gameObject;
@@ -191,7 +191,7 @@ public sealed class GameObject : EngineObject
     {
         if (!_activeInHierarchy) return null;
         if (name == target) return this;
-        foreach (var c in transform.children)
+        foreach (var c in transform.childList)
         {
             var found = c.gameObject.FindActiveByName(target);
             if (found is not null) return found;
@@ -212,12 +212,12 @@ public sealed class GameObject : EngineObject
     {
         if (!_activeInHierarchy) return;
         if (_tag == wanted) into.Add(this);
-        foreach (var c in transform.children) c.gameObject.CollectTagged(wanted, into);
+        foreach (var c in transform.childList) c.gameObject.CollectTagged(wanted, into);
     }
 
     internal void DestroyNow()
     {
-        if (IsDestroyed) return;
+        if (isDestroyed) return;
         if (scene is not null) scene.DestroyTree(this);
         else DestroyDetachedTree(this);
     }
@@ -230,17 +230,17 @@ public sealed class GameObject : EngineObject
 
     internal static void MarkTree(GameObject go)
     {
-        foreach (var c in go.transform.children) MarkTree(c.gameObject);
-        foreach (var c in go.components) c.MarkDestroyed();
+        foreach (var c in go.transform.childList) MarkTree(c.gameObject);
+        foreach (var c in go.componentList) c.MarkDestroyed();
         go.MarkDestroyed();
     }
 
     internal void RemoveComponentNow(Component component)
     {
         if (component is Transform) { DestroyNow(); return; }
-        if (component.IsDestroyed) return;
+        if (component.isDestroyed) return;
         scene?.DestroyComponent(component);
-        components.Remove(component);
+        componentList.Remove(component);
         component.MarkDestroyed();
     }
 }

@@ -30,7 +30,7 @@ public sealed class Scene
 
     public string name { get; }
     public bool isUnloaded { get; private set; }
-    public IReadOnlyList<EngineSystem> Systems => _systems;
+    public IReadOnlyList<EngineSystem> systems => _systems;
     public int rootCount => _roots.Count;
 
     /// <summary>The root objects in scene order (a copy, safe to iterate while the scene changes).</summary>
@@ -66,7 +66,7 @@ public sealed class Scene
     {
         system.scene = this;
         int i = _systems.Count;
-        while (i > 0 && _systems[i - 1].Order > system.Order) i--;
+        while (i > 0 && _systems[i - 1].order > system.order) i--;
         _systems.Insert(i, system);
         system.OnAdded();
         return system;
@@ -84,7 +84,7 @@ public sealed class Scene
     private static void SetSceneRecursive(GameObject go, Scene? scene)
     {
         go.scene = scene;
-        foreach (var c in go.transform.children) SetSceneRecursive(c.gameObject, scene);
+        foreach (var c in go.transform.childList) SetSceneRecursive(c.gameObject, scene);
     }
 
     /// <summary>Moves a tree between scenes (or out of every scene), running the handlers that implies.</summary>
@@ -132,15 +132,15 @@ public sealed class Scene
         go.SetActiveInHierarchyFlag(now);
         if (now && !was)
         {
-            foreach (var c in go.components) if (!c.awoken) _awakeBatch.Add(c);
-            foreach (var c in go.components) if (c.awoken && c is Behaviour b) RefreshLive(b);
+            foreach (var c in go.componentList) if (!c.awoken) _awakeBatch.Add(c);
+            foreach (var c in go.componentList) if (c.awoken && c is Behaviour b) RefreshLive(b);
         }
         else if (!now && was)
         {
-            foreach (var c in go.components) if (c is Behaviour b) SetLive(b, false);
+            foreach (var c in go.componentList) if (c is Behaviour b) SetLive(b, false);
             scheduler.StopOwnedBy(go);
         }
-        foreach (var child in go.transform.children.ToArray()) RefreshRecursive(child.gameObject);
+        foreach (var child in go.transform.childList.ToArray()) RefreshRecursive(child.gameObject);
     }
 
     private void Deactivate(GameObject go, bool leaving)
@@ -148,10 +148,10 @@ public sealed class Scene
         if (go.activeInHierarchy)
         {
             go.SetActiveInHierarchyFlag(false);
-            foreach (var c in go.components) if (c is Behaviour b) SetLive(b, false);
+            foreach (var c in go.componentList) if (c is Behaviour b) SetLive(b, false);
             scheduler.StopOwnedBy(go);
         }
-        foreach (var child in go.transform.children.ToArray()) Deactivate(child.gameObject, leaving);
+        foreach (var child in go.transform.childList.ToArray()) Deactivate(child.gameObject, leaving);
     }
 
     /// <summary>Awakes the components that entered together, in execution order then tree order.</summary>
@@ -164,13 +164,13 @@ public sealed class Scene
             var ordered = batch.Select((c, i) => (c, i)).OrderBy(p => p.c.ExecutionOrder).ThenBy(p => p.i).Select(p => p.c).ToArray();
             foreach (var c in ordered)
             {
-                if (c.awoken || c.IsDestroyed || !c.gameObject.activeInHierarchy) continue;
+                if (c.awoken || c.isDestroyed || !c.gameObject.activeInHierarchy) continue;
                 c.awoken = true;
                 c.EngineAwake();
                 if (c is Behaviour b)
                 {
                     b.InvokeAwake();
-                    if (!b.IsDestroyed) RefreshLive(b);
+                    if (!b.isDestroyed) RefreshLive(b);
                 }
             }
         }
@@ -185,7 +185,7 @@ public sealed class Scene
 
     internal void RefreshLive(Behaviour b)
     {
-        bool shouldBeLive = b.awoken && b.enabled && !b.IsDestroyed && b.gameObject.activeInHierarchy;
+        bool shouldBeLive = b.awoken && b.enabled && !b.isDestroyed && b.gameObject.activeInHierarchy;
         SetLive(b, shouldBeLive);
     }
 
@@ -224,7 +224,7 @@ public sealed class Scene
             b.started = true;
             b.InvokeStart();
         }
-        _toStart.RemoveAll(static b => b.started || b.IsDestroyed);
+        _toStart.RemoveAll(static b => b.started || b.isDestroyed);
     }
 
     private static readonly Action<Behaviour> CallUpdate = static b => b.InvokeUpdate();
@@ -260,7 +260,7 @@ public sealed class Scene
             _destroyQueue[i] = (obj, float.NaN);
             EngineObject.DestroyImmediate(obj);
         }
-        _destroyQueue.RemoveAll(static e => float.IsNaN(e.at) || e.obj.IsDestroyed);
+        _destroyQueue.RemoveAll(static e => float.IsNaN(e.at) || e.obj.isDestroyed);
     }
 
     internal void DestroyTree(GameObject go)
@@ -276,8 +276,8 @@ public sealed class Scene
 
     private void CallDestroyHandlers(GameObject go)
     {
-        foreach (var child in go.transform.children.ToArray()) CallDestroyHandlers(child.gameObject);
-        foreach (var c in go.components.ToArray())
+        foreach (var child in go.transform.childList.ToArray()) CallDestroyHandlers(child.gameObject);
+        foreach (var c in go.componentList.ToArray())
         {
             if (c is Behaviour b) { _toStart.Remove(b); scheduler.StopAll(b); }
             if (!c.awoken) continue;

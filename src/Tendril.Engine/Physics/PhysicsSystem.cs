@@ -28,7 +28,7 @@ namespace Tendril.Engine.Physics;
 public sealed partial class PhysicsSystem : EngineSystem
 {
     /// <summary>Gravity of a new scene, m/s².</summary>
-    public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+    public static readonly Vector2 defaultGravity = new(0f, -9.81f);
 
     private readonly World _world;
     private readonly List<Rigidbody> _bodies = new();
@@ -40,7 +40,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     public PhysicsSystem()
     {
-        _world = new World(DefaultGravity.ToAether());
+        _world = new World(defaultGravity.ToAether());
         _contacts = new ContactTracker(this);
         var manager = _world.ContactManager;
         // Triggers never make Aether contacts: their overlaps are found exactly by the tracker.
@@ -50,7 +50,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         _boxCallback = BoxCallback;
     }
 
-    public override int Order => 0;
+    public override int order => 0;
 
     /// <summary>Gravity in m/s² (the plane's x and y).</summary>
     public Vector2 gravity
@@ -148,9 +148,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         for (var t = c.transform; t is not null; t = t.parent)
         {
-            var components = t.gameObject.components;
+            var components = t.gameObject.componentList;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Rigidbody rb && !rb.IsDestroyed && rb.body is not null) return rb;
+                if (components[i] is Rigidbody rb && !rb.isDestroyed && rb.body is not null) return rb;
         }
         return null;
     }

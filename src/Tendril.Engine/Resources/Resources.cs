@@ -16,10 +16,10 @@ public static class Resources
     private static ResourceLibrary? _library;
 
     /// <summary>The folder <c>content</c> beside the running program.</summary>
-    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string defaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>The library behind the facade, created on first use.</summary>
-    public static ResourceLibrary library => _library ??= new ResourceLibrary(DefaultContentRoot);
+    public static ResourceLibrary library => _library ??= new ResourceLibrary(defaultContentRoot);
 
     public static string contentRoot => library.contentRoot;
 

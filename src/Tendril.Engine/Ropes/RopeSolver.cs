@@ -5,7 +5,7 @@ namespace Tendril.Engine.Ropes;
 
 /// <summary>
 /// Simulates ropes as particle chains with extended position-based dynamics and substeps, after the
-/// physics step of every fixed step (<see cref="Order"/> 100). A scene has one of its own
+/// physics step of every fixed step (<see cref="order"/> 100). A scene has one of its own
 /// (<c>scene.GetOrAddSystem&lt;RopeSolver&gt;()</c>) for ropes outside any <see cref="RopeSolverHost"/>;
 /// a host (on a character) owns another one, stepped for it.
 ///
@@ -21,10 +21,10 @@ namespace Tendril.Engine.Ropes;
 /// </summary>
 public sealed class RopeSolver : EngineSystem
 {
-    public override int Order => 100;
+    public override int order => 100;
 
     /// <summary>How the ropes are simulated. A hosted solver takes these from its host before each step.</summary>
-    public RopeSolverSettings settings = RopeSolverSettings.Default;
+    public RopeSolverSettings settings = RopeSolverSettings.defaults;
 
     /// <summary>When false the solver does not step; its ropes stay where they are.</summary>
     public bool enabled = true;
@@ -141,7 +141,7 @@ public sealed class RopeSolver : EngineSystem
             if (_obstacles.Count == 0) continue;
             rope.SweptBounds(dt, margin, out var ropeMin, out var ropeMax, out float reach);
             _obstacles.FindOverlapping(ropeMin, ropeMax, _candidates);
-            var positions = rope.Positions;
+            var positions = rope.positions;
             foreach (int o in _candidates)
             {
                 if (IsAttachedTo(rope, _obstacles.Owner(o))) continue;

@@ -126,7 +126,7 @@ public class Character : PWBehaviour
 
     private static void Longest(Rope? rope, ref float max)
     {
-        if (rope && rope.CurrentLength > max) max = rope.CurrentLength;
+        if (rope && rope.currentLength > max) max = rope.currentLength;
     }
 
     public void UpdatePlayerState(float ropeLength)
@@ -160,7 +160,7 @@ public class Character : PWBehaviour
     public void UpdateThicknessRope(Rope? rope, bool isSpline)
     {
         if (!rope) return;
-        float t = Mathf.Clamp01(rope.CurrentLength / ropeLengthTorn);
+        float t = Mathf.Clamp01(rope.currentLength / ropeLengthTorn);
         float start = isSpline ? thicknessSplineStart : thicknessRopeStart;
         float stretched = isSpline ? thicknessSplineStretched : thicknessRopeStretched;
         rope.thicknessScale = start + (stretched - start) * t;
@@ -181,11 +181,11 @@ public class Character : PWBehaviour
 
     private void PlayerSolver_OnCollision(RopeSolver solver, RopeContactList contacts)
     {
-        for (int i = 0; i < contacts.Count; i++)
+        for (int i = 0; i < contacts.count; i++)
         {
             ref readonly var contact = ref contacts[i];
             if (contact.distance >= DeadlyContactDistance) continue;
-            if (solver.obstacles?.At(contact.obstacle)?.ObstacleOwner is not Component owner || !owner) continue;
+            if (solver.obstacles?.At(contact.obstacle)?.obstacleOwner is not Component owner || !owner) continue;
             if (!owner.GetComponent<Obstacle>()) continue;
             if (!game || game.state != Game.States.Playing) continue;
             if (player && player.bonusBehaviour && player.bonusBehaviour.HasIronSkin()) continue;
@@ -278,7 +278,7 @@ public class Character : PWBehaviour
 
     public bool CompareLimbs(Rope? limb1, Rope? limb2) => Length(limb1) <= Length(limb2);
 
-    private static float Length(Rope? rope) => rope ? rope.CurrentLength : 0f;
+    private static float Length(Rope? rope) => rope ? rope.currentLength : 0f;
 
     public Vector3 GetLongerLimbPosition()
     {

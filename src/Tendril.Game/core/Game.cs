@@ -182,7 +182,7 @@ public class Game : PWBehaviour
     public void Reset()
     {
         if (trash)
-            foreach (var child in trash.Children) Destroy(child.gameObject);
+            foreach (var child in trash.children) Destroy(child.gameObject);
         // Destroyed at once, so nothing below finds the old level while the new one is built.
         if (_map) DestroyImmediate(_map.gameObject);
         _map = null;

@@ -68,7 +68,7 @@ public class Map : PWBehaviour
         {
             var group = background;
             group.name = "Tmp";
-            var pieces = group.transform.Children.ToArray();
+            var pieces = group.transform.children.ToArray();
             background = pieces[0].gameObject;
             MoveUnder(background, transform);
             background.name = "Background";
@@ -97,16 +97,16 @@ public class Map : PWBehaviour
         }
         elements.transform.localPosition = elements.transform.localPosition with { Z = 0f };
 
-        foreach (var child in transform.Children.ToArray())
+        foreach (var child in transform.children.ToArray())
             if (Array.IndexOf(KeptTopLevelChildren, child.gameObject.name) < 0) MoveUnder(child.gameObject, elements.transform);
 
-        foreach (var child in elements.transform.Children)
+        foreach (var child in elements.transform.children)
             child.localPosition = child.localPosition with { Z = 0f };
     }
 
     private GameObject? FindDirect(string childName)
     {
-        foreach (var child in transform.Children) if (child.gameObject.name == childName) return child.gameObject;
+        foreach (var child in transform.children) if (child.gameObject.name == childName) return child.gameObject;
         return null;
     }
 

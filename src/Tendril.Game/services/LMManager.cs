@@ -61,7 +61,7 @@ public class LMManager : AMenu
     private static bool IsTyping()
     {
         var selected = Tendril.Engine.UI.EventSystem.current?.currentSelectedGameObject;
-        return selected is not null && !selected.IsDestroyed && selected.GetComponent<Tendril.Engine.UI.InputField>() is not null
+        return selected is not null && !selected.isDestroyed && selected.GetComponent<Tendril.Engine.UI.InputField>() is not null
                && InputState.GetKeyDown(Tendril.Engine.Input.Key.Backspace) && !InputState.GetKeyDown(Tendril.Engine.Input.Key.Escape);
     }
 

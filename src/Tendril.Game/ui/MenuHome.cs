@@ -112,7 +112,7 @@ public class MenuHome : AMenu, IPointerDownHandler
     /// <summary>Shows either the offer alone or every other child of the screen.</summary>
     private void ShowChildren(bool offer)
     {
-        foreach (var child in transform.Children)
+        foreach (var child in transform.children)
         {
             bool isOffer = bonuses && child == bonuses.transform;
             child.gameObject.SetActive(isOffer == offer);
