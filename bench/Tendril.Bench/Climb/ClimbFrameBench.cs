@@ -2,7 +2,9 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
+using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
+using Tendril.Engine.Ropes;
 using Tendril.Game;
 using InputState = Tendril.Engine.Input.Input;
 
@@ -74,6 +76,8 @@ public class ClimbFrameBench
             throw new InvalidOperationException($"{Level}: the climb ended in {_main.game.state} during set-up");
         _camera = PWBehaviour.cam.pwCamera!;
         Report("after set-up");
+        _runner.scene.FindSystem<PhysicsSystem>()?.ResetProfile();
+        foreach (var host in _runner.scene.FindObjectsOfType<RopeSolverHost>()) host.solver.ResetProfile();
     }
 
     [Benchmark]
@@ -93,6 +97,9 @@ public class ClimbFrameBench
     public void Cleanup()
     {
         Report("at the end");
+        if (_runner.scene.FindSystem<PhysicsSystem>() is { } physics) Console.WriteLine($"// {Level} physics step: {physics.profile}");
+        foreach (var host in _runner.scene.FindObjectsOfType<RopeSolverHost>())
+            Console.WriteLine($"// {Level} rope step ({host.name}): {host.solver.profile}");
         _runner.Dispose();
         GameStatics.ResetForTests();
     }

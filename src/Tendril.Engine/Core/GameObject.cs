@@ -44,6 +44,7 @@ public sealed class GameObject : EngineObject
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
+        Scene.ThrowIfDrawing(scene, value ? "activate" : "deactivate", this);
         _activeSelf = value;
         scene?.RefreshActivation(this);
     }
@@ -68,6 +69,7 @@ public sealed class GameObject : EngineObject
 
     internal Component AddComponent(Component component)
     {
+        Scene.ThrowIfDrawing(scene, $"add a {component.GetType().Name} to", this);
         component.Attach(this);
         componentList.Add(component);
         scene?.OnComponentAdded(component);

@@ -7,6 +7,8 @@ namespace Tendril.Engine.Core;
 /// deferred destruction and the engine systems (physics, tweens …) attached to it.
 /// Structural changes made while a phase runs are safe: removals leave holes, additions join
 /// the next pass, destruction by <see cref="EngineObject.Destroy"/> waits for the end of the frame.
+/// While the host draws the scene (<see cref="BeginDrawing"/> … <see cref="EndDrawing"/>) structural
+/// changes throw: drawing only reads the scene.
 /// </summary>
 public sealed class Scene
 {
@@ -30,6 +32,32 @@ public sealed class Scene
 
     public string name { get; }
     public bool isUnloaded { get; private set; }
+
+    /// <summary>
+    /// True while the host draws this scene. Creating, destroying, reparenting, activating, enabling
+    /// or disabling objects and adding components then throw <see cref="InvalidOperationException"/>.
+    /// </summary>
+    public bool isDrawing { get; private set; }
+
+    /// <summary>The host starts drawing the scene (pair with <see cref="EndDrawing"/> in a finally).</summary>
+    public void BeginDrawing() => isDrawing = true;
+
+    public void EndDrawing() => isDrawing = false;
+
+    /// <summary>Throws when <paramref name="scene"/> is being drawn: <paramref name="change"/> says what was tried on <paramref name="obj"/>.</summary>
+    internal static void ThrowIfDrawing(Scene? scene, string change, EngineObject obj)
+    {
+        if (scene is null || !scene.isDrawing) return;
+        string what = obj switch
+        {
+            Transform t => $"'{t.gameObject.name}'",
+            Component c => $"the {c.GetType().Name} of '{c.gameObject.name}'",
+            _ => $"'{obj.name}'",
+        };
+        throw new InvalidOperationException(
+            $"Cannot {change} {what} while the scene '{scene.name}' is being drawn: drawing only reads the scene. " +
+            "Make the change in Update, LateUpdate or a routine.");
+    }
     public IReadOnlyList<EngineSystem> systems => _systems;
     public int rootCount => _roots.Count;
 
@@ -76,6 +104,7 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go)
     {
+        ThrowIfDrawing(this, "add", go);
         SetSceneRecursive(go, this);
         _roots.Add(go);
         RefreshActivation(go);
@@ -90,6 +119,8 @@ public sealed class Scene
     /// <summary>Moves a tree between scenes (or out of every scene), running the handlers that implies.</summary>
     internal static void MoveTree(GameObject go, Scene? from, Scene? to, bool asRoot)
     {
+        ThrowIfDrawing(from, "move", go);
+        ThrowIfDrawing(to, "move", go);
         if (from is not null)
         {
             from._roots.Remove(go);
@@ -244,6 +275,7 @@ public sealed class Scene
 
     internal void DeferDestroy(EngineObject obj, float delay)
     {
+        ThrowIfDrawing(this, "destroy", obj);
         float at = delay > 0f ? Timing.Time.time + delay : float.NegativeInfinity;
         _destroyQueue.Add((obj, at));
     }
@@ -265,6 +297,7 @@ public sealed class Scene
 
     internal void DestroyTree(GameObject go)
     {
+        ThrowIfDrawing(this, "destroy", go);
         // Disable handlers first for the whole subtree, then destroy handlers, leaves first.
         Deactivate(go, leaving: true);
         var parent = go.transform.parent;
@@ -288,6 +321,7 @@ public sealed class Scene
 
     internal void DestroyComponent(Component c)
     {
+        ThrowIfDrawing(this, "destroy", c);
         if (c is Behaviour b)
         {
             SetLive(b, false);

@@ -192,6 +192,8 @@ public sealed class Transform : Component
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (ReferenceEquals(newParent, _parent)) return;
+        Scene.ThrowIfDrawing(gameObject.scene, "reparent", this);
+        Scene.ThrowIfDrawing(newParent?.gameObject.scene, "reparent", this);
         if (newParent is not null && newParent.IsChildOf(this))
             throw new InvalidOperationException($"Cannot parent '{name}' under its own descendant '{newParent.name}'.");
 

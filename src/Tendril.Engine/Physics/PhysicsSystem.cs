@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using Tendril.Engine.Core;
+using Tendril.Engine.Timing;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Tendril.Engine.Physics;
@@ -37,6 +38,10 @@ public sealed partial class PhysicsSystem : EngineSystem
     private bool _attachmentsDirty;
     private int _nextColliderId = 1;
     private int _layerVersion = -1;
+
+    private const int PhaseSync = 0, PhasePrepare = 1, PhaseSolve = 2, PhaseFinish = 3, PhaseContacts = 4, PhaseEvents = 5;
+    private static readonly string[] PhaseNames = { "sync", "prepare", "solve", "finish", "contacts", "events" };
+    private StepProfile _profile = new(PhaseNames);
 
     public PhysicsSystem()
     {
@@ -123,17 +128,29 @@ public sealed partial class PhysicsSystem : EngineSystem
     protected internal override void FixedStep(float dt)
     {
         if (dt <= 0f) return;
+        var clock = _profile.BeginStep();
         Sync();
+        _profile.EndPhase(ref clock, PhaseSync);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(dt);
         _contacts.BeginStep();
+        _profile.EndPhase(ref clock, PhasePrepare);
         bool continuous = Settings.ContinuousPhysics;
         Settings.ContinuousPhysics = NeedsContinuousCollision(dt);
         try { _world.Step(dt); }
         finally { Settings.ContinuousPhysics = continuous; }
+        _profile.EndPhase(ref clock, PhaseSolve);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].FinishStep();
+        _profile.EndPhase(ref clock, PhaseFinish);
         _contacts.Gather(_world, _colliders);
+        _profile.EndPhase(ref clock, PhaseContacts);
         _contacts.Deliver();
+        _profile.EndPhase(ref clock, PhaseEvents);
     }
+
+    /// <summary>Where the fixed steps spent their time, phase by phase (see the list above).</summary>
+    public StepProfile profile => _profile;
+
+    public void ResetProfile() => _profile.Reset();
 
     protected internal override void OnSceneUnloaded()
     {

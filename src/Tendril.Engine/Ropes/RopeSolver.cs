@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tendril.Engine.Core;
+using Tendril.Engine.Timing;
 
 namespace Tendril.Engine.Ropes;
 
@@ -44,6 +45,10 @@ public sealed class RopeSolver : EngineSystem
     private readonly List<int> _candidates = new();
     private RopeObstacleRegistry? _registry;
 
+    private const int PhasePrepare = 0, PhasePairs = 1, PhaseSubsteps = 2, PhaseFinish = 3, PhaseContacts = 4, PhaseEvents = 5;
+    private static readonly string[] PhaseNames = { "prepare", "pairs", "substeps", "finish", "contacts", "events" };
+    private StepProfile _profile = new(PhaseNames);
+
     /// <summary>The ropes simulated, in the order they joined.</summary>
     public IReadOnlyList<Rope> ropes => _ropes;
 
@@ -80,10 +85,11 @@ public sealed class RopeSolver : EngineSystem
     public void Step(float dt)
     {
         if (!enabled || dt <= 0f) return;
+        var clock = _profile.BeginStep();
         isStepping = true;
         try
         {
-            Simulate(dt);
+            Simulate(dt, ref clock);
         }
         finally
         {
@@ -91,9 +97,15 @@ public sealed class RopeSolver : EngineSystem
             ApplyPending();
         }
         RaiseEvents();
+        _profile.EndPhase(ref clock, PhaseEvents);
     }
 
-    private void Simulate(float dt)
+    /// <summary>Where the steps spent their time: prepare (obstacles, attachments, bodies), pairs, substeps, finish (lengths, pulls, body corrections), contacts, events.</summary>
+    public StepProfile profile => _profile;
+
+    public void ResetProfile() => _profile.Reset();
+
+    private void Simulate(float dt, ref PhaseClock clock)
     {
         var s = settings;
         int substeps = Math.Max(1, s.substeps);
@@ -104,7 +116,9 @@ public sealed class RopeSolver : EngineSystem
         _obstacles.Capture(obstacles, s.collisionMask);
         _bodies.Begin();
         for (int r = 0; r < _ropes.Count; r++) _ropes[r].BeginStep(_bodies, dt, h);
+        _profile.EndPhase(ref clock, PhasePrepare);
         FindPairs(dt, radius + MathF.Max(0f, s.contactDistance));
+        _profile.EndPhase(ref clock, PhasePairs);
 
         for (int step = 0; step < substeps; step++)
         {
@@ -120,9 +134,12 @@ public sealed class RopeSolver : EngineSystem
             _bodies.ApplyPulls();
         }
 
+        _profile.EndPhase(ref clock, PhaseSubsteps);
         for (int r = 0; r < _ropes.Count; r++) _ropes[r].EndStep(h, substeps, _bodies);
         _bodies.Apply(dt);
+        _profile.EndPhase(ref clock, PhaseFinish);
         GatherContacts(s.contactDistance);
+        _profile.EndPhase(ref clock, PhaseContacts);
     }
 
     /// <summary>
