@@ -113,7 +113,7 @@ public class ClimbFrameBench
     private void Report(string when)
     {
         var c = PWBehaviour.player.character;
-        string where = c ? $"head at {c!.head!.transform.position.Y:0.0} m, {c.NumberOfSnappedHands()} limb ends snapped, " +
+        string where = c ? $"head at {c.head!.transform.position.Y:0.0} m, {c.NumberOfSnappedHands()} limb ends snapped, " +
             $"left hand {(c.leftHand!.isMoving ? "dragged" : "held")}, {c.playerState}" : "no character";
         Console.WriteLine($"// {Level} {when}: {_main.game.state}, {where}");
     }

@@ -61,7 +61,7 @@ public struct StepProfile
         _ticks = default;
     }
 
-    /// <summary>"sync 1.20 µs (10%), solve … — 9.80 µs a step, 12 of 96 steps timed".</summary>
+    /// <summary>"sync 1.20 µs (10%), solve …; 9.80 µs a step, 12 of 96 steps timed".</summary>
     public override string ToString()
     {
         if (_phaseNames is null) return "no phases";
@@ -71,7 +71,7 @@ public struct StepProfile
         {
             if (i > 0) text.Append(", ");
             double us = MeanMicroseconds(i);
-            text.Append(CultureInfo.InvariantCulture, $"{_phaseNames[i]} {us:0.00} µs ({(total > 0 ? us / total : 0):P0})");
+            text.Append(CultureInfo.InvariantCulture, $"{_phaseNames[i]} {us:0.00} µs ({(total > 0 ? 100 * us / total : 0):0}%)");
         }
         text.Append(CultureInfo.InvariantCulture, $"; {total:0.00} µs a step, {timedSteps} of {steps} steps timed");
         return text.ToString();
