@@ -33,6 +33,9 @@ public sealed class Scene
     public string name { get; }
     public bool isUnloaded { get; private set; }
 
+    public IReadOnlyList<EngineSystem> systems => _systems;
+    public int rootCount => _roots.Count;
+
     /// <summary>
     /// True while the host draws this scene. Creating, destroying, reparenting, activating, enabling
     /// or disabling objects and adding components then throw <see cref="InvalidOperationException"/>.
@@ -58,8 +61,6 @@ public sealed class Scene
             $"Cannot {change} {what} while the scene '{scene.name}' is being drawn: drawing only reads the scene. " +
             "Make the change in Update, LateUpdate or a routine.");
     }
-    public IReadOnlyList<EngineSystem> systems => _systems;
-    public int rootCount => _roots.Count;
 
     /// <summary>The root objects in scene order (a copy, safe to iterate while the scene changes).</summary>
     public GameObject[] GetRootGameObjects() => _roots.ToArray();
