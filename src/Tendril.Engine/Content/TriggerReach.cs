@@ -42,8 +42,8 @@ internal sealed class TriggerReach
         {
             var parent = t.parent;
             string name = t.gameObject.name;
-            bool unique = parent is null || parent.Children.Count(c => c.gameObject.name == name) == 1;
-            parts.Add("/children/" + (unique ? name : parent!.Children.ToList().IndexOf(t).ToString()));
+            bool unique = parent is null || parent.children.Count(c => c.gameObject.name == name) == 1;
+            parts.Add("/children/" + (unique ? name : parent!.children.ToList().IndexOf(t).ToString()));
         }
         parts.Reverse();
         return string.Join("", parts);

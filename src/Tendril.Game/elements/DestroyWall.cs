@@ -84,7 +84,7 @@ public class DestroyWall : Destructible
     /// <summary>Lets the pieces fall: their bodies stop being kinematic and their colliders turn solid.</summary>
     public void ActivateParts()
     {
-        foreach (var child in transform.Children)
+        foreach (var child in transform.children)
         {
             var body = child.GetComponent<Rigidbody>();
             if (body) body!.isKinematic = false;
@@ -95,7 +95,7 @@ public class DestroyWall : Destructible
     /// <summary>Pushes every piece by the hit's velocity, each a little more (up to half again) at random.</summary>
     public void AddForceToParts(Vector3 velocity)
     {
-        foreach (var child in transform.Children)
+        foreach (var child in transform.children)
         {
             var body = child.GetComponent<Rigidbody>();
             if (!body) continue;

@@ -19,8 +19,8 @@ public class Monster : Destructible
     protected bool _isDestroyed;
     protected Animator? m_animator;
 
-    /// <summary>True once the monster has been killed.</summary>
-    public bool isDestroyed => _isDestroyed;
+    /// <summary>True once the monster has been killed (its object goes a moment later).</summary>
+    public bool isDead => _isDestroyed;
 
     protected override void Start()
     {

@@ -28,7 +28,7 @@ public class Obstacle : PWBehaviour
         // Weapon hands spare the character only on an obstacle that is itself tagged as a limb end.
         if (gameObject.CompareTag("BodyMember") && Hits.HasWeaponHands()) return;
         if (!player || !player.character) return;
-        player.character!.PlayerLoose();
+        player.character.PlayerLoose();
         OnKill();
     }
 

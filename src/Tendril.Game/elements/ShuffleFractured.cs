@@ -11,7 +11,7 @@ public class ShuffleFractured : PWBehaviour
 
     protected override void Start()
     {
-        foreach (var child in transform.Children)
+        foreach (var child in transform.children)
         {
             float s = offset * (0.5f + 0.5f * (float)ResourcesManager.random.NextDouble());
             child.localScale -= new Vector3(s);

@@ -111,11 +111,11 @@ public class BreakableTests
         using var lab = new HazardLab();
         var wall = lab.Place(HazardKit.DestroyWall(1.6f, 1.6f), 0f, 0f);
         lab.Step();
-        foreach (var child in wall.transform.Children)
+        foreach (var child in wall.transform.children)
             Assert.InRange(child.localScale.X, 1f - 0.03f - 1e-4f, 1f - 0.015f + 1e-4f);
     }
 
-    private static int CountFx(DestroyWall wall) => wall.transform.Children.Count(c => c.gameObject.name.StartsWith("WallBreak"));
+    private static int CountFx(DestroyWall wall) => wall.transform.children.Count(c => c.gameObject.name.StartsWith("WallBreak"));
 
     [Fact]
     public void Lava_bubbles_from_a_few_replayed_bursts_and_water_raises_a_cooled_block()

@@ -22,9 +22,9 @@ public class MonsterTests
         var second = lab.Drop(0.1f, 3.2f);
 
         lab.StepSeconds(0.4f);
-        Assert.False(monster.isDestroyed, "not before the ball lands");
+        Assert.False(monster.isDead, "not before the ball lands");
         lab.StepSeconds(0.15f);
-        Assert.True(monster.isDestroyed);
+        Assert.True(monster.isDead);
         Assert.False(first, "destroyOtherOnCollision");
         Assert.Equal("Kill", monster.GetComponent<Animator>()!.currentStateName);
         lab.StepSeconds(0.3f);
