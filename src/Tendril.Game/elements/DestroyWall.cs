@@ -36,7 +36,7 @@ public class DestroyWall : Destructible
         base.Awake();
         if (!rotateRandInit) return;
         var euler = Rotation.ToEuler(transform.localRotation);
-        int k = ResourcesManager.random.Next(4);
+        int k = HazardRandom.random.Next(4);
         transform.localRotation = Rotation.Euler(new Vector3(euler.X, 90f * k, euler.Z));
     }
 
@@ -56,7 +56,7 @@ public class DestroyWall : Destructible
 
     public override void DestroyedBehaviour()
     {
-        var r = ResourcesManager.random;
+        var r = HazardRandom.random;
         DestroyedBehaviour(new Vector3(r.Next(500), r.Next(500), r.Next(500)));
     }
 
@@ -99,7 +99,7 @@ public class DestroyWall : Destructible
         {
             var body = child.GetComponent<Rigidbody>();
             if (!body) continue;
-            float r = (float)ResourcesManager.random.NextDouble() * 5f;
+            float r = HazardRandom.Range(0f, 5f);
             body!.AddForce(velocity + velocity * r / 10f, ForceMode.Impulse);
         }
     }

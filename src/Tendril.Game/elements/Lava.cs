@@ -52,14 +52,14 @@ public class Lava : Obstacle
         _untilPop = NextDelay();
     }
 
-    private static float NextDelay() => MinPopDelay + (float)ResourcesManager.random.NextDouble() * (MaxPopDelay - MinPopDelay);
+    private static float NextDelay() => HazardRandom.Range(MinPopDelay, MaxPopDelay);
 
     private void PopLava()
     {
         pops++;
         if (!lavaEffect) return;
         var p = transform.position;
-        float r = ((float)ResourcesManager.random.NextDouble() * 2f - 1f) * offset.X;
+        float r = HazardRandom.Range(-offset.X, offset.X);
         var at = new Vector3(p.X + r, p.Y + offset.Y, p.Z);
         int i = _nextBurst;
         _nextBurst = (_nextBurst + 1) % BurstCopies;

@@ -13,7 +13,7 @@ public class ShuffleFractured : PWBehaviour
     {
         foreach (var child in transform.children)
         {
-            float s = offset * (0.5f + 0.5f * (float)ResourcesManager.random.NextDouble());
+            float s = HazardRandom.Range(0.5f * offset, offset);
             child.localScale -= new Vector3(s);
         }
     }
