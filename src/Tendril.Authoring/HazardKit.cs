@@ -141,7 +141,7 @@ public static class HazardKit
         ("LavaBlock", LavaBlock),
         ("Lava", () => Lava(4f, 0.8f)),
         ("Blade", () => Blade(0.6f)),
-        ("DestroyWall", () => DestroyWall(1.6f, 1.6f)),
+        ("DestroyWall", () => DestroyWall(1.6f, 1.6f, rotateRandInit: true)),
         ("Monster", () => Monster(0.5f)),
         ("MonsterRock", () => MonsterRock(1.6f, 1.6f)),
         ("MonsterEater", () => MonsterEater(0.55f, alwaysEat: true)),
@@ -217,7 +217,9 @@ public static class HazardKit
     {
         var root = GameObject.CreateDetached("DestroyWall");
         root.layer = GameLayers.SnappableSurfaceIndex;
-        root.transform.localScale = new Vector3(w, h, LevelBuilder.WallDepth);
+        // A wall that may take a quarter turn about y is as deep as it is wide, so the turn changes
+        // how it breaks, not how wide it stands.
+        root.transform.localScale = new Vector3(w, h, rotateRandInit ? w : LevelBuilder.WallDepth);
         root.AddComponent<BoxCollider>();
         var wall = root.AddComponent<DestroyWall>();
         wall.fxImpact = Fx("WallBreak");

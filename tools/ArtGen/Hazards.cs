@@ -38,11 +38,12 @@ static class Hazards
         c.SavePng(Path.Combine(root, "Textures", "lava.png"));
     }
 
-    // A circular saw: sharp teeth, a steel face with a bright rim and a dark hub, clear outside.
+    // A circular saw: red-hot teeth round a steel face with a bright rim and a dark hub, clear outside.
     static void Saw(string root)
     {
         var c = new Canvas(256, 256);
-        c.Fill(Star(128, 128, 124, 98, 14, -90f), Rgba.Hex("#C9CED8"), 1.5f);
+        c.Fill(Circle(128, 128, 127), Rgba.Hex("#FF5A3C", 0.28f), 4f);
+        c.Fill(Star(128, 128, 124, 98, 14, -90f), Rgba.Hex("#E0304A"), 1.5f);
         c.Fill(Circle(128, 128, 96), p => Rgba.Lerp(Rgba.Hex("#F2F4F8"), Rgba.Hex("#8E95A3"), Math.Clamp((p.X + p.Y - 80f) / 300f, 0f, 1f)));
         c.Fill(Subtract(Circle(128, 128, 72), Circle(128, 128, 64)), Rgba.Hex("#6B7280"));
         for (int i = 0; i < 3; i++)

@@ -69,6 +69,21 @@ public class BreakableTests
     }
 
     [Fact]
+    public void A_wall_that_turns_at_random_stands_as_wide_whatever_its_turn()
+    {
+        using var lab = new HazardLab();
+        int turned = 0;
+        for (int i = 0; i < 6; i++)
+        {
+            var wall = lab.Place(HazardKit.DestroyWall(1.6f, 1.6f, rotateRandInit: true), 3f * i, 0f);
+            lab.Step();
+            if (MathF.Abs(Vector3.Transform(Vector3.UnitX, wall.transform.rotation).X) < 0.01f) turned++;
+            Assert.Equal(1.6f, wall.GetComponent<BoxCollider>()!.bounds.size.X, 2);
+        }
+        Assert.True(turned > 0, "some walls took a quarter turn");
+    }
+
+    [Fact]
     public void A_wall_template_turned_a_quarter_keeps_its_pieces_solid_in_the_plane()
     {
         using var lab = new HazardLab();
