@@ -4,7 +4,7 @@ using Tendril.Game.Services;
 
 namespace Tendril.Game.Elements;
 
-/// <summary>What counts as a weapon hit on a breakable element.</summary>
+/// <summary>What the hazards ask of the running game: what counts as a weapon hit, the bonuses and state that spare or doom the character, where effects go, how a mechanism sounds.</summary>
 internal static class Hits
 {
     /// <summary>A "Destroyer" (a fired ball, a weapon), or a limb end while the player has weapon hands.</summary>
