@@ -2,7 +2,7 @@ using Tendril.Engine.Physics;
 
 namespace Tendril.Game;
 
-/// <summary>Wins the level when the character's body enters it during play.</summary>
+/// <summary>Wins the level when the character's body enters it during play; the character cheers on the line.</summary>
 public class FinishingLine : PWBehaviour
 {
     protected override void OnTriggerEnter(Collider other)

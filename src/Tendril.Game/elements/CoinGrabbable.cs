@@ -1,0 +1,4 @@
+namespace Tendril.Game;
+
+/// <summary>A coin: an ordinary grabbable that coin slots recognise.</summary>
+public class CoinGrabbable : GrabbableObject { }

@@ -1,0 +1,10 @@
+namespace Tendril.Game;
+
+/// <summary>A key: opens the locks that accept its <see cref="keyID"/>, once.</summary>
+public class KeyGrabbable : GrabbableObject
+{
+    /// <summary>Which locks it opens: a lock with a special key opens only for the same number.</summary>
+    public int keyID;
+    /// <summary>Set once a lock has taken the key.</summary>
+    public bool isUsed;
+}
