@@ -9,12 +9,17 @@ namespace Tendril.Game.Tests.Elements;
 internal static class ElementParts
 {
     /// <summary>A limb end that is not part of the character: something a switch counts as a hand.</summary>
-    public sealed class HandVisitor : ABodyMember { }
+    public sealed class HandVisitor : ABodyMember
+    {
+        /// <summary>Takes the object the way a limb end does.</summary>
+        public void Hold(GrabbableObject obj) { _objectGrabbed = obj; AttachObject(); }
+    }
 
     /// <summary>A 0.4 m grabbable of type <typeparamref name="T"/> with a body, a collider and the constraint it follows the hand with.</summary>
-    public static T Grabbable<T>(string name, Vector3 at, float size = 0.4f) where T : GrabbableObject, new()
+    public static T Grabbable<T>(string name, Vector3 at, float size = 0.4f, Action<T>? setup = null) where T : GrabbableObject, new()
     {
         var go = new GameObject(name);
+        go.SetActive(false);
         go.layer = GameLayers.ElementsIndex;
         go.transform.position = at;
         go.transform.localScale = new Vector3(size);
@@ -25,7 +30,10 @@ internal static class ElementParts
         var follow = go.AddComponent<PositionConstraint>();
         follow.AddSource(new ConstraintSource { weight = 1f });
         follow.enabled = false;
-        return go.AddComponent<T>();
+        var g = go.AddComponent<T>();
+        setup?.Invoke(g);
+        go.SetActive(true);
+        return g;
     }
 
     /// <summary>A trigger volume of <paramref name="w"/> × <paramref name="h"/> metres carrying <typeparamref name="T"/>, set up by <paramref name="setup"/> before it wakes.</summary>
