@@ -160,4 +160,28 @@ public static class ElementLevelsGrab
         Plan("Grab05",
             Seq(Slow("LeftHand", -3.1f, -2.0f, 150, -1.5f, -2.0f), Slow("LeftHand", -0.8f, -1.9f, 30, -1.5f, -2.0f)),
             Climb(-1.0f, 5.4f)));
+
+    /// <summary>An armour rack under a shelf: bring it the shield and the sword, one in each hand, and the level is won.</summary>
+    public static readonly LevelCatalog.Entry Rack = new("Grab06", () =>
+        {
+            var b = new LevelBuilder("Grab06")
+                .Wall(0f, -3f, 10f, 1.6f, "Floor")
+                .Wall(-4.8f, 6f, 1f, 20f, "LeftWall")
+                .Wall(4.8f, 6f, 1f, 20f, "RightWall")
+                .Wall(0f, 1.6f, 3.0f, 0.4f, "Shelf")
+                .Spawn(V(0f, -1.3f), V(-0.8f, -1.9f), V(0.8f, -1.9f), V(-0.4f, -1.95f), V(0.4f, -1.95f))
+                .Guide("把盾牌和剑都放到架子上");
+            var rack = Place(b, ElementKit.SearchZone(1), "Rack", 0f, 1.0f);
+            rack.transform.localScale = new Vector3(2.4f, 0.9f, 1f);
+            var win = Child(Elements(b), "Win").AddComponent<ActivableWin>();
+            rack.GetComponent<SearchActivable>()!.objectsToActivate = new Activable?[] { win };
+            Place(b, ElementKit.Shield(), "Shield", -2.6f, -1.8f).AddComponent<IdReference>().id = 1;
+            Place(b, ElementKit.Weapon(), "Sword", 2.6f, -1.85f).AddComponent<IdReference>().id = 1;
+            return b.Build();
+        },
+        Plan("Grab06", Seq(
+            Slow("LeftHand", -2.6f, -2.0f, 30),
+            Slow("RightHand", 2.6f, -2.0f, 30),
+            Slow("LeftHand", -0.5f, 1.3f, 40),
+            Slow("RightHand", 0.5f, 1.3f, 40))));
 }

@@ -151,6 +151,7 @@ public static class LevelCatalog
             Plan("Level07", HangFrom(-1.8f, 0.75f, 0.4f), HangFrom(1.8f, 3.35f, 0.4f), HangFrom(-1.8f, 5.95f, 0.4f), HangFrom(1.8f, 8.55f, 0.4f))),
         ElementLevelsGrab.LeverAndCrank,
         ElementLevelsGrab.Dispenser,
+        ElementLevelsGrab.Rack,
 
         // 8. A tall zigzag with spikes on the walls: scrolling and danger together.
         new("Level08", () => Tower("Level08", 26f)

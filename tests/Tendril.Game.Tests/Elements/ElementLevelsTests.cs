@@ -12,6 +12,7 @@ public class ElementLevelsTests
     public static IEnumerable<object[]> Levels() => new[]
     {
         new object[] { "Grab01" }, new object[] { "Grab02" }, new object[] { "Grab03" }, new object[] { "Grab04" }, new object[] { "Grab05" },
+        new object[] { "Grab06" },
     };
 
     private static LevelCatalog.Entry Entry(string name) => LevelCatalog.All.Single(e => e.Name == name);
@@ -49,6 +50,10 @@ public class ElementLevelsTests
                 Assert.True(Find<Lever>(map).isActivated && Find<Crank>(map).isActivated);
                 Assert.False(gate!.gameObject.activeSelf);
                 break;
+            case "Grab06":
+                Assert.Equal(2, Find<SearchActivable>(map).triggeredCount);
+                Assert.Same(Find<ShieldGrabbable>(map), Find<ShieldGrabbable>(map)._grabbedBy!.objectGrabbed);
+                break;
         }
     }
 
@@ -61,6 +66,7 @@ public class ElementLevelsTests
             case "Grab03": Find<BoxGrabbable>(map).gameObject.SetActive(false); break;
             case "Grab04": Find<Crank>(map).gameObject.SetActive(false); break;
             case "Grab05": Find<GrabbableDispenser>(map).gameObject.SetActive(false); break;
+            case "Grab06": Find<WeaponGrabbable>(map).gameObject.SetActive(false); break;
             default: Find<PressButton>(map).gameObject.SetActive(false); break;
         }
     }
