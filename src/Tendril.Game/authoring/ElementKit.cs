@@ -146,7 +146,6 @@ public static class ElementKit
         Box(go, new Vector3(0.6f, 0.6f, 0.6f));
         var box = Loose<BoxGrabbable>(go, 1f);
         box.neverSleep = true;
-        box.canThrow = true;
         var secure = Child(go.transform, "Secure");
         secure.layer = GameLayers.ElementsIndex;
         Box(secure, new Vector3(0.5f, 0.5f, 0.5f));
@@ -248,11 +247,13 @@ public static class ElementKit
     {
         var go = GameObject.CreateDetached("Lever");
         go.layer = GameLayers.ElementsIndex;
-        Part(go.transform, "Plate", PrimitiveType.Cube, Mat("ButtonBase"), new Vector3(0f, -0.1f, 0.1f), new Vector3(0.9f, 0.3f, 0.5f));
+        Part(go.transform, "Plate", PrimitiveType.Cube, Mat("ButtonBase"), new Vector3(0f, 0.05f, -0.1f), new Vector3(1.0f, 0.3f, 0.6f));
+        Part(go.transform, "Hub", PrimitiveType.Sphere, Mat("ButtonBase"), new Vector3(0f, 0.15f, -0.3f), new Vector3(0.4f, 0.4f, 0.3f));
         var body = Child(go.transform, "LeverBody");
+        body.transform.localPosition = new Vector3(0f, 0.15f, -0.35f);
         body.transform.localEulerAngles = new Vector3(0f, 0f, 45f);
-        Part(body.transform, "Stick", PrimitiveType.Cube, Mat("Steel"), new Vector3(0f, 0.4f, 0f), new Vector3(0.1f, 0.8f, 0.1f));
-        var knob = Part(body.transform, "Knob", PrimitiveType.Sphere, Mat("ButtonOff"), new Vector3(0f, 0.85f, 0f), new Vector3(0.32f, 0.32f, 0.32f));
+        Part(body.transform, "Stick", PrimitiveType.Cube, Mat("Steel"), new Vector3(0f, 0.45f, 0f), new Vector3(0.16f, 0.9f, 0.12f));
+        var knob = Part(body.transform, "Knob", PrimitiveType.Sphere, Mat("ButtonOff"), new Vector3(0f, 0.95f, 0f), new Vector3(0.42f, 0.42f, 0.42f));
         Box(go, new Vector3(1.6f, 1.2f, 1f), new Vector3(0f, 0.45f, 0f), trigger: true);
         var l = go.AddComponent<Lever>();
         l.leverBody = body;
@@ -266,8 +267,9 @@ public static class ElementKit
     {
         var go = GameObject.CreateDetached("Crank");
         go.layer = GameLayers.ElementsIndex;
-        Part(go.transform, "Rod", PrimitiveType.Cube, Mat("Steel"), new Vector3(0f, 0.45f, 0.1f), new Vector3(0.1f, 0.9f, 0.1f));
-        Part(go.transform, "Grip", PrimitiveType.Capsule, Mat("ButtonOff"), Vector3.Zero, new Vector3(0.22f, 0.4f, 0.22f), turnZ: 90f);
+        Part(go.transform, "Rod", PrimitiveType.Cube, Mat("Steel"), new Vector3(0f, 0.5f, -0.2f), new Vector3(0.14f, 1.0f, 0.12f));
+        Part(go.transform, "Housing", PrimitiveType.Cube, Mat("ButtonBase"), new Vector3(0f, 1.05f, -0.2f), new Vector3(0.5f, 0.3f, 0.4f));
+        Part(go.transform, "Grip", PrimitiveType.Capsule, Mat("ButtonOff"), new Vector3(0f, 0f, -0.3f), new Vector3(0.3f, 0.45f, 0.3f), turnZ: 90f);
         Box(go, new Vector3(1.0f, 0.8f, 1f), trigger: true);
         go.AddComponent<Crank>().crankDistance = 0.45f;
         return go;

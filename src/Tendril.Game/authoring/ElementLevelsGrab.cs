@@ -32,11 +32,15 @@ public static class ElementLevelsGrab
 
     private static Transform Elements(LevelBuilder b) => b.map.transform.Find("Elements")!;
 
+    /// <summary>Loose objects ride in front of the walls, so one held against a wall is never hidden inside it.</summary>
+    private const float LooseDepth = -0.7f;
+
     private static GameObject Place(LevelBuilder b, GameObject element, string name, float x, float y, float turnZ = 0f)
     {
         element.name = name;
         element.transform.SetParent(Elements(b), worldPositionStays: false);
-        element.transform.localPosition = new Vector3(x, y, 0f);
+        float z = element.GetComponent<GrabbableObject>() ? LooseDepth : 0f;
+        element.transform.localPosition = new Vector3(x, y, z);
         if (turnZ != 0f) element.transform.localEulerAngles = new Vector3(0f, 0f, turnZ);
         return element;
     }
@@ -113,21 +117,22 @@ public static class ElementLevelsGrab
         // The key goes up in the left hand and touches the padlock on the way.
         Plan("Grab02", Seq(D("LeftHand", 0.2f, -2.0f, -0.4f, -1.2f)), Climb(-1.0f, 5.4f)));
 
-    /// <summary>A crate brought in from outside the chimney and dropped on the button holds it down; hands cannot press it.</summary>
+    /// <summary>A crate from outside the chimney on the left, carried under the chimney and dropped on the button outside on the right; hands cannot press it.</summary>
     public static readonly LevelCatalog.Entry Crate = new("Grab03", () =>
         {
             var b = Chimney("Grab03").Guide("把箱子放在按钮上");
             var gate = Gate(b);
-            var button = Place(b, ElementKit.Button(), "PressButton", 0.2f, -1.75f, turnZ: 90f).GetComponent<PressButton>()!;
+            var button = Place(b, ElementKit.Button(), "PressButton", 3.0f, -1.75f, turnZ: 90f).GetComponent<PressButton>()!;
             button.noHand = true;
             button.objectsToDisable = new GameObject?[] { gate };
             Place(b, ElementKit.Crate(), "Crate", -2.9f, -1.9f);
             return b.Build();
         },
         Plan("Grab03",
-            // Under the chimney wall to the crate; back in, up beside the wall, over the button, and let go.
+            // Under the chimney wall to the crate; back under both walls, up beside the right one, over the button, let go.
             Seq(Slow("LeftHand", -2.9f, -2.0f, 30, -1.5f, -2.05f),
-                Slow("LeftHand", 0.2f, -0.9f, 90, -1.5f, -2.05f, -1.0f, -2.05f, -1.0f, -1.0f)),
+                Slow("LeftHand", 3.0f, -0.9f, 90, -1.5f, -2.05f, 2.05f, -2.05f, 2.05f, -0.9f),
+                Slow("LeftHand", -0.8f, -1.9f, 30, 2.1f, -2.05f, 1.0f, -2.05f)),
             Climb(-1.0f, 5.4f)));
 
     /// <summary>A lever on the left wall and a pull handle on the right: the gate opens once both are pulled.</summary>
