@@ -82,9 +82,14 @@ public static class ElementKit
     }
 
     /// <summary>A loose object: a dynamic body in the plane under gravity, which a hand takes and carries.</summary>
+    /// <summary>How far in front of the plane a loose object's look is drawn, metres: a held object pressed to a wall is never hidden inside it.</summary>
+    public const float LooseLookDepth = -0.7f;
+
     private static T Loose<T>(GameObject go, float mass) where T : GrabbableObject, new()
     {
         go.layer = GameLayers.ElementsIndex;
+        foreach (var part in go.transform.Children)
+            if (part.GetComponent<MeshRenderer>()) part.localPosition += new Vector3(0f, 0f, LooseLookDepth);
         var rb = go.AddComponent<Rigidbody>();
         rb.mass = mass;
         rb.drag = 0.2f;

@@ -32,15 +32,11 @@ public static class ElementLevelsGrab
 
     private static Transform Elements(LevelBuilder b) => b.map.transform.Find("Elements")!;
 
-    /// <summary>Loose objects ride in front of the walls, so one held against a wall is never hidden inside it.</summary>
-    private const float LooseDepth = -0.7f;
-
     private static GameObject Place(LevelBuilder b, GameObject element, string name, float x, float y, float turnZ = 0f)
     {
         element.name = name;
         element.transform.SetParent(Elements(b), worldPositionStays: false);
-        float z = element.GetComponent<GrabbableObject>() ? LooseDepth : 0f;
-        element.transform.localPosition = new Vector3(x, y, z);
+        element.transform.localPosition = new Vector3(x, y, 0f);
         if (turnZ != 0f) element.transform.localEulerAngles = new Vector3(0f, 0f, turnZ);
         return element;
     }
