@@ -1,4 +1,5 @@
-namespace Tendril.Game;
+using Tendril.Game.Core;
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// An element switches turn on and off: a switch calls <see cref="Activate"/> and

@@ -1,4 +1,8 @@
-namespace Tendril.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+
+namespace Tendril.Game.Elements;
 
 /// <summary>Wins the level when switched on during play: the character cheers where its head is.</summary>
 public class ActivableWin : Activable

@@ -1,7 +1,11 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;
 
-namespace Tendril.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+
+namespace Tendril.Game.Elements;
 
 /// <summary>A switch that turns on each time it is shown: the target of another switch's objects to enable.</summary>
 public class ActiveEnable : HandTrigger

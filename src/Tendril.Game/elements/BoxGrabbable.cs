@@ -1,7 +1,11 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
 
-namespace Tendril.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// A crate. While it is non-solid after a release its <see cref="secureCollider"/> keeps it from

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Tendril.Engine.Tweening;
 
-namespace Tendril.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+
+namespace Tendril.Game.Elements;
 
 /// <summary>A pull handle: a visitor pulls it down by <see cref="crankDistance"/>; a switch crank comes back up when let go.</summary>
 public class Crank : HandTrigger

@@ -2,7 +2,11 @@ using System.Numerics;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Core;
 
-namespace Tendril.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// The little sound and puff a mechanism makes when it acts, so a grab, a press or a lock opening

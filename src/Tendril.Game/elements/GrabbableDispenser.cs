@@ -3,7 +3,11 @@ using Tendril.Engine.Animation;
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
 
-namespace Tendril.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// A grabbable that, while held, emits a copy of <see cref="objectToSpawn"/> at once and one more

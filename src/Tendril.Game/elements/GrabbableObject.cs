@@ -5,7 +5,10 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Scheduling;
 
-namespace Tendril.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// An object a dragged limb end takes by touching it, carries on a position constraint, and drops

@@ -2,7 +2,11 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Rendering;
 
-namespace Tendril.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// A platform limb ends can stand on and carry: grabbable only while nobody stands on it (its

@@ -1,6 +1,7 @@
 using Tendril.Engine.Core;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// The snappable face of a grabbable platform. It keeps the limb ends standing on it: while there

@@ -1,4 +1,8 @@
-namespace Tendril.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+
+namespace Tendril.Game.Elements;
 
 /// <summary>A key: opens the locks that accept its <see cref="keyID"/>, once.</summary>
 public class KeyGrabbable : GrabbableObject

@@ -5,7 +5,11 @@ using Tendril.Engine.Rendering;
 using Tendril.Engine.Scheduling;
 using Tendril.Engine.Tweening;
 
-namespace Tendril.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// A lever: pulled by its first visitor, it tips over and lights up. With a <see cref="resetTime"/>

@@ -4,7 +4,11 @@ using Tendril.Engine.Particles;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Tweening;
 
-namespace Tendril.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// A gate held shut by a padlock. A key brought into its volume (any key, or only the one whose

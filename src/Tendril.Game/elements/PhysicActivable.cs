@@ -1,6 +1,10 @@
 using Tendril.Engine.Physics;
 
-namespace Tendril.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+
+namespace Tendril.Game.Elements;
 
 /// <summary>An element that falls when switched on.</summary>
 public class PhysicActivable : Activable

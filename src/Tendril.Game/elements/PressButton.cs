@@ -3,7 +3,11 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Tweening;
 
-namespace Tendril.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+
+namespace Tendril.Game.Elements;
 
 /// <summary>A push button: its top sinks along its local x and it changes colour while pressed.</summary>
 public class PressButton : HandTrigger

@@ -2,7 +2,11 @@ using System.Numerics;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Tweening;
 
-namespace Tendril.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// A zone that switches on when every object marked with its <see cref="id"/> has been brought

@@ -1,6 +1,10 @@
 using Tendril.Engine.Constraints;
 
-namespace Tendril.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+
+namespace Tendril.Game.Elements;
 
 /// <summary>A shield: while held it turns to face what its look-at constraint points at.</summary>
 public class ShieldGrabbable : GrabbableObject

@@ -4,7 +4,11 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Tweening;
 
-namespace Tendril.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+
+namespace Tendril.Game.Elements;
 
 /// <summary>
 /// A weapon: shows its blade parts while held and, dropped, tips over to lie flat. Breakable walls

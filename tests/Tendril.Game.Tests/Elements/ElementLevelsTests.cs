@@ -1,6 +1,13 @@
 using Tendril.Engine.Core;
 using Tendril.Game.Tests.Climb;
 
+using Tendril.Authoring;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Playback;
+using Lock = Tendril.Game.Elements.Lock;
+
 namespace Tendril.Game.Tests.Elements;
 
 /// <summary>

@@ -3,6 +3,13 @@ using Tendril.Engine.Constraints;
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
 
+using Tendril.Authoring;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Playback;
+using Lock = Tendril.Game.Elements.Lock;
+
 namespace Tendril.Game.Tests.Elements;
 
 /// <summary>The small pieces element tests put into a level in play: grabbables, switch volumes and things that visit them.</summary>

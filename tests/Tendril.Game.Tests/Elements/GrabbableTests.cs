@@ -4,6 +4,13 @@ using Tendril.Engine.Physics;
 using Tendril.Game.Tests.Climb;
 using static Tendril.Game.Tests.Elements.ElementParts;
 
+using Tendril.Authoring;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Playback;
+using Lock = Tendril.Game.Elements.Lock;
+
 namespace Tendril.Game.Tests.Elements;
 
 /// <summary>Taking, carrying, dropping and throwing objects with a dragged limb end, and the moment after a drop.</summary>

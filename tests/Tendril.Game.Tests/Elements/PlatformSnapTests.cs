@@ -3,6 +3,13 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
 using Tendril.Game.Tests.Climb;
 
+using Tendril.Authoring;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Playback;
+using Lock = Tendril.Game.Elements.Lock;
+
 namespace Tendril.Game.Tests.Elements;
 
 /// <summary>A carried platform limb ends can stand on: not grabbable while someone stands on it, and told every time a limb end leaves.</summary>

@@ -3,6 +3,13 @@ using Tendril.Engine.Core;
 using Tendril.Game.Tests.Climb;
 using static Tendril.Game.Tests.Elements.ElementParts;
 
+using Tendril.Authoring;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Playback;
+using Lock = Tendril.Game.Elements.Lock;
+
 namespace Tendril.Game.Tests.Elements;
 
 /// <summary>Switches and their targets: visitors counted in and out, groups of switches, levers that reset, pull handles.</summary>
