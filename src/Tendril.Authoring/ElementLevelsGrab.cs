@@ -157,7 +157,7 @@ public static class ElementLevelsGrab
             var b = Chimney("Grab05").Guide("抓住钱袋，让金币打中按钮")
                 .Wall(-3.1f, 2.2f, 2.4f, 0.4f, "Shelf");
             var gate = Gate(b);
-            var button = Place(b, ElementKit.Button(), "PressButton", -3.1f, 1.7f, turnZ: -90f).GetComponent<PressButton>()!;
+            var button = Place(b, ElementKit.Button(), "PressButton", -3.1f, 1.5f, turnZ: -90f).GetComponent<PressButton>()!;
             button.noHand = true;
             button.objectsToDisable = new GameObject?[] { gate };
             Place(b, ElementKit.Dispenser(), "Dispenser", -3.1f, -1.9f);
