@@ -41,7 +41,7 @@ public class HandTrigger : PWBehaviour
     public bool isActivated => _isActivated;
 
     /// <summary>Limb ends, grabbables (unless excluded) and objects tagged "Amovible" press the switch.</summary>
-    protected bool Qualifies(Collider other)
+    protected bool IsVisitor(Collider other)
     {
         var go = other.gameObject;
         if (!noHand && go.GetComponent<ABodyMember>()) return true;
@@ -51,14 +51,14 @@ public class HandTrigger : PWBehaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!Qualifies(other)) return;
+        if (!IsVisitor(other)) return;
         if (_pressCount == 0) Activate();
         _pressCount++;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!isSwitchButton || !Qualifies(other)) return;
+        if (!isSwitchButton || !IsVisitor(other)) return;
         // A reset (a lever's) forgets the visitors still inside; their leaving must not push the
         // count below zero, or every later press would be taken for a second visitor.
         if (_pressCount <= 0) return;
