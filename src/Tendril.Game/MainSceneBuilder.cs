@@ -37,10 +37,7 @@ public static class MainSceneBuilder
         var data = managers.AddComponent<DataManager>();
         managers.AddComponent<ResourcesManager>();
         managers.AddComponent<Player>();
-        managers.AddComponent<Inventory>();
-        managers.AddComponent<SDSignManager>();
         managers.AddComponent<EndlessFightManager>();
-        managers.AddComponent<CDKManager>();
 
         var cameraObj = ClimbSetup.BuildCameraRig().gameObject;
         ClimbSetup.ConfigurePlayer(managers.GetComponent<Player>()!, climbSprites);
@@ -108,11 +105,8 @@ public static class MainSceneBuilder
         game.tutorial = TutorialOverlay.Build(screens);
         GuideLine.Build(ui);
 
-        var home = game.menuHome;
-        home.inventoryPage = SidePages.Build(ui, "InventoryPage", "皮肤", "amber", "icon_skins");
-        home.signPage = SidePages.Build(ui, "SignPage", "七日签到", "green", "icon_sign");
-        home.endlessPage = SidePages.Build(ui, "EndlessPage", "无尽模式", "violet", "icon_endless");
-        home.cdkPage = SidePages.Build(ui, "CdkPage", "兑换码", "red", "icon_cdk");
+        game.menuHome.endlessPage = SidePages.Build(ui, "EndlessPage", "无尽模式", "violet", "icon_endless");
+        RewardScreens.Build(ui, game);
 
         foreach (var menu in new AMenu[] { game.menuHome, game.menuGame, game.menuLose, game.menuWin, game.menuOver, game.endlessGame, game.endlessLose, game.endlessWin, game.currencyView })
             menu.gameObject.SetActive(false);

@@ -7,11 +7,13 @@ namespace Tendril.Game;
 /// show it (<c>--scene NAME</c>): "loading" (the loading screen itself), "home", "quit" (the quit dialog,
 /// time frozen), "ad" (the ad simulator's reward video), "settings", "notice" (a floating notice rising),
 /// "ingame" (a level under way, with its guide text), "win", "lose", "tutorial" (the first level's
-/// tutorial, shown again), "page" (the skins' placeholder page).
+/// tutorial, shown again), "page" (the endless mode's placeholder page), "skins" (the skins screen; "skins2" and
+/// "skins3" wear other skins), "sign" (the sign-in page on day 3), "codes" (the code page, half typed),
+/// "egg" (an egg's reveal popup), "offer" (the won screen's free skin offer).
 /// </summary>
 public sealed class SceneShowcase : Behaviour
 {
-    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "page" };
+    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "page", "skins", "skins2", "skins3", "sign", "codes", "egg", "offer" };
 
     /// <summary>The tutorial the "tutorial" showcase plays.</summary>
     public const string TutorialName = "Level1";
@@ -26,7 +28,7 @@ public sealed class SceneShowcase : Behaviour
     private float _homeSince = -1f;
 
     /// <summary>Screens that open over the home screen rather than leaving it.</summary>
-    private bool OpensOverHome => scene is "quit" or "ad" or "settings" or "notice" or "page";
+    private bool OpensOverHome => scene is "quit" or "ad" or "settings" or "notice" or "page" or "codes" or "egg";
 
     /// <summary>Builds the main scene and, for a known name other than "loading", the step that opens that screen.</summary>
     public static MainScene Build(string name, GameSettings? settings = null)
@@ -73,7 +75,45 @@ public sealed class SceneShowcase : Behaviour
                 main.dataManager.SetInt(DataManager.TUTORIAL + TutorialName, 0);
                 main.game.tutorial!.Display(TutorialName);
                 break;
-            case "page": main.game.menuHome!.inventoryPage!.Open(); break;
+            case "page": main.game.menuHome!.endlessPage!.Open(); break;
+            case "skins": case "skins2": case "skins3": ShowSkins(); break;
+            case "sign": ShowSign(); break;
+            case "codes":
+                PWBehaviour.cdkManager.OpenRewardView();
+                foreach (var digit in "286") PWBehaviour.cdkManager.rewardView!.GetComponent<CDKRewardView>()!.Type(digit);
+                break;
+            case "egg":
+                // Two digits found before, the third by this egg.
+                PWBehaviour.cdkManager.GetEgg = true;
+                main.dataManager.SetCurCDK(1, "*8**1*");
+                for (int i = 0; i < SkinKit.Codes.Count; i++) if (i != 1) main.dataManager.UnlockCharacter(SkinKit.Codes[i].label);
+                PWBehaviour.cdkManager.OpenPopupView();
+                break;
+            case "offer":
+                main.game.state = Game.States.Playing;
+                main.game.tutorial?.Hide();
+                main.game.menuWin!.unlockEnd!.uiUnlockEndDataManager!.SetFloat(UiUnlockEndDataManager.FILL, 0.75f);
+                main.game.state = Game.States.Win;
+                break;
         }
+    }
+
+    private void ShowSkins()
+    {
+        var data = main!.dataManager;
+        data.ChangeGold(1350);
+        foreach (var label in new[] { "Crown", "Bow", "Halo", "TopHat", "sign_Witch", "noSell_Propeller" }) data.UnlockCharacter(label);
+        data.SetCharacter(scene switch { "skins2" => "sign_Witch", "skins3" => "noSell_Propeller", _ => "Crown" });
+        main.game.gameObject.SetActive(false);
+        PWBehaviour.inventory.gameObject.SetActive(true);
+    }
+
+    /// <summary>The third day of the calendar: day 0 claimed, day 1 missed, day 2 waiting.</summary>
+    private void ShowSign()
+    {
+        var signs = PWBehaviour.sdsignManager;
+        Prefs.SetString(SDSignManager.LMFirstLogin, FirstLoginDate.Write(DateTime.Now.AddDays(-2)));
+        signs.GetGift(0);
+        signs.Open();
     }
 }

@@ -92,6 +92,11 @@ public class SceneShowcaseTests
     [InlineData("lose")]
     [InlineData("tutorial")]
     [InlineData("page")]
+    [InlineData("skins")]
+    [InlineData("sign")]
+    [InlineData("codes")]
+    [InlineData("egg")]
+    [InlineData("offer")]
     public void Each_showcase_reaches_its_screen(string name)
     {
         using var s = new SpineScene(build: false);
@@ -108,9 +113,18 @@ public class SceneShowcaseTests
             "win" => main.game.menuWin!.gameObject.activeInHierarchy,
             "lose" => main.game.menuLose!.gameObject.activeInHierarchy,
             "tutorial" => main.game.tutorial!.isShown && main.game.tutorial.sprites!.Count == 4,
-            "page" => main.game.menuHome!.inventoryPage!.gameObject.activeInHierarchy && !main.game.gameObject.activeSelf,
+            "page" => main.game.menuHome!.endlessPage!.gameObject.activeInHierarchy && !main.game.gameObject.activeSelf,
+            "skins" => PWBehaviour.inventory.gameObject.activeInHierarchy && PWBehaviour.inventory.character && !main.game.gameObject.activeSelf,
+            "sign" => PWBehaviour.sdsignManager.gameObject.activeInHierarchy && PWBehaviour.sdsignManager.days == 2,
+            "codes" => PWBehaviour.cdkManager.rewardView!.activeInHierarchy && PWBehaviour.cdkManager.rewardView.GetComponent<CDKRewardView>()!.typed == "286",
+            "egg" => PWBehaviour.cdkManager.popupView!.activeInHierarchy && main.dataManager.GetCurCDK(1).Count(c => c != '*') == 3,
+            "offer" => WaitForOffer(s, main),
             _ => main.lmManager.floatText!.isShowing,
         };
         Assert.True(shown);
     }
+
+    /// <summary>The bar fills in 1 s and the offer opens 2 s after.</summary>
+    private static bool WaitForOffer(SpineScene s, MainScene main) =>
+        s.Runner.StepUntil(() => main.game.menuWin!.skinOffer!.gameObject.activeInHierarchy, 400) && main.game.menuWin!.skinOffer!.showedSkin;
 }

@@ -9,22 +9,30 @@ namespace Tendril.Game.Tests;
 /// <summary>A headless run of the spine's main scene with fresh statics and an in-memory store.</summary>
 public sealed class SpineScene : IDisposable
 {
-    public SpineScene(GameSettings? settings = null, bool build = true)
+    /// <param name="signInWaiting">false claims today's sign-in reward first, so the calendar does not open by itself over home</param>
+    /// <param name="saveFolder">an existing save folder to open again (a restart); by default a fresh one</param>
+    public SpineScene(GameSettings? settings = null, bool build = true, bool signInWaiting = false, string? saveFolder = null)
     {
         GameStatics.ResetForTests(settings);
         CrashReporter.reportFolder = Path.Combine(Path.GetTempPath(), "tendril-tests-" + Guid.NewGuid().ToString("N"));
         // A real save file, so the statistics events the game records can be read back.
-        _saveFolder = Path.Combine(Path.GetTempPath(), "tendril-save-" + Guid.NewGuid().ToString("N"));
+        _keepSave = saveFolder is not null;
+        _saveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "tendril-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_saveFolder);
         PlayerPrefs.Open(Path.Combine(_saveFolder, "save.db"));
         Runner = new HeadlessRunner();
         Ui = new UiTester(Runner);
         MainSceneBuilder.contentRoot = ContentRoot;
         Tendril.Engine.Assets.Resources.SetContentRoot(ContentRoot);
+        if (build && !signInWaiting) PlayerPrefs.SetInt(SDSignManager.LMSigned + "0", 1);
         if (build) Scene = MainSceneBuilder.Build();
     }
 
     private readonly string _saveFolder;
+    private readonly bool _keepSave;
+
+    /// <summary>The folder of this run's save file.</summary>
+    public string saveFolder => _saveFolder;
 
     public HeadlessRunner Runner { get; }
     /// <summary>Clicks on the UI with the mouse's finger.</summary>
@@ -64,6 +72,7 @@ public sealed class SpineScene : IDisposable
         Runner.Dispose();
         Time.timeScale = 1f;
         GameStatics.ResetForTests();
+        if (_keepSave) return;
         try { Directory.Delete(_saveFolder, recursive: true); } catch (IOException) { }
     }
 

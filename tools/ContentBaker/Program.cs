@@ -28,7 +28,7 @@ void WriteTree(string path, GameObject tree)
 // Materials first, so everything after refers to them by path.
 Resources.UnloadAll();
 foreach (var (name, make) in GameMaterials.Defaults) WriteAsset("Materials/" + name, make());
-foreach (var spec in SkinKit.All) WriteAsset("Materials/Rope" + spec.Label, new Tendril.Engine.Rendering.Material { name = "Rope" + spec.Label, color = spec.Rope, smoothness = 0.45f });
+foreach (var spec in SkinKit.All) WriteAsset("Materials/Rope" + spec.Label, SkinKit.NewRopeMaterial(spec));
 Resources.UnloadAll();
 
 WriteTree("Fx/Confetti", FxKit.BuildConfetti());

@@ -15,9 +15,14 @@ public class MenuWin : AMenu
     public const int VideoReward = 300;
     public const float NextDelayWithVideo = 2.7f;
     public const string VideoFailedText = "视频播放失败!";
+    /// <summary>How much of the unlock bar one win fills: a free skin every four wins.</summary>
+    public const float UnlockStep = 0.25f;
 
     public Button? bNext;
     public Button? videoBtn;
+    /// <summary>The unlock bar; when it fills, <see cref="skinOffer"/> offers a skin for sale free of charge.</summary>
+    public UiUnlockEnd? unlockEnd;
+    public UiSkinOffer? skinOffer;
     /// <summary>Decorations popped in one after another when the screen opens (stars, the reward line).</summary>
     public Transform[] appear = Array.Empty<Transform>();
 
@@ -44,6 +49,18 @@ public class MenuWin : AMenu
         if (videoBtn) videoBtn!.gameObject.SetActive(video);
         for (int i = 0; i < appear.Length; i++)
             if (appear[i]) UiMotion.PopIn(appear[i], 0.15f + 0.2f * i);
+        if (unlockEnd) unlockEnd!.AddValue(UnlockStep, full => { if (full) OfferSkin(); });
+    }
+
+    /// <summary>Opens the skin offer over the won level with a random skin for sale not yet owned (none left: nothing).</summary>
+    private void OfferSkin()
+    {
+        if (!skinOffer || !gameObject.activeInHierarchy || !game || game.state != Game.States.Win || !resourcesManager) return;
+        var skin = resourcesManager.skins.Random().FirstOrDefault(s => !SkinLabels.IsReserved(s.label) && !dataManager.IsUnlockCharacter(s.label));
+        if (skin is null) return;
+        Hide();
+        skinOffer!.ShowSkin(skin);
+        skinOffer.gameObject.SetActive(true);
     }
 
     /// <summary>Takes the reward and goes home, which builds the next level.</summary>

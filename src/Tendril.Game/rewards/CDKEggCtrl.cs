@@ -1,0 +1,32 @@
+using Tendril.Engine.Core;
+
+namespace Tendril.Game;
+
+/// <summary>
+/// A place in a level where an egg may hide: when the level starts, each level number gets one 60 %
+/// chance (at its first start only) while a code skin is still locked; the egg is made as a child of this object.
+/// </summary>
+public class CDKEggCtrl : PWBehaviour
+{
+    /// <summary>Above this draw (0 to 1) an egg is made.</summary>
+    public const float Threshold = 0.4f;
+
+    /// <summary>The egg template (with a <see cref="CDKEggTri"/>).</summary>
+    public GameObject? Egg;
+
+    /// <summary>Where the draws come from; tests replace it.</summary>
+    public static Func<double> draw = () => System.Random.Shared.NextDouble();
+
+    protected override void OnEnable() => GameEventCenter.IntoPlaying += CheckMakeEgg;
+
+    protected override void OnDisable() => GameEventCenter.IntoPlaying -= CheckMakeEgg;
+
+    public void CheckMakeEgg()
+    {
+        if (!dataManager) return;
+        int level = dataManager.GetLevel();
+        if (draw() > Threshold && dataManager.GetLastCheckEggLv() != level && cdkManager && cdkManager.CheckUnuseCode() && Egg)
+            Instantiate(Egg!, transform);
+        dataManager.SetLastCheckEggLv(level);
+    }
+}
