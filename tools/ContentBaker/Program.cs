@@ -33,6 +33,7 @@ Resources.UnloadAll();
 
 WriteTree("Fx/Confetti", FxKit.BuildConfetti());
 WriteTree("Fx/SnapPuff", FxKit.BuildSnapPuff());
+WriteTree(EggKit.Path, EggKit.Build());
 Resources.UnloadAll();
 WriteTree("Characters/Normal", CharacterKit.Build(CharacterKit.Proportions.Normal).gameObject);
 WriteTree("Characters/LongArms", CharacterKit.Build(CharacterKit.Proportions.LongArms).gameObject);

@@ -25,6 +25,9 @@ internal static class GameStatics
         GuideTxtManager.Instance = null;
         LmGDManager.Instance = null;
         DataManager.now = () => DateTime.Now;
+        SDSignManager.now = () => DateTime.Now;
+        CDKEggCtrl.draw = () => System.Random.Shared.NextDouble();
+        CDKManager.random = new System.Random();
         GameSettings.Current = settings ?? new GameSettings();
     }
 }

@@ -128,7 +128,7 @@ public class CDKManager : PWBehaviour
                 var skin = skins[i]!;
                 if (dataManager.IsUnlockCharacter(skin.label))
                 {
-                    lm?.ShowFloatText(AlreadyRedeemedText);
+                    lm?.ShowFloatText(LocalizedText.Tr(AlreadyRedeemedText));
                     return;
                 }
                 lm?.ShowMsgView(skin.icon);
@@ -137,6 +137,6 @@ public class CDKManager : PWBehaviour
                 return;
             }
         }
-        lm?.ShowFloatText(WrongCodeText);
+        lm?.ShowFloatText(LocalizedText.Tr(WrongCodeText));
     }
 }

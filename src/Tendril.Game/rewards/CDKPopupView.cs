@@ -53,7 +53,7 @@ public class CDKPopupView : PWBehaviour
         {
             if (!ok)
             {
-                LMManager.Instance?.ShowFloatText(VideoFailedText);
+                LMManager.Instance?.ShowFloatText(LocalizedText.Tr(VideoFailedText));
                 return;
             }
             if (cdkManager) InitUI(cdkManager.UnlockAllCode());
@@ -73,7 +73,7 @@ public class CDKPopupView : PWBehaviour
             if (i < tempCode.Length && c == CDKManager.Hidden) allUnlock = false;
             RenderCodeTxt(i, tempCode.Length == 0 ? "" : c.ToString(), txtRoot!.Children[i].gameObject);
         }
-        if (msgTxt) msgTxt!.text = allUnlock ? CompleteText : OneMoreText;
+        if (msgTxt) msgTxt!.text = LocalizedText.Tr(allUnlock ? CompleteText : OneMoreText);
         if (skinIcon)
         {
             int shown = cdkManager ? cdkManager.currentIndex : -1;

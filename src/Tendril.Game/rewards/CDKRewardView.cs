@@ -48,7 +48,7 @@ public class CDKRewardView : PWBehaviour
     {
         if (_typed.Length > CodeLength - 1)
         {
-            LMManager.Instance?.ShowFloatText(TooLongText);
+            LMManager.Instance?.ShowFloatText(LocalizedText.Tr(TooLongText));
             return;
         }
         SetTyped(_typed + digit);

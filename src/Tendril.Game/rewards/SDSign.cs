@@ -90,7 +90,7 @@ public class SDSign : PWBehaviour, IPointerClickHandler
                 {
                     if (!ok)
                     {
-                        LMManager.Instance?.ShowFloatText(VideoFailedText);
+                        LMManager.Instance?.ShowFloatText(LocalizedText.Tr(VideoFailedText));
                         return;
                     }
                     sdsignManager.GetGift(index);

@@ -19,11 +19,6 @@ public class Inventory : PWBehaviour
 
     protected override void OnEnable()
     {
-        if (cam)
-        {
-            cam.ResetCamera();
-            cam.transform.position = cameraPosition;
-        }
         if (game) game.gameObject.SetActive(false);
         Spawn();
     }
@@ -44,6 +39,10 @@ public class Inventory : PWBehaviour
     {
         if (character) DestroyImmediate(character!.gameObject);
         character = PreviewStage.Spawn(characterPreview, spawnPlayer, transform);
+        // After the spawn: a new character puts the camera back at the origin.
+        if (!cam) return;
+        cam.ResetCamera();
+        cam.transform.position = cameraPosition;
     }
 
     /// <summary>Hides the screen, shows the game's object again and rebuilds the level.</summary>

@@ -47,7 +47,7 @@ public class MenuInventory : PWBehaviour
         VideoBtn?.onClick.AddListener(() => LMManager.Instance?.ShowRewardVideo(LmVideoStr.gold_tovu, ok =>
         {
             if (ok) dataManager.ChangeGold(VideoGold);
-            else LMManager.Instance?.ShowFloatText(VideoFailedText);
+            else LMManager.Instance?.ShowFloatText(LocalizedText.Tr(VideoFailedText));
         }));
         bool oppo = LMChannel.Instance && LMChannel.Instance!.channel == Channel.oppo;
         if (moreGameBtn)
@@ -118,7 +118,7 @@ public class MenuInventory : PWBehaviour
     {
         if (dataManager.GetGold() < UnlockPrice)
         {
-            LMManager.Instance?.ShowFloatText(NotEnoughGoldText);
+            LMManager.Instance?.ShowFloatText(LocalizedText.Tr(NotEnoughGoldText));
             return;
         }
         foreach (var tile in GetItems().Random())

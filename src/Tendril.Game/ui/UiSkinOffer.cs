@@ -39,14 +39,15 @@ public class UiSkinOffer : PWBehaviour
             bPass?.onClick.AddListener(HideAndReturn);
         }
         SetLevelShown(false);
+        if (character) DestroyImmediate(character!.gameObject);
+        character = PreviewStage.Spawn(characterPreview, spawnPlayer, transform);
+        if (character && showedSkin) character!.ChangeSkin(showedSkin);
+        // After the spawn: a new character puts the camera back at the origin.
         if (cam)
         {
             cam.ResetCamera();
             cam.transform.position = cameraPosition;
         }
-        if (character) DestroyImmediate(character!.gameObject);
-        character = PreviewStage.Spawn(characterPreview, spawnPlayer, transform);
-        if (character && showedSkin) character!.ChangeSkin(showedSkin);
         if (bPass)
         {
             UiMotion.Collapse(bPass!.transform);

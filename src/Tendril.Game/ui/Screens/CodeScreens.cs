@@ -33,14 +33,15 @@ public static class CodeScreens
     {
         var page = ScreenBuilder.Node(parent, "CDKRewardView", UiRect.Stretch());
         ScreenBuilder.Dim(page.transform);
-        var card = ScreenBuilder.Card(page.transform, "Card", 1040, 1640, "兑换码", out _).transform;
+        var card = ScreenBuilder.Card(page.transform, "Card", 1040, 1640, "兑换码", out var title).transform;
+        LocalizedText.On(title, "兑换码");
         var view = page.AddComponent<CDKRewardView>();
-        ScreenBuilder.Label(card, "Prompt", UiRect.At(0.5f, 1f, 0, -230, 900, 80), "找到关卡里的彩蛋，集齐兑换码的数字", 44, UiPalette.Ink);
+        LocalizedText.Label(card, "Prompt", UiRect.At(0.5f, 1f, 0, -230, 900, 80), "找到关卡里的彩蛋，集齐兑换码的数字", 44, UiPalette.Ink);
 
         var field = ScreenBuilder.Panel(card, "Field", UiRect.At(0.5f, 1f, 0, -380, 820, 170), UiPalette.BarTrack, raycastTarget: false);
         field.sprite = Tendril.Engine.Assets.Resources.Load<Sprite>(ScreenBuilder.UiArtPath + "pill");
         view.codeTxt = ScreenBuilder.Label(field.transform, "codeTxt", UiRect.Stretch(), "", 110, UiPalette.Gold);
-        view.hint = ScreenBuilder.Label(field.transform, "hint", UiRect.Stretch(), "请输入6位兑换码", 56, UiPalette.SwitchOff).gameObject;
+        view.hint = LocalizedText.Label(field.transform, "hint", UiRect.Stretch(), "请输入6位兑换码", 56, UiPalette.SwitchOff).gameObject;
 
         var pad = ScreenBuilder.Node(card, "btnRoot", UiRect.At(0.5f, 1f, 0, -960, 840, 900));
         for (int i = 0; i < 10; i++)
@@ -50,10 +51,10 @@ public static class CodeScreens
                 "blue", null, i == 9 ? "0" : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), fontSize: 96);
             _ = key;
         }
-        view.retxtBtn = ScreenBuilder.PillButton(pad.transform, "retxtBtn", UiRect.At(0.5f, 1f, -280, -110 - 3 * 225, 250, 200), "red", null, "清空", fontSize: 60);
-        view.getBtn = ScreenBuilder.PillButton(pad.transform, "getBtn", UiRect.At(0.5f, 1f, 280, -110 - 3 * 225, 250, 200), "green", null, "兑换", fontSize: 60);
+        view.retxtBtn = LocalizedText.Caption(ScreenBuilder.PillButton(pad.transform, "retxtBtn", UiRect.At(0.5f, 1f, -280, -110 - 3 * 225, 250, 200), "red", null, "清空", fontSize: 60), "清空");
+        view.getBtn = LocalizedText.Caption(ScreenBuilder.PillButton(pad.transform, "getBtn", UiRect.At(0.5f, 1f, 280, -110 - 3 * 225, 250, 200), "green", null, "兑换", fontSize: 60), "兑换");
         view.btnRoot = pad.transform;
-        view.closeBtn = ScreenBuilder.Button(card, "closeBtn", UiRect.At(0.5f, 0f, 0, 110, 420, 140), "关闭", UiPalette.Primary, () => { });
+        view.closeBtn = LocalizedText.Caption(ScreenBuilder.Button(card, "closeBtn", UiRect.At(0.5f, 0f, 0, 110, 420, 140), "关闭", UiPalette.Primary, () => { }), "关闭");
         return view;
     }
 
@@ -61,10 +62,11 @@ public static class CodeScreens
     {
         var page = ScreenBuilder.Node(parent, "CDKPopupView", UiRect.Stretch());
         ScreenBuilder.Dim(page.transform);
-        ScreenBuilder.Picture(page.transform, "Glow", UiRect.Center(0, 560, 900, 900), "glow", UiPalette.Gold.WithAlpha(0.5f));
-        var egg = ScreenBuilder.Picture(page.transform, "Egg", UiRect.Center(0, 620, 380, 380), "egg");
+        ScreenBuilder.Picture(page.transform, "Glow", UiRect.Center(0, 740, 900, 900), "glow", UiPalette.Gold.WithAlpha(0.5f));
+        var egg = ScreenBuilder.Picture(page.transform, "Egg", UiRect.Center(0, 740, 360, 360), "egg");
         _ = egg;
-        var card = ScreenBuilder.Card(page.transform, "Card", 1040, 1080, "发现彩蛋！", out _).transform;
+        var card = ScreenBuilder.Card(page.transform, "Card", 1040, 1080, "发现彩蛋！", out var title).transform;
+        LocalizedText.On(title, "发现彩蛋！");
         var view = page.AddComponent<CDKPopupView>();
         view.msgTxt = ScreenBuilder.Label(card, "msgTxt", UiRect.At(0.5f, 1f, 0, -230, 960, 90), "", 54, UiPalette.Ink);
         var frame = ScreenBuilder.Panel(card, "SkinFrame", UiRect.At(0.5f, 1f, 0, -400, 200, 200), UiPalette.Gold.WithAlpha(0.35f), raycastTarget: false);
@@ -81,15 +83,15 @@ public static class CodeScreens
             ScreenBuilder.Label(cell.transform, "codeTxt", UiRect.Stretch(), "", 100, Color.white);
         }
         view.txtRoot = cells.transform;
-        view.msgTxt2 = ScreenBuilder.Label(card, "msgTxt2", UiRect.At(0.5f, 0f, 0, 380, 960, 70), "看视频可立即解锁全部数字", 44, UiPalette.Ink).gameObject;
+        view.msgTxt2 = LocalizedText.Label(card, "msgTxt2", UiRect.At(0.5f, 0f, 0, 380, 960, 70), "看视频可立即解锁全部数字", 44, UiPalette.Ink).gameObject;
 
         var get = ScreenBuilder.PillButton(card, "getBtn", UiRect.At(0.5f, 0f, 0, 240, 640, 190), "violet", null, "", fontSize: 58);
         get.transform.Find("Text")!.gameObject.SetActive(false);
         view.getBtn = get;
         view.videoIcon = ScreenBuilder.Picture(get.transform, "videoIcon", UiRect.At(0f, 0.5f, 120, 4, 96, 96), "icon_video").gameObject;
-        view.videoTxt = ScreenBuilder.Label(get.transform, "videoTxt", UiRect.At(0.5f, 0.5f, 50, 4, 440, 120), "解锁全部", 58, Color.white).gameObject;
-        view.gotoGet = ScreenBuilder.Label(get.transform, "gotoGet", UiRect.Center(0, 4, 560, 120), "去兑换", 58, Color.white).gameObject;
-        view.closeBtn = ScreenBuilder.Button(card, "closeBtn", UiRect.At(0.5f, 0f, 0, 90, 360, 110), "关闭", UiPalette.Primary, () => { }, fontSize: 50);
+        view.videoTxt = LocalizedText.Label(get.transform, "videoTxt", UiRect.At(0.5f, 0.5f, 50, 4, 440, 120), "解锁全部", 58, Color.white).gameObject;
+        view.gotoGet = LocalizedText.Label(get.transform, "gotoGet", UiRect.Center(0, 4, 560, 120), "去兑换", 58, Color.white).gameObject;
+        view.closeBtn = LocalizedText.Caption(ScreenBuilder.Button(card, "closeBtn", UiRect.At(0.5f, 0f, 0, 90, 360, 110), "关闭", UiPalette.Primary, () => { }, fontSize: 50), "关闭");
         return view;
     }
 }

@@ -20,8 +20,8 @@ public static class SignScreen
         var root = canvas.transform;
         ScreenBuilder.Panel(root, "Background", UiRect.Stretch(), UiPalette.Backdrop);
         ScreenBuilder.Picture(root, "Glow", UiRect.At(0.5f, 0.55f, 0, 0, 1400, 1400), "glow", UiPalette.Secondary.WithAlpha(0.25f));
-        ScreenBuilder.Label(root, "Title", UiRect.At(0.5f, 1f, 0, -300, 1000, 170), "七日签到", 124, UiPalette.Gold);
-        ScreenBuilder.Label(root, "Subtitle", UiRect.At(0.5f, 1f, 0, -440, 1100, 90), "每天登录，领取限定皮肤", 56, UiPalette.Cream);
+        LocalizedText.Label(root, "Title", UiRect.At(0.5f, 1f, 0, -300, 1000, 170), "七日签到", 124, UiPalette.Gold);
+        LocalizedText.Label(root, "Subtitle", UiRect.At(0.5f, 1f, 0, -440, 1100, 90), "每天登录，领取限定皮肤", 56, UiPalette.Cream);
 
         var days = ScreenBuilder.Node(root, "root", UiRect.At(0.5f, 0.5f, 0, -120, 1140, 1800));
         for (int i = 0; i < SDSignManager.DayCount; i++) Day(days.transform, i);
@@ -44,14 +44,15 @@ public static class SignScreen
         card.sprite = Tendril.Engine.Assets.Resources.Load<Sprite>(ScreenBuilder.UiArtPath + "tile");
         var t = card.transform;
         var caption = ScreenBuilder.Tag(t, "Caption", UiRect.At(0.5f, 1f, 0, -60, 240, 80), UiPalette.PanelHeader);
-        ScreenBuilder.Label(caption.transform, "Text", UiRect.Stretch(), "第" + (index + 1) + "天", 48, UiPalette.Cream);
+        LocalizedText.Label(caption.transform, "Text", UiRect.Stretch(), "第{0}天", 48, UiPalette.Cream, (index + 1).ToString());
         var icon = ScreenBuilder.Panel(t, "Icon", UiRect.Center(0, 10, 250, 250), Color.white, raycastTarget: false);
         icon.preserveAspect = true;
 
         Marker(t, "get", "btn_pill_green", null, "领取");
-        var got = ScreenBuilder.Panel(t, "Got", UiRect.Stretch(14), UiPalette.Dim.WithAlpha(0.55f), raycastTarget: false);
+        var got = ScreenBuilder.Panel(t, "Got", UiRect.Stretch(), UiPalette.Dim.WithAlpha(0.6f), raycastTarget: false);
+        got.sprite = card.sprite;
         ScreenBuilder.Picture(got.transform, "Check", UiRect.Center(0, 10, 170, 170), "icon_check");
-        ScreenBuilder.Label(got.transform, "Text", UiRect.At(0.5f, 0f, 0, 70, 300, 70), "已领取", 46, UiPalette.Cream);
+        LocalizedText.Label(got.transform, "Text", UiRect.At(0.5f, 0f, 0, 70, 300, 70), "已领取", 46, UiPalette.Cream);
         Marker(t, "reSign", "btn_pill_violet", "icon_video", "补签");
         Marker(t, "none", "btn_pill_blue", null, "已错过");
         foreach (var name in new[] { "get", "Got", "reSign", "none" }) t.Find(name)!.gameObject.SetActive(false);
@@ -64,8 +65,8 @@ public static class SignScreen
         if (icon is not null)
         {
             ScreenBuilder.Picture(pill.transform, "Icon", UiRect.At(0f, 0.5f, 56, 2, 56, 56), icon);
-            ScreenBuilder.Label(pill.transform, "Text", UiRect.At(0.5f, 0.5f, 24, 2, 160, 80), text, 46, Color.white);
+            LocalizedText.Label(pill.transform, "Text", UiRect.At(0.5f, 0.5f, 24, 2, 160, 80), text, 46, Color.white);
         }
-        else ScreenBuilder.Label(pill.transform, "Text", UiRect.Center(0, 2, 220, 80), text, 46, Color.white);
+        else LocalizedText.Label(pill.transform, "Text", UiRect.Center(0, 2, 220, 80), text, 46, Color.white);
     }
 }

@@ -29,13 +29,13 @@ public static class SkinsScreen
         // Over the preview: takes the touches, so the preview's limbs stay where they are.
         ScreenBuilder.Panel(root, "PreviewArea", UiRect.Stretch(), Color.clear);
         var title = ScreenBuilder.Tag(root, "TitleTag", UiRect.At(0.5f, 1f, 0, -140, 420, 130), UiPalette.BarTrack.WithAlpha(0.85f));
-        ScreenBuilder.Label(title.transform, "Title", UiRect.Stretch(), "皮肤", 76, UiPalette.Gold);
+        LocalizedText.Label(title.transform, "Title", UiRect.Stretch(), "皮肤", 76, UiPalette.Gold);
         menu.bBack = ScreenBuilder.RoundButton(root, "bBack", UiRect.At(0f, 1f, 130, -140, 170, 170), "blue", "icon_back", null);
         Gold(root);
 
         var sheet = ScreenBuilder.Panel(root, "Sheet", new UiRect(Vector2.Zero, new Vector2(1f, 0.55f), Vector2.Zero, Vector2.Zero), UiPalette.Backdrop);
         ScreenBuilder.Panel(sheet.transform, "Edge", UiRect.Row(1f, 0, 14), UiPalette.Primary, raycastTarget: false);
-        var view = ScreenBuilder.Node(sheet.transform, "Viewport", new UiRect(Vector2.Zero, Vector2.One, new Vector2(0, 120), new Vector2(-60, -300)));
+        var view = ScreenBuilder.Node(sheet.transform, "Viewport", new UiRect(Vector2.Zero, Vector2.One, new Vector2(0, 230), new Vector2(-60, -500)));
         view.AddComponent<RectMask2D>();
         var content = ScreenBuilder.Node(view.transform, "content", new UiRect(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 0), new Vector2(0, 600)));
         content.rectTransform().pivot = new Vector2(0.5f, 1f);
@@ -46,9 +46,9 @@ public static class SkinsScreen
         menu.content = content.transform;
         menu.pfItem = Tile(root);
 
-        menu.UnlockBtn = ScreenBuilder.PillButton(sheet.transform, "UnlockBtn", UiRect.At(0.5f, 0f, -290, 130, 560, 190), "amber", "coin", "随机解锁 " + MenuInventory.UnlockPrice, fontSize: 54);
-        menu.VideoBtn = ScreenBuilder.PillButton(sheet.transform, "VideoBtn", UiRect.At(0.5f, 0f, 290, 130, 560, 190), "violet", "icon_video", "金币 +" + MenuInventory.VideoGold, fontSize: 54);
-        menu.moreGameBtn = ScreenBuilder.RoundButton(root, "moreGameBtn", UiRect.At(1f, 0.62f, -120, 0, 150, 150), "green", "icon_play", "更多游戏");
+        menu.UnlockBtn = LocalizedText.Caption(ScreenBuilder.PillButton(sheet.transform, "UnlockBtn", UiRect.At(0.5f, 0f, -290, 330, 560, 190), "amber", "coin", "", fontSize: 54), "随机解锁 {0}", MenuInventory.UnlockPrice.ToString());
+        menu.VideoBtn = LocalizedText.Caption(ScreenBuilder.PillButton(sheet.transform, "VideoBtn", UiRect.At(0.5f, 0f, 290, 330, 560, 190), "violet", "icon_video", "", fontSize: 54), "金币 +{0}", MenuInventory.VideoGold.ToString());
+        menu.moreGameBtn = LocalizedText.Caption(ScreenBuilder.RoundButton(root, "moreGameBtn", UiRect.At(1f, 0.62f, -120, 0, 150, 150), "green", "icon_play", ""), "更多游戏");
         obj.SetActive(false);
         return inventory;
     }

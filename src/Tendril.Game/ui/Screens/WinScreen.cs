@@ -48,7 +48,7 @@ public static class WinScreen
         var unlock = bar.gameObject.AddComponent<UiUnlockEnd>();
         unlock.uiUnlockEndDataManager = bar.gameObject.AddComponent<UiUnlockEndDataManager>();
         var fx = ScreenBuilder.Picture(bar.transform, "fxWin", UiRect.Center(0, 0, 1100, 360), "glow", UiPalette.Gold.WithAlpha(0.7f));
-        ScreenBuilder.Label(fx.transform, "Text", UiRect.Center(0, 110, 600, 90), "新皮肤！", 64, UiPalette.Gold);
+        LocalizedText.Label(fx.transform, "Text", UiRect.Center(0, 110, 600, 90), "新皮肤！", 64, UiPalette.Gold);
         fx.gameObject.SetActive(false);
         unlock.fxWin = fx.gameObject;
         unlock.iImg = ScreenBuilder.Picture(bar.transform, "iImg", UiRect.At(0f, 0.5f, 50, 0, 92, 92), "icon_skins");
