@@ -13,9 +13,9 @@ public sealed class MenuScene : IDisposable
         protected override void Awake() => built++;
     }
 
-    public MenuScene(GameSettings? settings = null, int level = 1, bool signInWaiting = false, string? saveFolder = null)
+    public MenuScene(GameSettings? settings = null, int level = 1, bool signInWaiting = false, string? saveFolder = null, Action? arrange = null)
     {
-        S = new SpineScene(settings ?? new GameSettings { adVideoSeconds = 0f }, signInWaiting: signInWaiting, saveFolder: saveFolder);
+        S = new SpineScene(settings ?? new GameSettings { adVideoSeconds = 0f }, signInWaiting: signInWaiting, saveFolder: saveFolder, arrange: arrange);
         var template = GameObject.CreateDetached("Level");
         template.AddComponent<Map>();
         template.AddComponent<BuildProbe>();

@@ -11,7 +11,8 @@ public sealed class SpineScene : IDisposable
 {
     /// <param name="signInWaiting">false claims today's sign-in reward first, so the calendar does not open by itself over home</param>
     /// <param name="saveFolder">an existing save folder to open again (a restart); by default a fresh one</param>
-    public SpineScene(GameSettings? settings = null, bool build = true, bool signInWaiting = false, string? saveFolder = null)
+    /// <param name="arrange">run after the fresh start and before the scene is built (a clock to set, a store to fill)</param>
+    public SpineScene(GameSettings? settings = null, bool build = true, bool signInWaiting = false, string? saveFolder = null, Action? arrange = null)
     {
         GameStatics.ResetForTests(settings);
         CrashReporter.reportFolder = Path.Combine(Path.GetTempPath(), "tendril-tests-" + Guid.NewGuid().ToString("N"));
@@ -24,6 +25,7 @@ public sealed class SpineScene : IDisposable
         Ui = new UiTester(Runner);
         MainSceneBuilder.contentRoot = ContentRoot;
         Tendril.Engine.Assets.Resources.SetContentRoot(ContentRoot);
+        arrange?.Invoke();
         if (build && !signInWaiting) PlayerPrefs.SetInt(SDSignManager.LMSigned + "0", 1);
         if (build) Scene = MainSceneBuilder.Build();
     }

@@ -3,16 +3,21 @@ using System.Globalization;
 namespace Tendril.Game;
 
 /// <summary>
-/// The text form of the first-run date: written as "yyyy-MM-dd" whatever the player's language, so a
+/// The text form of the first-run date: written as "yyyy-MM-dd" whatever the player's locale, so a
 /// change of locale between runs neither breaks the reading nor swaps day and month. Older builds wrote
-/// the date in the locale's own format; those texts are still read (the locale of now first, then the
-/// common ones), and a reading that would lie in the future is passed over for one that does not.
+/// the date and time in the locale's own format; those texts are still read: by the locale of now, then
+/// by the common orders of day, month and year, a reading that would lie in the future passed over.
 /// </summary>
 public static class FirstLoginDate
 {
     public const string Format = "yyyy-MM-dd";
 
-    private static readonly string[] LegacyCultures = { "en-US", "en-GB", "zh-CN", "de-DE", "fr-FR", "ja-JP", "ru-RU" };
+    /// <summary>The date orders locales write, most common first (the time after them is not needed).</summary>
+    private static readonly string[] LegacyDates =
+    {
+        "MM/dd/yyyy", "M/d/yyyy", "dd/MM/yyyy", "d/M/yyyy", "dd.MM.yyyy", "d.M.yyyy",
+        "yyyy/M/d", "yyyy-M-d", "yyyy.M.d", "d-M-yyyy",
+    };
 
     public static string Write(DateTime date) => date.Date.ToString(Format, CultureInfo.InvariantCulture);
 
@@ -22,31 +27,26 @@ public static class FirstLoginDate
         legacy = false;
         date = default;
         if (string.IsNullOrWhiteSpace(text)) return false;
+        text = text.Trim();
         if (DateTime.TryParseExact(text, Format, CultureInfo.InvariantCulture, DateTimeStyles.None, out date)) return true;
         legacy = true;
-        DateTime? fallback = null;
-        foreach (var culture in Cultures())
+        DateTime? future = null;
+        foreach (var candidate in Readings(text))
         {
-            if (!DateTime.TryParse(text, culture, DateTimeStyles.AllowWhiteSpaces, out var parsed)) continue;
-            parsed = parsed.Date;
-            if (parsed <= today.Date) { date = parsed; return true; }
-            fallback ??= parsed;
+            if (candidate.Date <= today.Date) { date = candidate.Date; return true; }
+            future ??= candidate.Date;
         }
-        if (fallback is null) return false;
-        date = fallback.Value;
+        if (future is null) return false;
+        date = future.Value;
         return true;
     }
 
-    private static IEnumerable<CultureInfo> Cultures()
+    private static IEnumerable<DateTime> Readings(string text)
     {
-        yield return CultureInfo.CurrentCulture;
-        yield return CultureInfo.InvariantCulture;
-        foreach (var name in LegacyCultures)
-        {
-            CultureInfo? culture;
-            try { culture = CultureInfo.GetCultureInfo(name); }
-            catch (CultureNotFoundException) { culture = null; }
-            if (culture is not null) yield return culture;
-        }
+        if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AllowWhiteSpaces, out var local)) yield return local;
+        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out var invariant)) yield return invariant;
+        string datePart = text.Split(' ', 2)[0];
+        foreach (var pattern in LegacyDates)
+            if (DateTime.TryParseExact(datePart, pattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out var read)) yield return read;
     }
 }

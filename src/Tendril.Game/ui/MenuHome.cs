@@ -47,6 +47,7 @@ public class MenuHome : AMenu, IPointerDownHandler
         OpenRewards();
         if (dataManager) dataManager.CheckNewDay();
         ShowChildren(offer: false);
+        ShowSignButton();
         if (bonuses) bonuses!.Reset();
         Animate();
     }
@@ -62,7 +63,12 @@ public class MenuHome : AMenu, IPointerDownHandler
             if (signs) signs.RefreshTime();
         }
         else if (signs) signs.CheckShowView();
-        if (bSign) bSign!.gameObject.SetActive(!signs || signs.isRunning);
+    }
+
+    /// <summary>The sign-in button shows while the calendar runs (after the children are switched on, as it is one of them).</summary>
+    private void ShowSignButton()
+    {
+        if (bSign) bSign!.gameObject.SetActive(!sdsignManager || sdsignManager.isRunning);
     }
 
     private void Animate()
