@@ -22,6 +22,9 @@ public static class LevelCheck
         output.WriteLine(report.ToString());
         var results = new List<Result>();
         if (!report.ok) results.Add(new Result("content", false, $"{report.errors.Count} problems"));
+        var screens = ScreenProblems();
+        foreach (var line in screens) output.WriteLine(line);
+        if (screens.Count > 0) results.Add(new Result("screens", false, $"{screens.Count} problems"));
 
         var levels = Resources.Load<DataLevels>("Levels/Default");
         if (levels is null)
@@ -47,6 +50,22 @@ public static class LevelCheck
         }
         output.WriteLine($"levels: {results.Count(r => r.Won)} won of {results.Count}");
         return results;
+    }
+
+    /// <summary>
+    /// Objects of the built screens whose index is read from the last character of their name (the
+    /// sign-in page's day items) but whose name does not end in a digit.
+    /// </summary>
+    public static IReadOnlyList<string> ScreenProblems()
+    {
+        GameStatics.ResetForTests();
+        using var runner = new HeadlessRunner();
+        try
+        {
+            MainSceneBuilder.Build();
+            return runner.Scene.GetRootGameObjects().SelectMany(root => NameIndex.Problems(root, SDSign.ItemMarker)).ToList();
+        }
+        finally { GameStatics.ResetForTests(); }
     }
 
     /// <summary>The catalogue's loaders without a scene, for the authoring checks.</summary>

@@ -220,3 +220,13 @@ public class SignInTests
         return folder;
     }
 }
+
+public class ScreenNamesCheckTests
+{
+    [Fact]
+    public void The_level_check_finds_every_day_item_named_with_its_digit()
+    {
+        using var s = new SpineScene(build: false);
+        Assert.Empty(LevelCheck.ScreenProblems());
+    }
+}
