@@ -9,11 +9,11 @@ namespace Tendril.Game;
 /// "ingame" (a level under way, with its guide text), "win", "lose", "tutorial" (the first level's
 /// tutorial, shown again), "page" (the endless mode's placeholder page), "skins" (the skins screen; "skins2" and
 /// "skins3" wear other skins), "sign" (the sign-in page on day 3), "codes" (the code page, half typed),
-/// "egg" (an egg's reveal popup), "offer" (the won screen's free skin offer).
+/// "egg" (an egg's reveal popup), "egglevel" (level 3 under way with its egg showing), "offer" (the won screen's free skin offer).
 /// </summary>
 public sealed class SceneShowcase : Behaviour
 {
-    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "page", "skins", "skins2", "skins3", "sign", "codes", "egg", "offer" };
+    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "page", "skins", "skins2", "skins3", "sign", "codes", "egg", "egglevel", "offer" };
 
     /// <summary>The tutorial the "tutorial" showcase plays.</summary>
     public const string TutorialName = "Level1";
@@ -79,6 +79,7 @@ public sealed class SceneShowcase : Behaviour
             case "skins": case "skins2": case "skins3": ShowSkins(); break;
             case "sign": ShowSign(); break;
             case "codes":
+                main.lmManager.ShowPushItem(false);
                 PWBehaviour.cdkManager.OpenRewardView();
                 foreach (var digit in "286") PWBehaviour.cdkManager.rewardView!.GetComponent<CDKRewardView>()!.Type(digit);
                 break;
@@ -87,7 +88,15 @@ public sealed class SceneShowcase : Behaviour
                 PWBehaviour.cdkManager.GetEgg = true;
                 main.dataManager.SetCurCDK(1, "*8**1*");
                 for (int i = 0; i < SkinKit.Codes.Count; i++) if (i != 1) main.dataManager.UnlockCharacter(SkinKit.Codes[i].label);
+                main.lmManager.ShowPushItem(false);
                 PWBehaviour.cdkManager.OpenPopupView();
+                break;
+            case "egglevel":
+                CDKEggCtrl.draw = () => 1.0;
+                main.dataManager.SetInt(DataManager.LEVEL, 3);
+                PWBehaviour.resourcesManager.currentMap = null;
+                main.game.Reset();
+                main.game.state = Game.States.Playing;
                 break;
             case "offer":
                 main.game.state = Game.States.Playing;

@@ -96,6 +96,7 @@ public class SceneShowcaseTests
     [InlineData("sign")]
     [InlineData("codes")]
     [InlineData("egg")]
+    [InlineData("egglevel")]
     [InlineData("offer")]
     public void Each_showcase_reaches_its_screen(string name)
     {
@@ -119,6 +120,7 @@ public class SceneShowcaseTests
             "codes" => PWBehaviour.cdkManager.rewardView!.activeInHierarchy && PWBehaviour.cdkManager.rewardView.GetComponent<CDKRewardView>()!.typed == "286",
             "egg" => PWBehaviour.cdkManager.popupView!.activeInHierarchy && main.dataManager.GetCurCDK(1).Count(c => c != '*') == 3,
             "offer" => WaitForOffer(s, main),
+            "egglevel" => main.game.state == Game.States.Playing && main.game.map!.GetComponentInChildren<CDKEggTri>() is not null,
             _ => main.lmManager.floatText!.isShowing,
         };
         Assert.True(shown);

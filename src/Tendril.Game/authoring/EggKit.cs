@@ -42,14 +42,14 @@ public static class EggKit
 
         var shell = Child(root.transform, "Shell");
         shell.transform.localPosition = new Vector3(0f, 0f, -0.7f);
-        shell.transform.localScale = new Vector3(0.8f);
+        shell.transform.localScale = new Vector3(0.65f);
         var sprite = shell.AddComponent<SpriteRenderer>();
         sprite.sprite = Resources.TryLoad<Sprite>("Sprites/UI/egg", out var egg) ? egg : null;
         sprite.sortingOrder = 5;
 
         var glow = Child(root.transform, "Glow");
         glow.transform.localPosition = new Vector3(0f, 0f, -0.65f);
-        glow.transform.localScale = new Vector3(1.5f);
+        glow.transform.localScale = new Vector3(1.3f);
         var halo = glow.AddComponent<SpriteRenderer>();
         halo.sprite = Resources.TryLoad<Sprite>("Sprites/UI/glow", out var g) ? g : null;
         halo.color = new Color(1f, 0.86f, 0.3f, 0.55f);

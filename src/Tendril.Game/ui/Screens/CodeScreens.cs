@@ -62,10 +62,10 @@ public static class CodeScreens
     {
         var page = ScreenBuilder.Node(parent, "CDKPopupView", UiRect.Stretch());
         ScreenBuilder.Dim(page.transform);
-        ScreenBuilder.Picture(page.transform, "Glow", UiRect.Center(0, 740, 900, 900), "glow", UiPalette.Gold.WithAlpha(0.5f));
-        var egg = ScreenBuilder.Picture(page.transform, "Egg", UiRect.Center(0, 740, 360, 360), "egg");
+        ScreenBuilder.Picture(page.transform, "Glow", UiRect.Center(0, 790, 900, 900), "glow", UiPalette.Gold.WithAlpha(0.5f));
+        var egg = ScreenBuilder.Picture(page.transform, "Egg", UiRect.Center(0, 790, 360, 360), "egg");
         _ = egg;
-        var card = ScreenBuilder.Card(page.transform, "Card", 1040, 1080, "发现彩蛋！", out var title).transform;
+        var card = ScreenBuilder.Card(page.transform, "Card", 1040, 1180, "发现彩蛋！", out var title).transform;
         LocalizedText.On(title, "发现彩蛋！");
         var view = page.AddComponent<CDKPopupView>();
         view.msgTxt = ScreenBuilder.Label(card, "msgTxt", UiRect.At(0.5f, 1f, 0, -230, 960, 90), "", 54, UiPalette.Ink);
@@ -83,9 +83,9 @@ public static class CodeScreens
             ScreenBuilder.Label(cell.transform, "codeTxt", UiRect.Stretch(), "", 100, Color.white);
         }
         view.txtRoot = cells.transform;
-        view.msgTxt2 = LocalizedText.Label(card, "msgTxt2", UiRect.At(0.5f, 0f, 0, 380, 960, 70), "看视频可立即解锁全部数字", 44, UiPalette.Ink).gameObject;
+        view.msgTxt2 = LocalizedText.Label(card, "msgTxt2", UiRect.At(0.5f, 0f, 0, 360, 960, 70), "看视频可立即解锁全部数字", 44, UiPalette.Ink).gameObject;
 
-        var get = ScreenBuilder.PillButton(card, "getBtn", UiRect.At(0.5f, 0f, 0, 240, 640, 190), "violet", null, "", fontSize: 58);
+        var get = ScreenBuilder.PillButton(card, "getBtn", UiRect.At(0.5f, 0f, 0, 225, 640, 190), "violet", null, "", fontSize: 58);
         get.transform.Find("Text")!.gameObject.SetActive(false);
         view.getBtn = get;
         view.videoIcon = ScreenBuilder.Picture(get.transform, "videoIcon", UiRect.At(0f, 0.5f, 120, 4, 96, 96), "icon_video").gameObject;
