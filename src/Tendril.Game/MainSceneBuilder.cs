@@ -1,33 +1,28 @@
 using Lm;
 using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;
-using Tendril.Engine.Assets;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Endless;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
+using Tendril.Game.UI.Screens;
 
 namespace Tendril.Game;
 
 /// <summary>
 /// Builds the spine of the main scene in the active scene: the build's channel flags, the managers, the
 /// game with its screens and loading view, the publisher toolkit with its settings screen, and the
-/// platform services facade with its quit dialog, notice line and reward panel, the audio manager; and installs the desktop
-/// native services behind the platform SDK bridge. Trees are built inactive and switched on at the end,
-/// so every component wakes with its references in place.
+/// platform services facade with its quit dialog, notice line and reward panel, the audio manager.
+/// Trees are built inactive and switched on at the end, so every component wakes with its references in
+/// place. Called by <see cref="GameBoot"/>, which has set up everything it reads.
 /// </summary>
 public static class MainSceneBuilder
 {
-    /// <summary>Where the string tables are read from: the "content" folder beside the program.</summary>
-    public static string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-
-    /// <summary>Where the climb's pictures come from (faces, effects); null draws none.</summary>
-    public static Func<string, Sprite?>? climbSprites;
-
-    public static MainScene Build(GameSettings? settings = null)
+    internal static MainScene Build(GameSettings settings, INativeRuntime? native, ICrashReports? crashReports)
     {
-        settings ??= GameSettings.Current;
-        // Pictures, sounds and strings all come from the same content folder.
-        if (Resources.contentRoot != contentRoot) Resources.SetContentRoot(contentRoot);
-        ClimbSetup.DefineLayers();
-        var native = DesktopNativeServices.Install(settings);
-
         var channelObj = Inactive("LMChannel");
         var channel = channelObj.AddComponent<LMChannel>();
         channel.isPingCe = settings.isPingCe;
@@ -40,7 +35,7 @@ public static class MainSceneBuilder
         managers.AddComponent<EndlessFightManager>();
 
         var cameraObj = ClimbSetup.BuildCameraRig().gameObject;
-        ClimbSetup.ConfigurePlayer(managers.GetComponent<Player>()!, climbSprites);
+        ClimbSetup.ConfigurePlayer(managers.GetComponent<Player>()!);
 
         var pwObj = Inactive("PWManager");
         var pw = pwObj.AddComponent<PWManager>();
@@ -50,7 +45,7 @@ public static class MainSceneBuilder
         var game = gameObj.AddComponent<Game>();
         game.bonusManager = gameObj.AddComponent<BonusManager>();
         game.trash = Child(gameObj.transform, "trash").transform;
-        BuildLevelScreens(ui.transform, game);
+        BuildLevelScreens(ui.transform, game, managers.GetComponent<Player>()!.characterPrefab);
         game.loadingView = LoadingScreen.Build(ui.transform, out var bar, out var caption);
         game.loadingBar = bar;
         game.loadingTxt = caption;
@@ -60,6 +55,7 @@ public static class MainSceneBuilder
         var lmObj = Inactive("LMManager");
         var lm = lmObj.AddComponent<LMManager>();
         lm.game = game;
+        lm.crashReports = crashReports;
         lm.quitObj = QuitDialog.Build(lmObj.transform, lm, out var nativePanel);
         lm.load_msg = nativePanel;
         lm.pushItem = ScreenBuilder.Node(ScreenBuilder.Canvas("PushItem", 15, lmObj.transform).transform, "pushItem", UiRect.At(0f, 0.5f, 170, 300, 260, 260)).rectTransform();
@@ -73,7 +69,7 @@ public static class MainSceneBuilder
         foreach (var root in new[] { channelObj, managers, cameraObj, pwObj, ui, gameObj, lmObj, audioObj }) root.SetActive(true);
         ClimbSetup.KeepUiTouchesFromLimbs();
 
-        pw.i18nManager.LoadTables(contentRoot);
+        pw.i18nManager.LoadTables();
         pw.settingManager.screen = settingsScreen;
         settingsScreen.Refresh();
         return new MainScene
@@ -88,7 +84,7 @@ public static class MainSceneBuilder
     /// game's object (hiding the game hides the level and its screens); the guide text and the side
     /// features' pages under <paramref name="ui"/>.
     /// </summary>
-    private static void BuildLevelScreens(Transform ui, Game game)
+    private static void BuildLevelScreens(Transform ui, Game game, Character? preview)
     {
         var screens = game.transform;
         game.menuHome = HomeScreen.Build(screens);
@@ -106,7 +102,7 @@ public static class MainSceneBuilder
         GuideLine.Build(ui);
 
         game.menuHome.endlessPage = SidePages.Build(ui, "EndlessPage", "无尽模式", "violet", "icon_endless");
-        RewardScreens.Build(ui, game);
+        RewardScreens.Build(ui, game, preview);
 
         foreach (var menu in new AMenu[] { game.menuHome, game.menuGame, game.menuLose, game.menuWin, game.menuOver, game.endlessGame, game.endlessLose, game.endlessWin, game.currencyView })
             menu.gameObject.SetActive(false);

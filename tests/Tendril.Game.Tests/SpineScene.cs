@@ -1,49 +1,58 @@
+using Tendril.Desktop.Services;
 using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
 using Tendril.Engine.Storage;
 using Tendril.Engine.Timing;
 using Tendril.Engine.UI;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests;
 
-/// <summary>A headless run of the spine's main scene with fresh statics and an in-memory store.</summary>
+/// <summary>A headless run of the spine's main scene with fresh statics and a real save file of its own.</summary>
 public sealed class SpineScene : IDisposable
 {
     /// <param name="signInWaiting">false claims today's sign-in reward first, so the calendar does not open by itself over home</param>
-    /// <param name="saveFolder">an existing save folder to open again (a restart); by default a fresh one</param>
-    /// <param name="arrange">run after the fresh start and before the scene is built (a clock to set, a store to fill)</param>
-    public SpineScene(GameSettings? settings = null, bool build = true, bool signInWaiting = false, string? saveFolder = null, Action? arrange = null)
+    /// <param name="saveFolder">an existing save folder to open again (a restart); by default a fresh one, deleted at the end</param>
+    /// <param name="arrange">run after the fresh start and before the scene is built, the save file open (a clock to set, a store to fill)</param>
+    public SpineScene(GameSettings? settings = null, bool build = true, string screen = "game", bool signInWaiting = false, string? saveFolder = null, Action? arrange = null)
     {
-        GameStatics.ResetForTests(settings);
-        CrashReporter.reportFolder = Path.Combine(Path.GetTempPath(), "tendril-tests-" + Guid.NewGuid().ToString("N"));
         // A real save file, so the statistics events the game records can be read back.
         _keepSave = saveFolder is not null;
         _saveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "tendril-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_saveFolder);
-        PlayerPrefs.Open(Path.Combine(_saveFolder, "save.db"));
-        Runner = new HeadlessRunner();
-        Ui = new UiTester(Runner);
-        MainSceneBuilder.contentRoot = ContentRoot;
-        Tendril.Engine.Assets.Resources.SetContentRoot(ContentRoot);
+        // Crash reports go to the data folder: this run's own, unless the test names one.
+        settings ??= new GameSettings();
+        if (settings.dataDir.Length == 0) settings = settings with { dataDir = _saveFolder };
+        var options = Options(settings) with { saveFile = Path.Combine(_saveFolder, "save.db"), screen = screen };
+        _headless = new HeadlessGame(options, start: false);
+        PlayerPrefs.Open(options.saveFile!);
         arrange?.Invoke();
         if (build && !signInWaiting) PlayerPrefs.SetInt(SDSignManager.LMSigned + "0", 1);
-        if (build) Scene = MainSceneBuilder.Build();
+        if (build) _main = GameBoot.Start(options);
+        Ui = new UiTester(Runner);
     }
+
+    /// <summary>The options the tests start the game with: the desktop's native services and crash reporter, nothing else of the host.</summary>
+    public static GameOptions Options(GameSettings settings) => new() { settings = settings, nativeServices = s => new DesktopNativeServices(s), crashReports = CrashReporter.Service };
 
     private readonly string _saveFolder;
     private readonly bool _keepSave;
+    private readonly HeadlessGame _headless;
+    private readonly MainScene? _main;
 
     /// <summary>The folder of this run's save file.</summary>
     public string saveFolder => _saveFolder;
 
-    public HeadlessRunner Runner { get; }
+    public HeadlessRunner Runner => _headless.Runner;
     /// <summary>Clicks on the UI with the mouse's finger.</summary>
     public UiTester Ui { get; }
-    public MainScene? Scene { get; }
+    public MainScene? Scene => _main;
     public MainScene S => Scene!;
     public Game Game => S.game;
     public LMManager Lm => S.lmManager;
-    public AdSimulator Ads => S.native.ads;
+    public DesktopNativeServices Native => (DesktopNativeServices)S.native!;
+    public AdSimulator Ads => Native.ads;
 
     /// <summary>Steps through the loading screen into <see cref="Game.States.Home"/>.</summary>
     public void LoadToHome()
@@ -65,30 +74,14 @@ public sealed class SpineScene : IDisposable
     public List<(string method, object[] args)> RecordNativeCalls()
     {
         var calls = new List<(string, object[])>();
-        S.native.methods.MethodCalled += (m, a) => calls.Add((m, a));
+        Native.methods.MethodCalled += (m, a) => calls.Add((m, a));
         return calls;
     }
 
     public void Dispose()
     {
-        Runner.Dispose();
-        Time.timeScale = 1f;
-        GameStatics.ResetForTests();
+        _headless.Dispose();
         if (_keepSave) return;
         try { Directory.Delete(_saveFolder, recursive: true); } catch (IOException) { }
-    }
-
-    /// <summary>The repository's content folder.</summary>
-    public static string ContentRoot
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content");
-                if (Directory.Exists(Path.Combine(candidate, "Strings"))) return candidate;
-            }
-            return Path.Combine(AppContext.BaseDirectory, "content");
-        }
     }
 }

@@ -1,12 +1,15 @@
+using Tendril.Authoring;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Content;
 using Tendril.Engine.Core;
 using Tendril.Game;
+using Tendril.Game.Core;
+using Tendril.Game.Rewards;
 
 // Writes the authored levels, character templates, skins and materials into content/ as JSON.
 // Run from the repository root after changing the kits or the level catalogue:
 //   dotnet run --project tools/ContentBaker -- content
-string root = Path.GetFullPath(args.Length > 0 ? args[0] : "content");
+string root = Path.GetFullPath(args.Length > 0 ? args[0] : ContentFolder.Find(Directory.GetCurrentDirectory()));
 Resources.SetContentRoot(root);
 GameLayers.Define();
 ContentTypes.RegisterAssembly(typeof(Game).Assembly);
@@ -55,6 +58,16 @@ WriteAsset("Levels/Default", new DataLevels
     mapsBonus = LevelCatalog.Bonus.Select(e => (Map?)Loaded(e)).ToArray(),
     // Bonus maps are played from their own list, not forgotten.
     mapsIgnore = LevelCatalog.Bonus.Select(e => (Map?)Loaded(e)).ToArray(),
+});
+
+Skin?[] SkinsOf(IEnumerable<string> labels) => labels.Select(l => (Skin?)Resources.Load<GameObject>("Skins/Skin" + SkinKit.IndexOf(l))!.GetComponent<Skin>()).ToArray();
+WriteAsset(RewardSkins.Path, new RewardSkins
+{
+    signIn = SkinsOf(SkinKit.SignIn),
+    codeSkins = SkinsOf(SkinKit.Codes.Select(c => c.label)),
+    codes = SkinKit.Codes.Select(c => c.code).ToArray(),
+    endlessCycle1 = SkinsOf(SkinKit.EndlessCycle1),
+    endlessCycle2 = SkinsOf(SkinKit.EndlessCycle2),
 });
 
 var report = ContentChecker.CheckAll(root);

@@ -1,6 +1,15 @@
+using Tendril.Engine.Hosting;
+using Lm;
 using Tendril.Engine.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI.Screens;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Rewards;
 
 /// <summary>
 /// A place in a level where an egg may hide: when the level starts, each level number gets one 60 %
@@ -10,6 +19,8 @@ public class CDKEggCtrl : PWBehaviour
 {
     /// <summary>Above this draw (0 to 1) an egg is made.</summary>
     public const float Threshold = 0.4f;
+
+    static CDKEggCtrl() => ProcessState.Register(typeof(CDKEggCtrl), () => draw = () => System.Random.Shared.NextDouble());
 
     /// <summary>The egg template (with a <see cref="CDKEggTri"/>).</summary>
     public GameObject? Egg;

@@ -1,8 +1,16 @@
+using Lm;
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI.Screens;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Rewards;
 
 /// <summary>
 /// The egg: the first limb end or head that enters its trigger during play collects it. Its meshes hide,

@@ -1,7 +1,16 @@
+using Tendril.Engine.Hosting;
+using Lm;
 using System.Globalization;
 using Tendril.Engine.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI.Screens;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Rewards;
 
 /// <summary>
 /// The redeem codes: each skin of <see cref="skins"/> has the six-digit code at the same index of
@@ -14,6 +23,8 @@ public class CDKManager : PWBehaviour
     public const string AlreadyRedeemedText = "该兑换码已兑换!";
     public const string WrongCodeText = "请输入正确的兑换码!";
     public const char Hidden = '*';
+
+    static CDKManager() => ProcessState.Register(typeof(CDKManager), () => random = new System.Random());
 
     /// <summary>The code page (<see cref="CDKRewardView"/>).</summary>
     public GameObject? rewardView;

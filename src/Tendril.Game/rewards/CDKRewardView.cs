@@ -1,7 +1,15 @@
+using Lm;
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI.Screens;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Rewards;
 
 /// <summary>The code page: a ten-key pad (1 to 9, then 0) types up to six digits; redeem, clear and close buttons.</summary>
 public class CDKRewardView : PWBehaviour

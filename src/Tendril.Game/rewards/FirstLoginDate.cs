@@ -1,6 +1,14 @@
+using Lm;
 using System.Globalization;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI.Screens;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Rewards;
 
 /// <summary>
 /// The text form of the first-run date: written as "yyyy-MM-dd" whatever the player's locale, so a

@@ -1,6 +1,14 @@
+using Lm;
 using Tendril.Engine.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI.Screens;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Rewards;
 
 /// <summary>
 /// Indices carried by object names, as the last character ("sdItem3" is day 3). A name that does not

@@ -1,8 +1,16 @@
+using Lm;
 using Tendril.Engine.Core;
 using Tendril.Engine.Logging;
 using Tendril.Engine.UI;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI.Screens;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Rewards;
 
 /// <summary>
 /// The sign-in page: one item per day under <see cref="root"/> (named "sdItem" + day digit, with the

@@ -1,6 +1,15 @@
+using Tendril.Engine.Hosting;
+using Lm;
 using Tendril.Engine.Logging;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI.Screens;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Rewards;
 
 /// <summary>
 /// The seven-day sign-in calendar from the day of the first run: day N pays <see cref="skins"/>[N], free
@@ -15,6 +24,8 @@ public class SDSignManager : PWBehaviour
     public const int DayCount = 7;
     /// <summary>The calendar opens by itself only from this level on.</summary>
     public const int FirstLevelShown = 2;
+
+    static SDSignManager() => ProcessState.Register(typeof(SDSignManager), () => now = () => DateTime.Now);
 
     /// <summary>The reward of each day, day 0 first.</summary>
     public Skin?[] skins = Array.Empty<Skin?>();

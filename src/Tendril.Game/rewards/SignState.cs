@@ -1,4 +1,13 @@
-namespace Tendril.Game;
+using Lm;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI.Screens;
+using Tendril.Game.UI;
+
+namespace Tendril.Game.Rewards;
 
 /// <summary>Where one day of the sign-in calendar stands.</summary>
 public enum SignState

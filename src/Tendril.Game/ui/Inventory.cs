@@ -1,7 +1,15 @@
+using Lm;
 using System.Numerics;
 using Tendril.Engine.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI.Screens;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>
 /// The skins screen's manager and its live preview: while the screen shows, a character stands at

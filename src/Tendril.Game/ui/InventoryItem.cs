@@ -1,6 +1,14 @@
+using Lm;
 using Tendril.Engine.UI;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI.Screens;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>One tile of the skins screen: the skin's icon when owned, a lock when not, a marker on the selected one.</summary>
 public class InventoryItem : PWBehaviour

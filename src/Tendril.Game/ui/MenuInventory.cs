@@ -1,9 +1,16 @@
-using System.Numerics;
 using Lm;
+using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI.Screens;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>
 /// The skins screen's list: a tile per listable skin (a reserved skin once owned), selection of an owned

@@ -1,8 +1,16 @@
+using Lm;
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Tweening;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI.Screens;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>A character shown off on a screen (the skins screen, the skin offer): limbs held still, one hand waving.</summary>
 public static class PreviewStage

@@ -1,4 +1,13 @@
-namespace Tendril.Game;
+using Lm;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI.Screens;
+
+namespace Tendril.Game.UI;
 
 /// <summary>What a skin's label says about it: "sign" marks a sign-in reward, "noSell" a skin not for sale.</summary>
 public static class SkinLabels

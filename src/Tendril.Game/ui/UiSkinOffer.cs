@@ -1,8 +1,16 @@
+using Lm;
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI.Screens;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>
 /// A skin offered for free: the character is shown wearing it; "get" unlocks and wears it, "pass"

@@ -1,9 +1,17 @@
+using Lm;
 using System.Globalization;
 using Tendril.Engine.Core;
 using Tendril.Engine.Tweening;
 using Tendril.Engine.UI;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI.Screens;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>
 /// The unlock progress bar: every <see cref="AddValue"/> fills it further (the fill is kept in its

@@ -1,4 +1,13 @@
-namespace Tendril.Game;
+using Lm;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI.Screens;
+
+namespace Tendril.Game.UI;
 
 /// <summary>The unlock bar's store: one fill amount from 0 to 1 under "UIUnlockEndDataManager" + "FILL" + "1".</summary>
 public class UiUnlockEndDataManager : ADataManager

@@ -1,3 +1,11 @@
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
+using Tendril.Game.Playback;
+using Tendril.Authoring;
+using Tendril.Desktop.Services;
 using System.Globalization;
 using Tendril.Engine.Core;
 
@@ -226,7 +234,6 @@ public class ScreenNamesCheckTests
     [Fact]
     public void The_level_check_finds_every_day_item_named_with_its_digit()
     {
-        using var s = new SpineScene(build: false);
-        Assert.Empty(LevelCheck.ScreenProblems());
+        Assert.Empty(LevelCheck.ScreenProblems(SpineScene.Options(new GameSettings())));
     }
 }

@@ -1,3 +1,11 @@
+using Tendril.Game.Core;
+using Tendril.Game.Characters;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
+using Tendril.Game.Playback;
+using Tendril.Authoring;
+using Tendril.Desktop.Services;
 using Tendril.Engine.Core;
 
 namespace Tendril.Game.Tests.Rewards;

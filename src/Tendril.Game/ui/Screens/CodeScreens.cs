@@ -1,10 +1,18 @@
+using Lm;
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.UI;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>
 /// The redeem-code screens over the home screen: the code page (the typed code, a ten-key pad laid out

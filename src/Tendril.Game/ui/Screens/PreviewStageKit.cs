@@ -1,10 +1,17 @@
+using Lm;
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
 
-using static Tendril.Game.TemplateNodes;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>
 /// The little 3D stage a preview character stands on, high above any level: a backdrop, a stone
@@ -32,5 +39,18 @@ public static class PreviewStageKit
         var spawn = Child(parent, "spawnPlayer");
         spawn.transform.localPosition = Spawn;
         return spawn.transform;
+    }
+
+    private static GameObject Child(Transform parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, worldPositionStays: false);
+        return go;
+    }
+
+    private static void AddMesh(GameObject go, PrimitiveType shape, Material material)
+    {
+        go.AddComponent<MeshFilter>().sharedMesh = Primitives.Get(shape);
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
     }
 }

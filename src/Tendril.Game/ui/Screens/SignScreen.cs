@@ -1,9 +1,17 @@
+using Lm;
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.UI;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>
 /// The sign-in page: the title, then seven day cards (three, three, and the seventh day wide), each

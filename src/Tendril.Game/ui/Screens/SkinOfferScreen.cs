@@ -1,7 +1,15 @@
+using Lm;
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>The free skin offer: the character on its stage wearing the skin, "新皮肤！" above, a get button and a pass button that grows in late. Built hidden.</summary>
 public static class SkinOfferScreen
