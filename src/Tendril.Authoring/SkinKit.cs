@@ -89,9 +89,9 @@ public static class SkinKit
     public static Skin Build(SkinSpec spec)
     {
         var root = GameObject.CreateDetached("Skin" + spec.Label);
-        // Placed in the head's own units (the head is one unit across): on its crown, a little in front.
-        root.transform.localPosition = new Vector3(0f, 0.78f, -0.2f);
-        root.transform.localScale = new Vector3(0.42f);
+        // In the head's own units (the head is one unit across): on its crown, in front of the face so the head never hides it.
+        root.transform.localPosition = new Vector3(0f, 0.93f, -0.56f);
+        root.transform.localScale = new Vector3(0.5f);
         var skin = root.AddComponent<Skin>();
         skin.label = spec.Label;
         skin.fxColor = spec.Fx;

@@ -28,8 +28,8 @@ public static class SkinOfferScreen
         var canvas = ScreenBuilder.Canvas("Offer", SortingOrder, obj.transform);
         var root = canvas.transform;
         ScreenBuilder.Panel(root, "PreviewArea", UiRect.Stretch(), Color.clear);
-        var banner = ScreenBuilder.Tag(root, "Banner", UiRect.At(0.5f, 1f, 0, -330, 900, 200), UiPalette.BarTrack.WithAlpha(0.88f));
-        LocalizedText.Label(banner.transform, "Title", UiRect.Stretch(), "新皮肤！", 110, UiPalette.Gold);
+        var banner = ScreenBuilder.Tag(root, "Banner", UiRect.At(0.5f, 1f, 0, -270, 860, 170), UiPalette.BarTrack.WithAlpha(0.88f));
+        LocalizedText.Label(banner.transform, "Title", UiRect.Stretch(), "新皮肤！", 96, UiPalette.Gold);
         var sheet = ScreenBuilder.Panel(root, "Sheet", new UiRect(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1f, 0.55f), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero), UiPalette.Backdrop);
         ScreenBuilder.Panel(sheet.transform, "Edge", UiRect.Row(1f, 0, 14), UiPalette.Primary, raycastTarget: false);
         ScreenBuilder.Picture(sheet.transform, "Glow", UiRect.At(0.5f, 0.7f, 0, 0, 1100, 700), "glow", UiPalette.Gold.WithAlpha(0.35f));
