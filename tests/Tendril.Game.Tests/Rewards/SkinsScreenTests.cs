@@ -136,4 +136,18 @@ public class SkinsScreenTests
         m.S.Runner.Step(2);
         Assert.Equal("Crown", PWBehaviour.player.character!.currentSkin!.label);
     }
+
+    [Theory]
+    [InlineData("oppo", true)]
+    [InlineData("vivo", false)]
+    public void The_more_games_button_shows_on_the_oppo_channel_only(string channel, bool shown)
+    {
+        using var m = new MenuScene(new GameSettings { channel = channel, adVideoSeconds = 0f });
+        var menu = Open(m);
+        Assert.Equal(shown, menu.moreGameBtn!.gameObject.activeSelf);
+        if (!shown) return;
+        var calls = m.S.RecordNativeCalls();
+        m.Click(menu.moreGameBtn);
+        Assert.Contains(calls, c => c.method.Contains("MoreGame", StringComparison.OrdinalIgnoreCase));
+    }
 }
