@@ -31,7 +31,7 @@ public class CDKEggTri : PWBehaviour
         if (!go.CompareTag("BodyMember") && !go.CompareTag("Player")) return;
         if (!game || game.state != Game.States.Playing) return;
         hasAdd = true;
-        var effect = transform.Children.Count > EffectChild ? transform.Children[EffectChild] : null;
+        var effect = transform.children.Count > EffectChild ? transform.children[EffectChild] : null;
         foreach (var mesh in GetComponentsInChildren<Renderer>(includeInactive: true))
             if (effect is null || !mesh.transform.IsChildOf(effect)) mesh.enabled = false;
         if (effect is not null) effect.gameObject.SetActive(true);

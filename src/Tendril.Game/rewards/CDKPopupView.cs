@@ -73,13 +73,13 @@ public class CDKPopupView : PWBehaviour
         unlockIndex = -1;
         if (string.IsNullOrEmpty(tempCode) && cdkManager) tempCode = cdkManager.UnlockRandomCode(out unlockIndex);
         allUnlock = true;
-        int cells = txtRoot ? txtRoot!.Children.Count : 0;
+        int cells = txtRoot ? txtRoot!.children.Count : 0;
         for (int i = 0; i < cells; i++)
         {
             char c = i < tempCode.Length ? tempCode[i] : CDKManager.Hidden;
             // With no code to show the cells stay empty rather than counting as hidden digits.
             if (i < tempCode.Length && c == CDKManager.Hidden) allUnlock = false;
-            RenderCodeTxt(i, tempCode.Length == 0 ? "" : c.ToString(), txtRoot!.Children[i].gameObject);
+            RenderCodeTxt(i, tempCode.Length == 0 ? "" : c.ToString(), txtRoot!.children[i].gameObject);
         }
         if (msgTxt) msgTxt!.text = LocalizedText.Tr(allUnlock ? CompleteText : OneMoreText);
         if (skinIcon)

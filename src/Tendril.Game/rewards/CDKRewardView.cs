@@ -42,10 +42,10 @@ public class CDKRewardView : PWBehaviour
         getBtn?.onClick.AddListener(() => { if (cdkManager) cdkManager.TryGetCDKGift(_typed); });
         retxtBtn?.onClick.AddListener(() => SetTyped(""));
         if (!btnRoot) return;
-        int keys = Math.Min(10, btnRoot!.Children.Count);
+        int keys = Math.Min(10, btnRoot!.children.Count);
         for (int i = 0; i < keys; i++)
         {
-            var button = btnRoot.Children[i].GetComponent<Button>();
+            var button = btnRoot.children[i].GetComponent<Button>();
             char digit = i == 9 ? '0' : (char)('1' + i);
             button?.onClick.AddListener(() => Type(digit));
         }

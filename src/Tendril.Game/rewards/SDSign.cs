@@ -44,7 +44,7 @@ public class SDSign : PWBehaviour, IPointerClickHandler
     {
         skins = sdsignManager ? sdsignManager.skins : Array.Empty<Skin?>();
         if (!root) return;
-        var items = root!.Children;
+        var items = root!.children;
         for (int i = 0; i < items.Count; i++)
         {
             var skin = i < skins.Length ? skins[i] : null;

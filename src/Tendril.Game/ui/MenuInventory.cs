@@ -97,7 +97,7 @@ public class MenuInventory : PWBehaviour
     private InventoryItem? TileAt(int index)
     {
         if (!content) return null;
-        if (index < content!.Children.Count && content.Children[index].GetComponent<InventoryItem>() is { } existing) return existing;
+        if (index < content!.children.Count && content.children[index].GetComponent<InventoryItem>() is { } existing) return existing;
         if (!pfItem) return null;
         return Instantiate(pfItem!, content);
     }
@@ -117,7 +117,7 @@ public class MenuInventory : PWBehaviour
     public InventoryItem[] GetItems()
     {
         if (!content) return Array.Empty<InventoryItem>();
-        return content!.Children.Where(c => c.gameObject.activeSelf)
+        return content!.children.Where(c => c.gameObject.activeSelf)
             .Select(c => c.GetComponent<InventoryItem>()).Where(i => i).Select(i => i!).ToArray();
     }
 

@@ -18,7 +18,7 @@ public class CodesAndEggsTests
     private static CDKRewardView Page => Codes.rewardView!.GetComponent<CDKRewardView>()!;
     private static CDKPopupView Popup => Codes.popupView!.GetComponent<CDKPopupView>()!;
 
-    private static void Press(MenuScene m, char digit) => m.Ui.Click(Page.btnRoot!.Children[digit == '0' ? 9 : digit - '1'].gameObject);
+    private static void Press(MenuScene m, char digit) => m.Ui.Click(Page.btnRoot!.children[digit == '0' ? 9 : digit - '1'].gameObject);
 
     private static CDKRewardView OpenPage(MenuScene m)
     {
@@ -164,7 +164,7 @@ public class CodesAndEggsTests
         Codes.GetEgg = true;
         Codes.OpenPopupView();
         Assert.Equal("兑换码已解锁!", Popup.msgTxt!.text);
-        Assert.All(Popup.txtRoot!.Children, c => Assert.Equal("", c.GetComponentInChildren<Engine.UI.Text>()!.text));
+        Assert.All(Popup.txtRoot!.children, c => Assert.Equal("", c.GetComponentInChildren<Engine.UI.Text>()!.text));
         m.Click(Popup.getBtn!);
         Assert.True(Page.gameObject.activeInHierarchy);
     }
@@ -231,7 +231,7 @@ public class CodesAndEggsTests
         m.S.Runner.Step(3);
         Assert.True(egg.collected);
         Assert.True(Codes.GetEgg);
-        Assert.True(egg.transform.Children[CDKEggTri.EffectChild].gameObject.activeSelf);
+        Assert.True(egg.transform.children[CDKEggTri.EffectChild].gameObject.activeSelf);
         Assert.False(egg.transform.Find("Shell")!.GetComponent<Engine.Rendering.SpriteRenderer>()!.enabled);
     }
 

@@ -57,7 +57,7 @@ public class RewardStoreTests
             {
                 // Sign-in: claimed, the page still open.
                 PWBehaviour.sdsignManager.Open();
-                m.Ui.Click(PWBehaviour.sdsignManager.GetComponent<SDSign>()!.root!.Children[0].gameObject);
+                m.Ui.Click(PWBehaviour.sdsignManager.GetComponent<SDSign>()!.root!.children[0].gameObject);
                 // A skin bought, the skins screen still open.
                 m.Data.ChangeGold(1500);
                 PWBehaviour.sdsignManager.Close();

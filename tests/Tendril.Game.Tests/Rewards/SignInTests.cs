@@ -32,7 +32,7 @@ public class SignInTests
 
     private static SignState[] States() => Enumerable.Range(0, SDSignManager.DayCount).Select(Signs.CheckState).ToArray();
 
-    private static GameObject Item(int day) => Signs.GetComponent<SDSign>()!.root!.Children[day].gameObject;
+    private static GameObject Item(int day) => Signs.GetComponent<SDSign>()!.root!.children[day].gameObject;
 
     private static bool Marker(int day, string name) => Item(day).GetChildGameObjectByName(name)!.activeSelf;
 
@@ -206,7 +206,7 @@ public class SignInTests
         Signs.skins[3] = null;
         using var log = Engine.Logging.Log.Capture();
         Signs.GetComponent<SDSign>()!.InitView();
-        Assert.Single(log.Errors, "数据出问题了!");
+        Assert.Single(log.errors, "数据出问题了!");
         Assert.True(Marker(0, "get"));
         Assert.Same(Signs.skins[6]!.icon, Item(6).GetChildGameObjectByName("Icon")!.GetComponent<Engine.UI.Image>()!.sprite);
     }
