@@ -53,8 +53,16 @@ public static class SignScreen
         var t = card.transform;
         var caption = ScreenBuilder.Tag(t, "Caption", UiRect.At(0.5f, 1f, 0, -60, 240, 80), UiPalette.PanelHeader);
         LocalizedText.Label(caption.transform, "Text", UiRect.Stretch(), "第{0}天", 48, UiPalette.Cream, (index + 1).ToString());
-        var icon = ScreenBuilder.Panel(t, "Icon", UiRect.Center(0, 10, 250, 250), Color.white, raycastTarget: false);
+        var icon = ScreenBuilder.Panel(t, "Icon", UiRect.Center(0, 10, last ? 290 : 250, last ? 290 : 250), Color.white, raycastTarget: false);
         icon.preserveAspect = true;
+        if (last)
+        {
+            // The last day's reward is the big one: stars either side of it.
+            ScreenBuilder.Picture(t, "StarLeft", UiRect.Center(-300, 10, 150, 150), "star_on");
+            ScreenBuilder.Picture(t, "StarRight", UiRect.Center(300, 10, 150, 150), "star_on");
+            var prize = ScreenBuilder.Tag(t, "Prize", UiRect.At(1f, 1f, -130, -60, 200, 80), UiPalette.Danger);
+            LocalizedText.Label(prize.transform, "Text", UiRect.Stretch(), "大奖", 48, UiPalette.Cream);
+        }
 
         Marker(t, "get", "btn_pill_green", null, "领取");
         var got = ScreenBuilder.Panel(t, "Got", UiRect.Stretch(), UiPalette.Dim.WithAlpha(0.6f), raycastTarget: false);
