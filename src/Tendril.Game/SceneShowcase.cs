@@ -13,11 +13,11 @@ namespace Tendril.Game;
 /// "ingame" (a level under way, with its guide text), "win", "lose", "tutorial" (the first level's
 /// tutorial, shown again), "page" (the endless mode's placeholder page), "skins" (the skins screen; "skins2" and
 /// "skins3" wear other skins), "sign" (the sign-in page on day 3), "codes" (the code page, half typed),
-/// "egg" (an egg's reveal popup), "egglevel" (level 3 under way with its egg showing), "offer" (the won screen's free skin offer).
+/// "egg" (an egg's reveal popup), "egglevel" (level 3 under way with its egg showing; "eggfound": a hand reaches it 1 s later), "offer" (the won screen's free skin offer).
 /// </summary>
 public sealed class SceneShowcase : Behaviour
 {
-    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "page", "skins", "skins2", "skins3", "sign", "codes", "egg", "egglevel", "offer" };
+    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "page", "skins", "skins2", "skins3", "sign", "codes", "egg", "egglevel", "eggfound", "offer" };
 
     /// <summary>The tutorial the "tutorial" showcase plays.</summary>
     public const string TutorialName = "Level1";
@@ -93,11 +93,13 @@ public sealed class SceneShowcase : Behaviour
                 PWBehaviour.cdkManager.OpenPopupView();
                 break;
             case "egglevel":
+            case "eggfound":
                 CDKEggCtrl.draw = () => 1.0;
                 main.dataManager.SetInt(DataManager.LEVEL, 3);
                 PWBehaviour.resourcesManager.currentMap = null;
                 main.game.Reset();
                 main.game.state = Game.States.Playing;
+                if (scene == "eggfound") Invoke(ReachTheEgg, 1f);
                 break;
             case "offer":
                 main.game.state = Game.States.Playing;
@@ -106,6 +108,14 @@ public sealed class SceneShowcase : Behaviour
                 main.game.state = Game.States.Win;
                 break;
         }
+    }
+
+    /// <summary>The right hand goes to the level's egg, as a player's drag would take it.</summary>
+    private void ReachTheEgg()
+    {
+        var egg = main!.game.map ? main.game.map.GetComponentInChildren<CDKEggTri>() : null;
+        var hand = PWBehaviour.player.character ? PWBehaviour.player.character.rightHand : null;
+        if (egg && hand) hand.MoveHandToSpawnpoint(egg.transform.position);
     }
 
     private void ShowSkins()

@@ -102,6 +102,7 @@ public class SceneShowcaseTests
     [InlineData("codes")]
     [InlineData("egg")]
     [InlineData("egglevel")]
+    [InlineData("eggfound")]
     [InlineData("offer")]
     public void Each_showcase_reaches_its_screen(string name)
     {
@@ -125,6 +126,7 @@ public class SceneShowcaseTests
             "codes" => PWBehaviour.cdkManager.rewardView!.activeInHierarchy && PWBehaviour.cdkManager.rewardView.GetComponent<CDKRewardView>()!.typed == "286",
             "egg" => PWBehaviour.cdkManager.popupView!.activeInHierarchy && main.dataManager.GetCurCDK(1).Count(c => c != '*') == 3,
             "offer" => WaitForOffer(s, main),
+            "eggfound" => s.Runner.StepUntil(() => main.game.map!.GetComponentInChildren<CDKEggTri>() is { collected: true }, 120) && PWBehaviour.cdkManager.GetEgg,
             "egglevel" => main.game.state == Game.States.Playing && main.game.map!.GetComponentInChildren<CDKEggTri>() is not null,
             _ => main.lmManager.floatText!.isShowing,
         };
