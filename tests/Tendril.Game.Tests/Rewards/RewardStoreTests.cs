@@ -27,7 +27,7 @@ public class RewardStoreTests
         PWBehaviour.cdkManager.UnlockRandomCode(out _);
         PWBehaviour.cdkManager.TryGetCDKGift(SkinKit.Codes[0].code.ToString());
         m.Data.SetLastCheckEggLv(2);
-        m.Game.menuWin!.unlockEnd!.uiUnlockEndDataManager!.AddFill(0.25f);
+        m.Game.menuWin!.unlockEnd!.uiUnlockEndDataManager!.AddFill(0.3f);
 
         var written = Prefs.Keys.Except(before).ToList();
         // The data store's keys end in its version digit; the unlock bar's carry its prefix too;
@@ -86,7 +86,7 @@ public class RewardStoreTests
             Assert.True(next.Data.IsUnlockCharacter(SkinKit.Codes[4].label));
             Assert.Equal(revealed, next.Data.GetCurCDK(revealedIndex));
             Assert.Equal(1, revealed.Count(c => c != '*'));
-            Assert.Equal(0.25f, next.Game.menuWin!.unlockEnd!.uiUnlockEndDataManager!.GetFill());
+            Assert.Equal(MenuWin.UnlockStep, next.Game.menuWin!.unlockEnd!.uiUnlockEndDataManager!.GetFill());
         }
         finally { Directory.Delete(save, recursive: true); }
     }

@@ -94,4 +94,24 @@ public class UnlockBarTests
         Assert.Equal(Game.States.Home, m.Game.state);
         Assert.True(m.Game.map!.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void Leaving_the_won_screen_before_the_bar_has_filled_on_screen_still_offers_the_skin_and_pays_the_gold()
+    {
+        using var m = new MenuScene(new GameSettings { ads = AdReadiness.none, adVideoSeconds = 0f });
+        m.Game.menuWin!.unlockEnd!.uiUnlockEndDataManager!.SetFloat(UiUnlockEndDataManager.FILL, 0.75f);
+        m.Game.state = Game.States.Playing;
+        m.Game.state = Game.States.Win;
+        var offer = m.Game.menuWin.skinOffer!;
+        m.KeepTemplate();
+        m.Click(m.Game.menuWin.bNext!);
+        Assert.True(offer.gameObject.activeSelf);
+        Assert.Equal(MenuWin.Reward, m.Data.GetGold());
+        // The bar's own answer comes later and opens nothing a second time.
+        m.S.Runner.StepSeconds(3.5f);
+        Assert.Equal(Game.States.Win, m.Game.state);
+        m.Click(offer.bPass!, maxSeconds: 3f);
+        Assert.Equal(Game.States.Home, m.Game.state);
+        Assert.False(offer.gameObject.activeSelf);
+    }
 }
