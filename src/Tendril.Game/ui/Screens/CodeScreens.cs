@@ -55,9 +55,8 @@ public static class CodeScreens
         for (int i = 0; i < 10; i++)
         {
             int row = i < 9 ? i / 3 : 3, col = i < 9 ? i % 3 : 1;
-            var key = ScreenBuilder.PillButton(pad.transform, "Key" + (i == 9 ? 0 : i + 1), UiRect.At(0.5f, 1f, (col - 1) * 280, -110 - row * 225, 250, 200),
+            ScreenBuilder.PillButton(pad.transform, "Key" + (i == 9 ? 0 : i + 1), UiRect.At(0.5f, 1f, (col - 1) * 280, -110 - row * 225, 250, 200),
                 "blue", null, i == 9 ? "0" : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), fontSize: 96);
-            _ = key;
         }
         view.retxtBtn = LocalizedText.Caption(ScreenBuilder.PillButton(pad.transform, "retxtBtn", UiRect.At(0.5f, 1f, -280, -110 - 3 * 225, 250, 200), "red", null, "清空", fontSize: 60), "清空");
         view.getBtn = LocalizedText.Caption(ScreenBuilder.PillButton(pad.transform, "getBtn", UiRect.At(0.5f, 1f, 280, -110 - 3 * 225, 250, 200), "green", null, "兑换", fontSize: 60), "兑换");
@@ -71,8 +70,7 @@ public static class CodeScreens
         var page = ScreenBuilder.Node(parent, "CDKPopupView", UiRect.Stretch());
         ScreenBuilder.Dim(page.transform);
         ScreenBuilder.Picture(page.transform, "Glow", UiRect.Center(0, 790, 900, 900), "glow", UiPalette.Gold.WithAlpha(0.5f));
-        var egg = ScreenBuilder.Picture(page.transform, "Egg", UiRect.Center(0, 790, 360, 360), "egg");
-        _ = egg;
+        ScreenBuilder.Picture(page.transform, "Egg", UiRect.Center(0, 790, 360, 360), "egg");
         var card = ScreenBuilder.Card(page.transform, "Card", 1040, 1180, "发现彩蛋！", out var title).transform;
         LocalizedText.On(title, "发现彩蛋！");
         var view = page.AddComponent<CDKPopupView>();
