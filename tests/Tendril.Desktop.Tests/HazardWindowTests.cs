@@ -1,4 +1,5 @@
 using Tendril.Desktop.Hosting;
+using Tendril.Engine.Assets;
 using Xunit.Abstractions;
 
 namespace Tendril.Desktop.Tests;
@@ -16,8 +17,7 @@ public class HazardWindowTests
         var shot = Path.Combine(dir, "lava.png");
         try
         {
-            // Level 7 of the list is the lava level (every fifth is a bonus level).
-            var run = WindowRun.Run(TimeSpan.FromMinutes(2), "--autoplay", "--level", "7", "--screenshot", shot, "--frames", "420", "--size", "312x672", "--data-dir", dir);
+            var run = WindowRun.Run(TimeSpan.FromMinutes(2), "--autoplay", "--level", LevelNumberOf("Lava01").ToString(), "--screenshot", shot, "--frames", "420", "--size", "312x672", "--data-dir", dir);
             _out.WriteLine(run.Output);
             if (run.ExitCode == DesktopHost.NoWindowExitCode)
             {
@@ -39,4 +39,24 @@ public class HazardWindowTests
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
+
+    /// <summary>The level number that plays the packaged map of that name: every fifth level is a bonus level, the others go down the list.</summary>
+    private static int LevelNumberOf(string map)
+    {
+        // The list's own order, read from the packaged file: its "maps" come before "mapsBonus".
+        var text = new ResourceLibrary(ContentFolder.Find()).Load<TextAsset>("Levels/Default")!.text;
+        var maps = text[..text.IndexOf("\"mapsBonus\"", StringComparison.Ordinal)];
+        var names = System.Text.RegularExpressions.Regex.Matches(maps, "\"Maps/([^\"]+)\"").Select(m => m.Groups[1].Value).ToList();
+        int index = names.IndexOf(map);
+        Assert.True(index >= 0, $"{map} is not in the level list");
+        for (int level = 1; ; level++)
+        {
+            int i = level - 1;
+            if (i >= 1 && level % BonusEvery == 0) continue;
+            if (i - i / BonusEvery == index) return level;
+        }
+    }
+
+    /// <summary>The bonus interval of the in-game screen (its default).</summary>
+    private const int BonusEvery = 5;
 }

@@ -1,46 +1,52 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
-using Tendril.Game.Core;
+
 using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Elements;
 
 /// <summary>
-/// A switch: a trigger volume that limb ends, grabbable objects and "Amovible" objects press. The
-/// first visitor in switches its targets on; with <see cref="isSwitchButton"/> the last one out
-/// switches them off again.
+/// A switch: a trigger volume that limb ends, carried or loose objects, and anything tagged
+/// "Amovible" press. The first visitor turns it on; with <see cref="isSwitchButton"/> it turns off
+/// again when the last one leaves. Turning on switches its targets, once every associated switch
+/// is on too; effects wait for the game to be playing.
 /// </summary>
 public class HandTrigger : PWBehaviour
 {
-    /// <summary>The switch turns off again when the last visitor leaves; otherwise it stays on once pressed.</summary>
+    /// <summary>The switch turns off again when the last visitor leaves; when false it stays on once pressed.</summary>
     public bool isSwitchButton;
     /// <summary>Limb ends do not press it.</summary>
     public bool noHand;
     /// <summary>Grabbable objects do not press it.</summary>
     public bool noItem;
-    /// <summary>Switched on when the switch takes effect, off when it releases.</summary>
+    /// <summary>Switched on when this switch takes effect, off when it releases.</summary>
     public Activable?[] objectsToActivate = Array.Empty<Activable?>();
-    /// <summary>Switched off when the switch takes effect (and left off when it releases).</summary>
+    /// <summary>Switched off when this switch takes effect, and left off.</summary>
     public Activable?[] objectsToDeactivate = Array.Empty<Activable?>();
     /// <summary>Other switches that must all be on before this one takes effect.</summary>
     public HandTrigger?[] associatedButtons = Array.Empty<HandTrigger?>();
-    /// <summary>Shown when the switch takes effect, hidden when it releases.</summary>
+    /// <summary>Shown when this switch takes effect, hidden when it releases.</summary>
     public GameObject?[] objectsToEnable = Array.Empty<GameObject?>();
-    /// <summary>Hidden when the switch takes effect, shown when it releases.</summary>
+    /// <summary>Hidden when this switch takes effect, shown when it releases.</summary>
     public GameObject?[] objectsToDisable = Array.Empty<GameObject?>();
 
+    /// <summary>Qualifying visitors inside the volume.</summary>
     protected int _pressCount;
+    /// <summary>The switch is on.</summary>
     protected bool _isActivated;
 
-    /// <summary>Qualifying visitors counted inside.</summary>
     public int pressCount => _pressCount;
     public bool isActivated => _isActivated;
 
-    /// <summary>Whether a collider entering or leaving presses this switch.</summary>
+    /// <summary>Limb ends, grabbables (unless excluded) and objects tagged "Amovible" press the switch.</summary>
     protected bool IsVisitor(Collider other)
     {
         var go = other.gameObject;
-        return (!noHand && go.GetComponent<ABodyMember>()) || (!noItem && go.GetComponent<GrabbableObject>()) || go.CompareTag("Amovible");
+        if (!noHand && go.GetComponent<ABodyMember>()) return true;
+        if (!noItem && go.GetComponent<GrabbableObject>()) return true;
+        return go.CompareTag("Amovible");
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -53,42 +59,82 @@ public class HandTrigger : PWBehaviour
     protected override void OnTriggerExit(Collider other)
     {
         if (!isSwitchButton || !IsVisitor(other)) return;
+        // A reset (a lever's) forgets the visitors still inside; their leaving must not push the
+        // count below zero, or every later press would be taken for a second visitor.
+        if (_pressCount <= 0) return;
         _pressCount--;
         if (_pressCount == 0) Deactivate();
     }
 
     public virtual void Activate()
     {
-        if (!Hits.IsPlaying()) return;
+        if (!IsPlaying()) return;
         _isActivated = true;
         if (!CheckIfAllActivated()) return;
-        foreach (var a in objectsToActivate) if (a) a!.Activate();
-        foreach (var a in objectsToDeactivate) if (a) a!.Deactivate();
-        foreach (var other in associatedButtons)
-            if (other) foreach (var a in other!.objectsToActivate) if (a) a!.Activate();
-        SetShown(objectsToEnable, true);
-        SetShown(objectsToDisable, false);
+        MoveAllPlatforms();
+        MoveButtonLinkedPlatforms();
+        ObjectsToActivate(true);
+        ObjectsToDeactivate(false);
     }
 
     public virtual void Deactivate()
     {
-        if (!Hits.IsPlaying()) return;
+        if (!IsPlaying()) return;
         _isActivated = false;
-        foreach (var a in objectsToActivate) if (a) a!.Deactivate();
-        foreach (var other in associatedButtons)
-            if (other) foreach (var a in other!.objectsToActivate) if (a) a!.Deactivate();
-        SetShown(objectsToEnable, false);
-        SetShown(objectsToDisable, true);
+        DeactivatePlatforms();
+        DeactivateButtonLinkedPlatforms();
+        ObjectsToActivate(false);
+        ObjectsToDeactivate(true);
     }
 
+    protected static bool IsPlaying() => game && game.state == Game.States.Playing;
+
+    /// <summary>Every associated switch is on (true for none).</summary>
     public bool CheckIfAllActivated()
     {
-        foreach (var other in associatedButtons) if (other && !other!._isActivated) return false;
+        foreach (var other in associatedButtons)
+            if (other && !other._isActivated) return false;
         return true;
     }
 
-    private static void SetShown(GameObject?[] objects, bool shown)
+    public void MoveAllPlatforms()
     {
-        foreach (var go in objects) if (go) go!.SetActive(shown);
+        foreach (var a in objectsToActivate) if (a) a.Activate();
+        foreach (var a in objectsToDeactivate) if (a) a.Deactivate();
+    }
+
+    public void MoveButtonLinkedPlatforms()
+    {
+        foreach (var other in associatedButtons)
+        {
+            if (!other) continue;
+            foreach (var a in other.objectsToActivate) if (a) a.Activate();
+        }
+    }
+
+    public void DeactivatePlatforms()
+    {
+        foreach (var a in objectsToActivate) if (a) a.Deactivate();
+    }
+
+    public void DeactivateButtonLinkedPlatforms()
+    {
+        foreach (var other in associatedButtons)
+        {
+            if (!other) continue;
+            foreach (var a in other.objectsToActivate) if (a) a.Deactivate();
+        }
+    }
+
+    /// <summary>Shows (or hides) every object of <see cref="objectsToEnable"/>.</summary>
+    public void ObjectsToActivate(bool mode)
+    {
+        foreach (var go in objectsToEnable) if (go) go.SetActive(mode);
+    }
+
+    /// <summary>Shows (or hides) every object of <see cref="objectsToDisable"/>.</summary>
+    public void ObjectsToDeactivate(bool mode)
+    {
+        foreach (var go in objectsToDisable) if (go) go.SetActive(mode);
     }
 }

@@ -31,7 +31,7 @@ public class ShippedLevelsTests
     }
 
     [Fact]
-    public void The_level_list_has_the_catalogues_levels_two_bonus_levels_and_passes_its_authoring_check()
+    public void The_level_list_has_the_catalogue_s_levels_two_bonus_levels_and_passes_its_authoring_check()
     {
         var levels = Levels();
         Assert.Equal(LevelCatalog.Normal.Length, levels.maps.Length);
