@@ -62,6 +62,7 @@ public static class MainSceneBuilder
 
         var lmObj = Inactive("LMManager");
         var lm = lmObj.AddComponent<LMManager>();
+        lmObj.AddComponent<SaveNotice>();
         lm.game = game;
         lm.quitObj = QuitDialog.Build(lmObj.transform, lm, out var nativePanel);
         lm.load_msg = nativePanel;
