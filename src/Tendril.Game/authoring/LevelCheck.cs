@@ -35,6 +35,8 @@ public static class LevelCheck
             {
                 levels.Check(new AuthoringLoader());
                 foreach (var line in authoring.Entries.Where(e => e.Level != LogLevel.Info)) output.WriteLine("  " + line.Message);
+                int errors = authoring.Errors.Count();
+                if (errors > 0) results.Add(new Result("Levels/Default", false, $"{errors} authoring errors"));
             }
             foreach (var map in levels.maps.Concat(levels.mapsBonus))
             {
