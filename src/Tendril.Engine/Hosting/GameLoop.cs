@@ -35,7 +35,9 @@ public sealed class GameLoop
 
         // What a frame's events change is saved together: a crash or a kill keeps all of it or none.
         using var saves = PlayerPrefs.BeginBatch();
-        RunFrame(scene, gameDelta);
+        Time.inFrame = true;
+        try { RunFrame(scene, gameDelta); }
+        finally { Time.inFrame = false; }
         saves.Complete();
     }
 

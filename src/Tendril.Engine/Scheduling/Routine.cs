@@ -39,7 +39,12 @@ public sealed class Routine
         _repeatRate = repeatRate;
         _realTime = realTime;
         WaitSeconds(delay, realTime);
+        // A call made while a frame runs waits for the next frame, even with no delay (it would otherwise run later in this one).
+        notBeforeFrame = TimeClock.inFrame ? TimeClock.frameCount + 1 : TimeClock.frameCount;
     }
+
+    /// <summary>The first frame in which a delayed call may run.</summary>
+    internal int notBeforeFrame { get; }
 
     public Behaviour Owner { get; }
     public bool IsDone { get; private set; }
