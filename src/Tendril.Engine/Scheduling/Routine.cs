@@ -39,8 +39,9 @@ public sealed class Routine
         _repeatRate = repeatRate;
         _realTime = realTime;
         WaitSeconds(delay, realTime);
-        // A call made while a frame runs waits for the next frame, even with no delay (it would otherwise run later in this one).
-        notBeforeFrame = TimeClock.inFrame ? TimeClock.frameCount + 1 : TimeClock.frameCount;
+        // A one-shot call made while a frame runs waits for the next frame, even with no delay (it would
+        // otherwise run later in this one); a repeated call's first run stays due at once.
+        notBeforeFrame = TimeClock.inFrame && repeatRate <= 0f ? TimeClock.frameCount + 1 : TimeClock.frameCount;
     }
 
     /// <summary>The first frame in which a delayed call may run.</summary>
