@@ -45,6 +45,9 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>True when this store was meant to keep progress but cannot: the player should be told once.</summary>
     public bool losesProgress => access is StoreAccess.ReadOnly or StoreAccess.Newer or StoreAccess.Unavailable;
 
+    /// <summary>Raised just before each write goes to the file, with what it does ("save 'LEVEL1'"): kill trials stop the process here.</summary>
+    public event Action<string>? Writing;
+
     /// <summary>Write transactions committed so far (a write outside a batch is one; a batch with writes is one).</summary>
     public long commits { get; private set; }
 
@@ -228,6 +231,7 @@ public sealed class KeyValueStore : IDisposable
     {
         if (access != StoreAccess.ReadWrite || _database is not { } db) return;
         if (_batchDepth > 0 && !db.inTransaction && !Guard(db.Begin, "begin a batch")) return;
+        Writing?.Invoke(what);
         if (Guard(() => write(db), what) && counts && !db.inTransaction) commits++;
     }
 
