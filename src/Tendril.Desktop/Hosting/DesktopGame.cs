@@ -53,11 +53,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
-        Content.RootDirectory = ContentRoot;
+        Content.RootDirectory = Tendril.Engine.Assets.Resources.contentRoot;
     }
-
-    /// <summary>The folder the game's content was copied to (next to the executable).</summary>
-    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>The haptics back end; its camera shake moves the view.</summary>
     public DesktopHaptics? HapticsBackend { get; private set; }
@@ -78,8 +75,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        var textures = new TextureCache(GraphicsDevice, ContentRoot);
-        _gfx = new Graphics(textures, new SceneRenderer(GraphicsDevice, textures), new Tendril.Desktop.UI.UiRenderer(GraphicsDevice, textures, ContentRoot), new FrameGrabber(GraphicsDevice));
+        var textures = new TextureCache(GraphicsDevice);
+        _gfx = new Graphics(textures, new SceneRenderer(GraphicsDevice, textures), new Tendril.Desktop.UI.UiRenderer(GraphicsDevice, textures), new FrameGrabber(GraphicsDevice));
         Window.TextInput += OnTextInput;
         HapticsBackend = new DesktopHaptics();
         Tendril.Engine.Devices.Haptics.backend = HapticsBackend;

@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 namespace Lm.Extend;
 
 /// <summary>
@@ -5,6 +6,8 @@ namespace Lm.Extend;
 /// </summary>
 public static class Sound
 {
+    static Sound() => ProcessState.Register(typeof(Sound), ResetState);
+
     private static bool _pausedBefore;
     private static int _holders;
 
@@ -32,7 +35,7 @@ public static class Sound
         if (--_holders == 0) globalPause = _pausedBefore;
     }
 
-    internal static void ResetForTests()
+    private static void ResetState()
     {
         _pausedBefore = false;
         _holders = 0;
