@@ -1,3 +1,7 @@
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
 using Microsoft.Data.Sqlite;
 using Tendril.Engine.Core;
 using Tendril.Engine.Storage;
@@ -94,7 +98,7 @@ public class SaveSafetyTests
         foreach (var lang in I18nManager.Languages)
         {
             var table = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(
-                File.ReadAllText(Path.Combine(SpineScene.ContentRoot, "Strings", lang + ".json")))!;
+                File.ReadAllText(Path.Combine(Tendril.Engine.Assets.ContentFolder.Find(), "Strings", lang + ".json")))!;
             foreach (var text in new[] { SaveNotice.CannotWriteText, SaveNotice.NewerSaveText })
                 Assert.False(string.IsNullOrEmpty(table.GetValueOrDefault(text)), $"{lang} lacks '{text}'");
         }

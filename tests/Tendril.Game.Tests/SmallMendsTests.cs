@@ -1,3 +1,6 @@
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;

@@ -1,4 +1,4 @@
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>Integer sums that stop at the ends of the range instead of wrapping round (stored counters).</summary>
 internal static class Saturated

@@ -1,6 +1,6 @@
 using Tendril.Engine.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>Edge offsets of a UI rectangle from its anchors, one edge at a time (the other corner component stays).</summary>
 public static class PwRectTransformExtensions

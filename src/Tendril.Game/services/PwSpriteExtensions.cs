@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tendril.Engine.Rendering;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 public static class PwSpriteExtensions
 {

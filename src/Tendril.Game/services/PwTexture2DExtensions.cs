@@ -1,6 +1,6 @@
 using Tendril.Engine.Rendering;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 public static class PwTexture2DExtensions
 {

@@ -1,6 +1,8 @@
 using Tendril.Engine.Storage;
+using Tendril.Game.Core;
+using Tendril.Game.Toolkit;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>
 /// Tells the player once, when the home screen first shows, that this session's progress will

@@ -65,24 +65,24 @@ public class LevelListCheckTests
         var copy = Path.Combine(Path.GetTempPath(), "tendril-levels-" + Guid.NewGuid().ToString("N"));
         try
         {
-            foreach (var file in Directory.EnumerateFiles(SpineScene.ContentRoot, "*", SearchOption.AllDirectories))
+            var content = ContentFolder.Find();
+            foreach (var file in Directory.EnumerateFiles(content, "*", SearchOption.AllDirectories))
             {
-                var target = Path.Combine(copy, Path.GetRelativePath(SpineScene.ContentRoot, file));
+                var target = Path.Combine(copy, Path.GetRelativePath(content, file));
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 File.Copy(file, target);
             }
             File.WriteAllText(Path.Combine(copy, "Levels", "Default.json"), list);
-            Resources.SetContentRoot(copy);
             var output = new StringWriter();
 
-            var results = LevelCheck.Run(output);
+            var results = LevelCheck.Run(output, SpineScene.Options(new GameSettings()) with { contentRoot = copy });
 
             Assert.Contains(results, r => !r.Won);
             Assert.Contains("NO MAPS: the level list \"maps\" is empty or missing", output.ToString());
         }
         finally
         {
-            Resources.SetContentRoot(SpineScene.ContentRoot);
+            Resources.SetContentRoot(ContentFolder.Find());
             Directory.Delete(copy, recursive: true);
         }
     }
