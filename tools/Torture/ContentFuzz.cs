@@ -1,6 +1,6 @@
 using System.Text;
 using Tendril.Engine.Content;
-using Tendril.Game;
+using Tendril.Game.Core;
 
 namespace Tendril.Torture;
 

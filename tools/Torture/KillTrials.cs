@@ -131,7 +131,7 @@ internal sealed class KillTrials
         if (finished != level - 1 || completed != level - 1)
             torn.Add($"{trial}: level {level} but {finished} finishLevel and {completed} completed-game events (a win written halfway)");
         // Every reward is paid after its win, in a later event.
-        if (gold > (level - 1) * Tendril.Game.MenuWin.Reward)
+        if (gold > (level - 1) * Tendril.Game.UI.MenuWin.Reward)
             torn.Add($"{trial}: {gold} gold for {level - 1} wins");
     }
 }

@@ -30,7 +30,7 @@ var killSeconds = started.Elapsed.TotalSeconds;
 
 var tallies = new List<FuzzTally>
 {
-    new ContentFuzz(seed, ContentFolder.Find()).Run(fuzz),
+    new ContentFuzz(seed, Tendril.Engine.Assets.ContentFolder.Find()).Run(fuzz),
     new SettingsFuzz(seed).Run(fuzz),
     new CommandLineFuzz(seed).Run(fuzz),
 };

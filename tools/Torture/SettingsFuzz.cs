@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Text;
 using Tendril.Engine.Logging;
-using Tendril.Game;
+using Tendril.Desktop.Services;
+using Tendril.Game.Services;
 
 namespace Tendril.Torture;
 

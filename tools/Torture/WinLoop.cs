@@ -2,7 +2,10 @@ using System.Diagnostics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
 using Tendril.Engine.Storage;
+using Tendril.Desktop.Services;
 using Tendril.Game;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
 using States = Tendril.Game.Game.States;
 
 namespace Tendril.Torture;
@@ -29,15 +32,20 @@ internal static class WinLoop
 
     public static int Run(string savePath, int dieAtWinWrite)
     {
-        var store = PlayerPrefs.Open(savePath);
+        using var headless = new HeadlessGame(new GameOptions
+        {
+            settings = new GameSettings { adVideoSeconds = 0f },
+            saveFile = savePath,
+            nativeServices = s => new DesktopNativeServices(s),
+        });
+        var store = PlayerPrefs.store;
         if (!store.isPersistent)
         {
             Console.WriteLine($"unwritable {store.access}");
             return 1;
         }
-        MainSceneBuilder.contentRoot = ContentFolder.Find();
-        using var runner = new HeadlessRunner();
-        var main = MainSceneBuilder.Build(new GameSettings { adVideoSeconds = 0f });
+        var runner = headless.Runner;
+        var main = headless.Main!;
         var game = main.game;
         var data = main.dataManager;
         if (!runner.StepUntil(() => game.state == States.Home, 600)) { Console.WriteLine("never home"); return 1; }
