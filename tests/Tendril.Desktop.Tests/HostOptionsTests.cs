@@ -63,6 +63,54 @@ public class HostOptionsTests
     }
 
     [Fact]
+    public void Paths_sizes_and_numbers_are_checked_where_they_are_parsed()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tendril-options-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var file = Path.Combine(dir, "save.db");
+            File.WriteAllText(file, "");
+            var cases = new (string message, string[] args)[]
+            {
+                ("--data-dir needs a folder, but", new[] { "--data-dir", file }),
+                ("--data-dir: '" + file + "' is a file", new[] { "--data-dir", Path.Combine(file, "deeper") }),
+                ("--data-dir needs a path, not an empty value", new[] { "--data-dir=" }),
+                ("--data-dir: the name", new[] { "--data-dir", Path.Combine(dir, new string('n', 300)) }),
+                ("--data-dir: the path is too long", new[] { "--data-dir", dir + string.Concat(Enumerable.Repeat("/abcdefgh", 500)) }),
+                ("--screenshot needs a path, not an empty value", new[] { "--screenshot=" }),
+                ("--screenshot needs a file name, but", new[] { "--screenshot", dir }),
+                ("--size takes at most 8192x8192", new[] { "--size", "16384x16384" }),
+                ("--ad-seconds needs a number of seconds from 0 to 600", new[] { "--ad-seconds", "Infinity" }),
+                ("--ad-seconds needs a number of seconds from 0 to 600", new[] { "--ad-seconds", "NaN" }),
+                ("--ad-seconds needs a number of seconds from 0 to 600", new[] { "--ad-seconds", "1e400" }),
+                ("--channel needs a name", new[] { "--channel=" }),
+            };
+            foreach (var (message, args) in cases)
+            {
+                var r = HostOptions.Parse(args);
+                Assert.False(r.Succeeded, string.Join(" ", args));
+                Assert.StartsWith(message, r.Error);
+            }
+            Assert.Equal((8192, 8192), Ok("--size", "8192x8192").WindowSize);
+            Assert.Equal(Path.Combine(dir, "new"), Ok("--data-dir", Path.Combine(dir, "new")).ResolveDataDirectory());
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void A_bad_value_ends_with_the_usage_and_exit_code_2()
+    {
+        var old = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        try { Assert.Equal(Program.UsageExitCode, Program.Main(new[] { "--screenshot", "" })); }
+        finally { Console.SetError(old); }
+        Assert.Contains("--screenshot needs a path", err.ToString());
+        Assert.Contains(HostOptions.Usage, err.ToString());
+    }
+
+    [Fact]
     public void The_usage_lists_every_flag() =>
         Assert.All(HostOptions.Flags, f => Assert.Contains(f.Name, HostOptions.Usage));
 
