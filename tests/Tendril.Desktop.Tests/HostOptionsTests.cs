@@ -124,3 +124,37 @@ public class HostOptionsTests
     public void The_window_keeps_the_phone_aspect_inside_the_display(int dw, int dh, int w, int h) =>
         Assert.Equal((w, h), WindowSizing.Fit(dw, dh));
 }
+
+public class CrashAtStartTests
+{
+    [Fact]
+    public void The_reporter_is_installed_before_the_game_and_a_crash_is_reported_and_told_with_its_path()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tendril-crash-" + Guid.NewGuid().ToString("N"));
+        var old = (Console.Out, Console.Error);
+        var err = new StringWriter();
+        Console.SetOut(new StringWriter());
+        Console.SetError(err);
+        try
+        {
+            Tendril.Engine.Hosting.ProcessState.ResetAll();
+            Assert.Equal(0, Program.Main(new[] { "--help", "--data-dir", dir, "--frames", "1" }));
+
+            // A crash before any scene or window: the data folder, the settings …
+            int code = Program.Guarded(() => throw new InvalidOperationException("the settings could not be had"));
+
+            Assert.Equal(Program.CrashExitCode, code);
+            var report = Assert.Single(Directory.GetFiles(Path.Combine(dir, "crashes")));
+            Assert.Contains("the settings could not be had", File.ReadAllText(report));
+            Assert.Contains(report, err.ToString());
+            Assert.Contains("InvalidOperationException", err.ToString());
+        }
+        finally
+        {
+            Console.SetOut(old.Out);
+            Console.SetError(old.Error);
+            Tendril.Engine.Hosting.ProcessState.ResetAll();
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+}

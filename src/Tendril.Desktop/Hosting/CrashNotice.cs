@@ -22,7 +22,8 @@ public static class CrashNotice
 
     /// <summary>The text shown: what happened and where the report is.</summary>
     public static string Text(Exception exception, string? reportPath) =>
-        $"Tendril stopped because of an error it could not recover from ({exception.GetType().Name}: {exception.Message})."
+        Tendril.Desktop.Services.CrashReporter.NoticeText + Environment.NewLine
+        + $"Tendril stopped because of an error it could not recover from ({exception.GetType().Name}: {exception.Message})."
         + Environment.NewLine + Environment.NewLine
         + (reportPath is null ? "No report could be written." : "A report was written to:" + Environment.NewLine + reportPath);
 
