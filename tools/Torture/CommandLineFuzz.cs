@@ -44,11 +44,25 @@ internal sealed class CommandLineFuzz
             var outcome = FuzzTally.Timed(() =>
             {
                 var parsed = HostOptions.Parse(args);
-                if (parsed.Succeeded) return Outcome.Accepted;
-                return string.IsNullOrWhiteSpace(parsed.Error) ? Outcome.Crash : Outcome.ClearError;
+                if (!parsed.Succeeded) return string.IsNullOrWhiteSpace(parsed.Error) ? Outcome.Crash : Outcome.ClearError;
+                if (Unsound(parsed.Options!) is { } why) throw new InvalidDataException("accepted a value the game cannot use: " + why);
+                return Outcome.Accepted;
             }, TimeSpan.FromSeconds(5), out var detail);
             tally.Add(outcome, string.Join(" ", args.Select(a => a.Length > 40 ? a[..40] + "…" : a)), detail);
         }
         return tally;
+    }
+
+    /// <summary>What an accepted command line must never hold: the values that used to crash the start.</summary>
+    private static string? Unsound(HostOptions o)
+    {
+        if (o.WindowSize is { } size && (size.width > WindowSizing.MaxSide || size.height > WindowSizing.MaxSide || size.width < 1 || size.height < 1)) return $"size {size}";
+        if (o.DataDirectory is { } dir && (string.IsNullOrWhiteSpace(dir) || File.Exists(dir))) return $"data folder '{dir}'";
+        if (o.ScreenshotPath is { } shot && (string.IsNullOrWhiteSpace(shot) || Directory.Exists(shot))) return $"screenshot '{shot}'";
+        if (o.Frames is <= 0 || o.Level is <= 0) return "a frame count or level below 1";
+        int at = o.GameFlags.IndexOf("--ad-seconds");
+        if (at >= 0 && (!float.TryParse(o.GameFlags[at + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s < 0))
+            return $"ad seconds '{o.GameFlags[at + 1]}'";
+        return null;
     }
 }

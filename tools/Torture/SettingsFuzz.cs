@@ -82,8 +82,9 @@ internal sealed class SettingsFuzz
     {
         why = "";
         if (!Enum.IsDefined(s.ads)) why = "ads " + (int)s.ads;
-        else if (!float.IsFinite(s.adVideoSeconds) || s.adVideoSeconds < 0) why = "adVideoSeconds " + s.adVideoSeconds;
-        else if (s.channel is null || s.crashReporterId is null || s.dataDir is null) why = "a missing text";
+        else if (!float.IsFinite(s.adVideoSeconds) || s.adVideoSeconds < 0 || s.adVideoSeconds > SettingFields.MaxAdSeconds) why = "adVideoSeconds " + s.adVideoSeconds;
+        else if (s.interstitialFromLevel < 1) why = "interstitialFromLevel " + s.interstitialFromLevel;
+        else if (string.IsNullOrEmpty(s.channel) || string.IsNullOrEmpty(s.crashReporterId) || s.dataDir is null) why = "a missing text";
         return why.Length == 0;
     }
 
