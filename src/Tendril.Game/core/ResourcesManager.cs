@@ -51,7 +51,7 @@ public class ResourcesManager : AResourcesManager
         if (LMManager.IsEndless) return endlessMap;
         if (currentMap) return currentMap;
         int level = Math.Max(DataManager.DEFAULT_LEVEL, dataManager ? dataManager.GetLevel() : 1);
-        int b = game && game.bonusUI ? Math.Max(1, game.bonusUI!.levelBeforeBonus) : 5;
+        int b = game && game.bonusUI ? Math.Max(1, game.bonusUI.levelBeforeBonus) : 5;
         int i = level - 1;
         // Without bonus maps there are no bonus levels to step over, so every level plays a normal map of its own.
         if (_mapsBonus.Length > 0)

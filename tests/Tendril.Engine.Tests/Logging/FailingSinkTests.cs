@@ -38,7 +38,7 @@ public class FailingSinkTests
             Assert.Equal(1, bad.calls);
             var line = Assert.Single(said.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains("No space left on device", line);
-            Assert.Equal(new[] { "first", "second", "third" }, capture.Lines);
+            Assert.Equal(new[] { "first", "second", "third" }, capture.lines);
         }
         finally { Log.RemoveSink(bad); }
     }

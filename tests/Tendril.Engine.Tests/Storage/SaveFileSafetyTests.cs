@@ -62,9 +62,9 @@ public class SaveFileSafetyTests : IDisposable
                 Assert.Equal(134, store.GetInt("GOLD1")); // the session goes on with what the player earned
                 Assert.Equal(8, store.GetInt("LEVEL1"));
             }
-            var line = Assert.Single(log.Entries);
-            Assert.Equal(LogLevel.Warning, line.Level);
-            Assert.Contains("cannot be written", line.Message);
+            var line = Assert.Single(log.entries);
+            Assert.Equal(LogLevel.Warning, line.level);
+            Assert.Contains("cannot be written", line.message);
         }
         Assert.Equal(before, File.ReadAllBytes(_path));
         Assert.Equal("save.db", string.Join(",", FilesBeside()));
@@ -92,8 +92,8 @@ public class SaveFileSafetyTests : IDisposable
                 store.SetInt("LEVEL1", 1);
                 store.RecordEvent("Video", "{}");
             }
-            var line = Assert.Single(log.Entries);
-            Assert.Contains("newer version", line.Message);
+            var line = Assert.Single(log.entries);
+            Assert.Contains("newer version", line.message);
             Assert.Equal(before, File.ReadAllBytes(_path));
             Assert.Equal("save.db", string.Join(",", FilesBeside()));
         }
