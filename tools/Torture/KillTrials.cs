@@ -116,9 +116,9 @@ internal sealed class KillTrials
         if (!File.Exists(_save)) return; // killed before the first write: nothing to check yet
         using var log = Log.Capture();
         using var store = KeyValueStore.Open(_save);
-        if (store.access != StoreAccess.ReadWrite || log.Entries.Any(e => e.Level != LogLevel.Info))
+        if (store.access != StoreAccess.ReadWrite || log.entries.Any(e => e.level != LogLevel.Info))
         {
-            unreadable.Add($"{trial}: {store.access}; {string.Join(" | ", log.Lines)}");
+            unreadable.Add($"{trial}: {store.access}; {string.Join(" | ", log.lines)}");
             return;
         }
         int level = Math.Max(1, store.GetInt("LEVEL1", 1));

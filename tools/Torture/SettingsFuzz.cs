@@ -73,7 +73,7 @@ internal sealed class SettingsFuzz
             using var log = Log.Capture();
             var settings = GameSettingsFile.Load(path);
             if (!InRange(settings, out var why)) throw new InvalidDataException("accepted out of range: " + why);
-            return log.Entries.Any(e => e.Level != LogLevel.Info) ? Outcome.ClearError : Outcome.Accepted;
+            return log.entries.Any(e => e.level != LogLevel.Info) ? Outcome.ClearError : Outcome.Accepted;
         }, TimeSpan.FromSeconds(5), out detail);
     }
 
