@@ -56,8 +56,11 @@ internal sealed class KillTrials
         (int level, int gold) seen = (0, 0);
         bool ready = false;
         var readyAt = Stopwatch.StartNew();
-        // A random moment: some frames after the child is up, or at once.
+        // A random moment: some frames after the child is up, or (one time in four) any time from its start,
+        // while it opens or creates the save.
         int killAfterMs = _random.Next(0, 400);
+        bool fromStart = !atWin && _random.Next(4) == 0;
+        if (fromStart) killAfterMs = _random.Next(0, 1500);
         var reader = Task.Run(() =>
         {
             string? line;
@@ -75,8 +78,8 @@ internal sealed class KillTrials
         {
             bool up;
             lock (this) up = ready;
-            if (!up) readyAt.Restart();
-            if (!atWin && up && readyAt.ElapsedMilliseconds >= killAfterMs) break;
+            if (!up && !fromStart) readyAt.Restart();
+            if (!atWin && (up || fromStart) && readyAt.ElapsedMilliseconds >= killAfterMs) break;
             if (clock.Elapsed > TimeSpan.FromSeconds(60)) { hangs.Add($"trial {n}: the child neither died nor was killed in 60 s"); break; }
             Thread.Sleep(1);
         }
@@ -85,7 +88,7 @@ internal sealed class KillTrials
         reader.Wait(5000);
         (int level, int gold) committed;
         lock (this) committed = seen;
-        Check(n, committed, atWin ? $"at write {dieAt} of a win" : $"{killAfterMs} ms after start");
+        Check(n, committed, atWin ? $"at write {dieAt} of a win" : fromStart ? $"{killAfterMs} ms after the process started" : $"{killAfterMs} ms after the home screen");
     }
 
     private Process Start(int dieAt)

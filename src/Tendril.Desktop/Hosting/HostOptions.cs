@@ -51,9 +51,9 @@ public sealed class HostOptions
 
     public static readonly IReadOnlyList<Flag> Flags = new Flag[]
     {
-        new("--screenshot", "FILE", "draw the frames, save the window as a PNG to FILE and quit", (o, v) => o.ScreenshotPath = Checked(v, PathValue.FileName("--screenshot", v))),
+        new("--screenshot", "FILE", "draw the frames, save the window as a PNG to FILE and quit", (o, v) => o.ScreenshotPath = PathValue.FileName("--screenshot", v)),
         new("--frames", "N", $"quit after N frames (default {DefaultScreenshotFrames} with --screenshot)", (o, v) => o.Frames = PositiveInt("--frames", v)),
-        new("--data-dir", "DIR", "keep save data and logs in DIR", (o, v) => o.DataDirectory = Checked(v, PathValue.Folder("--data-dir", v))),
+        new("--data-dir", "DIR", "keep save data and logs in DIR", (o, v) => o.DataDirectory = PathValue.Folder("--data-dir", v)),
         new("--windowed", null, "stay in a window (no fullscreen)", (o, _) => o.Windowed = true),
         new("--size", "WxH", $"window client size in pixels, e.g. 624x1344 (each side at most {WindowSizing.MaxSide})", (o, v) => o.WindowSize = Size(v)),
         new("--set", "KEY=VALUE", "override a setting (repeatable)", (o, v) => SetOverride(o, v)),
@@ -118,9 +118,6 @@ public sealed class HostOptions
 
     private static string OneOf(string flag, string text, params string[] allowed) =>
         Array.IndexOf(allowed, text) >= 0 ? text : throw new FormatException($"{flag} takes {string.Join(", ", allowed)}, not '{text}'");
-
-    /// <summary>The value as given, once its check (the second argument) has passed.</summary>
-    private static string Checked(string text, string _) => text;
 
     /// <summary>The video length as given, once it passes the settings file's own check.</summary>
     private static string SecondsText(string text)

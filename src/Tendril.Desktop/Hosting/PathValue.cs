@@ -15,22 +15,22 @@ public static class PathValue
     /// <summary>The longest whole path, in characters (Linux's limit, less room for the names the game adds).</summary>
     public const int MaxPathLength = 3800;
 
-    /// <summary>The full path of folder <paramref name="text"/>; a <see cref="FormatException"/> says what is wrong with it.</summary>
+    /// <summary><paramref name="text"/>, once it can name a folder; a <see cref="FormatException"/> says what is wrong with it.</summary>
     public static string Folder(string flag, string text)
     {
         var full = Full(flag, text);
         if (File.Exists(full)) throw new FormatException($"{flag} needs a folder, but '{text}' is a file");
         CheckAncestors(flag, full);
-        return full;
+        return text;
     }
 
-    /// <summary>The full path of file <paramref name="text"/>; a <see cref="FormatException"/> says what is wrong with it.</summary>
+    /// <summary><paramref name="text"/>, once it can name a file; a <see cref="FormatException"/> says what is wrong with it.</summary>
     public static string FileName(string flag, string text)
     {
         var full = Full(flag, text);
         if (Directory.Exists(full)) throw new FormatException($"{flag} needs a file name, but '{text}' is a folder");
         CheckAncestors(flag, full);
-        return full;
+        return text;
     }
 
     private static string Full(string flag, string text)
