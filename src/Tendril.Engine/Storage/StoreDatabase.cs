@@ -45,7 +45,9 @@ internal sealed class StoreDatabase : IDisposable
     public static StoreDatabase Open(string path, Dictionary<string, StoredValue> values)
     {
         if (!File.Exists(path)) return Create(path);
-        var reader = ConnectReadOnly(path);
+        // A rollback journal left by a crash must be played back before the file can be read at all;
+        // only a connection that may write does that.
+        var reader = File.Exists(path + "-journal") ? Connect(path, SqliteOpenMode.ReadWrite) : ConnectReadOnly(path);
         try
         {
             StoreSchema.CheckIntegrity(reader);
