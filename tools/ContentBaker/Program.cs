@@ -35,6 +35,11 @@ Resources.UnloadAll();
 
 WriteTree("Fx/Confetti", FxKit.BuildConfetti());
 WriteTree("Fx/SnapPuff", FxKit.BuildSnapPuff());
+foreach (var (name, make) in ElementKit.Materials) WriteAsset("Materials/" + name, make());
+foreach (var (name, build) in ElementKit.Effects()) WriteTree("Fx/" + name, build());
+Resources.UnloadAll();
+// Element templates after their materials and effects, and before the levels that refer to them.
+foreach (var (name, build) in ElementKit.All()) WriteTree("Elements/" + name, build());
 Resources.UnloadAll();
 WriteTree("Characters/Normal", CharacterKit.Build(CharacterKit.Proportions.Normal).gameObject);
 WriteTree("Characters/LongArms", CharacterKit.Build(CharacterKit.Proportions.LongArms).gameObject);
@@ -49,7 +54,7 @@ foreach (var entry in LevelCatalog.All)
 }
 
 Resources.UnloadAll();
-Map Loaded(LevelCatalog.Entry e) => Resources.Load<GameObject>("Maps/" + e.Name).GetComponent<Map>()!;
+Map Loaded(LevelCatalog.Entry e) => Resources.Load<GameObject>("Maps/" + e.Name)!.GetComponent<Map>()!;
 WriteAsset("Levels/Default", new DataLevels
 {
     maps = LevelCatalog.Normal.Select(e => (Map?)Loaded(e)).ToArray(),
