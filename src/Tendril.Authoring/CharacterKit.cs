@@ -151,6 +151,7 @@ public static class CharacterKit
         jointure.translationAxis = Axis.X | Axis.Y;
         jointure.AddSource(new ConstraintSource { weight = 1f });
         jointure.enabled = false;
+        BuildWeapon(go.transform);
         var member = go.AddComponent<BodyMember>();
         member.snappableLayer = LayerMask.GetMask(GameLayers.SnappableSurface);
         member.notAccessibleMat = locked;
@@ -158,6 +159,31 @@ public static class CharacterKit
         member.memberScalePicked = LimbRadius * 2f * 1.35f;
         member.distanceSnapOnWalls = 0.75f;
         return member;
+    }
+
+    /// <summary>
+    /// The weapon-hands ball, "CanonBallDanger": a spiked iron ball around the limb end, inactive
+    /// until the bonus switches it on at launch.
+    /// </summary>
+    private static void BuildWeapon(Transform limb)
+    {
+        var ball = Child(limb, "CanonBallDanger");
+        ball.tag = "BodyMember";
+        ball.layer = GameLayers.BodyMemberIndex;
+        ball.transform.localScale = new Vector3(1.45f);
+        AddMesh(ball, PrimitiveType.Sphere, GameMaterials.Get("IronRope"));
+        var spikeMaterial = GameMaterials.Get("Hazard");
+        for (int i = 0; i < 8; i++)
+        {
+            var spike = Child(ball.transform, "Spike" + i);
+            float angle = i * 45f;
+            float rad = angle * MathF.PI / 180f;
+            spike.transform.localPosition = new Vector3(MathF.Cos(rad) * 0.5f, MathF.Sin(rad) * 0.5f, 0f);
+            spike.transform.localEulerAngles = new Vector3(0f, 0f, angle + 45f);
+            spike.transform.localScale = new Vector3(0.3f, 0.3f, 0.3f);
+            AddMesh(spike, PrimitiveType.Cube, spikeMaterial);
+        }
+        ball.SetActive(false);
     }
 
     private static Rope BuildRope(Transform parent, string name, GameObject from, GameObject to, float length, Material material)

@@ -96,8 +96,7 @@ public static class MainSceneBuilder
         game.endlessGame = PlainScreen<EndlessGame>(screens, "EndlessGame", 10, null);
         game.endlessLose = PlainScreen<EndlessLose>(screens, "EndlessLose", 10, "挑战失败");
         game.endlessWin = PlainScreen<EndlessWin>(screens, "EndlessWin", 10, "挑战成功！");
-        var bonus = ScreenBuilder.Canvas("UIBonus", 12, screens);
-        game.bonusUI = bonus.AddComponent<UIBonus>();
+        game.bonusUI = BonusProgress.Build(screens);
         game.currencyView = GoldCounter.Build(screens);
         game.tutorial = TutorialOverlay.Build(screens);
         GuideLine.Build(ui);

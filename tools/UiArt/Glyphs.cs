@@ -91,4 +91,49 @@ public static class Glyphs
     /// <summary>Clear: a key with a cross in it, pointing left.</summary>
     public static Shape Clear() => Polygon(V(40, 128), V(92, 64), V(216, 64), V(216, 192), V(92, 192)).Round(10)
         .Minus(Union(Capsule(V(124, 100), V(180, 156), 11), Capsule(V(180, 100), V(124, 156), 11)));
+    // ---- the bonus powers ----
+
+    /// <summary>Unbreakable: a shield with a tick.</summary>
+    public static Shape Shield() => Polygon(V(128, 34), V(210, 64), V(200, 140), V(128, 222), V(56, 140), V(46, 64)).Round(8)
+        .Minus(Union(Capsule(V(92, 128), V(118, 154), 14), Capsule(V(118, 154), V(166, 100), 14)));
+
+    /// <summary>Long arms: a long diagonal rope with a round hand at each end.</summary>
+    public static Shape LongArm() => Union(
+        Capsule(V(70, 186), V(186, 70), 13), Circle(V(62, 194), 30), Circle(V(194, 62), 30));
+
+    /// <summary>Double range: a hand in the middle of two widening rings.</summary>
+    public static Shape Range() => Union(
+        Circle(C, 26), Circle(C, 62).Outline(16), Arc(C, 100, 16, -0.35f * MathF.PI, 0.35f * MathF.PI), Arc(C, 100, 16, 0.65f * MathF.PI, 1.35f * MathF.PI));
+
+    /// <summary>Can fly: a pair of wings.</summary>
+    public static Shape Wings()
+    {
+        Shape wing(float side)
+        {
+            var parts = new List<Shape>();
+            for (int i = 0; i < 3; i++)
+                parts.Add(Capsule(V(128 + side * 18, 110 + i * 22), V(128 + side * (104 - i * 20), 62 + i * 30), 15 - i * 2));
+            return Union(parts.ToArray());
+        }
+        return Union(wing(-1), wing(1), Circle(V(128, 138), 20));
+    }
+
+    /// <summary>Weapon hands: a sword, point up.</summary>
+    public static Shape Sword() => Union(
+        Polygon(V(128, 30), V(146, 60), V(146, 160), V(110, 160), V(110, 60)).Round(4),
+        Capsule(V(84, 170), V(172, 170), 13),
+        Capsule(V(128, 176), V(128, 212), 12), Circle(V(128, 222), 14));
+
+    /// <summary>No body: a head with four limbs and nothing between them.</summary>
+    public static Shape NoBody() => Union(
+        Circle(C, 40),
+        Capsule(V(100, 100), V(56, 56), 11), Capsule(V(156, 100), V(200, 56), 11),
+        Capsule(V(100, 156), V(62, 206), 11), Capsule(V(156, 156), V(194, 206), 11),
+        Circle(V(50, 50), 18), Circle(V(206, 50), 18), Circle(V(58, 212), 18), Circle(V(198, 212), 18));
+
+    /// <summary>Iron skin: an anvil.</summary>
+    public static Shape Anvil() => Union(
+        Polygon(V(40, 70), V(216, 70), V(216, 100), V(176, 126), V(80, 126), V(40, 96)).Round(6),
+        Box(V(128, 148), V(34, 26), 4),
+        Polygon(V(70, 200), V(92, 170), V(164, 170), V(186, 200)).Round(6));
 }

@@ -13,6 +13,9 @@ var icons = new (string name, Shape glyph)[]
     ("icon_video", Glyphs.Video()), ("icon_skip", Glyphs.Skip()), ("icon_skins", Glyphs.Shirt()),
     ("icon_sign", Glyphs.Calendar()), ("icon_endless", Glyphs.Infinity()), ("icon_cdk", Glyphs.Gift()),
     ("icon_check", Glyphs.Check()), ("icon_lock", Glyphs.Lock()), ("icon_clear", Glyphs.Clear()),
+    ("icon_bonus_Unbreakable", Glyphs.Shield()), ("icon_bonus_LongArms", Glyphs.LongArm()), ("icon_bonus_DoubleRange", Glyphs.Range()),
+    ("icon_bonus_CanFly", Glyphs.Wings()), ("icon_bonus_WeaponHands", Glyphs.Sword()), ("icon_bonus_NoBody", Glyphs.NoBody()),
+    ("icon_bonus_IronSkin", Glyphs.Anvil()),
 };
 foreach (var (name, glyph) in icons) Save(Art.Icon(glyph), ui, name);
 
@@ -20,7 +23,7 @@ foreach (var (name, glyph) in icons) Save(Art.Icon(glyph), ui, name);
 int sheetArg = Array.IndexOf(args, "--sheet");
 if (sheetArg >= 0 && sheetArg + 1 < args.Length)
 {
-    var sheet = new Picture(256 * 7, 256 * 2, Art.Night);
+    var sheet = new Picture(256 * 7, 256 * ((icons.Length + 6) / 7), Art.Night);
     for (int i = 0; i < icons.Length; i++)
     {
         sheet.Draw(Art.RoundButton(i % 2 == 0 ? Art.Amber : Art.Blue), 256 * (i % 7), 256 * (i / 7));

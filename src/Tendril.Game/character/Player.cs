@@ -144,7 +144,10 @@ public class Player : PWBehaviour
             c.thicknessSplineStretched *= 1.5f;
         }
         if (resourcesManager) c.ChangeSkin(resourcesManager.GetSkin());
-        if (game && game.bonusManager) game.bonusManager.ClearGrants();
+        // The offer is cleared with the grants: a bonus lasts this level only.
+        var offer = game && game.menuHome ? game.menuHome.bonuses : null;
+        if (offer) offer.Reset();
+        else if (game && game.bonusManager) game.bonusManager.ResetBonuses();
     }
 
     public void Win()

@@ -1,14 +1,39 @@
+using System.Numerics;
 using Tendril.Engine.Mathematics;
+using Tendril.Engine.Tweening;
 using Tendril.Engine.UI;
 using Tendril.Game.Core;
+using Tendril.Game.Toolkit;
 
 namespace Tendril.Game.UI;
 
-/// <summary>A clickable bonus box placed in a level (its feature fills it in).</summary>
+/// <summary>A bonus box placed high in a level, offering a reward video; it goes after <see cref="Lifetime"/> seconds.</summary>
 public class BonusBox : PWBehaviour
 {
+    /// <summary>Seconds a box stays in the level.</summary>
+    public const float Lifetime = 20f;
+
     public int bonusIndex;
     public Button? button;
     /// <summary>The colour the in-level bonus bar takes while this box is out.</summary>
     public Color boxColor = Color.white;
+
+    private static readonly Func<int> DefaultDrawX = () => System.Random.Shared.Next(-3, 3);
+
+    static BonusBox() => Tendril.Engine.Hosting.ProcessState.Register(typeof(BonusBox), () => drawX = DefaultDrawX);
+
+    /// <summary>Draws the box's x position, −3 to 2 (tests set their own).</summary>
+    public static Func<int> drawX = DefaultDrawX;
+
+    protected override void Start()
+    {
+        transform.position = new Vector3(drawX(), 15f, -2f);
+        button?.onClick.AddListener(() => PWManager.instance?.adsManager.ShowRewarded(_ => { }));
+        Destroy(gameObject, Lifetime);
+    }
+
+    protected override void OnDestroyNotQuitting()
+    {
+        transform.DOKill();
+    }
 }

@@ -39,8 +39,7 @@ public static class HomeScreen
         menu.playSign = play.transform;
         menu.appear = new[] { menu.bSetting.transform, menu.bInventory.transform, menu.bSign.transform, menu.bEFight.transform, menu.b_cdk.transform };
 
-        var offer = ScreenBuilder.Node(root, "Bonuses", UiRect.Stretch());
-        menu.bonuses = offer.AddComponent<Bonuses>();
+        menu.bonuses = BonusOffer.Build(root);
         return menu;
     }
 
