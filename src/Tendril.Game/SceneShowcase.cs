@@ -13,11 +13,12 @@ namespace Tendril.Game;
 /// "ingame" (a level under way, with its guide text), "win", "lose", "tutorial" (the first level's
 /// tutorial, shown again), "page" (the endless mode's placeholder page), "skins" (the skins screen; "skins2" and
 /// "skins3" wear other skins), "sign" (the sign-in page on day 3), "codes" (the code page, half typed),
-/// "egg" (an egg's reveal popup), "egglevel" (level 3 under way with its egg showing; "eggfound": a hand reaches it 1 s later), "offer" (the won screen's free skin offer).
+/// "egg" (an egg's reveal popup), "egglevel" (level 3 under way with its egg showing; "eggfound": a hand reaches it 1 s later), "offer" (the won screen's free skin offer), "bonuses" (the bonus offer before level 4), "bonus-NAME" (level 4 under way with the bonus NAME, e.g. "bonus-LongArms").
 /// </summary>
 public sealed class SceneShowcase : Behaviour
 {
-    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "page", "skins", "skins2", "skins3", "sign", "codes", "egg", "egglevel", "eggfound", "offer" };
+    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "page", "skins", "skins2", "skins3", "sign", "codes", "egg", "egglevel", "eggfound", "offer", "bonuses",
+        "bonus-Unbreakable", "bonus-LongArms", "bonus-DoubleRange", "bonus-CanFly", "bonus-WeaponHands", "bonus-NoBody", "bonus-IronSkin" };
 
     /// <summary>The tutorial the "tutorial" showcase plays.</summary>
     public const string TutorialName = "Level1";
@@ -101,6 +102,15 @@ public sealed class SceneShowcase : Behaviour
                 main.game.state = Game.States.Playing;
                 if (scene == "eggfound") Invoke(ReachTheEgg, 1f);
                 break;
+            case "bonuses":
+                AtLevel(4);
+                main.game.menuHome!.Play();
+                break;
+            case var power when power.StartsWith("bonus-", StringComparison.Ordinal):
+                AtLevel(4);
+                main.game.bonusManager!.SetBonus(Enum.Parse<Characters.BonusManager.Bonus>(power["bonus-".Length..]));
+                main.game.state = Game.States.Playing;
+                break;
             case "offer":
                 main.game.state = Game.States.Playing;
                 main.game.tutorial?.Hide();
@@ -108,6 +118,15 @@ public sealed class SceneShowcase : Behaviour
                 main.game.state = Game.States.Win;
                 break;
         }
+    }
+
+    /// <summary>Rebuilds the home screen's level at <paramref name="level"/>.</summary>
+    private void AtLevel(int level)
+    {
+        main!.dataManager.SetInt(DataManager.LEVEL, level);
+        PWBehaviour.resourcesManager.currentMap = null;
+        main.game.Reset();
+        main.game.bonusUI?.Reset();
     }
 
     /// <summary>The right hand goes to the level's egg, as a player's drag would take it.</summary>

@@ -32,6 +32,8 @@ public class MenuGame : AMenu
     /// <summary>The bonus bar's fill, tinted with the colour of a bonus box placed in the level.</summary>
     public Image? fillBonusBar;
     public UiHealthBar? uiHealthBar;
+    /// <summary>One badge per bonus power (named after it), shown in a column while that power runs this level.</summary>
+    public Transform? activeBonuses;
 
     private float timeGuide = IdleHintSeconds;
 
@@ -58,6 +60,25 @@ public class MenuGame : AMenu
         if (IsFirstLevel) SetHint(true);
         timeGuide = IdleHintSeconds;
         if (uiHealthBar) uiHealthBar.gameObject.SetActive(false);
+        ShowActiveBonuses();
+    }
+
+    /// <summary>The badges of the powers of this level, packed from the top.</summary>
+    public void ShowActiveBonuses()
+    {
+        if (!activeBonuses) return;
+        var flags = player ? player.bonusBehaviour : null;
+        int row = 0;
+        foreach (var badge in activeBonuses.children)
+        {
+            bool on = flags && Enum.TryParse<Characters.BonusManager.Bonus>(badge.name, out var bonus) && flags.Has(bonus);
+            badge.gameObject.SetActive(on);
+            if (!on) continue;
+            if (badge.GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = new System.Numerics.Vector2(0f, -row * 150f);
+            if (row == 0) UiMotion.PopIn(badge);
+            else UiMotion.PopIn(badge, 0.08f * row);
+            row++;
+        }
     }
 
     protected override void Update()

@@ -24,6 +24,15 @@ public static class InGameScreen
         menu.fillBonusBar = bar;
         menu.BonusBarBG = bar.transform.parent!.gameObject.GetComponent<Image>();
 
+        var badges = ScreenBuilder.Node(root, "ActiveBonuses", UiRect.At(0f, 1f, 120, -330, 140, 140));
+        foreach (var bonus in Characters.BonusManager.Powers)
+        {
+            var badge = ScreenBuilder.Picture(badges.transform, bonus.ToString(), UiRect.Center(0, 0, 130, 130), "btn_round_" + BonusTexts.Face(bonus));
+            ScreenBuilder.Picture(badge.transform, "Icon", UiRect.Center(0, 4, 78, 78), BonusTexts.Icon(bonus));
+            badge.gameObject.SetActive(false);
+        }
+        menu.activeBonuses = badges.transform;
+
         var hearts = ScreenBuilder.Node(root, "UiHealthBar", UiRect.At(0.5f, 1f, 0, -470, 360, 110));
         for (int i = 0; i < 3; i++)
             ScreenBuilder.Picture(hearts.transform, "Heart" + i, UiRect.At(0.5f, 0.5f, (i - 1) * 120, 0, 110, 110), "heart_on");
