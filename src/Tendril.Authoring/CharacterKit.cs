@@ -71,7 +71,7 @@ public static class CharacterKit
         if (!p.HasBody)
         {
             // No body: the head is smaller and the limbs shorter; the stretch lengths grow at launch.
-            head.transform.localScale = new Vector3(0.8f);
+            head.transform.localScale = new Vector3(HeadRadius * 2f * 0.8f);
         }
         return character;
     }

@@ -17,11 +17,13 @@ public sealed class ClimbLab : IDisposable
 {
     private readonly SpineScene _scene;
 
-    public ClimbLab(Func<Map> level)
+    /// <param name="bonuses">granted before the level starts, so the launch gives them to the character</param>
+    public ClimbLab(Func<Map> level, params Characters.BonusManager.Bonus[] bonuses)
     {
         _scene = new SpineScene();
         PWBehaviour.resourcesManager.SetMaps(new[] { level(), level() });
         _scene.LoadToHome();
+        foreach (var bonus in bonuses) _scene.Game.bonusManager!.SetBonus(bonus);
         _scene.Game.state = Game.States.Playing;
         // The player's launch step runs a frame after the state change.
         _scene.Runner.Step(2);
