@@ -158,6 +158,7 @@ public static class LevelCatalog
         ElementLevelsHazards.Blades01,
         ElementLevelsGrab.Dispenser,
         ElementLevelsGrab.Rack,
+        ElementLevelsHands.HandPrint, ElementLevelsHands.Giant,
 
         // 8. A tall zigzag with spikes on the walls: scrolling and danger together.
         new("Level08", () => Tower("Level08", 26f)

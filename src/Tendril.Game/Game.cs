@@ -263,6 +263,12 @@ public class Game : PWBehaviour
         if (!template || !_map) return;
         var copy = Instantiate(template!, _map.transform);
         var box = copy.GetComponent<BonusBox>();
-        if (box && menuGame && menuGame.fillBonusBar) menuGame.fillBonusBar.color = box.boxColor;
+        if (box && menuGame && menuGame.fillBonusBar)
+        {
+            menuGame.fillBonusBar.color = box.boxColor;
+            // The bar shows the box's time left while it is out.
+            menuGame.fillBonusBar.fillAmount = 1f;
+            if (menuGame.BonusBarBG) menuGame.BonusBarBG.gameObject.SetActive(true);
+        }
     }
 }

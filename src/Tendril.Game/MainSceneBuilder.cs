@@ -45,6 +45,9 @@ public static class MainSceneBuilder
         var game = gameObj.AddComponent<Game>();
         game.bonusManager = gameObj.AddComponent<BonusManager>();
         game.trash = Child(gameObj.transform, "trash").transform;
+        game.bonusBox1 = BonusBoxTemplate(1);
+        game.bonusBox2 = BonusBoxTemplate(2);
+        game.bonusBox3 = BonusBoxTemplate(3);
         BuildLevelScreens(ui.transform, game, managers.GetComponent<Player>()!.characterPrefab);
         game.loadingView = LoadingScreen.Build(ui.transform, out var bar, out var caption);
         game.loadingBar = bar;
@@ -115,6 +118,9 @@ public static class MainSceneBuilder
             ScreenBuilder.Label(canvas.transform, "Caption", UiRect.At(0.5f, 0.3f, 0, 0, 1100, 140), caption, 80, UiPalette.Cream);
         return canvas.AddComponent<T>();
     }
+
+    private static GameObject? BonusBoxTemplate(int number) =>
+        Tendril.Engine.Assets.Resources.TryLoad<GameObject>("Prefabs/BonusBox" + number, out var box) ? box : null;
 
     private static GameObject Inactive(string name)
     {

@@ -44,6 +44,8 @@ Resources.UnloadAll();
 // Element templates after their materials and effects, and before the levels that refer to them.
 foreach (var (name, build) in ElementKit.All()) WriteTree("Elements/" + name, build());
 WriteTree(EggKit.Path, EggKit.Build());
+foreach (var (name, make) in BonusKit.Materials()) WriteAsset("Materials/" + name, make());
+foreach (var (path, build) in BonusKit.Templates()) WriteTree(path, build());
 Resources.UnloadAll();
 WriteTree("Characters/Normal", CharacterKit.Build(CharacterKit.Proportions.Normal).gameObject);
 WriteTree("Characters/LongArms", CharacterKit.Build(CharacterKit.Proportions.LongArms).gameObject);

@@ -136,4 +136,10 @@ public static class Glyphs
         Polygon(V(40, 70), V(216, 70), V(216, 100), V(176, 126), V(80, 126), V(40, 96)).Round(6),
         Box(V(128, 148), V(34, 26), 4),
         Polygon(V(70, 200), V(92, 170), V(164, 170), V(186, 200)).Round(6));
+    /// <summary>A hand print, fingers up: the palm, four fingers and the thumb.</summary>
+    public static Shape HandPrint() => Union(
+        Box(V(132, 160), V(52, 50), 30),
+        Capsule(V(96, 128), V(90, 52), 15), Capsule(V(122, 120), V(122, 36), 15),
+        Capsule(V(148, 120), V(154, 42), 15), Capsule(V(172, 132), V(184, 68), 14),
+        Capsule(V(88, 168), V(50, 132), 15));
 }

@@ -52,6 +52,9 @@ Save(Art.Pill(), ui, "pill");
 Save(Art.Tile(), ui, "tile");
 Save(Art.Egg(), ui, "egg");
 
+// The hand button's print, white (the game tints it).
+Save(Art.Icon(Glyphs.HandPrint()), Path.Combine(content, "Sprites", "Elements"), "hand_print");
+
 foreach (var (name, picture) in Tutorial.Frames()) Save(picture, Path.Combine(content, "Tutos", "Level1"), name);
 return 0;
 

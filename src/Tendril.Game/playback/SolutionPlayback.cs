@@ -107,12 +107,17 @@ public sealed class SolutionPlayback : Behaviour
         return new Vector2(s.X, s.Y);
     }
 
+    /// <summary>The character's limb end of that name, else a limb end of the level (a giant limb).</summary>
     private static BodyMember? FindLimb(string name)
     {
         var character = PWBehaviour.player ? PWBehaviour.player.character : null;
-        if (!character) return null;
-        foreach (var limb in character.GetComponentsInChildren<BodyMember>(includeInactive: true))
-            if (limb.gameObject.name == name) return limb;
+        var map = PWBehaviour.game ? PWBehaviour.game.map : null;
+        foreach (var owner in new Component?[] { character, map })
+        {
+            if (!owner) continue;
+            foreach (var limb in owner!.GetComponentsInChildren<BodyMember>(includeInactive: true))
+                if (limb.gameObject.name == name) return limb;
+        }
         return null;
     }
 }

@@ -25,15 +25,26 @@ public class BonusBox : PWBehaviour
     /// <summary>Draws the box's x position, −3 to 2 (tests set their own).</summary>
     public static Func<int> drawX = DefaultDrawX;
 
+    private float _bornAt;
+
     protected override void Start()
     {
+        _bornAt = Tendril.Engine.Timing.Time.time;
         transform.position = new Vector3(drawX(), 15f, -2f);
         button?.onClick.AddListener(() => PWManager.instance?.adsManager.ShowRewarded(_ => { }));
         Destroy(gameObject, Lifetime);
     }
 
+    protected override void Update()
+    {
+        var bar = game && game.menuGame ? game.menuGame.fillBonusBar : null;
+        if (bar) bar.fillAmount = Math.Clamp(1f - (Tendril.Engine.Timing.Time.time - _bornAt) / Lifetime, 0f, 1f);
+    }
+
     protected override void OnDestroyNotQuitting()
     {
         transform.DOKill();
+        var barBackground = game && game.menuGame ? game.menuGame.BonusBarBG : null;
+        if (barBackground) barBackground.gameObject.SetActive(false);
     }
 }
