@@ -73,7 +73,8 @@ public class Bonuses : PWBehaviour
     {
         FindButtons();
         if (_bonusInfos.Length != _bValidate.Length) Reset();
-        if (_bValidate.Length == 0) { StartLevel(); return; }
+        // A level that can be offered nothing (every bonus excluded) starts at once.
+        if (!Enumerable.Range(0, _bValidate.Length).Any(i => Acceptable(0, i) && Chance(_bonusInfos[i]) > 0)) { StartLevel(); return; }
         SelectTwoBonuses();
         if (bNo) bNo.gameObject.SetActive(false);
         if (bPlay) bPlay.gameObject.SetActive(false);
