@@ -58,8 +58,8 @@ public class WalkthroughTests
         Assert.Equal("第2关", s.Game.menuOver.tLevel.text);
         Assert.Contains(Prefs.RecordedEvents, e => e.name == "finishLevel" && e.json.Contains("\"L_1\""));
 
-        // Level 2, first try: the right hand pulled out into the air until its rope tears.
-        s.Ui.Click(MenuHome.PlayAreaName);
+        // Level 2, first try (the bonus offer declined): the right hand pulled out into the air until its rope tears.
+        Play(s);
         Assert.Equal(Game.States.Playing, s.Game.state);
         TearRightHand(s);
         Assert.Equal(Game.States.Lose, s.Game.state);
@@ -80,7 +80,7 @@ public class WalkthroughTests
         CloseAd(s);
 
         // Level 2, second try: torn again, then skipped by a video from the lost screen.
-        s.Ui.Click(MenuHome.PlayAreaName);
+        Play(s);
         TearRightHand(s);
         Assert.Equal(Game.States.Lose, s.Game.state);
         Assert.Equal(8, data.GetNbLoseTorn());
@@ -95,12 +95,64 @@ public class WalkthroughTests
     }
 
     [Fact]
+    public void Home_the_offer_a_video_a_level_won_with_iron_skin_and_the_next_level_without_it()
+    {
+        using var s = new SpineScene(new GameSettings { adVideoSeconds = 0f });
+        var data = s.S.dataManager;
+        data.SetInt(DataManager.LEVEL, 4);
+        s.LoadToHome();
+        var level = s.Game.map!.gameObject.name.Replace("(Clone)", "");
+
+        // The offer: iron skin drawn first (the sixth of seven buttons of equal chance), unbreakable second.
+        var offer = s.Game.menuHome!.bonuses!;
+        var draws = new Queue<int>(new[] { 65, 5 });
+        offer.random = _ => draws.Count > 0 ? draws.Dequeue() : 0;
+        s.Ui.Click(MenuHome.PlayAreaName);
+        Assert.Equal(Game.States.Home, s.Game.state);
+        var iron = offer.buttons[offer.bonusIndexes[0]];
+        Assert.Equal(BonusManager.Bonus.IronSkin, iron.GetComponent<BonusActivation>()!.bonus);
+        Assert.Equal(BonusManager.Bonus.Unbreakable, offer.buttons[offer.bonusIndexes[1]].GetComponent<BonusActivation>()!.bonus);
+
+        // The video, watched to the end, then play.
+        s.Ui.Click(iron.gameObject);
+        Assert.Equal(LmVideoStr.item_tovu, s.Ads.video);
+        CloseAd(s);
+        Assert.True(s.Game.bonusManager!.GetBonus(BonusManager.Bonus.IronSkin));
+        s.Click(offer.bPlay!);
+        Assert.Equal(Game.States.Playing, s.Game.state);
+        s.Runner.Step(2);
+        var flags = PWBehaviour.player.bonusBehaviour!;
+        Assert.True(flags.HasIronSkin());
+        Assert.Equal("IronRope", PWBehaviour.player.character!.leftArm!.material!.name);
+        Assert.True(s.Game.menuGame!.activeBonuses!.Find("IronSkin")!.gameObject.activeSelf, "the in-level badge shows the power");
+
+        // The level, won with the bonus.
+        var won = SolutionRun.Play(s.Runner, LevelSolutions.Find(level)!);
+        Assert.True(won.Won, won.Detail);
+        Assert.True(flags.HasIronSkin());
+        s.Click(s.Game.menuWin!.bNext!);
+        Assert.Equal(5, data.GetLevel());
+        CloseInterstitial(s);
+
+        // The next level, declined: no bonus.
+        s.Ui.Click(MenuHome.PlayAreaName);
+        Assert.True(offer.gameObject.activeInHierarchy);
+        Decline(s, offer);
+        Assert.Equal(Game.States.Playing, s.Game.state);
+        s.Runner.Step(2);
+        Assert.All(BonusManager.Powers, b => Assert.False(flags.Has(b)));
+        Assert.NotEqual("IronRope", PWBehaviour.player.character!.leftArm!.material!.name);
+        Assert.False(s.Game.menuGame.activeBonuses.Find("IronSkin")!.gameObject.activeSelf);
+        Assert.Empty(s.Runner.logCapture.errors);
+    }
+
+    [Fact]
     public void A_hand_let_go_before_the_death_timer_runs_out_costs_nothing()
     {
         using var s = new SpineScene(new GameSettings { adVideoSeconds = 0f });
         s.S.dataManager.SetInt(DataManager.LEVEL, 2);
         s.LoadToHome();
-        s.Ui.Click(MenuHome.PlayAreaName);
+        Play(s);
         var character = PWBehaviour.player.character!;
         float overSince = -1f;
         PullRightHand(s, () =>
@@ -113,6 +165,34 @@ public class WalkthroughTests
         Assert.Equal(Game.States.Playing, s.Game.state);
         Assert.NotEqual(Character.playerStates.dead, character.playerState);
         Assert.Equal(5, s.S.dataManager.GetNbLoseTorn());
+    }
+
+    /// <summary>A tap on the play area; past the first level, where the bonus offer opens, its decline button.</summary>
+    private static void Play(SpineScene s)
+    {
+        s.Ui.Click(MenuHome.PlayAreaName);
+        if (s.Game.state == Game.States.Playing) return;
+        var offer = s.Game.menuHome!.bonuses!;
+        Assert.True(offer.gameObject.activeInHierarchy, "neither the level nor the offer");
+        Decline(s, offer);
+        Assert.Equal(Game.States.Playing, s.Game.state);
+    }
+
+    /// <summary>Waits for the offer's decline button to come up and presses it.</summary>
+    private static void Decline(SpineScene s, Tendril.Game.UI.Bonuses offer)
+    {
+        Assert.True(s.Runner.StepUntil(() => offer.bNo!.gameObject.activeInHierarchy, 300), "no decline button");
+        s.Click(offer.bNo!);
+    }
+
+    /// <summary>Closes the interstitial the won screen's next may bring, if it brought one.</summary>
+    private static void CloseInterstitial(SpineScene s)
+    {
+        s.Runner.Step();
+        var overlay = EngineObject.FindObjectOfType<AdSimulatorOverlay>();
+        if (overlay is null || overlay.closeButton is null) return;
+        s.Ui.Click(overlay.closeButton.gameObject);
+        s.Runner.Step(2);
     }
 
     /// <summary>Steps from the first frame to home; returns each level copy built on the way, in order.</summary>

@@ -98,7 +98,7 @@ public class BonusOfferTests
         s.Ui.Click(button.gameObject);
         Assert.Null(s.Ads.video);
 
-        s.Click(offer.bPlay);
+        s.Ui.Click(offer.bPlay.gameObject);
         Assert.Equal(Game.States.Playing, s.Game.state);
         s.Runner.Step(2);
         Assert.True(PWBehaviour.player.bonusBehaviour!.Has(bonus));
