@@ -70,8 +70,12 @@ public static class CharacterKit
         character.rightLeg = BuildRope(root.transform, "RightLeg", head.gameObject, character.rightFoot.gameObject, p.LegLength, ropeMaterial);
         if (!p.HasBody)
         {
-            // No body: the head is smaller and the limbs shorter; the stretch lengths grow at launch.
-            head.transform.localScale = new Vector3(HeadRadius * 2f * 0.8f);
+            // No body: a smaller head on thin, short limbs; the stretch lengths grow at launch.
+            head.transform.localScale = new Vector3(HeadRadius * 2f * 0.72f);
+            character.thicknessRopeStart = 0.55f;
+            character.thicknessSplineStart = 0.55f;
+            character.thicknessRopeStretched = 1.0f;
+            character.thicknessSplineStretched = 1.0f;
         }
         return character;
     }

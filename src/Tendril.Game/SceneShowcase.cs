@@ -13,12 +13,12 @@ namespace Tendril.Game;
 /// "ingame" (a level under way, with its guide text), "win", "lose", "tutorial" (the first level's
 /// tutorial, shown again), "page" (the endless mode's placeholder page), "skins" (the skins screen; "skins2" and
 /// "skins3" wear other skins), "sign" (the sign-in page on day 3), "codes" (the code page, half typed),
-/// "egg" (an egg's reveal popup), "egglevel" (level 3 under way with its egg showing; "eggfound": a hand reaches it 1 s later), "offer" (the won screen's free skin offer), "bonuses" (the bonus offer before level 4), "bonus-NAME" (level 4 under way with the bonus NAME, e.g. "bonus-LongArms").
+/// "egg" (an egg's reveal popup), "egglevel" (level 3 under way with its egg showing; "eggfound": a hand reaches it 1 s later), "offer" (the won screen's free skin offer), "bonuses" (the bonus offer before level 4), "bonusbar" (home at level 4, its progress bar), "bonus-NAME" (level 4 under way with the bonus NAME, e.g. "bonus-LongArms"; "bonus-None" without).
 /// </summary>
 public sealed class SceneShowcase : Behaviour
 {
-    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "page", "skins", "skins2", "skins3", "sign", "codes", "egg", "egglevel", "eggfound", "offer", "bonuses",
-        "bonus-Unbreakable", "bonus-LongArms", "bonus-DoubleRange", "bonus-CanFly", "bonus-WeaponHands", "bonus-NoBody", "bonus-IronSkin" };
+    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "page", "skins", "skins2", "skins3", "sign", "codes", "egg", "egglevel", "eggfound", "offer", "bonuses", "bonusbar",
+        "bonus-None", "bonus-Unbreakable", "bonus-LongArms", "bonus-DoubleRange", "bonus-CanFly", "bonus-WeaponHands", "bonus-NoBody", "bonus-IronSkin" };
 
     /// <summary>The tutorial the "tutorial" showcase plays.</summary>
     public const string TutorialName = "Level1";
@@ -106,16 +106,52 @@ public sealed class SceneShowcase : Behaviour
                 AtLevel(4);
                 main.game.menuHome!.Play();
                 break;
+            case "bonusbar": AtLevel(4); break;
             case var power when power.StartsWith("bonus-", StringComparison.Ordinal):
                 AtLevel(4);
                 main.game.bonusManager!.SetBonus(Enum.Parse<Characters.BonusManager.Bonus>(power["bonus-".Length..]));
                 main.game.state = Game.States.Playing;
+                Invoke(PoseForBonus, 0.4f);
                 break;
             case "offer":
                 main.game.state = Game.States.Playing;
                 main.game.tutorial?.Hide();
                 main.game.menuWin!.unlockEnd!.uiUnlockEndDataManager!.SetFloat(UiUnlockEndDataManager.FILL, 0.75f);
                 main.game.state = Game.States.Win;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Puts the hands where the bonus shows: up the chimney walls of level 4 (relaxed ropes with long
+    /// arms, pale ones with double range, grey with iron skin, balls with weapon hands); one hand far
+    /// up the outer wall with unbreakable ropes; one hand alone on the wall, the rest let go, with can-fly.
+    /// </summary>
+    private void PoseForBonus()
+    {
+        var c = PWBehaviour.player.character;
+        if (!c) return;
+        switch (scene)
+        {
+            case "bonus-Unbreakable":
+                c.leftHand!.MoveHandToSpawnpoint(new System.Numerics.Vector3(-0.95f, 0.9f, 0f));
+                c.rightHand!.MoveHandToSpawnpoint(new System.Numerics.Vector3(0.95f, 4.6f, 0f));
+                break;
+            case "bonus-None":
+            case "bonus-DoubleRange":
+                // Far enough up to strain a normal character's ropes; double range takes it easy.
+                c.leftHand!.MoveHandToSpawnpoint(new System.Numerics.Vector3(-0.95f, 2.0f, 0f));
+                c.rightHand!.MoveHandToSpawnpoint(new System.Numerics.Vector3(0.95f, 2.6f, 0f));
+                break;
+            case "bonus-CanFly":
+                c.leftHand!.MoveHandToSpawnpoint(new System.Numerics.Vector3(-0.95f, 1.4f, 0f));
+                c.rightHand!.MoveHandToSpawnpoint(new System.Numerics.Vector3(0.1f, 0.6f, 0f));
+                c.leftFoot!.MoveHandToSpawnpoint(new System.Numerics.Vector3(-0.4f, -0.4f, 0f));
+                c.rightFoot!.MoveHandToSpawnpoint(new System.Numerics.Vector3(0.2f, -0.4f, 0f));
+                break;
+            default:
+                c.leftHand!.MoveHandToSpawnpoint(new System.Numerics.Vector3(-0.95f, 1.0f, 0f));
+                c.rightHand!.MoveHandToSpawnpoint(new System.Numerics.Vector3(0.95f, 1.3f, 0f));
                 break;
         }
     }

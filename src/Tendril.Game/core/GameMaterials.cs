@@ -20,7 +20,7 @@ public static class GameMaterials
         ["HeadWin"] = () => new Material { name = "HeadWin", color = new Color(0.55f, 0.92f, 0.45f) },
         ["Limb"] = () => new Material { name = "Limb", color = new Color(1f, 0.72f, 0.26f), smoothness = 0.5f },
         ["LimbLocked"] = () => new Material { name = "LimbLocked", color = new Color(0.6f, 0.6f, 0.62f), smoothness = 0.2f },
-        ["IronRope"] = () => new Material { name = "IronRope", color = new Color(0.7f, 0.72f, 0.78f), smoothness = 0.9f },
+        ["IronRope"] = () => new Material { name = "IronRope", color = new Color(0.42f, 0.45f, 0.52f), smoothness = 0.95f },
         ["Spark"] = () => new Material { name = "Spark", unlit = true, mainTexture = Texture("Sprites/Fx/spark") },
         ["Confetti"] = () => new Material { name = "Confetti", unlit = true, mainTexture = Texture("Sprites/Fx/confetti") },
         ["Rope"] = () => new Material { name = "Rope", color = new Color(0.42f, 0.8f, 0.47f), smoothness = 0.4f },

@@ -241,4 +241,32 @@ public class BonusOfferTests
         Assert.False(box);
         Assert.False(s.Game.menuGame.BonusBarBG.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void Every_text_of_the_offer_the_bar_and_the_hand_levels_is_in_both_tables()
+    {
+        using var s = Home(4);
+        var keys = s.Game.menuHome!.bonuses!.GetComponentsInChildren<LocalizedText>(includeInactive: true)
+            .Concat(s.Game.bonusUI!.GetComponentsInChildren<LocalizedText>(includeInactive: true))
+            .Select(t => t.key).ToHashSet();
+        keys.UnionWith(BonusTexts.All());
+        keys.UnionWith(new[] { "按下手印，打开上面的门", "打开开关，拖动巨手" });
+        Assert.True(keys.Count >= 23);
+        var zh = Table(Toolkit.I18nManager.Chinese);
+        var en = Table(Toolkit.I18nManager.English);
+        Assert.All(keys, key =>
+        {
+            Assert.True(zh.ContainsKey(key), "zh lacks " + key);
+            Assert.True(en.TryGetValue(key, out var english) && english.Length > 0 && english != key, "en lacks " + key);
+        });
+
+        s.S.pwManager.i18nManager.SetLanguage(Toolkit.I18nManager.English);
+        s.Game.menuHome.Play();
+        var texts = s.Game.menuHome.bonuses.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
+        Assert.Contains("Power for this level", texts);
+        Assert.Contains("Watch", texts);
+    }
+
+    private static Dictionary<string, string> Table(string lang) =>
+        System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(Engine.Assets.Resources.Load<Engine.Assets.TextAsset>("Strings/" + lang)!.text)!;
 }

@@ -79,9 +79,10 @@ public class BonusPowerTests
         if (bonus == Bonus.LongArms) Assert.True(c.leftArm!.restLength > normal.leftArm!.restLength * 1.5f);
         if (bonus == Bonus.NoBody) Assert.True(c.head!.transform.localScale.X < normal.head!.transform.localScale.X);
 
+        var own = bonus switch { Bonus.LongArms => PWBehaviour.player.characterBonusPrefab!, Bonus.NoBody => PWBehaviour.player.characterNoBody!, _ => normal };
         float thick = bonus == Bonus.IronSkin ? 1.5f : 1f;
-        Assert.Equal(normal.thicknessRopeStart * thick, c.thicknessRopeStart, 4);
-        Assert.Equal(normal.thicknessSplineStretched * thick, c.thicknessSplineStretched, 4);
+        Assert.Equal(own.thicknessRopeStart * thick, c.thicknessRopeStart, 4);
+        Assert.Equal(own.thicknessSplineStretched * thick, c.thicknessSplineStretched, 4);
         Assert.Equal(bonus == Bonus.IronSkin, c.leftArm!.material!.name == "IronRope");
 
         foreach (var limb in new[] { c.leftHand, c.rightHand, c.leftFoot, c.rightFoot })

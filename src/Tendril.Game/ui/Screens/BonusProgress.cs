@@ -31,7 +31,7 @@ public static class BonusProgress
         if (icon is not null)
         {
             ScreenBuilder.Picture(slot.transform, "Icon", UiRect.Center(0, 4, size * 0.56f, size * 0.56f), icon);
-            var tag = ScreenBuilder.Tag(slot.transform, "Label", UiRect.At(0.5f, 0f, 0, -22, size * 1.3f, 48), UiPalette.BarTrack.WithAlpha(0.85f));
+            var tag = ScreenBuilder.Tag(slot.transform, "Label", UiRect.At(1f, 0.5f, 70, 0, 130, 52), UiPalette.BarTrack.WithAlpha(0.85f));
             LocalizedText.Label(tag.transform, "Text", UiRect.Stretch(), BonusTexts.BarCaption, 30, UiPalette.Gold);
         }
         return slot.gameObject;
