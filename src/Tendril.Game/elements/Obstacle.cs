@@ -27,6 +27,8 @@ public class Obstacle : PWBehaviour
         if (!Hits.IsPlaying() || Hits.HasIronSkin()) return;
         // Weapon hands spare the character only on an obstacle that is itself tagged as a limb end.
         if (gameObject.CompareTag("BodyMember") && Hits.HasWeaponHands()) return;
+        // A weapon hand that strikes a monster knocks it out instead of dying on it.
+        if (other.CompareTag("BodyMember") && Hits.HasWeaponHands() && GetComponent<Monster>()) return;
         if (!player || !player.character) return;
         player.character.PlayerLoose();
         OnKill();

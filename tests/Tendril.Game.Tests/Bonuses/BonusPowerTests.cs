@@ -178,4 +178,21 @@ public class BonusPowerTests
         lab.StepSeconds(1f);
         Assert.Equal(Game.States.Playing, lab.Game.state);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_weapon_hand_knocks_a_monster_out_where_a_bare_hand_dies_on_it(bool weaponHands)
+    {
+        using var lab = weaponHands ? new ClimbLab(ClimbLab.Floor, Bonus.WeaponHands) : new ClimbLab(ClimbLab.Floor);
+        var monster = EngineObject.Instantiate(Authoring.HazardKit.Monster(0.5f), lab.Map.transform.Find("Elements")).GetComponent<Tendril.Game.Elements.Monster>()!;
+        monster.transform.position = new Vector3(2.2f, -0.4f, 0f);
+        lab.Step();
+        var start = lab.RightHand.transform.position;
+        lab.Press(lab.RightHand);
+        for (int frame = 0; frame < 60 && lab.Game.state == Game.States.Playing && !monster.isDead; frame++)
+            lab.MoveFinger(Vector3.Lerp(start, monster.transform.position, Math.Min(1f, frame / 20f)));
+        Assert.Equal(weaponHands, monster.isDead);
+        Assert.Equal(weaponHands, lab.Game.state == Game.States.Playing);
+    }
 }
