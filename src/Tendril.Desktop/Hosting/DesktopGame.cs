@@ -34,7 +34,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Graphics? _gfx;
 
     /// <summary>GPU-side helpers, created once the device exists.</summary>
-    private sealed record Graphics(TextureCache Textures, SceneRenderer Scene, Tendril.Desktop.UI.UiRenderer Ui, FrameGrabber Grabber);
+    private sealed record Graphics(TextureCache Textures, SceneRenderer Scene, SideBackdrop Sides, Tendril.Desktop.UI.UiRenderer Ui, FrameGrabber Grabber);
 
     /// <summary>The running window, for the game's own quit button.</summary>
     public static DesktopGame? current { get; private set; }
@@ -79,7 +79,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         var textures = new TextureCache(GraphicsDevice, ContentRoot);
-        _gfx = new Graphics(textures, new SceneRenderer(GraphicsDevice, textures), new Tendril.Desktop.UI.UiRenderer(GraphicsDevice, textures, ContentRoot), new FrameGrabber(GraphicsDevice));
+        _gfx = new Graphics(textures, new SceneRenderer(GraphicsDevice, textures), new SideBackdrop(GraphicsDevice, textures), new Tendril.Desktop.UI.UiRenderer(GraphicsDevice, textures, ContentRoot), new FrameGrabber(GraphicsDevice));
         Window.TextInput += OnTextInput;
         HapticsBackend = new DesktopHaptics();
         Tendril.Engine.Devices.Haptics.backend = HapticsBackend;
@@ -123,7 +123,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var clear = camera is not null ? camera.backgroundColor.ToXnaOpaque() : Color.Black;
         GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, clear, 1f, 0);
         if (camera is not null && world is not null)
+        {
+            var play = Screen.playArea;
+            gfx.Sides.Draw(Screen.width, Screen.height, play, camera.backgroundColor);
+            var full = GraphicsDevice.Viewport;
+            GraphicsDevice.Viewport = new Viewport((int)play.x, (int)(Screen.height - play.y - play.height), (int)play.width, (int)play.height);
             gfx.Scene.Draw(camera, world, HapticsBackend?.ShakeOffset ?? System.Numerics.Vector3.Zero);
+            GraphicsDevice.Viewport = full;
+        }
         gfx.Ui.Draw(scene, Screen.width, Screen.height);
 
         _frames++;
@@ -192,6 +199,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _gfx?.Scene.Dispose();
+        _gfx?.Sides.Dispose();
         _gfx?.Ui.Dispose();
         _gfx?.Textures.Dispose();
         base.UnloadContent();

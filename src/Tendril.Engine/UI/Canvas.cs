@@ -13,6 +13,15 @@ public enum CanvasScaleMode
     ScaleWithScreenSize,
 }
 
+/// <summary>How a canvas scaled with the screen size meets a window of another aspect than its reference.</summary>
+public enum CanvasScreenMatchMode
+{
+    /// <summary>Match the width, the height or a blend of both (<see cref="Canvas.matchWidthOrHeight"/>).</summary>
+    MatchWidthOrHeight,
+    /// <summary>The whole reference resolution fits in the window: the canvas grows along the window's longer side.</summary>
+    Expand,
+}
+
 /// <summary>
 /// The root of a UI tree, drawn over the scene (screen-space overlay). Its rectangle covers the
 /// whole window; with <see cref="CanvasScaleMode.ScaleWithScreenSize"/> the window is
@@ -27,6 +36,7 @@ public sealed class Canvas : Behaviour
     public CanvasScaleMode uiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
     /// <summary>The screen the layout was made for, in pixels.</summary>
     public Vector2 referenceResolution = new(Input.Screen.ReferenceWidth, Input.Screen.ReferenceHeight);
+    public CanvasScreenMatchMode screenMatchMode = CanvasScreenMatchMode.MatchWidthOrHeight;
     /// <summary>0: match the width, 1: match the height, between: a logarithmic blend.</summary>
     public float matchWidthOrHeight;
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
@@ -56,6 +66,7 @@ public sealed class Canvas : Behaviour
         if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
         float logW = MathF.Log2(screenWidth / referenceResolution.X);
         float logH = MathF.Log2(screenHeight / referenceResolution.Y);
+        if (screenMatchMode == CanvasScreenMatchMode.Expand) return MathF.Pow(2f, MathF.Min(logW, logH));
         return MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, Mathf.Clamp01(matchWidthOrHeight)));
     }
 

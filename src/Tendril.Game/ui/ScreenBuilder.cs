@@ -9,13 +9,19 @@ namespace Tendril.Game;
 /// <summary>Builds screen object trees in code: canvases, panels, texts, buttons and fill bars.</summary>
 public static class ScreenBuilder
 {
-    /// <summary>A root canvas on the reference screen, drawn above canvases of lower <paramref name="sortingOrder"/>.</summary>
+    /// <summary>
+    /// A root canvas on the reference screen, drawn above canvases of lower <paramref name="sortingOrder"/>.
+    /// The whole reference screen fits in any window: a wide window adds room at the sides, a
+    /// narrow one above and below, so every element laid out for the phone stays visible.
+    /// </summary>
     public static GameObject Canvas(string name, int sortingOrder, Transform? parent = null)
     {
         var obj = new GameObject(name);
         if (parent is not null) obj.transform.SetParent(parent, false);
         obj.AddComponent<RectTransform>();
-        obj.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        canvas.screenMatchMode = CanvasScreenMatchMode.Expand;
         return obj;
     }
 
