@@ -2,6 +2,7 @@ using Lm;
 using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Assets;
+using Tendril.Engine.UI;
 
 namespace Tendril.Game;
 
@@ -77,6 +78,10 @@ public static class MainSceneBuilder
         ClimbSetup.KeepUiTouchesFromLimbs();
 
         pw.i18nManager.LoadTables(contentRoot);
+        // Every text on screen is written in Chinese and shown in the player's language.
+        Text.translator = pw.i18nManager.Translate;
+        pw.i18nManager.LanguageChanged += Text.Retranslate;
+        Text.Retranslate();
         pw.settingManager.screen = settingsScreen;
         settingsScreen.Refresh();
         return new MainScene

@@ -22,6 +22,7 @@ public static class GameScene
         MainSceneBuilder.climbSprites = path => Resources.Load<Sprite>(path);
         var main = options.Scene == "game" ? MainSceneBuilder.Build(GameSettings.Current) : SceneShowcase.Build(options.Scene, GameSettings.Current);
         LevelInstall.EnsureLevels(PWBehaviour.resourcesManager);
+        main.pwManager.i18nManager.ChooseFirstLanguage(SystemLocale.Name());
         main.pwManager.vibrationManager.haptics = new DeviceHaptics();
         LMManager.applicationQuit = () => DesktopGame.current?.Exit();
         if (options.Level is int level) main.dataManager.SetInt(DataManager.LEVEL, level);

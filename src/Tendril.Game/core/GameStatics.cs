@@ -26,5 +26,6 @@ internal static class GameStatics
         LmGDManager.Instance = null;
         DataManager.now = () => DateTime.Now;
         GameSettings.Current = settings ?? new GameSettings();
+        Tendril.Engine.UI.Text.translator = null;
     }
 }
