@@ -54,6 +54,7 @@ public static class MainSceneBuilder
         var game = gameObj.AddComponent<Game>();
         game.bonusManager = gameObj.AddComponent<BonusManager>();
         game.trash = Child(gameObj.transform, "trash").transform;
+        Child(gameObj.transform, "LimbPointer").AddComponent<LimbPointer>();
         BuildLevelScreens(ui.transform, game);
         game.loadingView = LoadingScreen.Build(ui.transform, out var bar, out var caption);
         game.loadingBar = bar;

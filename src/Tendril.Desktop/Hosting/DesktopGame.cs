@@ -98,7 +98,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         float dt = _options.Deterministic ? DeterministicFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _loop.Tick(dt);
         HapticsBackend?.Update(dt);
+        UpdateCursor();
         base.Update(gameTime);
+    }
+
+    private bool _handCursor;
+
+    /// <summary>A hand over a limb end the mouse can take, the arrow elsewhere.</summary>
+    private void UpdateCursor()
+    {
+        bool hand = Tendril.Game.LimbPointer.pointerOverLimb;
+        if (hand == _handCursor) return;
+        _handCursor = hand;
+        Mouse.SetCursor(hand ? MouseCursor.Hand : MouseCursor.Arrow);
     }
 
     /// <summary>Typed characters go to the UI's focused input field; control characters are keys, not text.</summary>
