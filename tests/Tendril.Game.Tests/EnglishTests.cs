@@ -17,79 +17,20 @@ public class EnglishTests
     {
         using var s = new SpineScene(new GameSettings { adVideoSeconds = 0f });
         s.S.pwManager.i18nManager.SetLanguage(I18nManager.English);
-        var seen = new List<string>();
-        void Check(string where)
+        var seen = new HashSet<string>();
+        ScreenTour.Walk(s, where =>
         {
-            s.Runner.Step(2);
-            foreach (var text in EngineObject.FindObjectsOfType<Text>())
+            foreach (var text in ScreenTour.ShownTexts())
             {
-                if (!text.isActiveAndEnabled) continue;
                 string shown = text.displayText;
-                if (shown.Length == 0) continue;
                 if (shown.Contains("（模拟）")) continue; // TEMP
                 seen.Add(shown);
                 Assert.False(Chinese.IsMatch(shown), $"{where}: '{shown}' ({text.gameObject.name}) is still Chinese");
                 Assert.False(RawKey.IsMatch(shown), $"{where}: '{shown}' ({text.gameObject.name}) is a raw key");
             }
-        }
-
-        s.Runner.Step(60);
-        Check("loading");
-        s.LoadToHome();
-        Check("home");
-        Assert.Equal("Level 1", s.Game.menuOver!.tLevel!.displayText);
-
-        s.S.pwManager.settingManager.Show();
-        Check("settings");
+        });
+        Assert.Contains("Level 1", seen);
         Assert.Contains("English", seen);
-        s.S.settingsScreen.Close();
-
-        s.Lm.ShowQuit();
-        Check("quit dialog");
-        s.Lm.CloseQuit();
-
-        foreach (var notice in new[] { LMManager.NoVideoText, MenuWin.VideoFailedText, CrashReporter.NoticeText, "金币不足，快去看视频领取吧!" })
-        {
-            s.Lm.ShowFloatText(notice);
-            Check("notice " + notice);
-        }
-        s.Lm.ShowMsgView(null);
-        Check("reward panel");
-        s.Lm.msgView!.CloseMsg();
-
-        foreach (var page in new[] { s.Game.menuHome!.inventoryPage, s.Game.menuHome.signPage, s.Game.menuHome.endlessPage, s.Game.menuHome.cdkPage })
-        {
-            page!.Open();
-            Check("page " + page.gameObject.name);
-            page.Close();
-        }
-
-        s.Game.state = Game.States.Playing;
-        s.S.dataManager.SetInt(DataManager.TUTORIAL + SceneShowcase.TutorialName, 0);
-        s.Game.tutorial!.Display(SceneShowcase.TutorialName);
-        Check("tutorial");
-        s.Game.tutorial.Hide();
-        foreach (var map in PWBehaviour.resourcesManager.maps.Concat(PWBehaviour.resourcesManager.mapsBonus))
-        {
-            if (!map || string.IsNullOrEmpty(map!.GuideText)) continue;
-            GuideTxtManager.Instance!.ShowGuide(map.GuideText);
-            Check("guide of " + map.gameObject.name);
-        }
-
-        s.Lm.ShowRewardVideo(LmVideoStr.pass_tovu, _ => { });
-        Check("reward video");
-        s.Ads.FinishVideo();
-        s.Runner.Step(2);
-
-        s.Game.state = Game.States.Win;
-        s.Runner.Step(120);
-        Check("won");
-        s.Game.state = Game.States.Home;
-        s.Runner.Step(5);
-        s.Game.state = Game.States.Playing;
-        s.Game.state = Game.States.Lose;
-        s.Runner.Step(120);
-        Check("lost");
         Assert.Contains("Retry", seen);
     }
 
