@@ -187,8 +187,29 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _graphics.ApplyChanges();
         }
         finally { _applyingSize = false; }
+        AdoptClientSize();
         if (GraphicsDevice is not null)
             Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+    }
+
+    /// <summary>
+    /// The window manager may give the window another size than asked (a fullscreen on a monitor of
+    /// another size, a tiling desktop): the drawing surface takes the size the window really has.
+    /// </summary>
+    private void AdoptClientSize()
+    {
+        var bounds = Window.ClientBounds;
+        var pp = GraphicsDevice?.PresentationParameters;
+        if (pp is null || bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width == pp.BackBufferWidth && bounds.Height == pp.BackBufferHeight) return;
+        _applyingSize = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+        }
+        finally { _applyingSize = false; }
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
