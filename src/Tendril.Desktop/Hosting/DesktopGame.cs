@@ -27,7 +27,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Func<Scene> _createScene;
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameLoop _loop = new();
-    private readonly InputMapper _input = new();
+    private InputMapper _input = null!;
     private (int width, int height) _windowedSize;
     private bool _applyingSize;
     private int _frames;
@@ -68,6 +68,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         Window.Title = "Tendril";
+        // After the platform is up: SDL is loaded and its event loop started.
+        _input = new InputMapper();
         Window.AllowUserResizing = true;
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         _windowedSize = _options.WindowSize ?? WindowSizing.Fit(display.Width, display.Height);
@@ -95,6 +97,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_input.WheelDelta != 0)
             Tendril.Engine.UI.EventSystem.current?.FeedScroll(Tendril.Engine.Input.Input.mousePosition, new System.Numerics.Vector2(0, _input.WheelDelta));
         HandleHostKeys();
+        CheckFullscreenGranted();
         float dt = _options.Deterministic ? DeterministicFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _loop.Tick(dt);
         HapticsBackend?.Update(dt);
@@ -168,12 +171,54 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>True while the window stands in for fullscreen as a borderless window over the whole monitor.</summary>
+    private bool _borderlessFull;
+    /// <summary>Frames left to check that a fullscreen request was really granted.</summary>
+    private int _checkFullscreenFrames;
+
+    private bool IsFull => _graphics.IsFullScreen || _borderlessFull;
+
     private void ToggleFullscreen()
     {
-        if (_options.Windowed && !_graphics.IsFullScreen) return;
-        bool full = !_graphics.IsFullScreen;
+        if (_options.Windowed && !IsFull) return;
+        bool full = !IsFull;
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        ApplySize(full ? (display.Width, display.Height) : _windowedSize, full);
+        if (!full && _borderlessFull)
+        {
+            _borderlessFull = false;
+            Window.IsBorderless = false;
+            ApplySize(_windowedSize, fullscreen: false);
+            Window.Position = _windowedPosition;
+        }
+        else
+        {
+            if (full) _windowedPosition = Window.Position;
+            ApplySize(full ? (display.Width, display.Height) : _windowedSize, full);
+            _checkFullscreenFrames = full ? 30 : 0;
+        }
+        Log.Info($"{(full ? "Fullscreen" : "Windowed")}: {Screen.width}x{Screen.height}");
+    }
+
+    private Point _windowedPosition;
+
+    /// <summary>
+    /// A fullscreen the desktop did not grant (no window manager to grant it) leaves the window as it
+    /// was while the game draws for the whole monitor, cut off. Then the window covers the monitor
+    /// itself, borderless, so what is drawn is what is seen.
+    /// </summary>
+    private void CheckFullscreenGranted()
+    {
+        if (_checkFullscreenFrames <= 0) return;
+        if (--_checkFullscreenFrames > 0 || !_graphics.IsFullScreen) return;
+        var real = RealWindowSize.Of(Window.Handle);
+        var pp = GraphicsDevice.PresentationParameters;
+        if (real is not { } size || (size.width == pp.BackBufferWidth && size.height == pp.BackBufferHeight)) return;
+        Log.Info($"Fullscreen not granted (the window is {size.width}x{size.height}); covering the monitor with a borderless window");
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        ApplySize((display.Width, display.Height), fullscreen: false);
+        Window.IsBorderless = true;
+        Window.Position = Point.Zero;
+        _borderlessFull = true;
     }
 
     private void ApplySize((int width, int height) size, bool fullscreen)
@@ -217,7 +262,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_applyingSize) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
-        if (!_graphics.IsFullScreen) _windowedSize = (bounds.Width, bounds.Height);
+        if (!IsFull) _windowedSize = (bounds.Width, bounds.Height);
         ApplySize((bounds.Width, bounds.Height), _graphics.IsFullScreen);
     }
 
@@ -225,6 +270,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         SceneManager.Quit();
         HapticsBackend?.Stop();
+        _input?.Dispose();
         Tendril.Engine.Audio.AudioOutput.Reset();
         base.OnExiting(sender, args);
     }

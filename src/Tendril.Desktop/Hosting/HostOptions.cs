@@ -25,6 +25,8 @@ public sealed class HostOptions
     public bool Play { get; set; }
     /// <summary>Play the level's recorded solution by itself.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>Log the game's state, dialogs, buttons and limb ends as "trace:" lines, for window tests.</summary>
+    public bool Trace { get; set; }
     /// <summary>Check every level headless and replay its solution, then quit.</summary>
     public bool CheckLevels { get; set; }
     /// <summary>The game's own settings flags (channel, review build …), in order, for the game to read.</summary>
@@ -67,6 +69,7 @@ public sealed class HostOptions
         new("--crash-id", "ID", "crash reporter identifier", (o, v) => o.GameFlags.AddRange(new[] { "--crash-id", v })),
         new("--ads", "MODE", "which ad placements are ready: all, none or flaky", (o, v) => o.GameFlags.AddRange(new[] { "--ads", OneOf("--ads", v, "all", "none", "flaky") })),
         new("--ad-seconds", "S", "length of a simulated reward video in seconds", (o, v) => o.GameFlags.AddRange(new[] { "--ad-seconds", Seconds("--ad-seconds", v) })),
+        new("--trace", null, "log the state, dialogs, buttons and limb ends as 'trace:' lines (for window tests)", (o, _) => o.Trace = true),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
     };
 

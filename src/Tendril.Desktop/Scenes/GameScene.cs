@@ -26,6 +26,7 @@ public static class GameScene
         main.pwManager.vibrationManager.haptics = new DeviceHaptics();
         LMManager.applicationQuit = () => DesktopGame.current?.Exit();
         if (options.Level is int level) main.dataManager.SetInt(DataManager.LEVEL, level);
+        if (options.Trace) new GameObject("WindowTrace").AddComponent<WindowTrace>();
         if (options.Play)
             new GameObject("Autoplay").AddComponent<AutoplayDirector>().playSolutions = options.Autoplay;
         return scene;
