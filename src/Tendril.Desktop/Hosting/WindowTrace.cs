@@ -54,9 +54,10 @@ public sealed class WindowTrace : Behaviour
         Write((open ? "open " : "closed ") + name);
     }
 
+    /// <summary>"NAME@x,y" for every button that can be clicked now; a name shared by several is told apart by its parent ("Music/Switch").</summary>
     private static string Buttons()
     {
-        var line = new StringBuilder();
+        var found = new List<(string name, string parent, Vector2 centre)>();
         Span<Vector2> c = stackalloc Vector2[4];
         foreach (var button in EngineObject.FindObjectsOfType<Button>())
         {
@@ -66,8 +67,13 @@ public sealed class WindowTrace : Behaviour
             // Only buttons that have popped in: a button still at scale 0 cannot be clicked yet.
             if (button.transform.lossyScale.X < 0.5f) continue;
             rt.GetScreenCorners(c);
-            var centre = (c[0] + c[2]) * 0.5f;
-            line.Append(button.gameObject.name).Append('@').Append(Pixel(centre)).Append(' ');
+            found.Add((button.gameObject.name, button.transform.parent?.gameObject.name ?? "", (c[0] + c[2]) * 0.5f));
+        }
+        var line = new StringBuilder();
+        foreach (var (name, parent, centre) in found)
+        {
+            bool shared = found.Count(f => f.name == name) > 1;
+            line.Append(shared ? parent + "/" + name : name).Append('@').Append(Pixel(centre)).Append(' ');
         }
         return line.ToString().TrimEnd();
     }
