@@ -28,6 +28,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameLoop _loop = new();
     private InputMapper _input = null!;
+    private readonly FrameStats _stats = new();
     private (int width, int height) _windowedSize;
     private bool _applyingSize;
     private int _frames;
@@ -99,7 +100,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         HandleHostKeys();
         CheckFullscreenGranted();
         float dt = _options.Deterministic ? DeterministicFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        _stats.BeginSimulation();
         _loop.Tick(dt);
+        _stats.EndSimulation();
         HapticsBackend?.Update(dt);
         UpdateCursor();
         base.Update(gameTime);
@@ -126,12 +129,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void HandleHostKeys()
     {
         if (_input.WentDown(Keys.F11) || (_input.WentDown(Keys.Enter) && _input.AltDown)) ToggleFullscreen();
+        if (_input.WentDown(Keys.F3)) _stats.Visible = !_stats.Visible;
         if (_input.WentDown(Keys.F12)) SaveScreenshot(Screenshots.NextPath(_options.ResolveDataDirectory()));
     }
 
     protected override void Draw(GameTime gameTime)
     {
         var gfx = _gfx!;
+        _stats.BeginDrawing();
         var camera = Camera.main;
         var scene = SceneManager.activeScene;
         var world = RenderWorld.For(scene);
@@ -147,6 +152,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             GraphicsDevice.Viewport = full;
         }
         gfx.Ui.Draw(scene, Screen.width, Screen.height);
+        _stats.EndDrawing();
+        int drawCalls = gfx.Ui.DrawCalls + (camera is not null && world is not null ? gfx.Scene.DrawCalls : 0);
+        _stats.EndFrame(drawCalls);
+        if (_stats.Visible) gfx.Ui.DrawOverlay(_stats.Text, Screen.width, Screen.height, Math.Max(14f, Screen.height / 48f));
 
         _frames++;
         if (_options.LastFrame is int last && _frames >= last)

@@ -91,6 +91,8 @@ internal sealed class InputMapper : IDisposable
                 case SdlInput.Kind.KeyDown or SdlInput.Kind.KeyUp when SdlKeys.TryGetValue(e.Value, out var key):
                     bool down = e.Kind == SdlInput.Kind.KeyDown;
                     if (down) { _held.Add(key); _wentDown.Add(key); } else _held.Remove(key);
+                    // Alt+Enter is the host's (fullscreen), not a dialog's confirmation.
+                    if (key == Keys.Enter && down && AltDown) break;
                     foreach (var (k, engine) in KeyMap) if (k == key) EngineInput.FeedKey(engine, down);
                     break;
                 case SdlInput.Kind.Wheel:
@@ -110,7 +112,7 @@ internal sealed class InputMapper : IDisposable
             _held.Add(key);
             if (!previous.IsKeyDown(key)) _wentDown.Add(key);
         }
-        foreach (var (key, engine) in KeyMap) EngineInput.FeedKey(engine, _polledKeys.IsKeyDown(key));
+        foreach (var (key, engine) in KeyMap) EngineInput.FeedKey(engine, _polledKeys.IsKeyDown(key) && !(key == Keys.Enter && AltDown));
     }
 
     private void PollMouse(int screenHeight, bool windowFocused)

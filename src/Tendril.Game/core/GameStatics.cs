@@ -27,5 +27,6 @@ internal static class GameStatics
         DataManager.now = () => DateTime.Now;
         GameSettings.Current = settings ?? new GameSettings();
         Tendril.Engine.UI.Text.translator = null;
+        DialogKeys.ClearForTests();
     }
 }

@@ -23,8 +23,11 @@ public static class QuitDialog
         var panel = ScreenBuilder.Panel(card, "load_msg", UiRect.At(0.5f, 0.5f, 0, 30, 880, 0), UiPalette.Secondary.WithAlpha(0.25f), raycastTarget: false);
         panel.rectTransform().sizeDelta = new System.Numerics.Vector2(880, 0.56f * 880);
         nativePanel = panel.rectTransform();
-        ScreenBuilder.Button(card, "bStay", UiRect.At(0.5f, 0f, -230, 150, 400, 150), "继续游戏", UiPalette.Primary, manager.CloseQuit);
+        var stay = ScreenBuilder.Button(card, "bStay", UiRect.At(0.5f, 0f, -230, 150, 400, 150), "继续游戏", UiPalette.Primary, manager.CloseQuit);
         ScreenBuilder.Button(card, "bQuit", UiRect.At(0.5f, 0f, 230, 150, 400, 150), "退出", UiPalette.Danger, manager.QuitGame);
+        var keys = canvas.AddComponent<DialogKeys>();
+        keys.confirm = stay;
+        keys.onCancel = manager.CloseQuit;
         return canvas;
     }
 }

@@ -28,6 +28,8 @@ public static class SettingsPanel
         var close = ScreenBuilder.Button(card, "bClose", UiRect.At(0.5f, 0f, 0, 140, 460, 150), "关闭", UiPalette.Primary, () => { });
         screen.closeButton = close;
         screen.captions.Add((close.GetComponentInChildren<Text>()!, "关闭"));
+        var keys = canvas.AddComponent<DialogKeys>();
+        keys.confirm = keys.cancel = close;
         return screen;
     }
 

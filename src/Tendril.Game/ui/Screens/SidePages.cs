@@ -20,6 +20,8 @@ public static class SidePages
         ScreenBuilder.Label(root, "Soon", UiRect.At(0.5f, 0.38f, 0, 0, 1000, 120), "敬请期待", 80, UiPalette.Cream);
         var page = canvas.AddComponent<SidePage>();
         page.bBack = ScreenBuilder.RoundButton(root, "bBack", UiRect.At(0f, 1f, 130, -140, 170, 170), "blue", "icon_back", null);
+        var keys = canvas.AddComponent<DialogKeys>();
+        keys.confirm = keys.cancel = page.bBack;
         canvas.SetActive(false);
         return page;
     }
