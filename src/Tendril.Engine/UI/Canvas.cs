@@ -39,6 +39,12 @@ public sealed class Canvas : Behaviour
     public CanvasScreenMatchMode screenMatchMode = CanvasScreenMatchMode.MatchWidthOrHeight;
     /// <summary>0: match the width, 1: match the height, between: a logarithmic blend.</summary>
     public float matchWidthOrHeight;
+    /// <summary>
+    /// Widest the canvas may be, as width over height (0: as wide as the window). In a wider window
+    /// the canvas keeps this aspect in the window's middle, so what is laid out at its sides stays
+    /// near its centre; children may still reach beyond it (a dim layer over the whole window).
+    /// </summary>
+    public float maxAspect;
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float constantScaleFactor = 1f;
 
@@ -48,8 +54,11 @@ public sealed class Canvas : Behaviour
     /// <summary>Screen pixels per canvas unit, for the current window size.</summary>
     public float scaleFactor => ComputeScale(Input.Screen.width, Input.Screen.height);
 
-    /// <summary>The canvas size in canvas units (the window size divided by <see cref="scaleFactor"/>).</summary>
-    public Vector2 size => new Vector2(Input.Screen.width, Input.Screen.height) / scaleFactor;
+    /// <summary>The canvas size in canvas units (the window size divided by <see cref="scaleFactor"/>, at most <see cref="maxAspect"/> wide).</summary>
+    public Vector2 size => Limit(new Vector2(Input.Screen.width, Input.Screen.height) / scaleFactor);
+
+    private Vector2 Limit(Vector2 window) =>
+        maxAspect > 0f && window.X > window.Y * maxAspect ? new Vector2(window.Y * maxAspect, window.Y) : window;
 
     public RectTransform rectTransform => _rect is not null && !_rect.IsDestroyed ? _rect : (_rect = UiNodes.EnsureRect(gameObject));
 
@@ -86,14 +95,16 @@ public sealed class Canvas : Behaviour
     internal void ResolveRoot(out Rect own, out Matrix3x2 toScreen)
     {
         float scale = scaleFactor;
-        var canvasSize = new Vector2(Input.Screen.width, Input.Screen.height) / scale;
+        var window = new Vector2(Input.Screen.width, Input.Screen.height) / scale;
+        var canvasSize = Limit(window);
+        var margin = new Vector2((window.X - canvasSize.X) * 0.5f, 0f);
         var rt = rectTransform;
         // Keep the fields truthful for code that reads the canvas size from them.
         rt.anchorMin = rt.anchorMax = Vector2.Zero;
         rt.sizeDelta = canvasSize;
         rt.anchoredPosition = canvasSize * rt.pivot;
         own = new Rect(-rt.pivot * canvasSize, canvasSize);
-        toScreen = Matrix3x2.CreateTranslation(rt.pivot * canvasSize) * Matrix3x2.CreateScale(scale);
+        toScreen = Matrix3x2.CreateTranslation(rt.pivot * canvasSize + margin) * Matrix3x2.CreateScale(scale);
     }
 
     internal override void EngineAwake() => _ = rectTransform;

@@ -22,8 +22,12 @@ public static class ScreenBuilder
         var canvas = obj.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
         canvas.screenMatchMode = CanvasScreenMatchMode.Expand;
+        canvas.maxAspect = MaxAspect;
         return obj;
     }
+
+    /// <summary>Widest a screen's canvas gets (width over height): its side buttons stay near the level in a wide window.</summary>
+    public const float MaxAspect = 0.75f;
 
     /// <summary>An empty rectangle (a group to lay children out in).</summary>
     public static GameObject Node(Transform parent, string name, UiRect rect)
@@ -79,7 +83,7 @@ public static class ScreenBuilder
     }
 
     /// <summary>A full-screen dim layer that catches every touch, so nothing below it reacts.</summary>
-    public static Image Dim(Transform parent) => Panel(parent, "clickBg", UiRect.Stretch(), UiPalette.Dim);
+    public static Image Dim(Transform parent) => Panel(parent, "clickBg", UiRect.Bleed(), UiPalette.Dim);
 
     /// <summary>A dialog card: a cream panel with an amber header strip carrying <paramref name="title"/>.</summary>
     public static Image Card(Transform parent, string name, float width, float height, string title, out Text titleText)
