@@ -10,7 +10,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        AppDomain.CurrentDomain.UnhandledException += Tendril.Game.CrashReporter.HandleUnhandled;
+        AppDomain.CurrentDomain.UnhandledException += Tendril.Desktop.Services.CrashReporter.HandleUnhandled;
         var parsed = HostOptions.Parse(args);
         if (!parsed.Succeeded)
         {

@@ -1,5 +1,7 @@
+using Tendril.Desktop.Services;
 using Lm;
 using Tendril.Engine.Core;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests;
 
@@ -122,7 +124,7 @@ public class BridgeTests
         Assert.Same(pay, PayManager.Instance);
 
         new GameObject("Second").AddComponent<PayManager>();
-        Lm.Extend.SingletonResets.ResetAll();
+        Engine.Hosting.ProcessState.Reset(typeof(Lm.Extend.MonoSingleton<PayManager, PayBase>));
         Assert.NotNull(PayManager.Instance);
         Assert.Contains("More than 1!", s.Runner.LogCapture.Errors);
 

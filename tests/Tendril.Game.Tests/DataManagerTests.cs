@@ -1,3 +1,5 @@
+using Tendril.Game.Core;
+using Tendril.Game.Services;
 namespace Tendril.Game.Tests;
 
 public class DataManagerTests

@@ -1,4 +1,7 @@
+using Tendril.Desktop.Services;
 using Tendril.Engine.UI;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
 namespace Tendril.Game.Tests;
 
 public class DesktopTests
@@ -94,15 +97,15 @@ public class SceneShowcaseTests
     [InlineData("page")]
     public void Each_showcase_reaches_its_screen(string name)
     {
-        using var s = new SpineScene(build: false);
-        var main = SceneShowcase.Build(name);
+        using var s = new SpineScene(screen: name);
+        var main = s.S;
         Assert.True(s.Runner.StepUntil(() => main.game.state != Game.States.None, 600));
         s.Runner.StepSeconds(SceneShowcase.SettleSeconds);
         s.Runner.Step(3);
         bool shown = name switch
         {
             "quit" => main.lmManager.quitObj!.activeInHierarchy && Engine.Timing.Time.timeScale == 0f,
-            "ad" => main.native.ads.video == "pass_tovu",
+            "ad" => s.Ads.video == "pass_tovu",
             "settings" => main.settingsScreen.gameObject.activeInHierarchy,
             "ingame" => main.game.menuGame!.gameObject.activeInHierarchy && GuideTxtManager.Instance!.root!.activeInHierarchy && !main.game.tutorial!.isShown,
             "win" => main.game.menuWin!.gameObject.activeInHierarchy,

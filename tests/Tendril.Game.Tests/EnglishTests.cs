@@ -1,6 +1,12 @@
 using System.Text.RegularExpressions;
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
 
 namespace Tendril.Game.Tests;
 

@@ -1,4 +1,7 @@
 using Tendril.Engine.Core;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
 
 namespace Tendril.Game.Tests;
 

@@ -1,5 +1,11 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
 
 namespace Tendril.Game.Tests;
 
@@ -10,7 +16,7 @@ namespace Tendril.Game.Tests;
 /// </summary>
 public static class ScreenTour
 {
-    public static readonly string[] Notices = { LMManager.NoVideoText, MenuWin.VideoFailedText, CrashReporter.NoticeText, "金币不足，快去看视频领取吧!" };
+    public static readonly string[] Notices = { LMManager.NoVideoText, MenuWin.VideoFailedText, Tendril.Desktop.Services.CrashReporter.NoticeText, "金币不足，快去看视频领取吧!" };
 
     public static void Walk(SpineScene s, Action<string> check)
     {

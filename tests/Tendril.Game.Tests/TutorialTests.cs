@@ -1,4 +1,6 @@
 using Tendril.Engine.UI;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
 
 namespace Tendril.Game.Tests;
 

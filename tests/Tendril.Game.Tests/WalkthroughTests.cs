@@ -1,7 +1,13 @@
+using Tendril.Desktop.Services;
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Timing;
 using InputState = Tendril.Engine.Input.Input;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
 
 namespace Tendril.Game.Tests;
 

@@ -2,6 +2,12 @@ using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
 using Screen = Tendril.Engine.Input.Screen;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
 
 namespace Tendril.Game.Tests;
 

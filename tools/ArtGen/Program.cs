@@ -4,7 +4,7 @@ using static ArtGen.Shapes;
 
 // Draws the game's pictures into content/. Run from the repository root:
 //   dotnet run --project tools/ArtGen -- content
-string root = args.Length > 0 ? args[0] : "content";
+string root = args.Length > 0 ? args[0] : Tendril.Engine.Assets.ContentFolder.Find(Directory.GetCurrentDirectory());
 var ink = Rgba.Hex("#2B2233");
 var white = Rgba.Hex("#FFFFFF");
 

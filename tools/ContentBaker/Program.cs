@@ -1,12 +1,14 @@
+using Tendril.Authoring;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Content;
 using Tendril.Engine.Core;
 using Tendril.Game;
+using Tendril.Game.Core;
 
 // Writes the authored levels, character templates, skins and materials into content/ as JSON.
 // Run from the repository root after changing the kits or the level catalogue:
 //   dotnet run --project tools/ContentBaker -- content
-string root = Path.GetFullPath(args.Length > 0 ? args[0] : "content");
+string root = Path.GetFullPath(args.Length > 0 ? args[0] : ContentFolder.Find(Directory.GetCurrentDirectory()));
 Resources.SetContentRoot(root);
 GameLayers.Define();
 ContentTypes.RegisterAssembly(typeof(Game).Assembly);

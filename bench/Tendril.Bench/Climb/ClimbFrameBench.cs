@@ -1,10 +1,15 @@
+using Tendril.Authoring;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
 using Tendril.Engine.Rendering;
+using Tendril.Desktop.Scenes;
 using Tendril.Game;
 using InputState = Tendril.Engine.Input.Input;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
 
 namespace Tendril.Bench.Climb;
 
@@ -17,13 +22,11 @@ namespace Tendril.Bench.Climb;
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
-public class ClimbFrameBench
+public class ClimbFrameBench : GameBench
 {
     private const int Finger = 3;
     private const int DragPathFrames = 32;
 
-    private HeadlessRunner _runner = null!;
-    private MainScene _main = null!;
     private Camera _camera = null!;
     private Vector3 _dragFrom, _dragTo;
     private int _dragFrame;
@@ -46,38 +49,34 @@ public class ClimbFrameBench
         var towardBody = character.head!.transform.position - _dragFrom;
         _dragTo = _dragFrom + Vector3.Normalize(towardBody) * 1.0f;
         InputState.FeedPointer(Finger, ToScreen(_dragFrom), true);
-        _runner.Step();
+        runner.Step();
         if (!hand.isMoving) throw new InvalidOperationException("the left hand was not picked up");
     }
 
     private void ClimbHalfway()
     {
-        GameStatics.ResetForTests();
-        MainSceneBuilder.contentRoot = FindContentRoot();
-        _runner = new HeadlessRunner();
-        _main = MainSceneBuilder.Build(new GameSettings());
+        StartGame();
         var entry = LevelCatalog.All.Single(e => e.Name == Level);
         PWBehaviour.resourcesManager.SetMaps(new[] { entry.Build(), entry.Build() });
-        _runner.StepUntil(() => _main.game.state == Game.Game.States.Home, 600);
-        _runner.Step();
-        _main.game.state = Game.Game.States.Playing;
-        _runner.Step(10);
+        LoadToHome();
+        main.game.state = Game.Game.States.Playing;
+        runner.Step(10);
 
         var half = new LevelSolution { map = entry.Solution.map };
         half.drags.AddRange(entry.Solution.drags.Take(entry.Solution.drags.Count / 2));
         var playback = new GameObject("SolutionPlayback").AddComponent<SolutionPlayback>();
         playback.Play(half);
-        _runner.StepUntil(() => playback.isDone || _main.game.state != Game.Game.States.Playing, 20000);
+        runner.StepUntil(() => playback.isDone || main.game.state != Game.Game.States.Playing, 20000);
         EngineObject.Destroy(playback.gameObject);
-        _runner.Step(120); // settle
-        if (_main.game.state != Game.Game.States.Playing)
-            throw new InvalidOperationException($"{Level}: the climb ended in {_main.game.state} during set-up");
+        runner.Step(120); // settle
+        if (main.game.state != Game.Game.States.Playing)
+            throw new InvalidOperationException($"{Level}: the climb ended in {main.game.state} during set-up");
         _camera = PWBehaviour.cam.pwCamera!;
         Report("after set-up");
     }
 
     [Benchmark]
-    public void HangingFrame() => _runner.Step();
+    public void HangingFrame() => runner.Step();
 
     [Benchmark]
     public void DraggingFrame()
@@ -86,16 +85,10 @@ public class ClimbFrameBench
         int k = _dragFrame++ % (2 * DragPathFrames);
         float t = (k < DragPathFrames ? k : 2 * DragPathFrames - k) / (float)DragPathFrames;
         InputState.FeedPointer(Finger, ToScreen(Vector3.Lerp(_dragFrom, _dragTo, t)), true);
-        _runner.Step();
+        runner.Step();
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        Report("at the end");
-        _runner.Dispose();
-        GameStatics.ResetForTests();
-    }
+    protected override void BeforeCleanup() => Report("at the end");
 
     private Vector2 ToScreen(Vector3 world)
     {
@@ -108,16 +101,6 @@ public class ClimbFrameBench
         var c = PWBehaviour.player.character;
         string where = c ? $"head at {c!.head!.transform.position.Y:0.0} m, {c.NumberOfSnappedHands()} limb ends snapped, " +
             $"left hand {(c.leftHand!.isMoving ? "dragged" : "held")}, {c.playerState}" : "no character";
-        Console.WriteLine($"// {Level} {when}: {_main.game.state}, {where}");
-    }
-
-    private static string FindContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "Strings"))) return candidate;
-        }
-        return Path.Combine(AppContext.BaseDirectory, "content");
+        Console.WriteLine($"// {Level} {when}: {main.game.state}, {where}");
     }
 }

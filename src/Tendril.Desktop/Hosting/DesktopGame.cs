@@ -54,11 +54,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
-        Content.RootDirectory = ContentRoot;
+        Content.RootDirectory = Tendril.Engine.Assets.Resources.contentRoot;
     }
-
-    /// <summary>The folder the game's content was copied to (next to the executable).</summary>
-    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>The haptics back end; its camera shake moves the view.</summary>
     public DesktopHaptics? HapticsBackend { get; private set; }
@@ -81,8 +78,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        var textures = new TextureCache(GraphicsDevice, ContentRoot);
-        _gfx = new Graphics(textures, new SceneRenderer(GraphicsDevice, textures), new SideBackdrop(GraphicsDevice, textures), new Tendril.Desktop.UI.UiRenderer(GraphicsDevice, textures, ContentRoot), new FrameGrabber(GraphicsDevice));
+        var textures = new TextureCache(GraphicsDevice);
+        _gfx = new Graphics(textures, new SceneRenderer(GraphicsDevice, textures), new SideBackdrop(GraphicsDevice, textures), new Tendril.Desktop.UI.UiRenderer(GraphicsDevice, textures), new FrameGrabber(GraphicsDevice));
         Window.TextInput += OnTextInput;
         HapticsBackend = new DesktopHaptics();
         Tendril.Engine.Devices.Haptics.backend = HapticsBackend;
@@ -113,7 +110,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>A hand over a limb end the mouse can take, the arrow elsewhere.</summary>
     private void UpdateCursor()
     {
-        bool hand = Tendril.Game.LimbPointer.pointerOverLimb;
+        bool hand = Tendril.Game.Characters.LimbPointer.pointerOverLimb;
         if (hand == _handCursor) return;
         _handCursor = hand;
         Mouse.SetCursor(hand ? MouseCursor.Hand : MouseCursor.Arrow);

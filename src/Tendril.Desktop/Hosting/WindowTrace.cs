@@ -7,6 +7,12 @@ using Tendril.Engine.UI;
 using Tendril.Game;
 using Screen = Tendril.Engine.Input.Screen;
 using GameFlow = Tendril.Game.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
 
 namespace Tendril.Desktop.Hosting;
 

@@ -1,3 +1,4 @@
+using Tendril.Desktop.Services;
 using Tendril.Desktop.Hosting;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Core;
@@ -5,6 +6,8 @@ using Tendril.Engine.Logging;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Storage;
 using Tendril.Game;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
 
 namespace Tendril.Desktop.Scenes;
 
@@ -16,20 +19,28 @@ public static class GameScene
         if (options.Scene == "showcase") return ShowcaseScene.Create();
         var scene = SceneManager.CreateScene("Main");
         RenderSettings.Reset();
-        GameSettings.Current = LoadSettings(options);
-        PlayerPrefs.Open(Path.Combine(GameSettings.Current.ResolvedDataDir, "save.db"));
-        MainSceneBuilder.contentRoot = Resources.contentRoot;
-        MainSceneBuilder.climbSprites = path => Resources.Load<Sprite>(path);
-        var main = options.Scene == "game" ? MainSceneBuilder.Build(GameSettings.Current) : SceneShowcase.Build(options.Scene, GameSettings.Current);
-        LevelInstall.EnsureLevels(PWBehaviour.resourcesManager);
+        var settings = LoadSettings(options);
+        var main = GameBoot.Start(Headless(settings) with
+        {
+            saveFile = Path.Combine(settings.ResolvedDataDir, "save.db"),
+            quit = () => DesktopGame.current?.Exit(),
+            haptics = new DeviceHaptics(),
+            screen = options.Scene,
+            level = options.Level,
+            play = options.Play,
+            autoplay = options.Autoplay,
+        });
         main.pwManager.i18nManager.ChooseFirstLanguage(SystemLocale.Name());
-        main.pwManager.vibrationManager.haptics = new DeviceHaptics();
-        LMManager.applicationQuit = () => DesktopGame.current?.Exit();
-        if (options.Level is int level) main.dataManager.SetInt(DataManager.LEVEL, level);
         if (options.Trace) new GameObject("WindowTrace").AddComponent<WindowTrace>();
-        if (options.Play)
-            new GameObject("Autoplay").AddComponent<AutoplayDirector>().playSolutions = options.Autoplay;
         return scene;
+    };
+
+    /// <summary>The desktop's start-up options without a window: its content folder and native services.</summary>
+    public static GameOptions Headless(GameSettings settings) => new()
+    {
+        settings = settings,
+        nativeServices = s => new DesktopNativeServices(s),
+        crashReports = CrashReporter.Service,
     };
 
     /// <summary>The toolkit's pulses on the desktop: a gamepad rumble where one is connected, and a camera shake.</summary>

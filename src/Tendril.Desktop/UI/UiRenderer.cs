@@ -29,12 +29,12 @@ internal sealed class UiRenderer : IDisposable
     private static readonly RasterizerState Clipping = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private static readonly RasterizerState NotClipping = new() { CullMode = CullMode.None, ScissorTestEnable = false };
 
-    public UiRenderer(GraphicsDevice device, TextureCache textures, string contentRoot)
+    public UiRenderer(GraphicsDevice device, TextureCache textures)
     {
         _device = device;
         _textures = textures;
         _batch = new QuadBatcher(device);
-        _text = new TextDrawer(device, _batch, contentRoot);
+        _text = new TextDrawer(device, _batch);
         _effect = new BasicEffect(device) { LightingEnabled = false, VertexColorEnabled = true, TextureEnabled = true };
     }
 

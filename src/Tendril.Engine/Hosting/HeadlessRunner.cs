@@ -7,7 +7,7 @@ using InputState = Tendril.Engine.Input.Input;
 namespace Tendril.Engine.Hosting;
 
 /// <summary>
-/// Runs a scene without a window: fresh clock, scene and input, frames stepped at a fixed
+/// Runs a scene without a window: the process state fresh (<see cref="ProcessState"/>), a new scene, frames stepped at a fixed
 /// real time step, input injected between frames, the log captured. Same inputs, same result.
 /// Dispose to quit the scene.
 /// </summary>
@@ -18,10 +18,7 @@ public sealed class HeadlessRunner : IDisposable
     public HeadlessRunner(float frameSeconds = 1f / 60f, string sceneName = "Test")
     {
         FrameSeconds = frameSeconds;
-        Time.Reset();
-        InputState.Reset();
-        Input.Screen.Reset();
-        Audio.AudioOutput.Reset();
+        ProcessState.ResetAll();
         Scene = SceneManager.CreateScene(sceneName);
         LogCapture = Log.Capture();
     }
@@ -67,6 +64,6 @@ public sealed class HeadlessRunner : IDisposable
     {
         SceneManager.Quit();
         LogCapture.Dispose();
-        InputState.Reset();
+        ProcessState.ResetAll();
     }
 }

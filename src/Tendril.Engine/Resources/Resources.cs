@@ -6,18 +6,15 @@ namespace Tendril.Engine.Assets;
 /// <summary>
 /// The game's packaged resources, loaded by path relative to the content folder, without
 /// extension: <c>Resources.Load&lt;GameObject&gt;("Levels/Default")</c>. The content folder is
-/// <c>content/</c> next to the executable unless set (<see cref="SetContentRoot"/>, tests).
+/// the one <see cref="ContentFolder"/> finds unless set (<see cref="SetContentRoot"/>).
 /// A missing resource gives null and one warning naming the path. See <see cref="ResourceLibrary"/>.
 /// </summary>
 public static class Resources
 {
     private static ResourceLibrary? _library;
 
-    /// <summary>The folder <c>content</c> beside the running program.</summary>
-    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
-
     /// <summary>The library behind the facade, created on first use.</summary>
-    public static ResourceLibrary library => _library ??= new ResourceLibrary(DefaultContentRoot);
+    public static ResourceLibrary library => _library ??= new ResourceLibrary(ContentFolder.Find());
 
     public static string contentRoot => library.contentRoot;
 

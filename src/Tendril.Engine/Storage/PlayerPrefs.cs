@@ -7,6 +7,8 @@ namespace Tendril.Engine.Storage;
 /// </summary>
 public static class PlayerPrefs
 {
+    static PlayerPrefs() => Hosting.ProcessState.Register(typeof(PlayerPrefs), () => OpenInMemory());
+
     private static KeyValueStore _store = KeyValueStore.InMemory();
 
     /// <summary>The store behind the facade (statistics events, tools).</summary>

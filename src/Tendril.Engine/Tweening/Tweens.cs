@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using Tendril.Engine.Core;
 
 namespace Tendril.Engine.Tweening;
@@ -10,6 +11,8 @@ namespace Tendril.Engine.Tweening;
 /// </summary>
 public static class Tweens
 {
+    static Tweens() => ProcessState.Register(typeof(Tweens), () => defaultEase = Ease.OutQuad);
+
     /// <summary>The ease new tweens take (sequences take Linear).</summary>
     public static Ease defaultEase { get; set; } = Ease.OutQuad;
 

@@ -38,6 +38,8 @@ public sealed class Text : Graphic
     public static Func<string, string>? translator;
     private static int s_translation;
 
+    static Text() => Hosting.ProcessState.Register(typeof(Text), () => { translator = null; s_translation = 0; });
+
     /// <summary>Every text is translated again before it is next shown (after a change of language).</summary>
     public static void Retranslate() => s_translation++;
 

@@ -1,7 +1,10 @@
+using Tendril.Engine.Hosting;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Timing;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Characters;
 
 /// <summary>
 /// A limb end: the dragging and snapping flags, the grab rule, and the operations through which
@@ -9,8 +12,11 @@ namespace Tendril.Game;
 /// </summary>
 public abstract class ABodyMember : PWBehaviour
 {
+    static ABodyMember() => ProcessState.Register(typeof(ABodyMember), () => COOLDOWN_GRAB = DefaultCooldownGrab);
+
     /// <summary>Minimum time between a release (or a refused grab) and the next grab, in seconds.</summary>
-    public static float COOLDOWN_GRAB = 0.3f;
+    private const float DefaultCooldownGrab = 0.3f;
+    public static float COOLDOWN_GRAB = DefaultCooldownGrab;
 
     protected internal bool _canGrabagain = true;
     protected GrabbableObject? _objectGrabbed;

@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using System.Numerics;
 using Tendril.Engine.Constraints;
 using Tendril.Engine.Core;
@@ -5,8 +6,11 @@ using Tendril.Engine.Gestures;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Ropes;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Characters;
 
 /// <summary>
 /// The draggable limb end: picked up by a long press, driven toward the finger without passing
@@ -15,6 +19,8 @@ namespace Tendril.Game;
 /// </summary>
 public class BodyMember : ABodyMember
 {
+    static BodyMember() => ProcessState.Register(typeof(BodyMember), () => { SPEED_MOVE = DefaultSpeedMove; OFFSET = DefaultOffset; });
+
     /// <summary>A wall counts for snapping when a ray from the requested point reaches it within this distance (world units).</summary>
     public float distanceSnapOnWalls = 0.75f;
     /// <summary>Uniform local scale while dragged.</summary>
@@ -24,8 +30,9 @@ public class BodyMember : ABodyMember
     public Material? notAccessibleMat;
     public bool isClickable = true;
 
-    public static float SPEED_MOVE = 20f;
-    public static float OFFSET = 0.1f;
+    private const float DefaultSpeedMove = 20f, DefaultOffset = 0.1f;
+    public static float SPEED_MOVE = DefaultSpeedMove;
+    public static float OFFSET = DefaultOffset;
 
     /// <summary>Radius of the overlap test that tells a snapped limb end its wall is still there.</summary>
     private const float WallPresenceRadius = 0.2f;

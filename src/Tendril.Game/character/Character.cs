@@ -6,8 +6,11 @@ using Tendril.Engine.Rendering;
 using Tendril.Engine.Ropes;
 using Tendril.Engine.Timing;
 using Tendril.Engine.Tweening;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Characters;
 
 /// <summary>
 /// One climbing character: a head hung on four rope limbs (and an optional fifth rope). Each frame

@@ -2,12 +2,14 @@ using System.Numerics;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Core;
 using Tendril.Engine.Gestures;
+using Tendril.Engine.Hosting;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Timing;
+using Tendril.Game.Core;
 using Color = Tendril.Engine.Mathematics.Color;
 using InputState = Tendril.Engine.Input.Input;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Characters;
 
 /// <summary>
 /// What a mouse can show that a finger cannot. While the button is up, a soft ring circles the
@@ -31,6 +33,8 @@ public class LimbPointer : PWBehaviour
 
     /// <summary>True while the pointer is over a limb end it could take (the host shows a hand cursor).</summary>
     public static bool pointerOverLimb;
+
+    static LimbPointer() => ProcessState.Register(typeof(LimbPointer), () => pointerOverLimb = false);
 
     private SpriteRenderer? _hoverRing, _holdRing;
 

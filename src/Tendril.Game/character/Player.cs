@@ -4,8 +4,10 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Scheduling;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Characters;
 
 /// <summary>
 /// Owns the current character: a fresh one at the map's spawn points on every level reset, the

@@ -3,8 +3,9 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Tweening;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Characters;
 
 /// <summary>The character's head: its face shows the state, its colour the stretch; at a win it sends out a wave and confetti.</summary>
 public class PlayerHead : PWBehaviour

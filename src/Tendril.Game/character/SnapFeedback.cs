@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Core;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Characters;
 
 /// <summary>A small puff where a limb end takes hold, so a snap reads at a glance.</summary>
 public static class SnapFeedback

@@ -2,7 +2,7 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Logging;
 using Tendril.Engine.Assets;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>Generic loaders of packaged resources, with their count log lines.</summary>
 public abstract class AResourcesManager : PWBehaviour

@@ -5,7 +5,7 @@ using Tendril.Engine.Rendering;
 using Tendril.Engine.Timing;
 using Tendril.Engine.Tweening;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>
 /// The camera rig. Still at the origin on levels that fit the screen; on scrolling levels it

@@ -1,6 +1,7 @@
 using Tendril.Engine.Logging;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>The ordered level list ("Levels/Default"), with the authoring checks for level designers.</summary>
 [Serializable]

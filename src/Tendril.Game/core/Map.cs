@@ -5,8 +5,10 @@ using Tendril.Engine.Mathematics;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Tweening;
+using Tendril.Game.Characters;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>
 /// The root of a level: spawn points, whether the camera scrolls, the tutorial and guide text,

@@ -1,4 +1,5 @@
-namespace Tendril.Game;
+using Tendril.Game.Core;
+namespace Tendril.Game.Elements;
 
 /// <summary>An element that switches on and off (the switches' side of the activation protocol).</summary>
 public class Activable : PWBehaviour

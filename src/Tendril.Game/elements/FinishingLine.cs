@@ -1,6 +1,8 @@
 using Tendril.Engine.Physics;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>Wins the level when the character's body enters it during play.</summary>
 public class FinishingLine : PWBehaviour

@@ -1,4 +1,6 @@
-namespace Tendril.Game;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+namespace Tendril.Game.Elements;
 
 /// <summary>An object a dragged limb end can take (the full behaviour comes with the grabbables).</summary>
 public class GrabbableObject : PWBehaviour

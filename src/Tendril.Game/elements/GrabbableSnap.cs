@@ -1,6 +1,7 @@
 using Tendril.Engine.Core;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>A carried platform told when a limb end snaps onto it or leaves it.</summary>
 public class GrabbableSnap : PWBehaviour

@@ -1,7 +1,9 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>Kills the character on touch: the body always, limb ends too when <see cref="hands"/> is set.</summary>
 public class Obstacle : PWBehaviour

@@ -1,4 +1,6 @@
-namespace Tendril.Game;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+namespace Tendril.Game.Endless;
 
 /// <summary>The endless climb's rules and run (its feature fills in the rest).</summary>
 public class EndlessFightManager : PWBehaviour

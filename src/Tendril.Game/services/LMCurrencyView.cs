@@ -1,7 +1,8 @@
 using System.Globalization;
 using Tendril.Engine.UI;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>The gold counter: shows the balance and follows every change while it is enabled.</summary>
 public class LMCurrencyView : AMenu

@@ -1,10 +1,14 @@
+using Tendril.Engine.Hosting;
 using Lm;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Timing;
 using Tendril.Engine.UI;
 using InputState = Tendril.Engine.Input.Input;
+using Tendril.Game.Core;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>
 /// The only door to the platform's services (ads, exit dialog, statistics, channel), and what every
@@ -13,12 +17,17 @@ namespace Tendril.Game;
 /// </summary>
 public class LMManager : AMenu
 {
+    static LMManager() => ProcessState.Register(typeof(LMManager), ResetState);
+
     public const string NoVideoText = "暂无视频广告，请稍后重试!";
 
     public static LMManager? Instance;
 
     /// <summary>Ends the application; the host sets it (nothing to end headless).</summary>
-    public static Action? applicationQuit;
+    public Action? applicationQuit;
+
+    /// <summary>The platform's crash reporting, started on wake; set before the facade wakes.</summary>
+    public ICrashReports? crashReports;
 
     public RectTransform? pushItem;
     public RectTransform? load_msg;
@@ -43,9 +52,8 @@ public class LMManager : AMenu
         base.Awake();
         if (!Instance) Instance = this;
         _mainThread = Environment.CurrentManagedThreadId;
-        CrashReporter.Init(debug: false, GameSettings.Current.crashReporterId, enableExceptionHandler: true);
         // A crash on another thread cannot touch the scene; there the report and the log must do.
-        CrashReporter.showNotice = text => { if (Environment.CurrentManagedThreadId == _mainThread) ShowFloatText(text); };
+        crashReports?.Start(GameSettings.Current.crashReporterId, text => { if (Environment.CurrentManagedThreadId == _mainThread) ShowFloatText(text); });
         if (pushItem) pushItem!.gameObject.SetActive(false);
         if (load_msg)
         {
@@ -207,9 +215,8 @@ public class LMManager : AMenu
         if (msgView) msgView!.ShowMsg(sp);
     }
 
-    internal static void ClearForTests()
+    private static void ResetState()
     {
         Instance = null;
-        applicationQuit = null;
     }
 }

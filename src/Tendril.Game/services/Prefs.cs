@@ -1,6 +1,6 @@
 using Tendril.Engine.Storage;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>
 /// The game's one door to the engine's persistent key-value store and its local events table
@@ -34,7 +34,6 @@ internal static class Prefs
     internal static IEnumerable<string> Keys => PlayerPrefs.store.Keys;
 
     /// <summary>A fresh, empty in-memory store (a fresh install, as tests need).</summary>
-    internal static void ClearForTests() => PlayerPrefs.OpenInMemory();
 }
 
 /// <summary>One locally recorded event.</summary>

@@ -1,7 +1,7 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Logging;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>Child lookup by name and tagging of whole subtrees.</summary>
 public static class PwGameObjectExtensions

@@ -3,7 +3,7 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Tweening;
 using Tendril.Engine.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>
 /// The one-line notice: shows a text on a strip that rises to local y 300 over 1.2 s (in-out cubic),

@@ -1,11 +1,12 @@
 using System.Text.Json;
+using Tendril.Engine.Assets;
 using Tendril.Engine.Logging;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Toolkit;
 
 /// <summary>
 /// The toolkit's translations: one string table per language ("zh", the game's own, and "en"), read from
-/// content "Strings/&lt;language&gt;.json" (an object of key → text). The player's choice is kept in the toolkit's settings.
+/// the packaged "Strings/&lt;language&gt;.json" (an object of key → text). The player's choice is kept in the toolkit's settings.
 /// </summary>
 public sealed class I18nManager
 {
@@ -105,13 +106,13 @@ public sealed class I18nManager
         }
     }
 
-    /// <summary>Loads "Strings/&lt;language&gt;.json" for every language from the content folder <paramref name="contentRoot"/>.</summary>
-    public void LoadTables(string contentRoot)
+    /// <summary>Loads the packaged table "Strings/&lt;language&gt;" of every language.</summary>
+    public void LoadTables()
     {
         foreach (var lang in Languages)
         {
-            string path = Path.Combine(contentRoot, "Strings", lang + ".json");
-            if (File.Exists(path)) LoadTable(lang, File.ReadAllText(path));
+            string path = "Strings/" + lang;
+            if (Resources.TryLoad<TextAsset>(path, out var table)) LoadTable(lang, table.text);
             else Log.Warning("Missing string table " + path);
         }
     }

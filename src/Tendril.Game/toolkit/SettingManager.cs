@@ -1,4 +1,7 @@
-namespace Tendril.Game;
+using Tendril.Engine.Hosting;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
+namespace Tendril.Game.Toolkit;
 
 /// <summary>
 /// The toolkit's settings: switches for sound effects, music and vibration, and the language,
@@ -6,6 +9,8 @@ namespace Tendril.Game;
 /// </summary>
 public sealed class SettingManager
 {
+    static SettingManager() => ProcessState.Register(typeof(SettingManager), () => soundSwitch = null);
+
     private readonly PWSettingsData? _data;
 
     public SettingManager(PWSettingsData? data) => _data = data;

@@ -1,9 +1,10 @@
 using Tendril.Engine.Core;
+using Tendril.Engine.Hosting;
 using Tendril.Engine.UI;
 using InputState = Tendril.Engine.Input.Input;
 using Key = Tendril.Engine.Input.Key;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>
 /// A dialog's keyboard, on the object that is active while the dialog is up: the back key
@@ -24,6 +25,8 @@ public class DialogKeys : Behaviour
 
     private static readonly List<DialogKeys> OpenDialogs = new();
     private int _order;
+
+    static DialogKeys() => ProcessState.Register(typeof(DialogKeys), OpenDialogs.Clear);
 
     protected override void OnEnable()
     {
@@ -71,6 +74,4 @@ public class DialogKeys : Behaviour
     /// <summary>On screen, interactable and popped in (a button still growing from nothing is not pressed).</summary>
     private static bool Clickable(Button? button) =>
         button && button!.isActiveAndEnabled && button.interactable && button.transform.lossyScale.X >= 0.5f;
-
-    internal static void ClearForTests() => OpenDialogs.Clear();
 }

@@ -1,13 +1,16 @@
+using Tendril.Engine.Hosting;
 using System.Collections;
 using Tendril.Engine.Core;
 using Tendril.Engine.Scheduling;
 using Tendril.Engine.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>The level's one-line hint, shown for <see cref="ShowSeconds"/> when play starts. Reached through <see cref="Instance"/>.</summary>
 public class GuideTxtManager : Behaviour
 {
+    static GuideTxtManager() => ProcessState.Register(typeof(GuideTxtManager), () => Instance = null);
+
     /// <summary>Seconds of game time the hint stays up.</summary>
     public const float ShowSeconds = 3.5f;
 

@@ -4,8 +4,11 @@ using Tendril.Engine.Timing;
 using Tendril.Engine.Tweening;
 using Tendril.Engine.UI;
 using InputState = Tendril.Engine.Input.Input;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>
 /// The in-game screen: back and reload buttons that leave the level for home, a skip button that

@@ -1,7 +1,10 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>
 /// The home screen: a tap on its play area (the object named "Image") starts the level, or opens

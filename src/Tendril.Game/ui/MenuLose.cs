@@ -1,7 +1,9 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>
 /// The lost screen: <see cref="bRetry"/> goes home (which rebuilds the same level) and asks for the

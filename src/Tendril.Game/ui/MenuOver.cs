@@ -1,8 +1,10 @@
 using System.Globalization;
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Core;
+using Tendril.Game.Toolkit;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>
 /// The level caption on top of the home and in-game screens ("Level {0}" in the player's language),

@@ -1,8 +1,10 @@
 using Lm;
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>
 /// The won screen: <see cref="bNext"/> pays <see cref="Reward"/> gold and goes home to the next level;

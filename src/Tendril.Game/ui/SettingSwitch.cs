@@ -2,7 +2,7 @@ using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>An on/off switch: a track that turns green when on, with a knob that slides to the side it is on.</summary>
 public class SettingSwitch : Behaviour

@@ -1,7 +1,9 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>
 /// The toolkit's settings screen: switches for sound effects, music and vibration, the language choice

@@ -1,7 +1,8 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>
 /// A side feature's page (skins, sign-in, endless, redeem codes) opened from the home screen: it

@@ -2,8 +2,9 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Assets;
 using Tendril.Engine.UI;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>
 /// The tutorial overlay: plays a level's picture sequence ("Tutos/" + its name) in a loop, once per

@@ -1,6 +1,7 @@
 using Tendril.Engine.Audio;
 using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests.Audio;
 
@@ -18,7 +19,6 @@ internal sealed class AudioManagerFixture : IDisposable
 
     public AudioManagerFixture()
     {
-        GameStatics.ResetForTests();
         LMAudioBindings.loadClip = path =>
         {
             loads.Add(path);
@@ -56,8 +56,5 @@ internal sealed class AudioManagerFixture : IDisposable
     public void Dispose()
     {
         runner.Dispose();
-        LMAudioBindings.Reset();
-        GameStatics.ResetForTests();
-        AudioOutput.Reset();
     }
 }

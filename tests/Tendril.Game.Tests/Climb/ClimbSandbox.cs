@@ -1,6 +1,10 @@
+using Tendril.Authoring;
 using System.Numerics;
 using Tendril.Engine.Core;
 using Xunit.Abstractions;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
 
 namespace Tendril.Game.Tests.Climb;
 

@@ -1,7 +1,11 @@
+using Tendril.Authoring;
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Ropes;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
 
 namespace Tendril.Game.Tests.Climb;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
 
 namespace Tendril.Game.Tests.Climb;
 

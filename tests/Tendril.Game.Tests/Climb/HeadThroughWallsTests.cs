@@ -1,6 +1,9 @@
+using Tendril.Authoring;
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
 
 namespace Tendril.Game.Tests.Climb;
 

@@ -1,6 +1,9 @@
 using Tendril.Engine.Assets;
 using Tendril.Engine.Content;
 using Tendril.Engine.Hosting;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests.Climb;
 
@@ -9,7 +12,7 @@ public class ShippedLevelsTests
 {
     private static DataLevels Levels()
     {
-        Resources.SetContentRoot(SpineScene.ContentRoot);
+        Resources.SetContentRoot(ContentFolder.Find());
         ClimbSetup.DefineLayers();
         return Resources.Load<DataLevels>("Levels/Default")!;
     }
@@ -20,9 +23,9 @@ public class ShippedLevelsTests
     [Fact]
     public void The_content_folder_has_no_broken_file_reference_or_field()
     {
-        Resources.SetContentRoot(SpineScene.ContentRoot);
+        Resources.SetContentRoot(ContentFolder.Find());
         ClimbSetup.DefineLayers();
-        var report = ContentChecker.CheckAll(SpineScene.ContentRoot);
+        var report = ContentChecker.CheckAll(ContentFolder.Find());
         Assert.True(report.ok, report.ToString());
     }
 
@@ -47,7 +50,7 @@ public class ShippedLevelsTests
         var map = levels.maps.Concat(levels.mapsBonus).Single(m => m!.name == name)!;
         var solution = LevelSolutions.Find(name);
         Assert.NotNull(solution);
-        var result = LevelCheck.Replay(name, map, solution!);
+        var result = LevelCheck.Replay(name, map, solution!, SpineScene.Options(new GameSettings()));
         Assert.True(result.Won, result.Detail);
     }
 }

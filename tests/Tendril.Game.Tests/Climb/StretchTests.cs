@@ -2,7 +2,9 @@ using System.Numerics;
 using Tendril.Engine.Gestures;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Rendering;
-using static Tendril.Game.Character;
+using static Tendril.Game.Characters.Character;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
 
 namespace Tendril.Game.Tests.Climb;
 
