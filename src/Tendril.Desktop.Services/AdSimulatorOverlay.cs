@@ -12,9 +12,11 @@ using Tendril.Game.UI;
 namespace Tendril.Desktop.Services;
 
 /// <summary>
-/// Draws the ad simulator on top of every screen: a reward video as a countdown with a close button,
-/// an interstitial with a close button, the banner strip and the panels drawn in rectangles. The video's
-/// countdown runs in real time, so it goes on while the game's clock is frozen.
+/// Draws the desktop's ads on top of every screen. Without the simulator only a reward video shows:
+/// a reward card with its countdown, a filling bar and one button (skip, then collect). With the
+/// simulator (--ads): a reward video as a named countdown, an interstitial with a close button, the
+/// banner strip and the panels drawn in rectangles. The countdown runs in real time, so it goes on
+/// while the game's clock is frozen.
 /// </summary>
 public sealed class AdSimulatorOverlay : Behaviour
 {
@@ -27,6 +29,7 @@ public sealed class AdSimulatorOverlay : Behaviour
 
     public AdSimulator? simulator;
 
+    private RewardCard _card = null!;
     private GameObject _video = null!;
     private Text _videoName = null!, _countdown = null!, _closeCaption = null!;
     private GameObject _interstitial = null!;
@@ -77,6 +80,7 @@ public sealed class AdSimulatorOverlay : Behaviour
         _closeCaption = closeVideo.GetComponentInChildren<Text>()!;
         _videoButton = closeVideo;
         _interstitialButton = closeInterstitial;
+        _card = RewardCard.Build(root, () => simulator?.FinishVideo());
         Refresh();
     }
 
@@ -92,6 +96,10 @@ public sealed class AdSimulatorOverlay : Behaviour
     private void Refresh()
     {
         var sim = simulator;
+        bool simulating = sim?.simulating ?? false;
+        bool card = !simulating && sim?.video is not null;
+        _card.Show(card, sim?.videoSecondsLeft ?? 0f, sim is null ? 1f : Math.Max(0.01f, sim.videoSeconds));
+        if (card) { closeButton = _card.button; _video.SetActive(false); _interstitial.SetActive(false); _banner.SetActive(false); RefreshPanels(null); return; }
         bool video = sim?.video is not null;
         bool interstitial = !video && sim?.interstitial is not null;
         _video.SetActive(video);

@@ -43,7 +43,7 @@ public static class GameSettingsFile
         "  --pingce              review build: reward videos are granted at once\n" +
         "  --test-build          test build\n" +
         "  --crash-id ID         crash reporter identifier\n" +
-        "  --ads all|none|flaky  which ad placements are ready\n" +
+        "  --ads all|none|flaky  the ad simulator, with these placements ready (default: no ads, reward videos as a short card)\n" +
         "  --ad-seconds S        length of a simulated reward video";
 
     /// <summary>
@@ -63,7 +63,7 @@ public static class GameSettingsFile
             case "--ads":
                 if (!Enum.TryParse<AdReadiness>(Value(), ignoreCase: false, out var ads) || !Enum.IsDefined(ads))
                     throw new ArgumentException("--ads takes all, none or flaky");
-                settings = settings with { ads = ads };
+                settings = settings with { ads = ads, adSimulator = true };
                 return 2;
             case "--ad-seconds":
                 if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0)

@@ -21,7 +21,7 @@ public class EnglishTests
     [Fact]
     public void Every_screen_reads_in_English_once_chosen()
     {
-        using var s = new SpineScene(new GameSettings { adVideoSeconds = 0f });
+        using var s = new SpineScene(new GameSettings(), adSimulator: false);
         s.S.pwManager.i18nManager.SetLanguage(I18nManager.English);
         var seen = new HashSet<string>();
         ScreenTour.Walk(s, where =>
@@ -29,7 +29,6 @@ public class EnglishTests
             foreach (var text in ScreenTour.ShownTexts())
             {
                 string shown = text.displayText;
-                if (shown.Contains("（模拟）")) continue; // TEMP
                 seen.Add(shown);
                 Assert.False(Chinese.IsMatch(shown), $"{where}: '{shown}' ({text.gameObject.name}) is still Chinese");
                 Assert.False(RawKey.IsMatch(shown), $"{where}: '{shown}' ({text.gameObject.name}) is a raw key");

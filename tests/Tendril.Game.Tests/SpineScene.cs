@@ -11,13 +11,17 @@ namespace Tendril.Game.Tests;
 /// <summary>A headless run of the spine's main scene with fresh statics and a real save file of its own.</summary>
 public sealed class SpineScene : IDisposable
 {
-    public SpineScene(GameSettings? settings = null, bool build = true, string screen = "game")
+    /// <param name="adSimulator">
+    /// The ad simulator (every placement shows and answers, as on a phone with ads), which the tests of
+    /// the ad protocol need; false plays as a player's desktop does, without ads.
+    /// </param>
+    public SpineScene(GameSettings? settings = null, bool build = true, string screen = "game", bool adSimulator = true)
     {
         // A real save file, so the statistics events the game records can be read back.
         _saveFolder = Path.Combine(Path.GetTempPath(), "tendril-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_saveFolder);
         // Crash reports go to the data folder: this run's own, unless the test names one.
-        settings ??= new GameSettings();
+        settings = (settings ?? new GameSettings()) with { adSimulator = adSimulator };
         if (settings.dataDir.Length == 0) settings = settings with { dataDir = _saveFolder };
         _headless = new HeadlessGame(Options(settings) with { saveFile = Path.Combine(_saveFolder, "save.db"), screen = screen }, build);
         if (!build) PlayerPrefs.Open(Path.Combine(_saveFolder, "save.db"));

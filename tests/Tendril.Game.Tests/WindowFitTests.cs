@@ -23,7 +23,7 @@ public class WindowFitTests
     {
         try
         {
-            using var s = new SpineScene(new GameSettings { adVideoSeconds = 0f });
+            using var s = new SpineScene(new GameSettings(), adSimulator: false);
             Screen.SetSize(width, height);
             int looked = 0;
             ScreenTour.Walk(s, where =>
