@@ -37,6 +37,41 @@ public static class GameSettingsFile
         }
     }
 
+    /// <summary>The settings a file or --set may name, as the file spells them (case does not matter).</summary>
+    public static IReadOnlyList<string> Keys { get; } = typeof(GameSettings).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+        .Where(p => p.CanWrite).Select(p => p.Name).ToArray();
+
+    /// <summary>
+    /// <paramref name="settings"/> with the setting <paramref name="key"/> set from its text (a number,
+    /// true/false, one of an enumeration's names, or text). Throws <see cref="ArgumentException"/> for
+    /// a key no setting has or a value the setting cannot take.
+    /// </summary>
+    public static GameSettings WithSetting(GameSettings settings, string key, string value)
+    {
+        var property = typeof(GameSettings).GetProperty(key, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.IgnoreCase);
+        if (property is null || !property.CanWrite)
+            throw new ArgumentException($"there is no setting '{key}' (settings: {string.Join(", ", Keys)})");
+        object parsed = Parse(property.PropertyType, value) ?? throw new ArgumentException($"{property.Name} cannot be '{value}' ({Expected(property.PropertyType)})");
+        var copy = settings with { };
+        property.SetValue(copy, parsed);
+        return copy;
+    }
+
+    private static object? Parse(Type type, string text)
+    {
+        var c = CultureInfo.InvariantCulture;
+        if (type == typeof(string)) return text;
+        if (type == typeof(bool)) return bool.TryParse(text, out var b) ? b : null;
+        if (type == typeof(int)) return int.TryParse(text, NumberStyles.Integer, c, out var i) ? i : null;
+        if (type == typeof(float)) return float.TryParse(text, NumberStyles.Float, c, out var f) && float.IsFinite(f) ? f : null;
+        if (type.IsEnum) return Enum.GetNames(type).Contains(text) ? Enum.Parse(type, text) : null;
+        return null;
+    }
+
+    private static string Expected(Type type) =>
+        type == typeof(bool) ? "true or false" : type == typeof(int) ? "a whole number" : type == typeof(float) ? "a number"
+        : type.IsEnum ? string.Join(", ", Enum.GetNames(type)) : "text";
+
     /// <summary>The flags <see cref="ApplyFlag"/> understands, for the host's usage text.</summary>
     public const string Usage =
         "  --channel NAME        store channel reported by the platform (oppo, vivo, huawei, common, sucai, opposd)\n" +

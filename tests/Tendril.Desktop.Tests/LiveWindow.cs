@@ -33,9 +33,15 @@ internal sealed class LiveWindow : IDisposable
         }
     }
 
-    public LiveWindow(params string[] args)
+    private readonly bool _ownDataDir;
+
+    public LiveWindow(params string[] args) : this(null, args) { }
+
+    /// <summary>The game with its data in <paramref name="dataDir"/> (kept), or in a folder of its own (removed after).</summary>
+    public LiveWindow(string? dataDir, params string[] args)
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), $"tendril-live-{Guid.NewGuid():N}");
+        _ownDataDir = dataDir is null;
+        _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), $"tendril-live-{Guid.NewGuid():N}");
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
@@ -133,6 +139,21 @@ internal sealed class LiveWindow : IDisposable
         Xdotool("mouseup", "1");
     }
 
+    /// <summary>The window's position and size on the X screen.</summary>
+    public (int x, int y, int width, int height) Geometry()
+    {
+        var values = Xdotool("getwindowgeometry", "--shell", _window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>Moves and resizes the window as a window manager would.</summary>
+    public void Place(int x, int y, int width, int height)
+    {
+        Xdotool("windowmove", _window, N(x), N(y));
+        Xdotool("windowsize", _window, N(width), N(height));
+    }
+
     /// <summary>Waits for the game to end by itself.</summary>
     public bool WaitForExit() => _game.WaitForExit((int)Patience.TotalMilliseconds);
 
@@ -168,7 +189,8 @@ internal sealed class LiveWindow : IDisposable
             _xvfb.WaitForExit(5000);
             _xvfb.Dispose();
         }
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        if (_ownDataDir)
+            try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
 

@@ -78,4 +78,30 @@ public class WindowDriveTests
         }
         finally { _out.WriteLine(w.Output); }
     }
+
+    [LiveWindowFact]
+    public void The_window_opens_where_and_as_big_as_it_was_left()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"tendril-place-{Guid.NewGuid():N}");
+        try
+        {
+            using (var first = new LiveWindow(dir, "--size", "1000x700"))
+            {
+                if (!first.WaitForWindow()) { _out.WriteLine("Skipped: the window could not be opened.\n" + first.Output); return; }
+                first.WaitFor("trace: state Home");
+                first.Place(120, 60, 900, 640);
+                first.WaitFor("trace: window 900x640");
+                first.Key("Escape");
+                first.WaitFor("trace: open quit");
+                first.ClickButton("bQuit");
+                Assert.True(first.WaitForExit(), "the game did not end");
+            }
+            using var second = new LiveWindow(dir);
+            if (!second.WaitForWindow()) { _out.WriteLine("Skipped: the window could not be opened again."); return; }
+            second.WaitFor("trace: window 900x640");
+            var g = second.Geometry();
+            Assert.Equal((120, 60, 900, 640), (g.x, g.y, g.width, g.height));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
 }

@@ -70,8 +70,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _input = new InputMapper();
         Window.AllowUserResizing = true;
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        _windowedSize = _options.WindowSize ?? WindowSizing.Fit(display.Width, display.Height);
+        var kept = _options.WindowSize is null ? WindowPlacement.Load(PlacementPath, display.Width, display.Height) : null;
+        _windowedSize = _options.WindowSize ?? (kept is not null ? (kept.width, kept.height) : WindowSizing.Fit(display.Width, display.Height));
         ApplySize(_windowedSize, fullscreen: false);
+        if (kept is not null) Window.Position = new Point(kept.x, kept.y);
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();
     }
@@ -272,8 +274,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         ApplySize((bounds.Width, bounds.Height), _graphics.IsFullScreen);
     }
 
+    private string PlacementPath => WindowPlacement.PathIn(_options.ResolveDataDirectory());
+
+    /// <summary>The windowed size and position, for the next start (not for screenshot runs, which must not change what comes after).</summary>
+    private void KeepPlacement()
+    {
+        if (_options.ScreenshotPath is not null) return;
+        var at = IsFull ? _windowedPosition : Window.Position;
+        new WindowPlacement(_windowedSize.width, _windowedSize.height, at.X, at.Y).Save(PlacementPath);
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        KeepPlacement();
         SceneManager.Quit();
         HapticsBackend?.Stop();
         _input?.Dispose();

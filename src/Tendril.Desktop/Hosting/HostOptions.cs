@@ -57,7 +57,7 @@ public sealed class HostOptions
         new("--data-dir", "DIR", "keep save data and logs in DIR", (o, v) => o.DataDirectory = v),
         new("--windowed", null, "stay in a window (no fullscreen)", (o, _) => o.Windowed = true),
         new("--size", "WxH", "window client size in pixels, e.g. 624x1344", (o, v) => o.WindowSize = Size(v)),
-        new("--set", "KEY=VALUE", "override a setting (repeatable)", (o, v) => SetOverride(o, v)),
+        new("--set", "KEY=VALUE", "override a setting of the settings file (repeatable), e.g. --set adVideoSeconds=2", (o, v) => SetOverride(o, v)),
         new("--scene", "NAME", "open a screen: game, showcase, " + string.Join(", ", Tendril.Game.SceneShowcase.Names.Where(n => n != "loading")) + " (loading is the game's start)", (o, v) => o.Scene = SceneName(v)),
         new("--level", "N", "start at level N", (o, v) => o.Level = PositiveInt("--level", v)),
         new("--play", null, "go straight from the home screen into the level", (o, _) => o.Play = true),
@@ -140,7 +140,13 @@ public sealed class HostOptions
     {
         int eq = text.IndexOf('=');
         if (eq <= 0) throw new FormatException($"--set needs KEY=VALUE, not '{text}'");
-        o.SettingOverrides[text[..eq]] = text[(eq + 1)..];
+        string key = text[..eq], value = text[(eq + 1)..];
+        // Checked now, so a typo stops the start with the usage instead of being ignored.
+        try { Tendril.Desktop.Services.GameSettingsFile.WithSetting(new Tendril.Game.Services.GameSettings(), key, value); }
+        catch (ArgumentException e) { throw new FormatException("--set: " + e.Message); }
+        o.SettingOverrides[key] = value;
+        // The data folder is also where the window keeps its logs: the same as --data-dir.
+        if (string.Equals(key, nameof(Tendril.Game.Services.GameSettings.dataDir), StringComparison.OrdinalIgnoreCase)) o.DataDirectory = value;
     }
 
     /// <summary>The outcome of <see cref="Parse"/>: options, or an error message for the user.</summary>

@@ -58,6 +58,8 @@ public static class GameScene
             if (used == 0) { Log.Warning("unknown game flag " + options.GameFlags[i]); used = 1; }
             i += used;
         }
+        foreach (var (key, value) in options.SettingOverrides) settings = GameSettingsFile.WithSetting(settings, key, value);
+        // The data folder is the window's choice (--data-dir, else the user's): logs and screenshots go there too.
         return settings with { dataDir = options.ResolveDataDirectory() };
     }
 }
