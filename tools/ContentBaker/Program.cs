@@ -49,7 +49,7 @@ foreach (var entry in LevelCatalog.All)
 }
 
 Resources.UnloadAll();
-Map Loaded(LevelCatalog.Entry e) => Resources.Load<GameObject>("Maps/" + e.Name)!.GetComponent<Map>()!;
+Map Loaded(LevelCatalog.Entry e) => Resources.Load<GameObject>("Maps/" + e.Name).GetComponent<Map>()!;
 WriteAsset("Levels/Default", new DataLevels
 {
     maps = LevelCatalog.Normal.Select(e => (Map?)Loaded(e)).ToArray(),

@@ -141,16 +141,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var world = RenderWorld.For(scene);
         var clear = camera is not null ? camera.backgroundColor.ToXnaOpaque() : Color.Black;
         GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, clear, 1f, 0);
-        if (camera is not null && world is not null)
+        scene?.BeginDrawing();
+        try
         {
-            var play = Screen.playArea;
-            gfx.Sides.Draw(Screen.width, Screen.height, play, camera.backgroundColor);
-            var full = GraphicsDevice.Viewport;
-            GraphicsDevice.Viewport = new Viewport((int)play.x, (int)(Screen.height - play.y - play.height), (int)play.width, (int)play.height);
-            gfx.Scene.Draw(camera, world, HapticsBackend?.ShakeOffset ?? System.Numerics.Vector3.Zero);
-            GraphicsDevice.Viewport = full;
+            if (camera is not null && world is not null)
+            {
+                var play = Screen.playArea;
+                gfx.Sides.Draw(Screen.width, Screen.height, play, camera.backgroundColor);
+                var full = GraphicsDevice.Viewport;
+                GraphicsDevice.Viewport = new Viewport((int)play.x, (int)(Screen.height - play.y - play.height), (int)play.width, (int)play.height);
+                gfx.Scene.Draw(camera, world, HapticsBackend?.ShakeOffset ?? System.Numerics.Vector3.Zero);
+                GraphicsDevice.Viewport = full;
+            }
+            gfx.Ui.Draw(scene, Screen.width, Screen.height);
         }
-        gfx.Ui.Draw(scene, Screen.width, Screen.height);
+        finally { scene?.EndDrawing(); }
         _stats.EndDrawing();
         int drawCalls = gfx.Ui.DrawCalls + (camera is not null && world is not null ? gfx.Scene.DrawCalls : 0);
         _stats.EndFrame(drawCalls);

@@ -60,7 +60,7 @@ public sealed class Canvas : Behaviour
     private Vector2 Limit(Vector2 window) =>
         maxAspect > 0f && window.X > window.Y * maxAspect ? new Vector2(window.Y * maxAspect, window.Y) : window;
 
-    public RectTransform rectTransform => _rect is not null && !_rect.IsDestroyed ? _rect : (_rect = UiNodes.EnsureRect(gameObject));
+    public RectTransform rectTransform => _rect is not null && !_rect.isDestroyed ? _rect : (_rect = UiNodes.EnsureRect(gameObject));
 
     /// <summary>True when no canvas sits above this one.</summary>
     public bool isRootCanvas => FindRootCanvas(transform.parent) is null;

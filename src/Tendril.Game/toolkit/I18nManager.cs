@@ -26,7 +26,7 @@ public sealed class I18nManager
     {
         get
         {
-            string stored = _settings ? _settings!.GetString(PWSettingsData.LANGUAGE, Chinese) : Chinese;
+            string stored = _settings ? _settings.GetString(PWSettingsData.LANGUAGE, Chinese) : Chinese;
             return Array.IndexOf(Languages, stored) >= 0 ? stored : Chinese;
         }
     }
@@ -52,7 +52,7 @@ public sealed class I18nManager
     public void SetLanguage(string value)
     {
         if (Array.IndexOf(Languages, value) < 0 || value == language) return;
-        if (_settings) _settings!.SetString(PWSettingsData.LANGUAGE, value);
+        if (_settings) _settings.SetString(PWSettingsData.LANGUAGE, value);
         LanguageChanged?.Invoke();
     }
 
