@@ -35,10 +35,13 @@ internal sealed class LiveWindow : IDisposable
 
     private readonly bool _ownDataDir;
 
+    /// <summary>The game with its data in a folder of its own, removed after.</summary>
     public LiveWindow(params string[] args) : this(null, args) { }
 
-    /// <summary>The game with its data in <paramref name="dataDir"/> (kept), or in a folder of its own (removed after).</summary>
-    public LiveWindow(string? dataDir, params string[] args)
+    /// <summary>The game with its data in <paramref name="dataDir"/>, kept after (for a second start).</summary>
+    public static LiveWindow WithData(string dataDir, params string[] args) => new(dataDir, args);
+
+    private LiveWindow(string? dataDir, string[] args)
     {
         _ownDataDir = dataDir is null;
         _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), $"tendril-live-{Guid.NewGuid():N}");
@@ -67,18 +70,24 @@ internal sealed class LiveWindow : IDisposable
     /// <summary>Everything the game printed so far.</summary>
     public string Output { get { lock (_gate) return string.Join('\n', _trace); } }
 
-    /// <summary>Waits for the window to be mapped; false when the game could not open one (no GL here).</summary>
+    /// <summary>Waits for the window to be mapped; false when the game says it could not open one (no GL here); fails otherwise.</summary>
     public bool WaitForWindow()
     {
         var until = DateTime.UtcNow + Patience;
         while (DateTime.UtcNow < until)
         {
-            if (_game.HasExited) return false;
-            var found = Xdotool("search", "--onlyvisible", "--name", "^Tendril$").Trim();
+            if (_game.HasExited)
+            {
+                _game.WaitForExit();
+                if (_game.ExitCode == Hosting.DesktopHost.NoWindowExitCode) return false;
+                throw new Xunit.Sdk.XunitException($"the game ended (exit {_game.ExitCode}) before its window showed\n{Output}");
+            }
+            // By process: another test's window may be open on the same display.
+            var found = Xdotool("search", "--onlyvisible", "--pid", N(_game.Id), "--name", "^Tendril$").Trim();
             if (found.Length > 0) { _window = found.Split('\n')[0]; return true; }
             Thread.Sleep(200);
         }
-        return false;
+        throw new Xunit.Sdk.XunitException($"no window after {Patience.TotalSeconds} s\n{Output}");
     }
 
     /// <summary>Waits for a trace line matching <paramref name="pattern"/> after line <paramref name="from"/>; returns it.</summary>

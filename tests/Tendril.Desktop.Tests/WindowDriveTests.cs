@@ -85,7 +85,7 @@ public class WindowDriveTests
         var dir = Path.Combine(Path.GetTempPath(), $"tendril-place-{Guid.NewGuid():N}");
         try
         {
-            using (var first = new LiveWindow(dir, "--size", "1000x700"))
+            using (var first = LiveWindow.WithData(dir, "--size", "1000x700"))
             {
                 if (!first.WaitForWindow()) { _out.WriteLine("Skipped: the window could not be opened.\n" + first.Output); return; }
                 first.WaitFor("trace: state Home");
@@ -96,7 +96,7 @@ public class WindowDriveTests
                 first.ClickButton("bQuit");
                 Assert.True(first.WaitForExit(), "the game did not end");
             }
-            using var second = new LiveWindow(dir);
+            using var second = LiveWindow.WithData(dir);
             if (!second.WaitForWindow()) { _out.WriteLine("Skipped: the window could not be opened again."); return; }
             second.WaitFor("trace: window 900x640");
             var g = second.Geometry();
