@@ -18,13 +18,13 @@ namespace Tendril.Game.Characters;
 /// </summary>
 public class LimbPointer : PWBehaviour
 {
-    public const string RingSprite = "Sprites/Fx/touch";
+    public const string RingSprite = "Sprites/Fx/wave";
     /// <summary>Ring diameters, in metres.</summary>
     public const float HoverDiameter = 0.78f, HoldDiameter = 0.66f;
-    /// <summary>In front of the walls (z = 0) and the limb ends, toward the camera.</summary>
-    private const float RingDepth = -0.55f;
-    public static readonly Color HoverColor = new(1f, 0.97f, 0.75f, 0.95f);
-    public static readonly Color HoldColor = new(0.38f, 0.95f, 0.45f, 0.95f);
+    /// <summary>In front of the walls' faces (z = −0.6) toward the camera, so a ring on a wall is not hidden in it.</summary>
+    private const float RingDepth = -0.7f;
+    public static readonly Color HoverColor = new(0.25f, 0.68f, 1f, 0.95f);
+    public static readonly Color HoldColor = new(0.3f, 0.92f, 0.42f, 0.95f);
 
     /// <summary>The limb end a press of the mouse would take now, or null.</summary>
     public BodyMember? hovered { get; private set; }
@@ -37,6 +37,7 @@ public class LimbPointer : PWBehaviour
     static LimbPointer() => ProcessState.Register(typeof(LimbPointer), () => pointerOverLimb = false);
 
     private SpriteRenderer? _hoverRing, _holdRing;
+    private float _ringSize = 1f;
 
     protected override void Awake()
     {
@@ -44,6 +45,7 @@ public class LimbPointer : PWBehaviour
         var sprite = Resources.TryLoad<Sprite>(RingSprite, out var s) ? s : null;
         _hoverRing = Ring("HoverRing", sprite, HoverColor, HoverDiameter);
         _holdRing = Ring("HoldRing", sprite, HoldColor, HoldDiameter);
+        _ringSize = sprite is null ? 1f : sprite.worldSize.X;
     }
 
     private SpriteRenderer Ring(string name, Sprite? sprite, Color colour, float diameter)
@@ -73,8 +75,8 @@ public class LimbPointer : PWBehaviour
         pointerOverLimb = hovered is not null;
         // A gentle beat, so a still ring still catches the eye.
         float beat = 0.8f + 0.2f * MathF.Sin(Time.unscaledTime * 7f);
-        Place(_hoverRing, hovered ? hovered!.transform.position : null, HoverColor, beat);
-        Place(_holdRing, holdPoint, HoldColor, beat);
+        Place(_hoverRing, hovered ? hovered!.transform.position : null, HoverColor, HoverDiameter, beat);
+        Place(_holdRing, holdPoint, HoldColor, HoldDiameter, beat);
     }
 
     protected override void OnDisable() => pointerOverLimb = false;
@@ -94,12 +96,20 @@ public class LimbPointer : PWBehaviour
         return member && member!.isClickable ? member : null;
     }
 
-    private static void Place(SpriteRenderer? ring, Vector3? at, Color colour, float beat)
+    /// <summary>
+    /// Puts a ring over <paramref name="at"/> as the camera sees it: moved along the line of sight to
+    /// the ring's depth and shrunk by as much as it came nearer, so it circles the limb end exactly.
+    /// </summary>
+    private void Place(SpriteRenderer? ring, Vector3? at, Color colour, float diameter, float beat)
     {
         if (!ring) return;
         ring!.gameObject.SetActive(at is not null);
         if (at is not { } p) return;
-        ring.transform.position = new Vector3(p.X, p.Y, RingDepth);
+        var camera = cam && cam.pwCamera ? cam.pwCamera : Camera.main;
+        var eye = camera ? camera!.transform.position : new Vector3(p.X, p.Y, -10f);
+        float t = MathF.Abs(p.Z - eye.Z) < 1e-3f ? 1f : (RingDepth - eye.Z) / (p.Z - eye.Z);
+        ring.transform.position = eye + (p - eye) * t;
+        ring.transform.localScale = new Vector3(diameter * t / _ringSize);
         ring.color = colour with { a = colour.a * beat };
     }
 }
