@@ -156,6 +156,13 @@ internal sealed class LiveWindow : IDisposable
         return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
     }
 
+    /// <summary>The X screen's size.</summary>
+    public (int width, int height) Display()
+    {
+        var parts = Xdotool("getdisplaygeometry").Trim().Split(' ');
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Moves and resizes the window as a window manager would.</summary>
     public void Place(int x, int y, int width, int height)
     {

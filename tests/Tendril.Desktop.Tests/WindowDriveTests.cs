@@ -80,6 +80,28 @@ public class WindowDriveTests
     }
 
     [LiveWindowFact]
+    public void Fullscreen_draws_at_the_size_the_window_really_gets_and_comes_back()
+    {
+        using var w = new LiveWindow("--size", "1000x700");
+        if (!w.WaitForWindow()) { _out.WriteLine("Skipped: the window could not be opened.\n" + w.Output); return; }
+        w.WaitFor("trace: state Home");
+        var (dw, dh) = w.Display();
+        int mark = w.Mark;
+        w.Key("F11");
+        w.WaitFor($"trace: window {dw}x{dh}", mark);
+        // What is drawn is what the window is: on a desktop without a window manager too.
+        Thread.Sleep(1500);
+        var g = w.Geometry();
+        Assert.Equal((dw, dh), (g.width, g.height));
+        mark = w.Mark;
+        w.Key("F11");
+        w.WaitFor("trace: window 1000x700", mark);
+        Thread.Sleep(500);
+        g = w.Geometry();
+        Assert.Equal((1000, 700), (g.width, g.height));
+    }
+
+    [LiveWindowFact]
     public void The_window_opens_where_and_as_big_as_it_was_left()
     {
         var dir = Path.Combine(Path.GetTempPath(), $"tendril-place-{Guid.NewGuid():N}");
