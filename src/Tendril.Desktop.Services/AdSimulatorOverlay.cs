@@ -80,6 +80,10 @@ public sealed class AdSimulatorOverlay : Behaviour
         _closeCaption = closeVideo.GetComponentInChildren<Text>()!;
         _videoButton = closeVideo;
         _interstitialButton = closeInterstitial;
+        // Escape closes the simulated video (refusing its reward while it runs) and the interstitial.
+        _video.AddComponent<DialogKeys>().cancel = closeVideo;
+        var interstitialKeys = _interstitial.AddComponent<DialogKeys>();
+        interstitialKeys.cancel = interstitialKeys.confirm = closeInterstitial;
         _card = RewardCard.Build(root, () => simulator?.FinishVideo());
         Refresh();
     }

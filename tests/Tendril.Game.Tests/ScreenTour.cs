@@ -81,6 +81,14 @@ public static class ScreenTour
         s.Game.state = Game.States.Lose;
         s.Runner.Step(120);
         Look("lost");
+
+        // The endless mode's end screens, shown as its run would show them.
+        foreach (var screen in new Component[] { s.Game.endlessLose!, s.Game.endlessWin! })
+        {
+            screen.gameObject.SetActive(true);
+            Look(screen.gameObject.name);
+            screen.gameObject.SetActive(false);
+        }
     }
 
     /// <summary>The texts on screen now, with their objects.</summary>
