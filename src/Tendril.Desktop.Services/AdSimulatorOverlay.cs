@@ -136,8 +136,10 @@ public sealed class AdSimulatorOverlay : Behaviour
                 ScreenBuilder.Label(image.transform, "Text", UiRect.Stretch(), "原生广告（模拟）\n" + name, 44, UiPalette.Ink);
                 _panels[name] = image;
             }
-            // The native side speaks screen pixels; the overlay lays out in reference units.
-            float kx = Screen.ReferenceWidth / (float)Screen.width, ky = Screen.ReferenceHeight / (float)Screen.height;
+            // The bridge scaled the rectangle from canvas units to pixels by screen ÷ canvas size; the
+            // overlay's canvas is laid out like the game's, so the same ratio takes it back.
+            var canvasSize = GetComponent<Canvas>()!.size;
+            float kx = canvasSize.X / Screen.width, ky = canvasSize.Y / Screen.height;
             var rt = image.rectTransform();
             rt.sizeDelta = new Vector2(rect.width * kx, rect.height * ky);
             rt.anchoredPosition = new Vector2(rect.x * kx, rect.y * ky) + rt.sizeDelta / 2;
