@@ -72,6 +72,8 @@ public class RectLayoutTests
         var (_, _, _, center) = Build(ui.Canvas);
         var r = center.screenRect;
         Assert.Equal(width / 2f, r.center.X, 1);
+        // In canvas units it is measured from the canvas's own corner, wherever the canvas sits.
+        Assert.Equal(canvasWidth / 2f, center.canvasRect.center.X, 0);
     }
 
     [Fact]
