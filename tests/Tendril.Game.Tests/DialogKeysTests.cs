@@ -54,6 +54,25 @@ public class DialogKeysTests
         Assert.False(tutorial.isShown);
     }
 
+    [Fact]
+    public void Enter_at_home_starts_the_level_and_Escape_there_asks_to_quit()
+    {
+        using var s = new SpineScene();
+        s.LoadToHome();
+        s.Runner.PressKey(Key.Enter);
+        Assert.Equal(Game.States.Playing, s.Game.state);
+        s.Game.tutorial!.Hide();
+        s.Game.state = Game.States.Home;
+        s.Runner.Step(5);
+        s.Runner.PressKey(Key.Escape);
+        Assert.True(s.Lm.isQuitDialogOpen);
+        // Enter in the dialog on top stays, and does not start the level under it.
+        s.Runner.Step(30);
+        s.Runner.PressKey(Key.Enter);
+        Assert.False(s.Lm.isQuitDialogOpen);
+        Assert.Equal(Game.States.Home, s.Game.state);
+    }
+
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]

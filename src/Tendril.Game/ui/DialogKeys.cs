@@ -16,6 +16,8 @@ public class DialogKeys : Behaviour
 {
     /// <summary>Pressed by Enter or Space.</summary>
     public Button? confirm;
+    /// <summary>What Enter or Space does on a screen whose default is not a button (the home screen's play area).</summary>
+    public Action? onConfirm;
     /// <summary>Pressed by the back key, unless <see cref="onCancel"/> is set.</summary>
     public Button? cancel;
     /// <summary>What the back key does instead of pressing <see cref="cancel"/>.</summary>
@@ -67,8 +69,9 @@ public class DialogKeys : Behaviour
     protected override void Update()
     {
         if (!InputState.GetKeyDown(Key.Enter) && !InputState.GetKeyDown(Key.Space)) return;
-        if (Top != this || !Clickable(confirm)) return;
-        confirm!.onClick.Invoke();
+        if (Top != this) return;
+        if (Clickable(confirm)) confirm!.onClick.Invoke();
+        else if (confirm is null && onConfirm is { } action) action();
     }
 
     /// <summary>On screen, interactable and popped in (a button still growing from nothing is not pressed).</summary>
