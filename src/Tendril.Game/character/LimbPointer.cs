@@ -81,12 +81,9 @@ public class LimbPointer : PWBehaviour
 
     protected override void OnDisable() => pointerOverLimb = false;
 
-    private static BodyMember? Dragged(Character c)
-    {
-        foreach (var limb in new[] { c.leftHand, c.rightHand, c.leftFoot, c.rightFoot })
-            if (limb && limb!.isMoving && limb is BodyMember member) return member;
-        return null;
-    }
+    private static BodyMember? Dragged(Character c) => Moving(c.leftHand) ?? Moving(c.rightHand) ?? Moving(c.leftFoot) ?? Moving(c.rightFoot);
+
+    private static BodyMember? Moving(ABodyMember? limb) => limb && limb!.isMoving ? limb as BodyMember : null;
 
     private static BodyMember? Under(Vector2 pointer)
     {
