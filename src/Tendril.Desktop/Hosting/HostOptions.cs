@@ -67,7 +67,7 @@ public sealed class HostOptions
         new("--pingce", null, "review build: reward videos are granted at once", (o, _) => o.GameFlags.Add("--pingce")),
         new("--test-build", null, "test build", (o, _) => o.GameFlags.Add("--test-build")),
         new("--crash-id", "ID", "crash reporter identifier", (o, v) => o.GameFlags.AddRange(new[] { "--crash-id", v })),
-        new("--ads", "MODE", "which ad placements are ready: all, none or flaky", (o, v) => o.GameFlags.AddRange(new[] { "--ads", OneOf("--ads", v, "all", "none", "flaky") })),
+        new("--ads", "MODE", "the ad simulator for testing, every placement shown by name, these ready: all, none or flaky (without it the desktop has no ads; a reward video is a short card)", (o, v) => o.GameFlags.AddRange(new[] { "--ads", OneOf("--ads", v, "all", "none", "flaky") })),
         new("--ad-seconds", "S", "length of a simulated reward video in seconds", (o, v) => o.GameFlags.AddRange(new[] { "--ad-seconds", Seconds("--ad-seconds", v) })),
         new("--trace", null, "log the state, dialogs, buttons and limb ends as 'trace:' lines (for window tests)", (o, _) => o.Trace = true),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
