@@ -22,10 +22,26 @@ public class DialogKeysTests
         Assert.False(s.S.settingsScreen.gameObject.activeSelf);
         Assert.False(s.Lm.isQuitDialogOpen);
 
-        s.Game.menuHome!.signPage!.Open();
+        s.Game.menuHome!.endlessPage!.Open();
         s.Runner.Step(30);
         s.Runner.PressKey(Key.Escape);
-        Assert.False(s.Game.menuHome.signPage.gameObject.activeSelf);
+        Assert.False(s.Game.menuHome.endlessPage.gameObject.activeSelf);
+
+        // The reward screens too: the sign-in calendar, the code page, the skins screen.
+        PWBehaviour.sdsignManager.Open();
+        s.Runner.Step(30);
+        s.Runner.PressKey(Key.Escape);
+        Assert.False(PWBehaviour.sdsignManager.gameObject.activeInHierarchy);
+        PWBehaviour.cdkManager.OpenRewardView();
+        s.Runner.Step(30);
+        s.Runner.PressKey(Key.Escape);
+        Assert.False(PWBehaviour.cdkManager.rewardView!.activeInHierarchy);
+        s.Click(s.Game.menuHome.bInventory!);
+        s.Runner.Step(30);
+        Assert.True(PWBehaviour.inventory.gameObject.activeInHierarchy);
+        s.Runner.PressKey(Key.Escape);
+        Assert.False(PWBehaviour.inventory.gameObject.activeInHierarchy);
+        Assert.True(s.Game.gameObject.activeInHierarchy);
 
         s.Runner.PressKey(Key.Escape);
         Assert.True(s.Lm.isQuitDialogOpen);

@@ -46,12 +46,25 @@ public static class ScreenTour
         s.Lm.msgView!.CloseMsg();
 
         var home = s.Game.menuHome!;
-        foreach (var page in new[] { home.inventoryPage, home.signPage, home.endlessPage, home.cdkPage })
-        {
-            page!.Open();
-            Look("page " + page.gameObject.name);
-            page.Close();
-        }
+        home.endlessPage!.Open();
+        Look("endless page");
+        home.endlessPage.Close();
+        PWBehaviour.sdsignManager.Open();
+        s.Runner.Step(30);
+        Look("sign-in");
+        PWBehaviour.sdsignManager.Close();
+        PWBehaviour.cdkManager.OpenRewardView();
+        s.Runner.Step(30);
+        Look("code page");
+        PWBehaviour.cdkManager.OpenPopupView();
+        s.Runner.Step(30);
+        Look("code popup");
+        PWBehaviour.cdkManager.Close();
+        home.bInventory!.onClick.Invoke();
+        s.Runner.Step(30);
+        Look("skins");
+        PWBehaviour.inventory.Close();
+        s.Runner.Step(5);
 
         s.Game.state = Game.States.Playing;
         s.Runner.Step(30);
