@@ -222,7 +222,7 @@ public sealed class Rope : Behaviour
             if (bodyInverseMass > 0f)
             {
                 // The end particle rides on the body: one node carrying the mass of both.
-                a.bodySlot = bodies.Slot(body!, bodyInverseMass, dt);
+                a.bodySlot = bodies.Slot(body!, bodyInverseMass, a.BodyRadius(body!), dt);
                 a.bodyOffset = a.BodyOffset(body!);
                 _inverseMass[a.particle] = 1f / (1f / bodyInverseMass + 1f / _particleInverseMass);
             }

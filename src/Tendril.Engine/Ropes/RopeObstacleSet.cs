@@ -36,6 +36,9 @@ internal sealed class RopeObstacleSet
     public int RegistryIndex(int slot) => _registryIndex[slot];
     public GameObject? Owner(int slot) => _owners[slot];
 
+    /// <summary>The body obstacle <paramref name="slot"/> moves with, if any (asked only for the few obstacles near a body).</summary>
+    public IRopeBody? Body(int slot) => _obstacles[slot].ObstacleBody;
+
     /// <summary>Takes the solid obstacles of the registry whose layer is in <paramref name="mask"/>, in registry order.</summary>
     public void Capture(RopeObstacleRegistry? registry, LayerMask mask)
     {

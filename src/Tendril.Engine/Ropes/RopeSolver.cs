@@ -12,7 +12,7 @@ namespace Tendril.Engine.Ropes;
 /// A step, in order: take the obstacles; resolve the attachments (breaking the due ones) and the
 /// bodies they hold; find particle–obstacle pairs; then per substep: move the bodies on, and for
 /// each rope in one pass derive the velocities of the substep before, predict, project stretch,
-/// bending, bodies and obstacles; then average the ropes' pulls on each body. After the substeps:
+/// bending, bodies and obstacles; then average the ropes' pulls on each body and push the bodies' circles out of the walls. After the substeps:
 /// measure lengths and pulls (breaking overloaded attachments); hand the bodies their corrections;
 /// gather contacts. Only then are the
 /// <see cref="RopeAttachment.Broken"/> events and <see cref="OnCollision"/> raised, so handlers may
@@ -105,6 +105,7 @@ public sealed class RopeSolver : EngineSystem
         _bodies.Begin();
         for (int r = 0; r < _ropes.Count; r++) _ropes[r].BeginStep(_bodies, dt, h);
         FindPairs(dt, radius + MathF.Max(0f, s.contactDistance));
+        _bodies.FindObstacles(_obstacles, dt, MathF.Max(0f, s.contactDistance));
 
         for (int step = 0; step < substeps; step++)
         {
@@ -118,6 +119,7 @@ public sealed class RopeSolver : EngineSystem
                 rope.Constrain(substep, _bodies, new Span<RopeCollisionPair>(_pairs, rope.pairStart, rope.pairCount), _obstacles);
             }
             _bodies.ApplyPulls();
+            _bodies.Collide(_obstacles);
         }
 
         for (int r = 0; r < _ropes.Count; r++) _ropes[r].EndStep(h, substeps, _bodies);
