@@ -314,38 +314,85 @@ internal sealed class RopeLanes
     // ---- obstacles ----------------------------------------------------------------------
 
     /// <summary>
-    /// Pushes particles out of the obstacles they are paired with, with friction against the
-    /// obstacle surface, and records the smallest distance of each pair.
+    /// Pushes particles out of the obstacles of their pairs, with friction, and the segment that
+    /// starts at each pair's particle out of the same obstacle where it cuts into it between its
+    /// particles. A particle that moved far in the substep (more than its radius) or ended deep in
+    /// a box is stopped at the face it came through, so a fast rope does not skip a thin wall or
+    /// leave by the far side. Radius and distances in metres.
     /// </summary>
     public void Collide(Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, float radius, float friction)
     {
         ref float data = ref MemoryMarshal.GetArrayDataReference(_data);
         int y = Offset(Part.Y0), previousX = Offset(Part.PreviousX0), previousY = Offset(Part.PreviousY0), w = Offset(Part.W0);
+        float fastSquared = radius * radius;
+        int last = _count - 1;
         for (int k = 0; k < pairs.Length; k++)
         {
             ref var pair = ref pairs[k];
             ref float slot = ref At(pair.particle);
             var p = new Vector2(slot, Unsafe.Add(ref slot, y));
+            var previous = new Vector2(Unsafe.Add(ref slot, previousX), Unsafe.Add(ref slot, previousY));
             float distance = obstacles.SignedDistance(pair.obstacle, p, out Vector2 normal) - radius;
             if (distance < pair.minDistance)
             {
                 pair.minDistance = distance;
                 pair.normal = normal;
             }
-            if (distance >= 0f || Unsafe.Add(ref slot, w) == 0f) continue;
-            float depth = -distance;
-            p += normal * depth;
-            // Friction: take back the sliding along the surface, at most friction × depth of it.
-            Vector2 moved = p - new Vector2(Unsafe.Add(ref slot, previousX), Unsafe.Add(ref slot, previousY));
-            Vector2 slide = moved - normal * RopeMath.Dot(moved, normal);
-            // Compared squared, so that a slide within the limit (the common case) needs no root.
-            float slideSquared = RopeMath.LengthSquared(slide);
-            float limit = friction * depth;
-            if (slideSquared <= limit * limit) p -= slide;
-            else if (slideSquared > 1e-18f) p -= slide * (limit / MathF.Sqrt(slideSquared));
-            slot = p.X;
-            Unsafe.Add(ref slot, y) = p.Y;
+            if (Unsafe.Add(ref slot, w) != 0f)
+            {
+                // Rare: deep in, or fast. Stop at the face it came in by, when it came from outside.
+                if ((distance < -radius || RopeMath.LengthSquared(p - previous) > fastSquared)
+                    && obstacles.Sweep(pair.obstacle, previous, p, radius, out Vector2 entry, out Vector2 face))
+                {
+                    normal = face;
+                    distance = -RopeMath.Dot(entry - p, face);
+                }
+                if (distance < 0f)
+                {
+                    float depth = -distance;
+                    p += normal * depth;
+                    // Friction: take back the sliding along the surface, at most friction × depth of it.
+                    Vector2 moved = p - previous;
+                    Vector2 slide = moved - normal * RopeMath.Dot(moved, normal);
+                    // Compared squared, so that a slide within the limit (the common case) needs no root.
+                    float slideSquared = RopeMath.LengthSquared(slide);
+                    float limit = friction * depth;
+                    if (slideSquared <= limit * limit) p -= slide;
+                    else if (slideSquared > 1e-18f) p -= slide * (limit / MathF.Sqrt(slideSquared));
+                    slot = p.X;
+                    Unsafe.Add(ref slot, y) = p.Y;
+                }
+            }
+            if (pair.particle < last) CollideSegment(ref pair, obstacles, radius, p, previous);
         }
+    }
+
+    /// <summary>The segment from the pair's particle to the next one, against the pair's obstacle.</summary>
+    private void CollideSegment(ref RopeCollisionPair pair, RopeObstacleSet obstacles, float radius, Vector2 a, Vector2 previousA)
+    {
+        ref float next = ref At(pair.particle + 1);
+        int y = Offset(Part.Y0);
+        var b = new Vector2(next, Unsafe.Add(ref next, y));
+        var previousB = new Vector2(Unsafe.Add(ref next, Offset(Part.PreviousX0)), Unsafe.Add(ref next, Offset(Part.PreviousY0)));
+        if (!obstacles.SegmentPenetration(pair.obstacle, a, b, (previousA + previousB) * 0.5f, radius, out Vector2 normal, out float depth, out float t)) return;
+        if (-depth < pair.minDistance)
+        {
+            pair.minDistance = -depth;
+            pair.normal = normal;
+        }
+        ref float slot = ref At(pair.particle);
+        float wa = Unsafe.Add(ref slot, Offset(Part.W0)), wb = Unsafe.Add(ref next, Offset(Part.W0));
+        // Move the pressed point of the segment out by the depth, shared by its ends as a lever.
+        float ta = 1f - t;
+        float sum = wa * ta * ta + wb * t * t;
+        if (sum <= 0f) return;
+        float lambda = depth / sum;
+        a += normal * (wa * ta * lambda);
+        b += normal * (wb * t * lambda);
+        slot = a.X;
+        Unsafe.Add(ref slot, y) = a.Y;
+        next = b.X;
+        Unsafe.Add(ref next, y) = b.Y;
     }
 
     private ref float Base(Part part) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_data), (int)part * _lane);

@@ -128,6 +128,14 @@ internal sealed class RopeObstacleSet
         return _obstacles[slot].SignedDistance(point, out normal);
     }
 
+    /// <summary>See <see cref="RopeShape.SweepBox"/>; false for obstacles that are no box.</summary>
+    public bool Sweep(int slot, Vector2 from, Vector2 to, float radius, out Vector2 entry, out Vector2 normal) =>
+        _shapes[slot].SweepBox(from, to, radius, out entry, out normal);
+
+    /// <summary>See <see cref="RopeShape.SegmentPenetration"/>; false for custom shapes.</summary>
+    public bool SegmentPenetration(int slot, Vector2 a, Vector2 b, Vector2 side, float radius, out Vector2 normal, out float depth, out float t) =>
+        _shapes[slot].SegmentPenetration(a, b, side, radius, out normal, out depth, out t);
+
     private void Grow()
     {
         int size = _obstacles.Length * 2;

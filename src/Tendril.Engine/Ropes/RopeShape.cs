@@ -142,4 +142,133 @@ public readonly struct RopeShape
         localNormal = new Vector2(0f, MathF.CopySign(1f, local.Y));
         return q.Y;
     }
+    // ---- swept and segment tests: the continuous part of the rope's collisions ------------------
+
+    private Vector2 ToLocal(Vector2 point)
+    {
+        Vector2 d = point - Center;
+        return _sin == 0f ? new Vector2(_cos * d.X, _cos * d.Y) : new Vector2(_cos * d.X + _sin * d.Y, -_sin * d.X + _cos * d.Y);
+    }
+
+    private Vector2 ToWorldDirection(Vector2 local) =>
+        _sin == 0f ? new Vector2(_cos * local.X, _cos * local.Y) : new Vector2(_cos * local.X - _sin * local.Y, _sin * local.X + _cos * local.Y);
+
+    /// <summary>
+    /// Where a point moving from <paramref name="from"/> to <paramref name="to"/> first meets the box
+    /// grown by <paramref name="radius"/> (metres), with the outward normal of the face it crosses;
+    /// false when it misses, started inside, or the shape is no box. Lets a fast particle stop at
+    /// the face it came through instead of leaving by the nearest one.
+    /// </summary>
+    internal bool SweepBox(Vector2 from, Vector2 to, float radius, out Vector2 entry, out Vector2 normal)
+    {
+        entry = default;
+        normal = default;
+        if (Kind != RopeShapeKind.Box) return false;
+        Vector2 a = ToLocal(from), d = ToLocal(to) - a;
+        Vector2 h = HalfExtents + new Vector2(radius);
+        if (MathF.Abs(a.X) < h.X && MathF.Abs(a.Y) < h.Y) return false;
+        float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
+        Vector2 face = default;
+        if (!Slab(a.X, d.X, h.X, ref enter, ref exit, new Vector2(-MathF.Sign(d.X), 0f), ref face)) return false;
+        if (!Slab(a.Y, d.Y, h.Y, ref enter, ref exit, new Vector2(0f, -MathF.Sign(d.Y)), ref face)) return false;
+        if (enter > exit || enter < 0f || enter > 1f) return false;
+        normal = ToWorldDirection(face);
+        entry = from + (to - from) * enter;
+        return true;
+    }
+
+    private static bool Slab(float start, float delta, float half, ref float enter, ref float exit, Vector2 faceNormal, ref Vector2 face)
+    {
+        if (MathF.Abs(delta) < 1e-12f) return MathF.Abs(start) < half;
+        float inverse = 1f / delta;
+        float t1 = (-half - start) * inverse, t2 = (half - start) * inverse;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > enter) { enter = t1; face = faceNormal; }
+        if (t2 < exit) exit = t2;
+        return true;
+    }
+
+    /// <summary>
+    /// How far the segment from <paramref name="a"/> to <paramref name="b"/>, both ends outside the
+    /// shape grown by <paramref name="radius"/>, cuts into it between its ends (a corner of a box, or a
+    /// disc, poking through the rope between two particles): the push, metres, along
+    /// <paramref name="normal"/> that takes the segment out, and where along the segment (0 at
+    /// <paramref name="a"/>, 1 at <paramref name="b"/>) the shape presses. The push goes to the side
+    /// of the shape that <paramref name="side"/> (where the segment was before) lies on, so a segment
+    /// swept past the middle of a shape in one substep goes back, not through. False when it does
+    /// not cut in, an end is inside (the particles' own test deals with that), or the shape is custom.
+    /// </summary>
+    internal bool SegmentPenetration(Vector2 a, Vector2 b, Vector2 side, float radius, out Vector2 normal, out float depth, out float t)
+    {
+        normal = default;
+        depth = 0f;
+        t = 0f;
+        if (Kind == RopeShapeKind.Box) return SegmentIntoBox(a, b, side, radius, out normal, out depth, out t);
+        if (Kind == RopeShapeKind.Circle) return SegmentIntoCircle(a, b, side, radius, out normal, out depth, out t);
+        return false;
+    }
+
+    private bool SegmentIntoBox(Vector2 a, Vector2 b, Vector2 side, float radius, out Vector2 normal, out float depth, out float t)
+    {
+        normal = default;
+        depth = 0f;
+        t = 0f;
+        Vector2 la = ToLocal(a), lb = ToLocal(b);
+        Vector2 h = HalfExtents + new Vector2(radius);
+        // Separated along the box's own axes, or an end inside.
+        if (MathF.Max(la.X, lb.X) <= -h.X || MathF.Min(la.X, lb.X) >= h.X) return false;
+        if (MathF.Max(la.Y, lb.Y) <= -h.Y || MathF.Min(la.Y, lb.Y) >= h.Y) return false;
+        if ((MathF.Abs(la.X) < h.X && MathF.Abs(la.Y) < h.Y) || (MathF.Abs(lb.X) < h.X && MathF.Abs(lb.Y) < h.Y)) return false;
+        Vector2 d = lb - la;
+        float lengthSquared = RopeMath.LengthSquared(d);
+        if (lengthSquared < 1e-12f) return false;
+        Vector2 n = new Vector2(-d.Y, d.X) / MathF.Sqrt(lengthSquared);
+        // The box's centre and reach along the segment's normal, measured from the segment's line.
+        float centre = -RopeMath.Dot(n, la);
+        float extent = MathF.Abs(n.X) * HalfExtents.X + MathF.Abs(n.Y) * HalfExtents.Y;
+        if (centre - extent >= radius || centre + extent <= -radius) return false;
+        var corner = new Vector2(MathF.Sign(n.X) * HalfExtents.X, MathF.Sign(n.Y) * HalfExtents.Y);
+        if (RopeMath.Dot(n, ToLocal(side)) >= 0f)
+        {
+            depth = centre + extent + radius;
+        }
+        else
+        {
+            depth = radius - (centre - extent);
+            n = -n;
+            corner = -corner;
+        }
+        t = Math.Clamp(RopeMath.Dot(corner - la, d) / lengthSquared, 0f, 1f);
+        normal = ToWorldDirection(n);
+        return depth > 0f;
+    }
+
+    private bool SegmentIntoCircle(Vector2 a, Vector2 b, Vector2 side, float radius, out Vector2 normal, out float depth, out float t)
+    {
+        normal = default;
+        depth = 0f;
+        t = 0f;
+        float reach = Radius + radius;
+        Vector2 la = a - Center, lb = b - Center, d = lb - la;
+        if (RopeMath.LengthSquared(la) < reach * reach || RopeMath.LengthSquared(lb) < reach * reach) return false;
+        float lengthSquared = RopeMath.LengthSquared(d);
+        if (lengthSquared < 1e-12f) return false;
+        t = Math.Clamp(-RopeMath.Dot(la, d) / lengthSquared, 0f, 1f);
+        Vector2 q = la + d * t;
+        float distance = RopeMath.Length(q);
+        if (distance >= reach) return false;
+        Vector2 away = side - Center;
+        if (distance > 1e-9f && RopeMath.Dot(q, away) >= 0f)
+        {
+            normal = q / distance;
+            depth = reach - distance;
+            return true;
+        }
+        // The segment swept past the centre: back to the side it came from.
+        var n = new Vector2(-d.Y, d.X) / MathF.Sqrt(lengthSquared);
+        if (RopeMath.Dot(n, away) < 0f) n = -n;
+        normal = n;
+        depth = reach + MathF.Abs(RopeMath.Dot(q, n));
+        return true;
+    }
 }

@@ -161,7 +161,7 @@ public static class LevelCatalog
                 .Finish(1.4f, 13.9f, 3.6f, 1.0f)
                 .Guide("越高越要小心")
                 .Build(),
-            Plan("Level08", HangFrom(-1.4f, 0.75f), HangFrom(1.4f, 3.55f), HangFrom(-1.4f, 6.35f), HangFrom(1.4f, 9.15f), HangFrom(-1.4f, 11.95f), HangFrom(1.4f, 14.75f))),
+            Plan("Level08", HangFrom(-1.4f, 0.75f), HangFrom(1.4f, 3.55f), HangFrom(-1.4f, 6.35f), HangFrom(1.4f, 9.15f), HangFrom(-1.4f, 11.95f, 0.45f, -0.5f, 9.0f), HangFrom(1.4f, 14.75f))),
     };
 
     public static readonly Entry[] Bonus =
