@@ -37,6 +37,7 @@ public static class MainSceneBuilder
         var data = managers.AddComponent<DataManager>();
         managers.AddComponent<ResourcesManager>();
         managers.AddComponent<Player>();
+        managers.AddComponent<LimbInput>();
         managers.AddComponent<Inventory>();
         managers.AddComponent<SDSignManager>();
         managers.AddComponent<EndlessFightManager>();

@@ -25,7 +25,9 @@ public static class GameScene
         main.pwManager.vibrationManager.haptics = new DeviceHaptics();
         LMManager.applicationQuit = () => DesktopGame.current?.Exit();
         if (options.Level is int level) main.dataManager.SetInt(DataManager.LEVEL, level);
-        if (options.Play)
+        if (options.RecordPath is { } record) new GameObject("Recorder").AddComponent<PlayRecorder>().path = record;
+        if (options.ReplayPath is { } replay && PlayRecorder.Read(replay, out _) is { } recording) ReplayCommand.StartInWindow(main, recording);
+        else if (options.Play)
             new GameObject("Autoplay").AddComponent<AutoplayDirector>().playSolutions = options.Autoplay;
         return scene;
     };

@@ -19,14 +19,7 @@ public static class LevelCatalog
         .Wall(4.8f, 6f, 1f, 20f, "RightWall")
         .Spawn(V(0f, -1.3f), V(-0.8f, -1.9f), V(0.8f, -1.9f), V(-0.4f, -1.95f), V(0.4f, -1.95f));
 
-    private static LevelSolution Drags(string map, params RecordedDrag[] drags)
-    {
-        var s = new LevelSolution { map = map };
-        s.drags.AddRange(drags);
-        return s;
-    }
-
-    private static RecordedDrag D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40) { via = via };
+    private static DragPlan D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40, via);
 
     /// <summary>A tall room for the scrolling levels: the floor, and side walls up to <paramref name="height"/>.</summary>
     private static LevelBuilder Tower(string name, float height) => new LevelBuilder(name)
@@ -37,7 +30,7 @@ public static class LevelCatalog
         .Spawn(V(0f, -1.3f), V(-0.8f, -1.9f), V(0.8f, -1.9f), V(-0.4f, -1.95f), V(0.4f, -1.95f));
 
     /// <summary>Hands then feet to the underside of a bar whose bottom is at <paramref name="bottom"/>, spread around <paramref name="x"/>.</summary>
-    private static IEnumerable<RecordedDrag> HangFrom(float x, float bottom, float spread = 0.45f, params float[] via)
+    private static IEnumerable<DragPlan> HangFrom(float x, float bottom, float spread = 0.45f, params float[] via)
     {
         float y = bottom - 0.35f;
         yield return D("LeftHand", x - spread, y, via);
@@ -47,7 +40,7 @@ public static class LevelCatalog
     }
 
     /// <summary>Climbs a chimney between walls at ±<paramref name="halfGap"/> around <paramref name="x"/>, from one height to another, <paramref name="step"/> at a time.</summary>
-    private static IEnumerable<RecordedDrag> Chimney(float x, float halfGap, float from, float to, float step = 1.6f)
+    private static IEnumerable<DragPlan> Chimney(float x, float halfGap, float from, float to, float step = 1.6f)
     {
         float reach = halfGap - 0.3f;
         for (float y = from; y <= to + 0.01f; y += step)
@@ -59,14 +52,9 @@ public static class LevelCatalog
         }
     }
 
-    private static LevelSolution Plan(string map, params IEnumerable<RecordedDrag>[] parts)
-    {
-        var s = new LevelSolution { map = map };
-        foreach (var part in parts) s.drags.AddRange(part);
-        return s;
-    }
+    private static LevelSolution Plan(string map, params IEnumerable<DragPlan>[] parts) => DragPlan.Lay(map, parts.SelectMany(p => p));
 
-    private static IEnumerable<RecordedDrag> Seq(params RecordedDrag[] drags) => drags;
+    private static IEnumerable<DragPlan> Seq(params DragPlan[] drags) => drags;
 
     public static readonly Entry[] Normal =
     {

@@ -13,7 +13,7 @@ namespace Tendril.Game;
 /// </summary>
 public static class LevelCheck
 {
-    public sealed record Result(string Level, bool Won, string Detail);
+    public sealed record Result(string Level, bool Won, string Detail, string Hash = "", int Steps = 0);
 
     public static IReadOnlyList<Result> Run(TextWriter output)
     {
@@ -49,6 +49,30 @@ public static class LevelCheck
         return results;
     }
 
+    /// <summary>
+    /// Replays a recorded run headless on its level from the packaged level list, as <c>--replay FILE
+    /// --headless</c> does; prints the state hash at the end and whether it is the recorded one.
+    /// True when the run ended in the recorded state (or, for a run recorded without a hash, when it won).
+    /// </summary>
+    public static bool ReplayRecording(LevelSolution recording, TextWriter output)
+    {
+        ClimbSetup.DefineLayers();
+        var levels = Resources.Load<DataLevels>("Levels/Default");
+        var map = levels?.maps.Concat(levels.mapsBonus).FirstOrDefault(m => m && m!.name == recording.map);
+        if (map is null)
+        {
+            output.WriteLine($"replay: no level named '{recording.map}'");
+            return false;
+        }
+        var result = Replay(recording.map, map, recording);
+        output.WriteLine($"replay {recording.map}: {result.Detail}");
+        output.WriteLine($"state hash {result.Hash}");
+        if (recording.hash.Length == 0) return result.Won;
+        bool same = result.Hash == recording.hash;
+        output.WriteLine(same ? "the same state as recorded" : $"NOT the recorded state ({recording.hash})");
+        return same;
+    }
+
     /// <summary>The catalogue's loaders without a scene, for the authoring checks.</summary>
     private sealed class AuthoringLoader : AResourcesManager { }
 
@@ -62,15 +86,15 @@ public static class LevelCheck
             PWBehaviour.resourcesManager.SetMaps(new Map?[] { template, template });
             var game = PWBehaviour.game;
             if (!runner.StepUntil(() => game.state == Game.States.Home, 600)) return new(name, false, "never reached the home screen");
-            runner.Step();
             var errors = runner.LogCapture.Errors.ToList();
             if (errors.Count > 0) return new(name, false, "log errors: " + string.Join(" | ", errors));
-            game.state = Game.States.Playing;
-            runner.Step(10);
+            // The solution enters play from the home screen itself, at its recorded step.
             var outcome = SolutionRun.Play(runner, solution);
+            if (solution.steps > 0)
+                return new(name, outcome.Won, $"{outcome.FinalState} after {outcome.Frames} steps", outcome.Hash, outcome.Frames);
             return new(name, outcome.Won, outcome.Won
-                ? $"won in {outcome.Frames} frames, {solution.drags.Count} drags"
-                : $"{outcome.FinalState} after {outcome.Frames} frames; {outcome.Detail}");
+                ? $"won in {outcome.Frames} steps, {solution.drags.Count} drags, state hash {outcome.Hash}"
+                : $"{outcome.FinalState} after {outcome.Frames} steps; {outcome.Detail}", outcome.Hash, outcome.Frames);
         }
         catch (Exception e)
         {
