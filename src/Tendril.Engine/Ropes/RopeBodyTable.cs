@@ -34,7 +34,7 @@ internal sealed class RopeBodyTable
     private int[] _near = new int[16];
     private int _nearTotal;
     private readonly List<int> _candidates = new();
-    private const float PullReach = 0.25f;
+    private const float PullReach = 0.1f;
 
     public int Count { get; private set; }
 
@@ -117,7 +117,7 @@ internal sealed class RopeBodyTable
             _nearStart[i] = _nearTotal;
             _nearCount[i] = 0;
             // From where the substeps start (wound back) to where the physics put it, and as far again
-            // plus a quarter metre for the pulls.
+            // plus a tenth of a metre for the pulls.
             Vector2 from = _position[i], to = _start[i];
             float reach = _radius[i] + margin + RopeMath.Length(to - from) + PullReach;
             var min = Vector2.Min(from, to) - new Vector2(reach);

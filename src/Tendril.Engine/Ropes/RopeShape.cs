@@ -144,6 +144,9 @@ public readonly struct RopeShape
     }
     // ---- swept and segment tests: the continuous part of the rope's collisions ------------------
 
+    // How far, metres, a segment may sink into a box between its particles before it is pushed out.
+    private const float SegmentTouch = 1e-4f;
+
     private Vector2 ToLocal(Vector2 point)
     {
         Vector2 d = point - Center;
@@ -215,9 +218,11 @@ public readonly struct RopeShape
         t = 0f;
         Vector2 la = ToLocal(a), lb = ToLocal(b);
         Vector2 h = HalfExtents + new Vector2(radius);
-        // Separated along the box's own axes, or an end inside.
-        if (MathF.Max(la.X, lb.X) <= -h.X || MathF.Min(la.X, lb.X) >= h.X) return false;
-        if (MathF.Max(la.Y, lb.Y) <= -h.Y || MathF.Min(la.Y, lb.Y) >= h.Y) return false;
+        // Separated along the box's own axes (a rope lying on a face, its particles just pushed out
+        // onto it, counts as separated: the common case, so it comes first), or an end inside.
+        Vector2 s = h - new Vector2(SegmentTouch);
+        if (MathF.Max(la.X, lb.X) <= -s.X || MathF.Min(la.X, lb.X) >= s.X) return false;
+        if (MathF.Max(la.Y, lb.Y) <= -s.Y || MathF.Min(la.Y, lb.Y) >= s.Y) return false;
         if ((MathF.Abs(la.X) < h.X && MathF.Abs(la.Y) < h.Y) || (MathF.Abs(lb.X) < h.X && MathF.Abs(lb.Y) < h.Y)) return false;
         Vector2 d = lb - la;
         float lengthSquared = RopeMath.LengthSquared(d);

@@ -76,7 +76,12 @@ public static class LevelCheck
     /// <summary>The catalogue's loaders without a scene, for the authoring checks.</summary>
     private sealed class AuthoringLoader : AResourcesManager { }
 
-    public static Result Replay(string name, Map template, LevelSolution solution)
+    /// <summary>
+    /// Replays <paramref name="solution"/> on <paramref name="template"/> in a fresh main scene, from
+    /// start-up; <paramref name="frameSeconds"/>, when given, is how long each drawn frame lasts (the
+    /// game still runs whole fixed steps, as in the window).
+    /// </summary>
+    public static Result Replay(string name, Map template, LevelSolution solution, float? frameSeconds = null)
     {
         GameStatics.ResetForTests();
         using var runner = new HeadlessRunner();
@@ -84,12 +89,10 @@ public static class LevelCheck
         {
             MainSceneBuilder.Build();
             PWBehaviour.resourcesManager.SetMaps(new Map?[] { template, template });
-            var game = PWBehaviour.game;
-            if (!runner.StepUntil(() => game.state == Game.States.Home, 600)) return new(name, false, "never reached the home screen");
+            // From start-up: the playback waits for the home screen and enters play at its step.
+            var outcome = SolutionRun.Play(runner, solution, frameSeconds: frameSeconds);
             var errors = runner.LogCapture.Errors.ToList();
             if (errors.Count > 0) return new(name, false, "log errors: " + string.Join(" | ", errors));
-            // The solution enters play from the home screen itself, at its recorded step.
-            var outcome = SolutionRun.Play(runner, solution);
             if (solution.steps > 0)
                 return new(name, outcome.Won, $"{outcome.FinalState} after {outcome.Frames} steps", outcome.Hash, outcome.Frames);
             return new(name, outcome.Won, outcome.Won

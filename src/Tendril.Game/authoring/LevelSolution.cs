@@ -37,15 +37,18 @@ public sealed class RecordedDrag
         if (count == 0 || step <= press || step > at[count - 1]) return false;
         if (step < at[0])
         {
-            point = Vector2.Lerp(start, Point(0), (step - press) / (float)(at[0] - press));
+            point = Between(start, Point(0), (step - press) / (float)(at[0] - press));
             return true;
         }
         int k = 0;
         while (k + 1 < count && at[k + 1] <= step) k++;
         if (at[k] == step || k + 1 == count) { point = Point(k); return true; }
-        point = Vector2.Lerp(Point(k), Point(k + 1), (step - at[k]) / (float)(at[k + 1] - at[k]));
+        point = Between(Point(k), Point(k + 1), (step - at[k]) / (float)(at[k + 1] - at[k]));
         return true;
     }
+
+    // A finger held still stays exactly where it is (the library's lerp need not give a point back unchanged).
+    private static Vector2 Between(Vector2 a, Vector2 b, float t) => a == b ? a : a + (b - a) * t;
 
     public override string ToString() => at.Length > 0 ? $"{limb} → {Point(at.Length - 1)} at step {press}" : $"{limb} at step {press}";
 }

@@ -13,6 +13,8 @@ namespace Tendril.Game;
 /// then <see cref="hash"/> holds the state's fingerprint. Works in the window and headless alike,
 /// at any frame rate: only steps count. Started in play already, it counts play from its first step.
 /// </summary>
+// First among the frame's updates, as close as it gets to a tap handled before them.
+[ExecutionOrder(-1000)]
 public sealed class SolutionPlayback : Behaviour, ILimbScript
 {
     public LevelSolution? solution;
