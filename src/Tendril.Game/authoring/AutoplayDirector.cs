@@ -7,6 +7,8 @@ namespace Tendril.Game;
 /// Drives the game without a player, for demonstrations and screenshots: enters play from the home
 /// screen, plays the level's recorded solution when asked, and after a win goes on to the next level.
 /// </summary>
+// Before the other updates, so that a solution enters play at the point of the frame a level check's does.
+[ExecutionOrder(-1001)]
 public sealed class AutoplayDirector : Behaviour
 {
     public bool playSolutions;

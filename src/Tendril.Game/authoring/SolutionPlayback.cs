@@ -57,14 +57,18 @@ public sealed class SolutionPlayback : Behaviour, ILimbScript
         _starts = new Vector2[recorded.drags.Count];
         _input = LimbInput.Of(PWBehaviour.player);
         if (_input is not null) _input.script = this;
+        EnterPlayWhenDue();
     }
 
-    protected override void Update()
+    // Play starts from the frame's update, as a tap on the home screen does.
+    protected override void Update() => EnterPlayWhenDue();
+
+    private void EnterPlayWhenDue()
     {
-        // Play starts from the frame's update, as a tap on the home screen does.
         var game = PWBehaviour.game;
         if (solution is null || isDone || _input is null || !game) return;
-        if (_playStart < 0 && game.state == Game.States.Home && _input.step >= solution.play) game.state = Game.States.Playing;
+        if (_playStart < 0 && game.state == Game.States.Home && ReferenceEquals(_input.map, game.map) && _input.step >= solution.play)
+            game.state = Game.States.Playing;
     }
 
     protected override void OnDestroy()
