@@ -46,7 +46,8 @@ public class ClimbFrameBench
         var towardBody = character.head!.transform.position - _dragFrom;
         _dragTo = _dragFrom + Vector3.Normalize(towardBody) * 1.0f;
         InputState.FeedPointer(Finger, ToScreen(_dragFrom), true);
-        _runner.Step();
+        // The press is taken in one frame and acted on at the next fixed step.
+        _runner.Step(2);
         if (!hand.isMoving) throw new InvalidOperationException("the left hand was not picked up");
     }
 
@@ -63,7 +64,7 @@ public class ClimbFrameBench
         _main.game.state = Game.Game.States.Playing;
         _runner.Step(10);
 
-        var half = new LevelSolution { map = entry.Solution.map };
+        var half = new LevelSolution { map = entry.Solution.map, settle = 0 };
         half.drags.AddRange(entry.Solution.drags.Take(entry.Solution.drags.Count / 2));
         var playback = new GameObject("SolutionPlayback").AddComponent<SolutionPlayback>();
         playback.Play(half);

@@ -71,6 +71,8 @@ public sealed class Rope : Behaviour
 
     // The slice of the solver's collision pairs that belongs to this rope during a step.
     internal int pairStart, pairCount;
+    // The fastest a particle or held end of this rope moves this step, metres per second (from SweptBounds).
+    internal float fastestSpeed;
 
     /// <summary>Particle centres in world space, metres, start end first. The span is valid until the rope is laid out again.</summary>
     public ReadOnlySpan<Vector2> Positions => new(_positions, 0, _count);
@@ -275,10 +277,14 @@ public sealed class Rope : Behaviour
             maxX = p.X > maxX ? p.X : maxX;
             minY = p.Y < minY ? p.Y : minY;
             maxY = p.Y > maxY ? p.Y : maxY;
-            float speed = RopeMath.LengthSquared(_velocities[i]);
-            fastest = speed > fastest ? speed : fastest;
+            float speedSquared = RopeMath.LengthSquared(_velocities[i]);
+            fastest = speedSquared > fastest ? speedSquared : fastest;
         }
-        reach = margin + 2f * MathF.Sqrt(fastest) * dt;
+        float speed = MathF.Sqrt(fastest);
+        // Held ends moving along their anchors' paths this step may be faster than any particle was.
+        for (int i = 0; i < _pinCount; i++) speed = MathF.Max(speed, RopeMath.Length(_pins[i].to - _pins[i].from) / dt);
+        fastestSpeed = speed;
+        reach = margin + 2f * speed * dt;
         min = new Vector2(minX - reach, minY - reach);
         max = new Vector2(maxX + reach, maxY + reach);
     }
@@ -345,7 +351,8 @@ public sealed class Rope : Behaviour
             ref readonly var pin = ref pins[i];
             if (pin.bodySlot >= 0) bodies.Pull(pin.bodySlot, lanes.Position(pin.particle) - pin.bodyOffset - bodyPositions[pin.bodySlot]);
         }
-        if (pairs.Length > 0) lanes.Collide(pairs, obstacles, s.particleRadius, s.friction);
+        // Only a rope that may move more than a particle's radius in a substep needs its moves swept.
+        if (pairs.Length > 0) lanes.Collide(pairs, obstacles, s.particleRadius, s.friction, fastestSpeed * s.h > 0.5f * s.particleRadius);
     }
 
     private static void PlaceBodyEnds(RopeLanes lanes, ReadOnlySpan<RopePin> pins, ReadOnlySpan<Vector2> bodyPositions)

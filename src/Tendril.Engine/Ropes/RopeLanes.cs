@@ -316,11 +316,12 @@ internal sealed class RopeLanes
     /// <summary>
     /// Pushes particles out of the obstacles of their pairs, with friction, and the segment that
     /// starts at each pair's particle out of the same obstacle where it cuts into it between its
-    /// particles. A particle that moved far in the substep (more than its radius) or ended deep in
-    /// a box is stopped at the face it came through, so a fast rope does not skip a thin wall or
-    /// leave by the far side. Radius and distances in metres.
+    /// particles. On a <paramref name="fast"/> rope a particle that moved more than its radius in the
+    /// substep, and on any rope one that ended deeper in a box than its radius, is stopped at the
+    /// face it came through, so a fast rope does not skip a thin wall or leave by the far side.
+    /// Radius and distances in metres.
     /// </summary>
-    public void Collide(Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, float radius, float friction)
+    public void Collide(Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, float radius, float friction, bool fast)
     {
         ref float data = ref MemoryMarshal.GetArrayDataReference(_data);
         int y = Offset(Part.Y0), previousX = Offset(Part.PreviousX0), previousY = Offset(Part.PreviousY0), w = Offset(Part.W0);
@@ -331,17 +332,17 @@ internal sealed class RopeLanes
             ref var pair = ref pairs[k];
             ref float slot = ref At(pair.particle);
             var p = new Vector2(slot, Unsafe.Add(ref slot, y));
-            var previous = new Vector2(Unsafe.Add(ref slot, previousX), Unsafe.Add(ref slot, previousY));
             float distance = obstacles.SignedDistance(pair.obstacle, p, out Vector2 normal) - radius;
             if (distance < pair.minDistance)
             {
                 pair.minDistance = distance;
                 pair.normal = normal;
             }
-            if (Unsafe.Add(ref slot, w) != 0f)
+            if (Unsafe.Add(ref slot, w) != 0f && (distance < 0f || fast))
             {
+                var previous = new Vector2(Unsafe.Add(ref slot, previousX), Unsafe.Add(ref slot, previousY));
                 // Rare: deep in, or fast. Stop at the face it came in by, when it came from outside.
-                if ((distance < -radius || RopeMath.LengthSquared(p - previous) > fastSquared)
+                if ((distance < -radius || (fast && RopeMath.LengthSquared(p - previous) > fastSquared))
                     && obstacles.Sweep(pair.obstacle, previous, p, radius, out Vector2 entry, out Vector2 face))
                 {
                     normal = face;
@@ -361,26 +362,37 @@ internal sealed class RopeLanes
                     else if (slideSquared > 1e-18f) p -= slide * (limit / MathF.Sqrt(slideSquared));
                     slot = p.X;
                     Unsafe.Add(ref slot, y) = p.Y;
+                    distance = 0f;
                 }
             }
-            if (pair.particle < last) CollideSegment(ref pair, obstacles, radius, p, previous);
+            if (pair.particle == last) continue;
+            // The plane through the obstacle's point nearest to this particle, across the normal,
+            // has the whole (convex) obstacle behind it; a segment to the next particle that stays
+            // a radius in front of it cannot touch the obstacle. Ropes lying on a face or passing
+            // clear end here: nearly every pair, so this test is made inline.
+            ref float next = ref Unsafe.Add(ref data, Slot(pair.particle + 1));
+            float along = normal.X * (next - p.X) + normal.Y * (Unsafe.Add(ref next, y) - p.Y);
+            if (distance >= 0f && along + distance >= 0f) continue;
+            CollideSegment(ref pair, ref slot, ref next, obstacles, radius, p);
         }
     }
 
-    /// <summary>The segment from the pair's particle to the next one, against the pair's obstacle.</summary>
-    private void CollideSegment(ref RopeCollisionPair pair, RopeObstacleSet obstacles, float radius, Vector2 a, Vector2 previousA)
+    /// <summary>
+    /// The segment from the pair's particle (<paramref name="slot"/>, at <paramref name="a"/>) to the
+    /// next one (<paramref name="next"/>), against the pair's obstacle.
+    /// </summary>
+    private void CollideSegment(ref RopeCollisionPair pair, ref float slot, ref float next, RopeObstacleSet obstacles, float radius, Vector2 a)
     {
-        ref float next = ref At(pair.particle + 1);
         int y = Offset(Part.Y0);
         var b = new Vector2(next, Unsafe.Add(ref next, y));
-        var previousB = new Vector2(Unsafe.Add(ref next, Offset(Part.PreviousX0)), Unsafe.Add(ref next, Offset(Part.PreviousY0)));
-        if (!obstacles.SegmentPenetration(pair.obstacle, a, b, (previousA + previousB) * 0.5f, radius, out Vector2 normal, out float depth, out float t)) return;
+        int previousX = Offset(Part.PreviousX0), previousY = Offset(Part.PreviousY0);
+        var side = new Vector2(Unsafe.Add(ref slot, previousX) + Unsafe.Add(ref next, previousX), Unsafe.Add(ref slot, previousY) + Unsafe.Add(ref next, previousY)) * 0.5f;
+        if (!obstacles.SegmentPenetration(pair.obstacle, a, b, side, radius, out Vector2 normal, out float depth, out float t)) return;
         if (-depth < pair.minDistance)
         {
             pair.minDistance = -depth;
             pair.normal = normal;
         }
-        ref float slot = ref At(pair.particle);
         float wa = Unsafe.Add(ref slot, Offset(Part.W0)), wb = Unsafe.Add(ref next, Offset(Part.W0));
         // Move the pressed point of the segment out by the depth, shared by its ends as a lever.
         float ta = 1f - t;
