@@ -315,18 +315,18 @@ internal sealed class RopeLanes
 
     /// <summary>
     /// Pushes particles out of the obstacles of their pairs, with friction, and the segment that
-    /// starts at each pair's particle out of the same obstacle where it cuts into it between its
+    /// ends at each pair's particle out of the same obstacle where it cuts into it between its
     /// particles. On a <paramref name="fast"/> rope a particle that moved more than its radius in the
     /// substep, and on any rope one that ended deeper in a box than its radius, is stopped at the
     /// face it came through, so a fast rope does not skip a thin wall or leave by the far side.
+    /// No segment of the rope is longer than <paramref name="longestSegment"/> this step.
     /// Radius and distances in metres.
     /// </summary>
-    public void Collide(Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, float radius, float friction, bool fast)
+    public void Collide(Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, float radius, float friction, bool fast, float longestSegment)
     {
         ref float data = ref MemoryMarshal.GetArrayDataReference(_data);
         int y = Offset(Part.Y0), previousX = Offset(Part.PreviousX0), previousY = Offset(Part.PreviousY0), w = Offset(Part.W0);
         float fastSquared = radius * radius;
-        int last = _count - 1;
         for (int k = 0; k < pairs.Length; k++)
         {
             ref var pair = ref pairs[k];
@@ -365,26 +365,29 @@ internal sealed class RopeLanes
                     distance = 0f;
                 }
             }
-            if (pair.particle == last) continue;
-            // The plane through the obstacle's point nearest to this particle, across the normal,
-            // has the whole (convex) obstacle behind it; a segment to the next particle that stays
-            // a radius in front of it cannot touch the obstacle. Ropes lying on a face or passing
-            // clear end here: nearly every pair, so this test is made inline.
-            ref float next = ref Unsafe.Add(ref data, Slot(pair.particle + 1));
-            float along = normal.X * (next - p.X) + normal.Y * (Unsafe.Add(ref next, y) - p.Y);
-            if (distance >= 0f && along + distance >= 0f) continue;
-            CollideSegment(ref pair, ref slot, ref next, obstacles, radius, p);
+            // A particle farther from the obstacle than the longest segment is: its segment cannot reach it.
+            if (pair.particle == 0 || distance >= longestSegment) continue;
+            // The segment from the particle before, now that both have been pushed out. The plane
+            // through the obstacle's point nearest to this particle, across the normal, has the whole
+            // (convex) obstacle behind it; a segment that stays a radius in front of it cannot touch
+            // the obstacle. Ropes lying on a face or passing clear end here, nearly every pair, so
+            // this test is made inline.
+            ref float before = ref Unsafe.Add(ref data, Slot(pair.particle - 1));
+            float along = normal.X * (before - p.X) + normal.Y * (Unsafe.Add(ref before, y) - p.Y);
+            if (distance >= 0f && along + distance >= -RopeShape.SegmentTouch) continue;
+            CollideSegment(ref pair, ref before, ref slot, obstacles, radius, p);
         }
     }
 
     /// <summary>
-    /// The segment from the pair's particle (<paramref name="slot"/>, at <paramref name="a"/>) to the
-    /// next one (<paramref name="next"/>), against the pair's obstacle.
+    /// The segment from the particle before the pair's (<paramref name="slot"/>) to the pair's
+    /// (<paramref name="next"/>, at <paramref name="b"/>), against the pair's obstacle.
     /// </summary>
-    private void CollideSegment(ref RopeCollisionPair pair, ref float slot, ref float next, RopeObstacleSet obstacles, float radius, Vector2 a)
+    private void CollideSegment(ref RopeCollisionPair pair, ref float slot, ref float next, RopeObstacleSet obstacles, float radius, Vector2 b)
     {
         int y = Offset(Part.Y0);
-        var b = new Vector2(next, Unsafe.Add(ref next, y));
+        var a = new Vector2(slot, Unsafe.Add(ref slot, y));
+        if (!obstacles.SegmentMayCut(pair.obstacle, a, b, radius)) return;
         int previousX = Offset(Part.PreviousX0), previousY = Offset(Part.PreviousY0);
         var side = new Vector2(Unsafe.Add(ref slot, previousX) + Unsafe.Add(ref next, previousX), Unsafe.Add(ref slot, previousY) + Unsafe.Add(ref next, previousY)) * 0.5f;
         if (!obstacles.SegmentPenetration(pair.obstacle, a, b, side, radius, out Vector2 normal, out float depth, out float t)) return;

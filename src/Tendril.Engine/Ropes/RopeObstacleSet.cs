@@ -132,7 +132,12 @@ internal sealed class RopeObstacleSet
     public bool Sweep(int slot, Vector2 from, Vector2 to, float radius, out Vector2 entry, out Vector2 normal) =>
         _shapes[slot].SweepBox(from, to, radius, out entry, out normal);
 
+    /// <summary>False when the segment surely does not cut into a box obstacle between its ends (the quick half of <see cref="SegmentPenetration"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool SegmentMayCut(int slot, Vector2 a, Vector2 b, float radius) => _shapes[slot].SegmentMayCut(a, b, radius);
+
     /// <summary>See <see cref="RopeShape.SegmentPenetration"/>; false for custom shapes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool SegmentPenetration(int slot, Vector2 a, Vector2 b, Vector2 side, float radius, out Vector2 normal, out float depth, out float t) =>
         _shapes[slot].SegmentPenetration(a, b, side, radius, out normal, out depth, out t);
 

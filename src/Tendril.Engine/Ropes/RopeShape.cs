@@ -145,14 +145,16 @@ public readonly struct RopeShape
     // ---- swept and segment tests: the continuous part of the rope's collisions ------------------
 
     // How far, metres, a segment may sink into a box between its particles before it is pushed out.
-    private const float SegmentTouch = 1e-4f;
+    internal const float SegmentTouch = 1e-4f;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector2 ToLocal(Vector2 point)
     {
         Vector2 d = point - Center;
         return _sin == 0f ? new Vector2(_cos * d.X, _cos * d.Y) : new Vector2(_cos * d.X + _sin * d.Y, -_sin * d.X + _cos * d.Y);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector2 ToWorldDirection(Vector2 local) =>
         _sin == 0f ? new Vector2(_cos * local.X, _cos * local.Y) : new Vector2(_cos * local.X - _sin * local.Y, _sin * local.X + _cos * local.Y);
 
@@ -201,6 +203,7 @@ public readonly struct RopeShape
     /// swept past the middle of a shape in one substep goes back, not through. False when it does
     /// not cut in, an end is inside (the particles' own test deals with that), or the shape is custom.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool SegmentPenetration(Vector2 a, Vector2 b, Vector2 side, float radius, out Vector2 normal, out float depth, out float t)
     {
         normal = default;
@@ -211,6 +214,18 @@ public readonly struct RopeShape
         return false;
     }
 
+    /// <summary>False when a box surely is not cut into by the segment between its ends (an end inside, or clear along the box's axes); true for discs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool SegmentMayCut(Vector2 a, Vector2 b, float radius)
+    {
+        if (Kind != RopeShapeKind.Box) return Kind == RopeShapeKind.Circle;
+        Vector2 la = ToLocal(a), lb = ToLocal(b);
+        Vector2 h = HalfExtents + new Vector2(radius);
+        if ((MathF.Abs(la.X) < h.X && MathF.Abs(la.Y) < h.Y) || (MathF.Abs(lb.X) < h.X && MathF.Abs(lb.Y) < h.Y)) return false;
+        Vector2 s = h - new Vector2(SegmentTouch);
+        return !(MathF.Max(la.X, lb.X) <= -s.X || MathF.Min(la.X, lb.X) >= s.X || MathF.Max(la.Y, lb.Y) <= -s.Y || MathF.Min(la.Y, lb.Y) >= s.Y);
+    }
+
     private bool SegmentIntoBox(Vector2 a, Vector2 b, Vector2 side, float radius, out Vector2 normal, out float depth, out float t)
     {
         normal = default;
@@ -218,20 +233,27 @@ public readonly struct RopeShape
         t = 0f;
         Vector2 la = ToLocal(a), lb = ToLocal(b);
         Vector2 h = HalfExtents + new Vector2(radius);
-        // Separated along the box's own axes (a rope lying on a face, its particles just pushed out
-        // onto it, counts as separated: the common case, so it comes first), or an end inside.
+        // An end inside (its particle's own test deals with it), or separated along the box's own
+        // axes (a rope lying on a face, its particles just pushed out onto it, counts as separated).
         Vector2 s = h - new Vector2(SegmentTouch);
+        if ((MathF.Abs(la.X) < h.X && MathF.Abs(la.Y) < h.Y) || (MathF.Abs(lb.X) < h.X && MathF.Abs(lb.Y) < h.Y)) return false;
         if (MathF.Max(la.X, lb.X) <= -s.X || MathF.Min(la.X, lb.X) >= s.X) return false;
         if (MathF.Max(la.Y, lb.Y) <= -s.Y || MathF.Min(la.Y, lb.Y) >= s.Y) return false;
-        if ((MathF.Abs(la.X) < h.X && MathF.Abs(la.Y) < h.Y) || (MathF.Abs(lb.X) < h.X && MathF.Abs(lb.Y) < h.Y)) return false;
         Vector2 d = lb - la;
         float lengthSquared = RopeMath.LengthSquared(d);
         if (lengthSquared < 1e-12f) return false;
-        Vector2 n = new Vector2(-d.Y, d.X) / MathF.Sqrt(lengthSquared);
-        // The box's centre and reach along the segment's normal, measured from the segment's line.
-        float centre = -RopeMath.Dot(n, la);
-        float extent = MathF.Abs(n.X) * HalfExtents.X + MathF.Abs(n.Y) * HalfExtents.Y;
-        if (centre - extent >= radius || centre + extent <= -radius) return false;
+        // The box's centre and reach along the segment's normal, measured from the segment's line;
+        // first with the normal as long as the segment, so that a clear pass needs no root.
+        var m = new Vector2(-d.Y, d.X);
+        float centre = -RopeMath.Dot(m, la);
+        float extent = MathF.Abs(m.X) * HalfExtents.X + MathF.Abs(m.Y) * HalfExtents.Y;
+        float reach = radius * radius * lengthSquared;
+        if ((centre - extent >= 0f && (centre - extent) * (centre - extent) >= reach) ||
+            (centre + extent <= 0f && (centre + extent) * (centre + extent) >= reach)) return false;
+        float inverseLength = 1f / MathF.Sqrt(lengthSquared);
+        Vector2 n = m * inverseLength;
+        centre *= inverseLength;
+        extent *= inverseLength;
         var corner = new Vector2(MathF.Sign(n.X) * HalfExtents.X, MathF.Sign(n.Y) * HalfExtents.Y);
         if (RopeMath.Dot(n, ToLocal(side)) >= 0f)
         {

@@ -129,7 +129,7 @@ public sealed class RopeSolver : EngineSystem
 
     /// <summary>
     /// The broadphase: each rope's swept bounds against the obstacles' bounds, then each particle of
-    /// the rope, with the segment that follows it, against the obstacles that passed. Obstacles on an object a rope is attached to are
+    /// the rope, with the segment that leads to it, against the obstacles that passed. Obstacles on an object a rope is attached to are
     /// skipped for that rope (a limb's own collider does not push its rope end away).
     /// </summary>
     private void FindPairs(float dt, float margin)
@@ -150,11 +150,10 @@ public sealed class RopeSolver : EngineSystem
                 _obstacles.GetBounds(o, out var min, out var max);
                 min -= new Vector2(reach);
                 max += new Vector2(reach);
-                int last = positions.Length - 1;
-                for (int i = 0; i <= last; i++)
+                for (int i = 0; i < positions.Length; i++)
                 {
-                    // A pair holds the particle and the segment to the next one: either may meet the obstacle.
-                    Vector2 p = positions[i], q = positions[i < last ? i + 1 : i];
+                    // A pair holds the particle and the segment from the one before: either may meet the obstacle.
+                    Vector2 p = positions[i], q = positions[i > 0 ? i - 1 : 0];
                     if (MathF.Max(p.X, q.X) < min.X || MathF.Min(p.X, q.X) > max.X || MathF.Max(p.Y, q.Y) < min.Y || MathF.Min(p.Y, q.Y) > max.Y) continue;
                     if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
                     _pairs[_pairCount++] = new RopeCollisionPair { particle = i, obstacle = o, minDistance = float.PositiveInfinity };
