@@ -10,7 +10,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        AppDomain.CurrentDomain.UnhandledException += Tendril.Game.CrashReporter.HandleUnhandled;
+        AppDomain.CurrentDomain.UnhandledException += Tendril.Desktop.Services.CrashReporter.HandleUnhandled;
         var parsed = HostOptions.Parse(args);
         if (!parsed.Succeeded)
         {
@@ -35,7 +35,7 @@ public static class Program
             Console.Error.WriteLine("Tendril: --record and --replay cannot be used together");
             return UsageExitCode;
         }
-        Tendril.Game.LevelSolution? recording = null;
+        Tendril.Game.Playback.LevelSolution? recording = null;
         if (options.ReplayPath is not null && !ReplayCommand.TryRead(options.ReplayPath, Console.Error, out recording)) return 1;
         if (options.Headless) return ReplayCommand.RunHeadless(recording!, Console.Out);
         return DesktopHost.Run(options, GameScene.For(options));

@@ -1,6 +1,10 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Logging;
+using Tendril.Desktop.Scenes;
 using Tendril.Game;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
 
 namespace Tendril.Desktop;
 
@@ -16,7 +20,7 @@ public static class ReplayCommand
     }
 
     /// <summary>Replays headless; 0 when the run ends in the recorded state, else 1.</summary>
-    public static int RunHeadless(LevelSolution recording, TextWriter output) => LevelCheck.ReplayRecording(recording, output) ? 0 : 1;
+    public static int RunHeadless(LevelSolution recording, TextWriter output) => LevelCheck.ReplayRecording(recording, output, GameScene.Headless(new GameSettings())) ? 0 : 1;
 
     /// <summary>Starts the game at the recording's level and replays it once that level's home screen shows.</summary>
     public static void StartInWindow(MainScene main, LevelSolution recording)

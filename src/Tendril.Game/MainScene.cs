@@ -1,4 +1,9 @@
+using Lm;
 using Tendril.Engine.Core;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
 
 namespace Tendril.Game;
 
@@ -11,6 +16,7 @@ public sealed class MainScene
     public required LMChannel channel { get; init; }
     public required PWManager pwManager { get; init; }
     public required SettingsScreen settingsScreen { get; init; }
-    public required DesktopNativeServices native { get; init; }
+    /// <summary>The native services installed behind the platform bridge, if any.</summary>
+    public required INativeRuntime? native { get; init; }
     public required GameObject uiRoot { get; init; }
 }

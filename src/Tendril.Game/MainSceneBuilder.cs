@@ -1,33 +1,28 @@
 using Lm;
 using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;
-using Tendril.Engine.Assets;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Endless;
+using Tendril.Game.Rewards;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
+using Tendril.Game.UI.Screens;
 
 namespace Tendril.Game;
 
 /// <summary>
 /// Builds the spine of the main scene in the active scene: the build's channel flags, the managers, the
 /// game with its screens and loading view, the publisher toolkit with its settings screen, and the
-/// platform services facade with its quit dialog, notice line and reward panel, the audio manager; and installs the desktop
-/// native services behind the platform SDK bridge. Trees are built inactive and switched on at the end,
-/// so every component wakes with its references in place.
+/// platform services facade with its quit dialog, notice line and reward panel, the audio manager.
+/// Trees are built inactive and switched on at the end, so every component wakes with its references in
+/// place. Called by <see cref="GameBoot"/>, which has set up everything it reads.
 /// </summary>
 public static class MainSceneBuilder
 {
-    /// <summary>Where the string tables are read from: the "content" folder beside the program.</summary>
-    public static string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-
-    /// <summary>Where the climb's pictures come from (faces, effects); null draws none.</summary>
-    public static Func<string, Sprite?>? climbSprites;
-
-    public static MainScene Build(GameSettings? settings = null)
+    internal static MainScene Build(GameSettings settings, INativeRuntime? native, ICrashReports? crashReports)
     {
-        settings ??= GameSettings.Current;
-        // Pictures, sounds and strings all come from the same content folder.
-        if (Resources.contentRoot != contentRoot) Resources.SetContentRoot(contentRoot);
-        ClimbSetup.DefineLayers();
-        var native = DesktopNativeServices.Install(settings);
-
         var channelObj = Inactive("LMChannel");
         var channel = channelObj.AddComponent<LMChannel>();
         channel.isPingCe = settings.isPingCe;
@@ -44,7 +39,7 @@ public static class MainSceneBuilder
         managers.AddComponent<CDKManager>();
 
         var cameraObj = ClimbSetup.BuildCameraRig().gameObject;
-        ClimbSetup.ConfigurePlayer(managers.GetComponent<Player>()!, climbSprites);
+        ClimbSetup.ConfigurePlayer(managers.GetComponent<Player>()!);
 
         var pwObj = Inactive("PWManager");
         var pw = pwObj.AddComponent<PWManager>();
@@ -64,6 +59,7 @@ public static class MainSceneBuilder
         var lmObj = Inactive("LMManager");
         var lm = lmObj.AddComponent<LMManager>();
         lm.game = game;
+        lm.crashReports = crashReports;
         lm.quitObj = QuitDialog.Build(lmObj.transform, lm, out var nativePanel);
         lm.load_msg = nativePanel;
         lm.pushItem = ScreenBuilder.Node(ScreenBuilder.Canvas("PushItem", 15, lmObj.transform).transform, "pushItem", UiRect.At(0f, 0.5f, 170, 300, 260, 260)).rectTransform();
@@ -77,7 +73,7 @@ public static class MainSceneBuilder
         foreach (var root in new[] { channelObj, managers, cameraObj, pwObj, ui, gameObj, lmObj, audioObj }) root.SetActive(true);
         ClimbSetup.KeepUiTouchesFromLimbs();
 
-        pw.i18nManager.LoadTables(contentRoot);
+        pw.i18nManager.LoadTables();
         pw.settingManager.screen = settingsScreen;
         settingsScreen.Refresh();
         return new MainScene

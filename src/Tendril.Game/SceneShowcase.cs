@@ -1,4 +1,7 @@
 using Tendril.Engine.Core;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
 
 namespace Tendril.Game;
 
@@ -28,18 +31,14 @@ public sealed class SceneShowcase : Behaviour
     /// <summary>Screens that open over the home screen rather than leaving it.</summary>
     private bool OpensOverHome => scene is "quit" or "ad" or "settings" or "notice" or "page";
 
-    /// <summary>Builds the main scene and, for a known name other than "loading", the step that opens that screen.</summary>
-    public static MainScene Build(string name, GameSettings? settings = null)
+    /// <summary>For a known name other than "loading", adds the step that opens that screen once the game is loaded.</summary>
+    internal static void Open(string name, MainScene main)
     {
         if (Array.IndexOf(Names, name) < 0) throw new ArgumentException("Unknown scene " + name + "; one of: " + string.Join(", ", Names));
-        var main = MainSceneBuilder.Build(settings);
-        if (name != "loading")
-        {
-            var showcase = new GameObject("SceneShowcase").AddComponent<SceneShowcase>();
-            showcase.scene = name;
-            showcase.main = main;
-        }
-        return main;
+        if (name == "loading") return;
+        var showcase = new GameObject("SceneShowcase").AddComponent<SceneShowcase>();
+        showcase.scene = name;
+        showcase.main = main;
     }
 
     protected override void Update()

@@ -1,4 +1,7 @@
+using Tendril.Desktop.Services;
 using Tendril.Engine.UI;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
 namespace Tendril.Game.Tests;
 
 public class DesktopTests
@@ -16,7 +19,7 @@ public class DesktopTests
         string report = File.ReadAllText(path!);
         Assert.Contains("appId: tendril-test-id", report);
         Assert.Contains("boom", report);
-        Assert.Contains(s.Runner.LogCapture.Errors, l => l.Contains("tendril-test-id") && l.Contains("boom"));
+        Assert.Contains(s.Runner.logCapture.errors, l => l.Contains("tendril-test-id") && l.Contains("boom"));
         Assert.Equal(CrashReporter.NoticeText, s.Lm.floatText!.txt!.text);
         Directory.Delete(CrashReporter.reportFolder, recursive: true);
     }
@@ -59,7 +62,7 @@ public class DesktopTests
 
         File.WriteAllText(path, "{ not json");
         Assert.Equal(new GameSettings(), GameSettingsFile.Load(path));
-        Assert.Contains(s.Runner.LogCapture.Entries, e => e.Level == Engine.Logging.LogLevel.Warning);
+        Assert.Contains(s.Runner.logCapture.entries, e => e.level == Engine.Logging.LogLevel.Warning);
         Directory.Delete(dir, recursive: true);
     }
 
@@ -74,7 +77,7 @@ public class DesktopTests
         var overlay = Engine.Core.EngineObject.FindObjectOfType<AdSimulatorOverlay>()!;
         Assert.NotNull(overlay.closeButton);
         s.Runner.StepSeconds(1.1f);
-        new UiTester(s.Runner).Click(overlay.closeButton!.gameObject);
+        new UiTester(s.Runner).Click(overlay.closeButton.gameObject);
         Assert.True(result);
         Assert.Null(overlay.closeButton);
     }
@@ -94,15 +97,15 @@ public class SceneShowcaseTests
     [InlineData("page")]
     public void Each_showcase_reaches_its_screen(string name)
     {
-        using var s = new SpineScene(build: false);
-        var main = SceneShowcase.Build(name);
+        using var s = new SpineScene(screen: name);
+        var main = s.S;
         Assert.True(s.Runner.StepUntil(() => main.game.state != Game.States.None, 600));
         s.Runner.StepSeconds(SceneShowcase.SettleSeconds);
         s.Runner.Step(3);
         bool shown = name switch
         {
             "quit" => main.lmManager.quitObj!.activeInHierarchy && Engine.Timing.Time.timeScale == 0f,
-            "ad" => main.native.ads.video == "pass_tovu",
+            "ad" => s.Ads.video == "pass_tovu",
             "settings" => main.settingsScreen.gameObject.activeInHierarchy,
             "ingame" => main.game.menuGame!.gameObject.activeInHierarchy && GuideTxtManager.Instance!.root!.activeInHierarchy && !main.game.tutorial!.isShown,
             "win" => main.game.menuWin!.gameObject.activeInHierarchy,

@@ -1,5 +1,7 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
 
 namespace Tendril.Game.Tests;
 

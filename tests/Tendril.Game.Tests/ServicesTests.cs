@@ -1,5 +1,7 @@
+using Tendril.Desktop.Services;
 using Tendril.Engine.Input;
 using Tendril.Engine.Timing;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests;
 
@@ -34,7 +36,7 @@ public class ServicesTests
         using var s = new SpineScene();
         s.LoadToHome();
         int quits = 0;
-        LMManager.applicationQuit = () => quits++;
+        s.Lm.applicationQuit = () => quits++;
         s.Game.state = Game.States.Playing;
         s.Lm.ShowQuit();
         s.Lm.QuitGame();

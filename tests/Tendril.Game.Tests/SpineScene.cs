@@ -1,39 +1,44 @@
+using Tendril.Desktop.Services;
 using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
 using Tendril.Engine.Storage;
 using Tendril.Engine.Timing;
 using Tendril.Engine.UI;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests;
 
-/// <summary>A headless run of the spine's main scene with fresh statics and an in-memory store.</summary>
+/// <summary>A headless run of the spine's main scene with fresh statics and a real save file of its own.</summary>
 public sealed class SpineScene : IDisposable
 {
-    public SpineScene(GameSettings? settings = null, bool build = true)
+    public SpineScene(GameSettings? settings = null, bool build = true, string screen = "game")
     {
-        GameStatics.ResetForTests(settings);
-        CrashReporter.reportFolder = Path.Combine(Path.GetTempPath(), "tendril-tests-" + Guid.NewGuid().ToString("N"));
         // A real save file, so the statistics events the game records can be read back.
         _saveFolder = Path.Combine(Path.GetTempPath(), "tendril-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_saveFolder);
-        PlayerPrefs.Open(Path.Combine(_saveFolder, "save.db"));
-        Runner = new HeadlessRunner();
+        // Crash reports go to the data folder: this run's own, unless the test names one.
+        settings ??= new GameSettings();
+        if (settings.dataDir.Length == 0) settings = settings with { dataDir = _saveFolder };
+        _headless = new HeadlessGame(Options(settings) with { saveFile = Path.Combine(_saveFolder, "save.db"), screen = screen }, build);
+        if (!build) PlayerPrefs.Open(Path.Combine(_saveFolder, "save.db"));
         Ui = new UiTester(Runner);
-        MainSceneBuilder.contentRoot = ContentRoot;
-        Tendril.Engine.Assets.Resources.SetContentRoot(ContentRoot);
-        if (build) Scene = MainSceneBuilder.Build();
     }
 
-    private readonly string _saveFolder;
+    /// <summary>The options the tests start the game with: the desktop's native services and crash reporter, nothing else of the host.</summary>
+    public static GameOptions Options(GameSettings settings) => new() { settings = settings, nativeServices = s => new DesktopNativeServices(s), crashReports = CrashReporter.Service };
 
-    public HeadlessRunner Runner { get; }
+    private readonly string _saveFolder;
+    private readonly HeadlessGame _headless;
+
+    public HeadlessRunner Runner => _headless.Runner;
     /// <summary>Clicks on the UI with the mouse's finger.</summary>
     public UiTester Ui { get; }
-    public MainScene? Scene { get; }
+    public MainScene? Scene => _headless.Main;
     public MainScene S => Scene!;
     public Game Game => S.game;
     public LMManager Lm => S.lmManager;
-    public AdSimulator Ads => S.native.ads;
+    public DesktopNativeServices Native => (DesktopNativeServices)S.native!;
+    public AdSimulator Ads => Native.ads;
 
     /// <summary>Steps through the loading screen into <see cref="Game.States.Home"/>.</summary>
     public void LoadToHome()
@@ -55,29 +60,13 @@ public sealed class SpineScene : IDisposable
     public List<(string method, object[] args)> RecordNativeCalls()
     {
         var calls = new List<(string, object[])>();
-        S.native.methods.MethodCalled += (m, a) => calls.Add((m, a));
+        Native.methods.MethodCalled += (m, a) => calls.Add((m, a));
         return calls;
     }
 
     public void Dispose()
     {
-        Runner.Dispose();
-        Time.timeScale = 1f;
-        GameStatics.ResetForTests();
+        _headless.Dispose();
         try { Directory.Delete(_saveFolder, recursive: true); } catch (IOException) { }
-    }
-
-    /// <summary>The repository's content folder.</summary>
-    public static string ContentRoot
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content");
-                if (Directory.Exists(Path.Combine(candidate, "Strings"))) return candidate;
-            }
-            return Path.Combine(AppContext.BaseDirectory, "content");
-        }
     }
 }

@@ -1,4 +1,7 @@
 using Tendril.Engine.UI;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
 namespace Tendril.Game.Tests;
 
 public class ToolkitTests

@@ -4,13 +4,14 @@ using static ArtGen.Shapes;
 
 // Draws the game's pictures into content/. Run from the repository root:
 //   dotnet run --project tools/ArtGen -- content
-string root = args.Length > 0 ? args[0] : "content";
+string root = args.Length > 0 ? args[0] : Tendril.Engine.Assets.ContentFolder.Find(Directory.GetCurrentDirectory());
 var ink = Rgba.Hex("#2B2233");
 var white = Rgba.Hex("#FFFFFF");
 
 Faces.Draw(root, ink, white);
 Skins.Draw(root, ink);
 Effects.Draw(root);
+ElementArt.Draw(root);
 Console.WriteLine($"art written under {Path.GetFullPath(root)}");
 
 static class Faces

@@ -1,12 +1,14 @@
+using Tendril.Authoring;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Content;
 using Tendril.Engine.Core;
 using Tendril.Game;
+using Tendril.Game.Core;
 
 // Writes the authored levels, character templates, skins and materials into content/ as JSON.
 // Run from the repository root after changing the kits or the level catalogue:
 //   dotnet run --project tools/ContentBaker -- content
-string root = Path.GetFullPath(args.Length > 0 ? args[0] : "content");
+string root = Path.GetFullPath(args.Length > 0 ? args[0] : ContentFolder.Find(Directory.GetCurrentDirectory()));
 Resources.SetContentRoot(root);
 GameLayers.Define();
 ContentTypes.RegisterAssembly(typeof(Game).Assembly);
@@ -33,6 +35,11 @@ Resources.UnloadAll();
 
 WriteTree("Fx/Confetti", FxKit.BuildConfetti());
 WriteTree("Fx/SnapPuff", FxKit.BuildSnapPuff());
+foreach (var (name, make) in ElementKit.Materials) WriteAsset("Materials/" + name, make());
+foreach (var (name, build) in ElementKit.Effects()) WriteTree("Fx/" + name, build());
+Resources.UnloadAll();
+// Element templates after their materials and effects, and before the levels that refer to them.
+foreach (var (name, build) in ElementKit.All()) WriteTree("Elements/" + name, build());
 Resources.UnloadAll();
 WriteTree("Characters/Normal", CharacterKit.Build(CharacterKit.Proportions.Normal).gameObject);
 WriteTree("Characters/LongArms", CharacterKit.Build(CharacterKit.Proportions.LongArms).gameObject);

@@ -3,7 +3,7 @@ using UiArt;
 // Writes the screens' pictures under <repo>/content: icons, buttons, coin, hearts and stars in
 // Sprites/UI/, the tutorial pictures in Tutos/.
 // Usage: dotnet run --project tools/UiArt [-- [content folder] [--sheet preview.png]]
-string content = args.Length > 0 && !args[0].StartsWith("--") ? args[0] : FindContent();
+string content = args.Length > 0 && !args[0].StartsWith("--") ? args[0] : Tendril.Engine.Assets.ContentFolder.Find(Directory.GetCurrentDirectory());
 string ui = Path.Combine(content, "Sprites", "UI");
 
 var icons = new (string name, Shape glyph)[]
@@ -55,11 +55,4 @@ static void Save(Picture picture, string folder, string name)
     string path = Path.Combine(folder, name + ".png");
     picture.Save(path);
     Console.WriteLine(path);
-}
-
-static string FindContent()
-{
-    for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
-        if (File.Exists(Path.Combine(dir.FullName, "Tendril.slnx"))) return Path.Combine(dir.FullName, "content");
-    throw new DirectoryNotFoundException("Run from inside the repository, or pass the content folder.");
 }

@@ -3,6 +3,7 @@ using Tendril.Engine.Audio;
 using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
 using Tendril.Game;
+using Tendril.Game.Services;
 
 namespace Tendril.Bench.Audio;
 

@@ -1,15 +1,23 @@
+using Tendril.Authoring;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
+using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
+using Tendril.Engine.Ropes;
+using Tendril.Desktop.Scenes;
 using Tendril.Game;
 using InputState = Tendril.Engine.Input.Input;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
 
 namespace Tendril.Bench.Climb;
 
 /// <summary>
-/// One whole simulated frame (1/60 s) of the main scene in play on the tallest levels, the
+/// One whole simulated frame (1/60 s) of the main scene in play on the tallest levels and the busiest
+/// mechanism level (a coin purse carried up a chimney past the coins it shot, a button and its gate), the
 /// character halfway up after replaying half of the level's recorded solution: physics, the
 /// character's ropes, constraints, camera follow, the character's and its limb ends' frame work,
 /// tweens and screens. Measured once while every limb end hangs and once while a finger drags one
@@ -17,19 +25,17 @@ namespace Tendril.Bench.Climb;
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
-public class ClimbFrameBench
+public class ClimbFrameBench : GameBench
 {
     private const int Finger = 3;
     private const int DragPathFrames = 32;
 
-    private HeadlessRunner _runner = null!;
-    private MainScene _main = null!;
     private Camera _camera = null!;
     private Vector3 _dragFrom, _dragTo;
     private int _dragFrame;
 
-    /// <summary>The level, by catalogue name: the two tallest, scrolling levels.</summary>
-    [Params("Level06", "Level08")]
+    /// <summary>The level, by catalogue name: the two tallest, scrolling levels, and the busiest mechanism level.</summary>
+    [Params("Level06", "Level08", "Grab05")]
     public string Level { get; set; } = "Level06";
 
     [GlobalSetup(Target = nameof(HangingFrame))]
@@ -47,38 +53,36 @@ public class ClimbFrameBench
         _dragTo = _dragFrom + Vector3.Normalize(towardBody) * 1.0f;
         InputState.FeedPointer(Finger, ToScreen(_dragFrom), true);
         // The press is taken in one frame and acted on at the next fixed step.
-        _runner.Step(2);
+        runner.Step(2);
         if (!hand.isMoving) throw new InvalidOperationException("the left hand was not picked up");
     }
 
     private void ClimbHalfway()
     {
-        GameStatics.ResetForTests();
-        MainSceneBuilder.contentRoot = FindContentRoot();
-        _runner = new HeadlessRunner();
-        _main = MainSceneBuilder.Build(new GameSettings());
+        StartGame();
         var entry = LevelCatalog.All.Single(e => e.Name == Level);
         PWBehaviour.resourcesManager.SetMaps(new[] { entry.Build(), entry.Build() });
-        _runner.StepUntil(() => _main.game.state == Game.Game.States.Home, 600);
-        _runner.Step();
-        _main.game.state = Game.Game.States.Playing;
-        _runner.Step(10);
+        LoadToHome();
+        main.game.state = Game.Game.States.Playing;
+        runner.Step(10);
 
         var half = new LevelSolution { map = entry.Solution.map, settle = 0 };
         half.drags.AddRange(entry.Solution.drags.Take(entry.Solution.drags.Count / 2));
         var playback = new GameObject("SolutionPlayback").AddComponent<SolutionPlayback>();
         playback.Play(half);
-        _runner.StepUntil(() => playback.isDone || _main.game.state != Game.Game.States.Playing, 20000);
+        runner.StepUntil(() => playback.isDone || main.game.state != Game.Game.States.Playing, 20000);
         EngineObject.Destroy(playback.gameObject);
-        _runner.Step(120); // settle
-        if (_main.game.state != Game.Game.States.Playing)
-            throw new InvalidOperationException($"{Level}: the climb ended in {_main.game.state} during set-up");
+        runner.Step(120); // settle
+        if (main.game.state != Game.Game.States.Playing)
+            throw new InvalidOperationException($"{Level}: the climb ended in {main.game.state} during set-up");
         _camera = PWBehaviour.cam.pwCamera!;
         Report("after set-up");
+        runner.scene.FindSystem<PhysicsSystem>()?.ResetProfile();
+        foreach (var host in runner.scene.FindObjectsOfType<RopeSolverHost>()) host.solver.ResetProfile();
     }
 
     [Benchmark]
-    public void HangingFrame() => _runner.Step();
+    public void HangingFrame() => runner.Step();
 
     [Benchmark]
     public void DraggingFrame()
@@ -87,15 +91,15 @@ public class ClimbFrameBench
         int k = _dragFrame++ % (2 * DragPathFrames);
         float t = (k < DragPathFrames ? k : 2 * DragPathFrames - k) / (float)DragPathFrames;
         InputState.FeedPointer(Finger, ToScreen(Vector3.Lerp(_dragFrom, _dragTo, t)), true);
-        _runner.Step();
+        runner.Step();
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
+    protected override void BeforeCleanup()
     {
         Report("at the end");
-        _runner.Dispose();
-        GameStatics.ResetForTests();
+        if (runner.scene.FindSystem<PhysicsSystem>() is { } physics) Console.WriteLine($"// {Level} physics step: {physics.profile}");
+        foreach (var host in runner.scene.FindObjectsOfType<RopeSolverHost>())
+            Console.WriteLine($"// {Level} rope step ({host.name}): {host.solver.profile}");
     }
 
     private Vector2 ToScreen(Vector3 world)
@@ -109,16 +113,6 @@ public class ClimbFrameBench
         var c = PWBehaviour.player.character;
         string where = c ? $"head at {c!.head!.transform.position.Y:0.0} m, {c.NumberOfSnappedHands()} limb ends snapped, " +
             $"left hand {(c.leftHand!.isMoving ? "dragged" : "held")}, {c.playerState}" : "no character";
-        Console.WriteLine($"// {Level} {when}: {_main.game.state}, {where}");
-    }
-
-    private static string FindContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "Strings"))) return candidate;
-        }
-        return Path.Combine(AppContext.BaseDirectory, "content");
+        Console.WriteLine($"// {Level} {when}: {main.game.state}, {where}");
     }
 }

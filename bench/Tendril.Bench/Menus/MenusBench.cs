@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Tendril.Engine.Hosting;
+using Tendril.Desktop.Scenes;
 using Tendril.Game;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
 
 namespace Tendril.Bench.Menus;
 
@@ -10,38 +13,25 @@ namespace Tendril.Bench.Menus;
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
-public class MenusBench
+public class MenusBench : GameBench
 {
-    private HeadlessRunner _runner = null!;
-    private MainScene _main = null!;
 
     [GlobalSetup(Target = nameof(WonScreenOpening))]
     public void Setup()
     {
-        GameStatics.ResetForTests();
-        _runner = new HeadlessRunner();
-        MainSceneBuilder.contentRoot = FindContent();
-        _main = MainSceneBuilder.Build(new GameSettings());
-        _runner.StepUntil(() => _main.game.state == Game.Game.States.Home, 600);
-        _runner.Step(10);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _runner.Dispose();
-        GameStatics.ResetForTests();
+        StartAtHome();
+        runner.Step(10);
     }
 
     [Benchmark]
     public void WonScreenOpening()
     {
-        var game = _main.game;
+        var game = main.game;
         game.state = Game.Game.States.Playing;
         game.state = Game.Game.States.Win;
-        _runner.Step(20);
+        runner.Step(20);
         game.state = Game.Game.States.Home;
-        _runner.Step();
+        runner.Step();
     }
 
     // The sequence loops until OK is pressed, so every measured frame is a frame of it.
@@ -49,18 +39,11 @@ public class MenusBench
     public void SetupTutorial()
     {
         Setup();
-        _main.game.state = Game.Game.States.Playing;
-        _main.dataManager.SetInt(DataManager.TUTORIAL + "Level1", 0);
-        _main.game.tutorial!.Display("Level1");
+        main.game.state = Game.Game.States.Playing;
+        main.dataManager.SetInt(DataManager.TUTORIAL + "Level1", 0);
+        main.game.tutorial!.Display("Level1");
     }
 
     [Benchmark]
-    public void TutorialFrame() => _runner.Step();
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "Tutos"))) return Path.Combine(dir.FullName, "content");
-        return Path.Combine(AppContext.BaseDirectory, "content");
-    }
+    public void TutorialFrame() => runner.Step();
 }

@@ -65,9 +65,9 @@ internal sealed class RenderFrameBench : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         Screen.SetSize(624, 1344);
-        _textures = new TextureCache(GraphicsDevice, DesktopGame.ContentRoot);
+        _textures = new TextureCache(GraphicsDevice);
         _scene = new SceneRenderer(GraphicsDevice, _textures);
-        _ui = new UiRenderer(GraphicsDevice, _textures, DesktopGame.ContentRoot);
+        _ui = new UiRenderer(GraphicsDevice, _textures);
         _plain = new PlainShapeLoop(GraphicsDevice);
         RenderBenchScene.Build();
         Report.Add($"scene: {RenderBenchScene.Shapes} shapes, {RenderBenchScene.Ropes} ropes, {RenderBenchScene.Widgets} UI widgets at 624x1344; {_warmup} warm-up and {_frames} measured frames per loop");

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Tendril.Engine.Hosting;
+using Tendril.Desktop.Scenes;
 using Tendril.Game;
+using Tendril.Game.Services;
 
 namespace Tendril.Bench.Spine;
 
@@ -10,39 +12,27 @@ namespace Tendril.Bench.Spine;
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
-public class SpineBench
+public class SpineBench : GameBench
 {
-    private HeadlessRunner _runner = null!;
-    private MainScene _main = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        GameStatics.ResetForTests();
-        _runner = new HeadlessRunner();
-        _main = MainSceneBuilder.Build(new GameSettings());
-        _runner.StepUntil(() => _main.game.state == Game.Game.States.Home, 600);
-        _main.lmManager.ShowBanner();
-        _runner.Step(10);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _runner.Dispose();
-        GameStatics.ResetForTests();
+        StartAtHome();
+        main.lmManager.ShowBanner();
+        runner.Step(10);
     }
 
     [Benchmark]
-    public void HomeFrame() => _runner.Step();
+    public void HomeFrame() => runner.Step();
 
     [Benchmark]
     public void LevelRoundTrip()
     {
-        var game = _main.game;
+        var game = main.game;
         game.state = Game.Game.States.Playing;
         game.state = Game.Game.States.Win;
         game.state = Game.Game.States.Home;
-        _runner.Step();
+        runner.Step();
     }
 }

@@ -1,6 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using Tendril.Engine.Hosting;
+using Tendril.Desktop.Scenes;
 using Tendril.Game;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
 
 namespace Tendril.Bench.Walkthrough;
 
@@ -10,49 +14,28 @@ namespace Tendril.Bench.Walkthrough;
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
-public class WalkthroughBench
+public class WalkthroughBench : GameBench
 {
-    private HeadlessRunner _runner = null!;
-    private MainScene _main = null!;
     private LevelSolution _solution = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        GameStatics.ResetForTests();
-        _runner = new HeadlessRunner();
-        MainSceneBuilder.contentRoot = FindContent();
-        _main = MainSceneBuilder.Build(new GameSettings());
-        _runner.StepUntil(() => _main.game.state == Game.Game.States.Home, 600);
-        _runner.Step();
+        StartAtHome();
         _solution = LevelSolutions.Find("Level01") ?? throw new InvalidOperationException("no solution for Level01");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _runner.Dispose();
-        GameStatics.ResetForTests();
     }
 
     [Benchmark]
     public bool Level1FromHomeToWin()
     {
-        var game = _main.game;
+        var game = main.game;
         // A win moves the stored level on; every round climbs the first level again.
-        _main.dataManager.SetInt(DataManager.LEVEL, 1);
+        main.dataManager.SetInt(DataManager.LEVEL, 1);
         game.state = Game.Game.States.Home;
-        _runner.Step();
+        runner.Step();
         game.state = Game.Game.States.Playing;
-        bool won = SolutionRun.Play(_runner, _solution).Won;
+        bool won = SolutionRun.Play(runner, _solution).Won;
         if (!won) throw new InvalidOperationException("level 1 was not won");
         return won;
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "Maps"))) return Path.Combine(dir.FullName, "content");
-        return Path.Combine(AppContext.BaseDirectory, "content");
     }
 }

@@ -1,6 +1,7 @@
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using Tendril.Desktop.Rendering;
+using Tendril.Engine.Assets;
 using Tendril.Engine.Logging;
 using XColor = Microsoft.Xna.Framework.Color;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
@@ -16,7 +17,7 @@ namespace Tendril.Desktop.Fonts;
 internal sealed class TextDrawer : IDisposable
 {
     /// <summary>The game's font, relative to the content folder.</summary>
-    public const string DefaultFontPath = "Fonts/TendrilSansSC-Regular.otf";
+    public const string DefaultFontPath = "Fonts/TendrilSansSC-Regular";
 
     private readonly FontSystem _fonts = new(new FontSystemSettings { PremultiplyAlpha = true });
     private readonly FontQuads _quads;
@@ -58,20 +59,16 @@ internal sealed class TextDrawer : IDisposable
         public bool Wrap, Truncate;
     }
 
-    public TextDrawer(GraphicsDevice device, QuadBatcher batch, string contentRoot)
+    public TextDrawer(GraphicsDevice device, QuadBatcher batch)
     {
         _quads = new FontQuads(device, batch);
         _measure = MeasureRange;
-        var path = Path.Combine(contentRoot, DefaultFontPath);
-        try
+        if (Resources.Load<FontData>(DefaultFontPath) is { } font)
         {
-            _fonts.AddFont(File.ReadAllBytes(path));
+            _fonts.AddFont(font.bytes);
             HasFont = true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Font '{path}' could not be read ({e.Message}); texts will not be drawn.");
-        }
+        else Log.Error($"Font '{DefaultFontPath}' could not be read; texts will not be drawn.");
     }
 
     public bool HasFont { get; }

@@ -62,11 +62,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         else IsFixedTimeStep = false;
         IsMouseVisible = true;
-        Content.RootDirectory = ContentRoot;
+        Content.RootDirectory = Tendril.Engine.Assets.Resources.contentRoot;
     }
-
-    /// <summary>The folder the game's content was copied to (next to the executable).</summary>
-    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>The haptics back end; its camera shake moves the view.</summary>
     public DesktopHaptics? HapticsBackend { get; private set; }
@@ -87,8 +84,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        var textures = new TextureCache(GraphicsDevice, ContentRoot);
-        _gfx = new Graphics(textures, new SceneRenderer(GraphicsDevice, textures), new Tendril.Desktop.UI.UiRenderer(GraphicsDevice, textures, ContentRoot), new FrameGrabber(GraphicsDevice));
+        var textures = new TextureCache(GraphicsDevice);
+        _gfx = new Graphics(textures, new SceneRenderer(GraphicsDevice, textures), new Tendril.Desktop.UI.UiRenderer(GraphicsDevice, textures), new FrameGrabber(GraphicsDevice));
         Window.TextInput += OnTextInput;
         HapticsBackend = new DesktopHaptics();
         Tendril.Engine.Devices.Haptics.backend = HapticsBackend;
@@ -131,9 +128,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var world = RenderWorld.For(scene);
         var clear = camera is not null ? camera.backgroundColor.ToXnaOpaque() : Color.Black;
         GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, clear, 1f, 0);
-        if (camera is not null && world is not null)
-            gfx.Scene.Draw(camera, world, HapticsBackend?.ShakeOffset ?? System.Numerics.Vector3.Zero);
-        gfx.Ui.Draw(scene, Screen.width, Screen.height);
+        scene?.BeginDrawing();
+        try
+        {
+            if (camera is not null && world is not null)
+                gfx.Scene.Draw(camera, world, HapticsBackend?.ShakeOffset ?? System.Numerics.Vector3.Zero);
+            gfx.Ui.Draw(scene, Screen.width, Screen.height);
+        }
+        finally { scene?.EndDrawing(); }
 
         _frames++;
         if (_options.LastFrame is int last && _frames >= last)

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Tendril.Engine.Assets;
 using Tendril.Engine.Logging;
 using Tendril.Engine.Rendering;
 using Texture = Tendril.Engine.Rendering.Texture;
@@ -7,21 +8,19 @@ namespace Tendril.Desktop.Rendering;
 
 /// <summary>
 /// Uploads engine textures to the GPU on first use and keeps the copy in the texture's host
-/// handle. Pixels come from <see cref="Texture.pixels"/> or, when the engine did not decode the
-/// file, from the PNG under the content folder. Colours are premultiplied by alpha on upload, as
+/// handle. Pixels come from <see cref="Texture.pixels"/> or, for a texture made without them, from
+/// the picture the resource library loads at its path. Colours are premultiplied by alpha on upload, as
 /// every blend state of the renderer expects. A texture that cannot be read draws plain white
 /// (one log line), never fails the frame.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     private readonly GraphicsDevice _device;
-    private readonly string _contentRoot;
     private readonly List<Texture2D> _owned = new();
 
-    public TextureCache(GraphicsDevice device, string contentRoot)
+    public TextureCache(GraphicsDevice device)
     {
         _device = device;
-        _contentRoot = contentRoot;
         White = new Texture2D(device, 1, 1);
         White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
         _owned.Add(White);
@@ -43,21 +42,13 @@ internal sealed class TextureCache : IDisposable
     {
         try
         {
-            Texture2D result;
-            if (texture.pixels is { } pixels)
-            {
-                result = new Texture2D(_device, texture.width, texture.height);
-                var data = (byte[])pixels.Clone();
-                Premultiply(data);
-                result.SetData(data);
-            }
-            else
-            {
-                string path = Path.Combine(_contentRoot, texture.resourcePath);
-                if (!Path.HasExtension(path)) path += ".png";
-                using var stream = File.OpenRead(path);
-                result = Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
-            }
+            // A texture made without its pixels is read again from the content by its path.
+            var source = texture.pixels is null ? Resources.Load<Texture>(texture.resourcePath) : texture;
+            if (source?.pixels is not { } pixels) throw new InvalidOperationException("no pixels at that path");
+            var result = new Texture2D(_device, source.width, source.height);
+            var data = (byte[])pixels.Clone();
+            Premultiply(data);
+            result.SetData(data);
             _owned.Add(result);
             return result;
         }

@@ -1,3 +1,4 @@
+using Tendril.Desktop.Services;
 using Tendril.Desktop.Hosting;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Core;
@@ -5,6 +6,9 @@ using Tendril.Engine.Logging;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Storage;
 using Tendril.Game;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
 
 namespace Tendril.Desktop.Scenes;
 
@@ -16,20 +20,29 @@ public static class GameScene
         if (options.Scene == "showcase") return ShowcaseScene.Create();
         var scene = SceneManager.CreateScene("Main");
         RenderSettings.Reset();
-        GameSettings.Current = LoadSettings(options);
-        PlayerPrefs.Open(Path.Combine(GameSettings.Current.ResolvedDataDir, "save.db"));
-        MainSceneBuilder.contentRoot = Resources.contentRoot;
-        MainSceneBuilder.climbSprites = path => Resources.Load<Sprite>(path);
-        var main = options.Scene == "game" ? MainSceneBuilder.Build(GameSettings.Current) : SceneShowcase.Build(options.Scene, GameSettings.Current);
-        LevelInstall.EnsureLevels(PWBehaviour.resourcesManager);
-        main.pwManager.vibrationManager.haptics = new DeviceHaptics();
-        LMManager.applicationQuit = () => DesktopGame.current?.Exit();
-        if (options.Level is int level) main.dataManager.SetInt(DataManager.LEVEL, level);
+        var settings = LoadSettings(options);
+        var main = GameBoot.Start(Headless(settings) with
+        {
+            saveFile = Path.Combine(settings.ResolvedDataDir, "save.db"),
+            quit = () => DesktopGame.current?.Exit(),
+            haptics = new DeviceHaptics(),
+            screen = options.Scene,
+            level = options.Level,
+            // A replay drives the game itself.
+            play = options.Play && options.ReplayPath is null,
+            autoplay = options.Autoplay,
+        });
         if (options.RecordPath is { } record) new GameObject("Recorder").AddComponent<PlayRecorder>().path = record;
         if (options.ReplayPath is { } replay && PlayRecorder.Read(replay, out _) is { } recording) ReplayCommand.StartInWindow(main, recording);
-        else if (options.Play)
-            new GameObject("Autoplay").AddComponent<AutoplayDirector>().playSolutions = options.Autoplay;
         return scene;
+    };
+
+    /// <summary>The desktop's start-up options without a window: its content folder and native services.</summary>
+    public static GameOptions Headless(GameSettings settings) => new()
+    {
+        settings = settings,
+        nativeServices = s => new DesktopNativeServices(s),
+        crashReports = CrashReporter.Service,
     };
 
     /// <summary>The toolkit's pulses on the desktop: a gamepad rumble where one is connected, and a camera shake.</summary>

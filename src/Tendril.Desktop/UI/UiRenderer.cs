@@ -29,12 +29,12 @@ internal sealed class UiRenderer : IDisposable
     private static readonly RasterizerState Clipping = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private static readonly RasterizerState NotClipping = new() { CullMode = CullMode.None, ScissorTestEnable = false };
 
-    public UiRenderer(GraphicsDevice device, TextureCache textures, string contentRoot)
+    public UiRenderer(GraphicsDevice device, TextureCache textures)
     {
         _device = device;
         _textures = textures;
         _batch = new QuadBatcher(device);
-        _text = new TextDrawer(device, _batch, contentRoot);
+        _text = new TextDrawer(device, _batch);
         _effect = new BasicEffect(device) { LightingEnabled = false, VertexColorEnabled = true, TextureEnabled = true };
     }
 
@@ -59,7 +59,7 @@ internal sealed class UiRenderer : IDisposable
         Engine.UI.Rect currentClip = default;
         foreach (ref readonly var e in _list.elements)
         {
-            if (e.graphic.IsDestroyed) continue;
+            if (e.graphic.isDestroyed) continue;
             if (e.clipped != clipping || (e.clipped && e.clip != currentClip))
             {
                 _batch.Flush();

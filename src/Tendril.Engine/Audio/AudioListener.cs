@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using Tendril.Engine.Core;
 
 namespace Tendril.Engine.Audio;
@@ -9,6 +10,8 @@ namespace Tendril.Engine.Audio;
 /// </summary>
 public sealed class AudioListener : Behaviour
 {
+    static AudioListener() => ProcessState.Register(typeof(AudioListener), () => { _pause = false; _volume = 1f; });
+
     private static bool _pause;
     private static float _volume = 1f;
 

@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using Tendril.Engine.Core;
 using Tendril.Engine.Logging;
 
@@ -10,6 +11,8 @@ namespace Tendril.Engine.Audio;
 /// </summary>
 public static class AudioOutput
 {
+    static AudioOutput() => ProcessState.Register(typeof(AudioOutput), Reset);
+
     private static IAudioOutput _current = new SilentAudioOutput();
 
     public static IAudioOutput current => _current;

@@ -1,8 +1,11 @@
+using Tendril.Engine.Hosting;
 namespace Tendril.Engine.Core;
 
 /// <summary>Holds the one active scene. New objects join it; behaviours schedule on it.</summary>
 public static class SceneManager
 {
+    static SceneManager() => ProcessState.Register(typeof(SceneManager), Unload);
+
     public static Scene? activeScene { get; private set; }
 
     /// <summary>Makes a fresh empty scene active, unloading the previous one.</summary>

@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 namespace Tendril.Engine.Devices;
 
 /// <summary>
@@ -7,6 +8,8 @@ namespace Tendril.Engine.Devices;
 /// </summary>
 public static class Haptics
 {
+    static Haptics() => ProcessState.Register(typeof(Haptics), () => { enabled = true; backend = null; pulseCount = 0; });
+
     /// <summary>False turns every pulse off (the player's vibration setting).</summary>
     public static bool enabled = true;
 

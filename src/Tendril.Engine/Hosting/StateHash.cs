@@ -27,7 +27,7 @@ public static class StateHash
     private static ulong Walk(Transform t, ulong hash)
     {
         if (!t.gameObject.activeSelf) return hash;
-        foreach (var component in t.gameObject.Components)
+        foreach (var component in t.gameObject.components)
         {
             if (component is Rigidbody body)
             {
@@ -42,8 +42,8 @@ public static class StateHash
             }
             else if (component is Rope rope)
             {
-                var positions = rope.Positions;
-                var velocities = rope.Velocities;
+                var positions = rope.positions;
+                var velocities = rope.velocities;
                 for (int i = 0; i < positions.Length; i++)
                 {
                     hash = Mix(hash, positions[i].X, positions[i].Y);

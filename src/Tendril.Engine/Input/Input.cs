@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using System.Numerics;
 
 namespace Tendril.Engine.Input;
@@ -17,6 +18,8 @@ public enum Key { Escape, Backspace, Enter, Space, F11, F12, GamepadB, Left, Rig
 /// </summary>
 public static class Input
 {
+    static Input() => ProcessState.Register(typeof(Input), Reset);
+
     private const int MaxFingers = 10;
     private static readonly Touch[] _touches = new Touch[MaxFingers];
     private static int _touchCount;

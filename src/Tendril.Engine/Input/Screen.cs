@@ -1,8 +1,11 @@
+using Tendril.Engine.Hosting;
 namespace Tendril.Engine.Input;
 
 /// <summary>The drawing surface in pixels. The host sets it; headless it is the phone's reference screen.</summary>
 public static class Screen
 {
+    static Screen() => ProcessState.Register(typeof(Screen), Reset);
+
     public const int ReferenceWidth = 1248;
     public const int ReferenceHeight = 2688;
 

@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 namespace Tendril.Engine.Physics;
 
 /// <summary>
@@ -6,6 +7,8 @@ namespace Tendril.Engine.Physics;
 /// </summary>
 internal static class LayerCollisionMatrix
 {
+    static LayerCollisionMatrix() => ProcessState.Register(typeof(LayerCollisionMatrix), Reset);
+
     private static readonly int[] Rows = CreateRows();
 
     public static int Version { get; private set; }

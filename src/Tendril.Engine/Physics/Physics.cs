@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using System.Numerics;
 using Tendril.Engine.Core;
 
@@ -12,6 +13,8 @@ namespace Tendril.Engine.Physics;
 /// </summary>
 public static class Physics
 {
+    static Physics() => ProcessState.Register(typeof(Physics), () => queriesHitTriggers = true);
+
     /// <summary>Every layer.</summary>
     public const int AllLayers = ~0;
 

@@ -174,7 +174,7 @@ public sealed class Rigidbody : Behaviour, IRopeBody
 
     // ---- rope contract ------------------------------------------------------------------
 
-    Vector2 IRopeBody.RopeBodyPosition
+    Vector2 IRopeBody.ropeBodyPosition
     {
         get
         {
@@ -183,7 +183,7 @@ public sealed class Rigidbody : Behaviour, IRopeBody
         }
     }
 
-    float IRopeBody.RopeBodyAngle
+    float IRopeBody.ropeBodyAngle
     {
         get
         {
@@ -192,11 +192,11 @@ public sealed class Rigidbody : Behaviour, IRopeBody
         }
     }
 
-    Vector2 IRopeBody.RopeBodyVelocity => body is null ? _storedVelocity : body.LinearVelocity.ToNumerics();
+    Vector2 IRopeBody.ropeBodyVelocity => body is null ? _storedVelocity : body.LinearVelocity.ToNumerics();
 
-    float IRopeBody.RopeBodyInverseMass => body is not null && !isKinematic ? 1f / MathF.Max(mass, 1e-4f) : 0f;
+    float IRopeBody.ropeBodyInverseMass => body is not null && !isKinematic ? 1f / MathF.Max(mass, 1e-4f) : 0f;
 
-    // The rope solver has already kept the body's circle (RopeBodyRadius) off the walls it collides
+    // The rope solver has already kept the body's circle (ropeBodyRadius) off the walls it collides
     // with, sliding it along them, so the correction lands outside them; what else the body touches
     // is the contact solver's at the next physics step.
     void IRopeBody.ApplyRopeCorrection(Vector2 displacement, float dt)
@@ -214,17 +214,17 @@ public sealed class Rigidbody : Behaviour, IRopeBody
     }
 
     /// <summary>The world radius of the first solid sphere collider on the body's object; 0 without one.</summary>
-    float IRopeBody.RopeBodyRadius
+    float IRopeBody.ropeBodyRadius
     {
         get
         {
             var sphere = GetComponent<SphereCollider>();
             if (sphere is null || sphere.isTrigger || !sphere.isActiveAndEnabled) return 0f;
-            return ((IRopeObstacle)sphere).ObstacleShape.Radius;
+            return ((IRopeObstacle)sphere).obstacleShape.radius;
         }
     }
 
-    bool IRopeBody.RopeBodyAlive => !IsDestroyed && gameObject.activeInHierarchy;
+    bool IRopeBody.ropeBodyAlive => !isDestroyed && gameObject.activeInHierarchy;
 
     // ---- lifecycle ----------------------------------------------------------------------
 

@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using Tendril.Engine.Mathematics;
 
 namespace Tendril.Engine.Rendering;
@@ -5,6 +6,8 @@ namespace Tendril.Engine.Rendering;
 /// <summary>Scene-wide look settings the host reads every frame.</summary>
 public static class RenderSettings
 {
+    static RenderSettings() => ProcessState.Register(typeof(RenderSettings), Reset);
+
     /// <summary>Light that reaches every surface from every side, so faces turned from the light are not black.</summary>
     public static Color ambientLight = new(0.42f, 0.44f, 0.5f);
 

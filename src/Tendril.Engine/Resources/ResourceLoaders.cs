@@ -22,6 +22,7 @@ public static class ResourceLoaders
     {
         Register(new[] { "png" }, ImageDecoder.DecodePng);
         Register(new[] { "txt", "json", "csv", "bytes" }, (stream, path) => new TextAsset(path, ReadAll(stream)));
+        Register(new[] { "otf", "ttf" }, (stream, path) => new FontData(path, ReadAll(stream)));
         RegisterDerived<Texture, Sprite>((texture, path) => Sprite.FromTexture(texture, ResourcePath.NameOf(path)));
     }
 

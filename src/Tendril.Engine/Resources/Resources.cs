@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tendril.Engine.Assets;
 
 // This namespace is not called "Resources": a namespace of that name would hide this class
@@ -6,18 +8,15 @@ namespace Tendril.Engine.Assets;
 /// <summary>
 /// The game's packaged resources, loaded by path relative to the content folder, without
 /// extension: <c>Resources.Load&lt;GameObject&gt;("Levels/Default")</c>. The content folder is
-/// <c>content/</c> next to the executable unless set (<see cref="SetContentRoot"/>, tests).
+/// the one <see cref="ContentFolder"/> finds unless set (<see cref="SetContentRoot"/>).
 /// A missing resource gives null and one warning naming the path. See <see cref="ResourceLibrary"/>.
 /// </summary>
 public static class Resources
 {
     private static ResourceLibrary? _library;
 
-    /// <summary>The folder <c>content</c> beside the running program.</summary>
-    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
-
     /// <summary>The library behind the facade, created on first use.</summary>
-    public static ResourceLibrary library => _library ??= new ResourceLibrary(DefaultContentRoot);
+    public static ResourceLibrary library => _library ??= new ResourceLibrary(ContentFolder.Find());
 
     public static string contentRoot => library.contentRoot;
 
@@ -29,7 +28,7 @@ public static class Resources
     public static object? Load(string path, Type type) => library.Load(type, path);
 
     /// <summary>A load that does not warn when nothing is there (probing numbered resources until the first gap).</summary>
-    public static bool TryLoad<T>(string path, out T resource) where T : class => library.TryLoad(path, out resource);
+    public static bool TryLoad<T>(string path, [MaybeNullWhen(false)] out T resource) where T : class => library.TryLoad(path, out resource);
 
     /// <summary>Every resource of type <typeparamref name="T"/> under <paramref name="folder"/>, sorted by path (ordinal).</summary>
     public static T[] LoadAll<T>(string folder) where T : class => library.LoadAll<T>(folder);

@@ -9,16 +9,16 @@ namespace Tendril.Engine.Ropes;
 public interface IRopeBody
 {
     /// <summary>World position of the body's origin.</summary>
-    Vector2 RopeBodyPosition { get; }
+    Vector2 ropeBodyPosition { get; }
 
     /// <summary>Turn about z, in radians.</summary>
-    float RopeBodyAngle { get; }
+    float ropeBodyAngle { get; }
 
     /// <summary>Linear velocity in metres per second.</summary>
-    Vector2 RopeBodyVelocity { get; }
+    Vector2 ropeBodyVelocity { get; }
 
     /// <summary>1 / mass as the ropes see it; 0 when the ropes cannot move the body (kinematic, or kinematic for particles).</summary>
-    float RopeBodyInverseMass { get; }
+    float ropeBodyInverseMass { get; }
 
     /// <summary>
     /// Moves the body by the solver's correction over a step of <paramref name="dt"/> seconds
@@ -30,8 +30,8 @@ public interface IRopeBody
     /// Radius of the circle, metres, that keeps the body's centre off the rope solver's obstacles
     /// while the ropes move it; 0 keeps the centre itself off them. A <see cref="RopeBodyLink"/> may set its own.
     /// </summary>
-    float RopeBodyRadius => 0f;
+    float ropeBodyRadius => 0f;
 
     /// <summary>False once the body is gone: attachments to it break.</summary>
-    bool RopeBodyAlive { get; }
+    bool ropeBodyAlive { get; }
 }

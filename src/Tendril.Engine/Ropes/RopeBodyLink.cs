@@ -15,7 +15,7 @@ public sealed class RopeBodyLink : Behaviour
 
     /// <summary>
     /// Radius of the circle, metres, that the ropes keep off walls when they move the body; below 0
-    /// (the default) takes the body's own (<see cref="IRopeBody.RopeBodyRadius"/>). A limb end whose
+    /// (the default) takes the body's own (<see cref="IRopeBody.ropeBodyRadius"/>). A limb end whose
     /// collider is only a trigger sets the size it shows.
     /// </summary>
     public float collisionRadius = -1f;
@@ -26,5 +26,5 @@ public sealed class RopeBodyLink : Behaviour
     public IRopeBody? body => _body ??= gameObject.GetComponent<IRopeBody>();
 
     /// <summary>True when ropes may currently move the body: the link is live and not kinematic for particles.</summary>
-    public bool LetsRopesMoveBody => !(kinematicForParticles && isActiveAndEnabled);
+    public bool letsRopesMoveBody => !(kinematicForParticles && isActiveAndEnabled);
 }

@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 namespace Tendril.Engine.Timing;
 
 /// <summary>
@@ -7,6 +8,8 @@ namespace Tendril.Engine.Timing;
 /// </summary>
 public static class Time
 {
+    static Time() => ProcessState.Register(typeof(Time), Reset);
+
     /// <summary>Seconds of game time since the clock was reset.</summary>
     public static float time { get; internal set; }
     /// <summary>Game seconds this frame (the fixed step inside a fixed step).</summary>

@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using Tendril.Engine.Core;
 
 namespace Tendril.Engine.Tweening;
@@ -10,6 +11,8 @@ namespace Tendril.Engine.Tweening;
 /// </summary>
 public static class Tweens
 {
+    static Tweens() => ProcessState.Register(typeof(Tweens), () => defaultEase = Ease.OutQuad);
+
     /// <summary>The ease new tweens take (sequences take Linear).</summary>
     public static Ease defaultEase { get; set; } = Ease.OutQuad;
 
@@ -20,7 +23,7 @@ public static class Tweens
     /// </summary>
     public static Tweener<T> To<T>(Func<T> getter, Action<T> setter, T endValue, float duration)
     {
-        var math = TweenMath<T>.Default
+        var math = TweenMath<T>.builtIn
             ?? throw new NotSupportedException($"No tween arithmetic for {typeof(T).Name}: pass a TweenMath<{typeof(T).Name}>.");
         return To(getter, setter, endValue, duration, math);
     }

@@ -1,7 +1,10 @@
+using Tendril.Engine.Hosting;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Timing;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Characters;
 
 /// <summary>
 /// A limb end: the dragging and snapping flags, the grab rule, and the operations through which
@@ -9,8 +12,11 @@ namespace Tendril.Game;
 /// </summary>
 public abstract class ABodyMember : PWBehaviour
 {
+    static ABodyMember() => ProcessState.Register(typeof(ABodyMember), () => COOLDOWN_GRAB = DefaultCooldownGrab);
+
     /// <summary>Minimum time between a release (or a refused grab) and the next grab, in seconds.</summary>
-    public static float COOLDOWN_GRAB = 0.3f;
+    private const float DefaultCooldownGrab = 0.3f;
+    public static float COOLDOWN_GRAB = DefaultCooldownGrab;
 
     protected internal bool _canGrabagain = true;
     protected GrabbableObject? _objectGrabbed;
@@ -38,14 +44,14 @@ public abstract class ABodyMember : PWBehaviour
     {
         var obj = other.gameObject.GetComponent<GrabbableObject>();
         if (!isMoving || !obj || obj == _objectGrabbed || !_canGrabagain) return;
-        if (Time.time - _currentTime < COOLDOWN_GRAB || !obj!.isGrabbable) return;
+        if (Time.time - _currentTime < COOLDOWN_GRAB || !obj.isGrabbable) return;
         _objectGrabbed = obj;
         AttachObject();
     }
 
     public virtual void AttachObject()
     {
-        if (_objectGrabbed && _objectGrabbed!.Attach(this))
+        if (_objectGrabbed && _objectGrabbed.Attach(this))
         {
             _canGrabagain = false;
             return;
@@ -57,9 +63,10 @@ public abstract class ABodyMember : PWBehaviour
 
     public virtual void DetachObject()
     {
-        if (!_objectGrabbed) return;
+        // An object destroyed while held still frees the hand: only its release is skipped.
+        if (_objectGrabbed is null) return;
         _currentTime = Time.time;
-        _objectGrabbed!.Detach();
+        if (_objectGrabbed) _objectGrabbed.Detach();
         _objectGrabbed = null;
         _canGrabagain = true;
     }

@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using System.Numerics;
 using Tendril.Engine.Constraints;
 using Tendril.Engine.Core;
@@ -5,8 +6,11 @@ using Tendril.Engine.Gestures;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Ropes;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Characters;
 
 /// <summary>
 /// The draggable limb end: picked up by a long press, driven toward the finger without passing
@@ -15,6 +19,8 @@ namespace Tendril.Game;
 /// </summary>
 public class BodyMember : ABodyMember
 {
+    static BodyMember() => ProcessState.Register(typeof(BodyMember), () => { SPEED_MOVE = DefaultSpeedMove; OFFSET = DefaultOffset; });
+
     /// <summary>A wall counts for snapping when a ray from the requested point reaches it within this distance (world units).</summary>
     public float distanceSnapOnWalls = 0.75f;
     /// <summary>Uniform local scale while dragged.</summary>
@@ -24,8 +30,9 @@ public class BodyMember : ABodyMember
     public Material? notAccessibleMat;
     public bool isClickable = true;
 
-    public static float SPEED_MOVE = 20f;
-    public static float OFFSET = 0.1f;
+    private const float DefaultSpeedMove = 20f, DefaultOffset = 0.1f;
+    public static float SPEED_MOVE = DefaultSpeedMove;
+    public static float OFFSET = DefaultOffset;
 
     /// <summary>Radius of the overlap test that tells a snapped limb end its wall is still there.</summary>
     private const float WallPresenceRadius = 0.2f;
@@ -45,12 +52,15 @@ public class BodyMember : ABodyMember
     private Vector3 _initialScale = Vector3.One;
     public bool isSnappedUp, isSnappedDown, isSnappedRight, isSnappedLeft;
     private LongPressGesture? _longPress;
+    // The platform face this limb end stands on, told whenever the limb end leaves it, however it leaves.
+    private GrabbableSnap? _platform;
 
     public SphereCollider? sphereCollider => _sphereCollider;
     public Vector3 targetPos => _targetPos;
     public GameObject? snappedTo => _snappedTo;
     public GameObject? jointureObject => _jointureObject;
     public LongPressGesture? longPress => _longPress;
+    public GrabbableSnap? standingOn => _platform;
 
     protected override void Awake()
     {
@@ -61,7 +71,7 @@ public class BodyMember : ABodyMember
         _sphereCollider = GetComponent<SphereCollider>();
         memberMesh = GetComponent<MeshRenderer>();
         _jointure = GetComponent<PositionConstraint>();
-        _accessibleMat = memberMesh ? memberMesh!.sharedMaterial : null;
+        _accessibleMat = memberMesh ? memberMesh.sharedMaterial : null;
         _targetPos = transform.position;
         _initialScale = transform.localScale;
         InitPress();
@@ -69,6 +79,7 @@ public class BodyMember : ABodyMember
 
     protected override void OnDestroyNotQuitting()
     {
+        LeavePlatform();
         if (_longPress is not null) _longPress.system?.Remove(_longPress);
     }
 
@@ -108,7 +119,7 @@ public class BodyMember : ABodyMember
             input.Give(new LimbCommand(LimbAction.Aim, limb, new Vector2(world.X, world.Y)));
         }
         if (gesture.state == GestureState.Ended) input.Give(new LimbCommand(LimbAction.Release, limb, default));
-        if (gesture.state == GestureState.Failed && _rbBodyMember) _rbBodyMember!.velocity = Vector3.Zero;
+        if (gesture.state == GestureState.Failed && _rbBodyMember) _rbBodyMember.velocity = Vector3.Zero;
     }
 
     /// <summary>A finger picks the limb end up; false (and the press abandoned) when it is not clickable or the game is not in play.</summary>
@@ -134,18 +145,18 @@ public class BodyMember : ABodyMember
     {
         var camera = cam ? cam.pwCamera : Camera.main;
         if (!camera) return new Vector3(screen, 0f);
-        float depth = -camera!.transform.position.Z;
+        float depth = -camera.transform.position.Z;
         return camera.ScreenToWorldPoint(new Vector3(screen, depth));
     }
 
     public void GestureBegin()
     {
         isMoving = true;
-        if (_jointure) _jointure!.enabled = false;
-        if (_rbBodyMember) _rbBodyMember!.useGravity = false;
-        if (_particleRigidbody) _particleRigidbody!.kinematicForParticles = true;
+        if (_jointure) _jointure.enabled = false;
+        if (_rbBodyMember) _rbBodyMember.useGravity = false;
+        if (_particleRigidbody) _particleRigidbody.kinematicForParticles = true;
         transform.localScale = new Vector3(memberScalePicked);
-        if (_rbBodyMember) _targetPos = _rbBodyMember!.position;
+        if (_rbBodyMember) _targetPos = _rbBodyMember.position;
         SettupCameraScrolling(true);
         _targetPos = transform.position;
     }
@@ -171,7 +182,7 @@ public class BodyMember : ABodyMember
             DetachObject();
             HandFall();
         }
-        if (_character) _character!.CheckClickableHands();
+        if (_character) _character.CheckClickableHands();
     }
 
     // ---- driving and snapping ---------------------------------------------------------
@@ -190,13 +201,13 @@ public class BodyMember : ABodyMember
         if (GetSnappedPos(mousePos, out _targetPos))
         {
             SettupGrabbablePlatform(true);
-            if (_rbBodyMember) _rbBodyMember!.isKinematic = true;
+            if (_rbBodyMember) _rbBodyMember.isKinematic = true;
             transform.position = _targetPos;
-            if (_rbBodyMember) _rbBodyMember!.position = _targetPos;
+            if (_rbBodyMember) _rbBodyMember.position = _targetPos;
         }
         else if (_rbBodyMember)
         {
-            _rbBodyMember!.isKinematic = false;
+            _rbBodyMember.isKinematic = false;
             _rbBodyMember.velocity = (_targetPos - _rbBodyMember.position) * SPEED_MOVE;
         }
     }
@@ -219,20 +230,20 @@ public class BodyMember : ABodyMember
 
         if (!snapX && !snapY)
         {
-            if (!wasX && !wasY) SettupGrabbablePlatform(false);
+            SettupGrabbablePlatform(false);
             return false;
         }
         if (snapX)
         {
             if (!wasX) _firstSnappedPos.X = c.X;
             snappedPos.X = hitX.point.X;
-            _snappedTo = hitX.collider!.gameObject;
+            _snappedTo = hitX.collider.gameObject;
         }
         if (snapY)
         {
             if (!wasY) _firstSnappedPos.Y = c.Y;
             snappedPos.Y = hitY.point.Y;
-            _snappedTo = hitY.collider!.gameObject;
+            _snappedTo = hitY.collider.gameObject;
         }
         if (!wasX && !wasY) _firstSnappedPos = c;
         snappedPos = ApplyOffset(snappedPos);
@@ -274,21 +285,33 @@ public class BodyMember : ABodyMember
     {
         if (_jointureObject) DestroyImmediate(_jointureObject);
         _jointureObject = new GameObject("Jointure");
-        if (snappedTo) _jointureObject.transform.SetParent(snappedTo!.transform, worldPositionStays: true);
+        if (snappedTo) _jointureObject.transform.SetParent(snappedTo.transform, worldPositionStays: true);
         _jointureObject.transform.position = jointurePos;
         if (!_jointure) return;
-        var source = _jointure!.sourceCount > 0 ? _jointure.GetSource(0) : new ConstraintSource { weight = 1f };
+        var source = _jointure.sourceCount > 0 ? _jointure.GetSource(0) : new ConstraintSource { weight = 1f };
         source.sourceTransform = _jointureObject.transform;
         if (_jointure.sourceCount > 0) _jointure.SetSource(0, source);
         else _jointure.AddSource(source);
         _jointure.enabled = true;
     }
 
+    /// <summary>Tells the platform face under the limb end that it stands there (true) or has left (false).</summary>
     public void SettupGrabbablePlatform(bool mode)
     {
-        if (!_snappedTo) return;
-        var platform = _snappedTo!.GetComponent<GrabbableSnap>();
-        if (platform) platform!.isSnapped(mode, gameObject);
+        if (!mode) { LeavePlatform(); return; }
+        var platform = _snappedTo ? _snappedTo.GetComponent<GrabbableSnap>() : null;
+        // Snapping straight from one surface onto another leaves the first.
+        if (_platform != platform) LeavePlatform();
+        if (!platform) return;
+        _platform = platform;
+        platform.isSnapped(true, gameObject);
+    }
+
+    private void LeavePlatform()
+    {
+        var platform = _platform;
+        _platform = null;
+        if (platform) platform.isSnapped(false, gameObject);
     }
 
     public void SettupCameraScrolling(bool mode)
@@ -304,17 +327,18 @@ public class BodyMember : ABodyMember
     {
         if (_rbBodyMember)
         {
-            _rbBodyMember!.isKinematic = false;
+            _rbBodyMember.isKinematic = false;
             _rbBodyMember.useGravity = true;
         }
-        if (_particleRigidbody) _particleRigidbody!.kinematicForParticles = false;
+        if (_particleRigidbody) _particleRigidbody.kinematicForParticles = false;
         SettupCameraScrolling(false);
+        LeavePlatform();
     }
 
     public override void StopHandMovement()
     {
         if (!_rbBodyMember) return;
-        _rbBodyMember!.velocity = Vector3.Zero;
+        _rbBodyMember.velocity = Vector3.Zero;
         _rbBodyMember.isKinematic = true;
     }
 
@@ -323,8 +347,9 @@ public class BodyMember : ABodyMember
         isMoving = false;
         transform.localScale = _initialScale;
         isSnapped = false;
+        LeavePlatform();
         _longPress?.Reset();
-        if (_character) _character!.CheckClickableHands();
+        if (_character) _character.CheckClickableHands();
         if (isClickable) HandFall();
     }
 
@@ -334,7 +359,7 @@ public class BodyMember : ABodyMember
         if (memberMesh)
         {
             var material = clickable ? _accessibleMat : notAccessibleMat;
-            if (material is not null) memberMesh!.sharedMaterial = material;
+            if (material is not null) memberMesh.sharedMaterial = material;
         }
         isClickable = clickable;
     }
@@ -342,31 +367,32 @@ public class BodyMember : ABodyMember
     public override void MoveHandToSpawnpoint(Vector3 spawnPoint)
     {
         transform.position = spawnPoint;
-        if (_rbBodyMember) _rbBodyMember!.position = spawnPoint;
+        if (_rbBodyMember) _rbBodyMember.position = spawnPoint;
         _targetPos = spawnPoint;
         MoveMemberToTarget(spawnPoint, false);
         if (isSnapped) CreateJointure(_targetPos, _snappedTo);
-        else if (_jointure) _jointure!.enabled = false;
+        else if (_jointure) _jointure.enabled = false;
     }
 
     protected override void FixedUpdate()
     {
-        if (!_jointure || !_jointure!.enabled || !isSnapped) return;
+        if (!_jointure || !_jointure.enabled || !isSnapped) return;
         if (Physics.CheckSphere(transform.position, WallPresenceRadius, snappableLayer, QueryTriggerInteraction.Ignore)) return;
-        if (_character) _character!.CheckClickableHands();
+        LeavePlatform();
+        if (_character) _character.CheckClickableHands();
         if (isClickable)
         {
             HandFall();
-            if (_rbBodyMember) _rbBodyMember!.isKinematic = false;
+            if (_rbBodyMember) _rbBodyMember.isKinematic = false;
             _jointure.enabled = false;
         }
-        else if (_rbBodyMember) _rbBodyMember!.isKinematic = true;
+        else if (_rbBodyMember) _rbBodyMember.isKinematic = true;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         GrabRule(other);
-        if (_jointure && _jointure!.enabled && other.gameObject.CompareTag("Wall"))
+        if (_jointure && _jointure.enabled && other.gameObject.CompareTag("Wall"))
         {
             _jointure.enabled = false;
             MoveMemberToTarget(transform.position, false);

@@ -1,4 +1,5 @@
-namespace Tendril.Game;
+using Tendril.Game.Core;
+namespace Tendril.Game.Characters;
 
 /// <summary>The bonus flags of the running level (the powers themselves come with the bonus feature).</summary>
 public class BonusBehaviour : PWBehaviour

@@ -1,4 +1,5 @@
-namespace Tendril.Game;
+using Tendril.Game.Core;
+namespace Tendril.Game.Characters;
 
 /// <summary>The bonuses granted for the next level (its feature fills it in).</summary>
 public class BonusManager : PWBehaviour

@@ -1,4 +1,5 @@
-namespace Tendril.Game;
+using Tendril.Game.Elements;
+namespace Tendril.Game.Characters;
 
 /// <summary>A large limb end that can be dragged only while switched on (completed with the head and hand feedback).</summary>
 public class GiantHands : Activable

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tendril.Engine.Core;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Characters;
 
 /// <summary>What a finger does to a limb end in one fixed step.</summary>
 public enum LimbAction

@@ -1,4 +1,4 @@
-namespace Tendril.Game;
+namespace Tendril.Game.Characters;
 
 /// <summary>
 /// A character's four limb ends in their fixed order: 0 left hand, 1 right hand, 2 left foot,

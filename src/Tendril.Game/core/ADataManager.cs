@@ -1,4 +1,5 @@
-namespace Tendril.Game;
+using Tendril.Game.Services;
+namespace Tendril.Game.Core;
 
 /// <summary>
 /// A view of the persistent key-value store in which every logical key is stored as

@@ -1,4 +1,4 @@
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>A screen that can be shown and hidden by activating its own object.</summary>
 public abstract class AMenu : PWBehaviour

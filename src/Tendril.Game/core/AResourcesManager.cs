@@ -2,7 +2,7 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Logging;
 using Tendril.Engine.Assets;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>Generic loaders of packaged resources, with their count log lines.</summary>
 public abstract class AResourcesManager : PWBehaviour
@@ -48,7 +48,7 @@ public abstract class AResourcesManager : PWBehaviour
             GameObject? go;
             if (quiet) go = Resources.TryLoad<GameObject>(path, out var found) ? found : null;
             else go = Resources.Load<GameObject>(path);
-            return go ? go!.GetComponent<T>() : null;
+            return go ? go.GetComponent<T>() : null;
         }
         if (quiet) return Resources.TryLoad<T>(path, out var asset) ? asset : null;
         return Resources.Load<T>(path);

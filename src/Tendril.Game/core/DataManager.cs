@@ -1,7 +1,9 @@
+using Tendril.Engine.Hosting;
 using System.Globalization;
 using Tendril.Engine.Logging;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>
 /// The player's progress in the persistent store: level, skins, gold, tutorials, the torn-loss counter,
@@ -10,6 +12,8 @@ namespace Tendril.Game;
 /// </summary>
 public class DataManager : ADataManager
 {
+    static DataManager() => ProcessState.Register(typeof(DataManager), () => now = () => DateTime.Now);
+
     public const string PSEUDO = "PSEUDO";
     public const string LEVEL = "LEVEL";
     public const string CHARACTER = "CHARACTER";
@@ -86,7 +90,7 @@ public class DataManager : ADataManager
     public void UnlockCharacterAndSet(Skin? skin)
     {
         if (!skin) return;
-        UnlockCharacter(skin!.label);
+        UnlockCharacter(skin.label);
         SetCharacter(skin.label);
     }
 
@@ -113,7 +117,7 @@ public class DataManager : ADataManager
     private static bool IsReviewOrTestBuild()
     {
         var channel = LMChannel.Instance;
-        return channel && (channel!.isPingCe || channel.isTest);
+        return channel && (channel.isPingCe || channel.isTest);
     }
 
     // ---- endless mode -------------------------------------------------------------------

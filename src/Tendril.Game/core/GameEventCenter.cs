@@ -1,8 +1,11 @@
-namespace Tendril.Game;
+using Tendril.Engine.Hosting;
+namespace Tendril.Game.Core;
 
 /// <summary>Events that connect the endless mode, the limbs and the eggs without references between them.</summary>
 public static class GameEventCenter
 {
+    static GameEventCenter() => ProcessState.Register(typeof(GameEventCenter), ResetState);
+
     public static event Action? EndlessCtrlBegin;
     public static event Action<float>? EndlessCtrlOver;
     public static event Action<int>? EndlessLvChange;
@@ -18,7 +21,7 @@ public static class GameEventCenter
     public static void RaiseAddEndlessTime(int seconds) => AddEndlessTime?.Invoke(seconds);
     public static void RaiseIntoPlaying() => IntoPlaying?.Invoke();
 
-    internal static void ClearForTests()
+    private static void ResetState()
     {
         EndlessCtrlBegin = null; EndlessCtrlOver = null; EndlessLvChange = null; AddEndlessTime = null; IntoPlaying = null;
     }

@@ -1,6 +1,7 @@
 using Tendril.Engine.Core;
+using Tendril.Game.Characters;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>The project's named layers, defined once at start-up before any content loads.</summary>
 public static class GameLayers

@@ -1,7 +1,13 @@
+using Tendril.Engine.Hosting;
 using Tendril.Engine.Core;
 using Tendril.Engine.Input;
+using Tendril.Game.Characters;
+using Tendril.Game.Endless;
+using Tendril.Game.Rewards;
+using Tendril.Game.Toolkit;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>
 /// Base of every game component: the registry of the nine managers, reached through static
@@ -9,6 +15,8 @@ namespace Tendril.Game;
 /// </summary>
 public class PWBehaviour : Behaviour
 {
+    static PWBehaviour() => ProcessState.Register(typeof(PWBehaviour), ResetState);
+
     private static Game? GAME;
     private static Inventory? INVENTORY;
     private static DataManager? DATAMANAGER;
@@ -90,7 +98,7 @@ public class PWBehaviour : Behaviour
     }
 
     /// <summary>Empties every slot (a fresh process, as tests need).</summary>
-    internal static void ClearRegistryForTests()
+    private static void ResetState()
     {
         GAME = null; INVENTORY = null; DATAMANAGER = null; RESOURCESMANAGER = null; PLAYER = null;
         CAM = null; SDSIGNMANAGER = null; EFIGHTMANAGER = null; CDKMANAGER = null;

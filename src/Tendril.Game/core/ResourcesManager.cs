@@ -1,8 +1,10 @@
+using Tendril.Engine.Hosting;
 using Tendril.Engine.Core;
 using Tendril.Engine.Logging;
 using Tendril.Engine.Assets;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>
 /// The catalogue: the skins and the ordered level list, loaded once; which map to build for the
@@ -12,6 +14,8 @@ namespace Tendril.Game;
 [ExecutionOrder(-1)]
 public class ResourcesManager : AResourcesManager
 {
+    static ResourcesManager() => ProcessState.Register(typeof(ResourcesManager), () => random = new System.Random());
+
     private Map?[] _maps = Array.Empty<Map?>();
     private Map?[] _mapsBonus = Array.Empty<Map?>();
     public Map? endlessMap;
@@ -47,7 +51,7 @@ public class ResourcesManager : AResourcesManager
         if (LMManager.IsEndless) return endlessMap;
         if (currentMap) return currentMap;
         int level = dataManager ? dataManager.GetLevel() : 1;
-        int b = game && game.bonusUI ? Math.Max(1, game.bonusUI!.levelBeforeBonus) : 5;
+        int b = game && game.bonusUI ? Math.Max(1, game.bonusUI.levelBeforeBonus) : 5;
         int i = level - 1;
         if (i >= 1 && level % b == 0 && _mapsBonus.Length > 0)
             return _mapsBonus[i / b % _mapsBonus.Length];

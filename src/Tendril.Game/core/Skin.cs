@@ -1,7 +1,7 @@
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Rendering;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Core;
 
 /// <summary>A character skin: a head decoration template carrying this record.</summary>
 public class Skin : PWBehaviour

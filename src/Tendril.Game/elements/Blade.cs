@@ -1,4 +1,5 @@
-namespace Tendril.Game;
+using Tendril.Game.Core;
+namespace Tendril.Game.Elements;
 
 /// <summary>A spinning blade that kills through the obstacle on its object (its full look comes with the hazards).</summary>
 public class Blade : PWBehaviour

@@ -1,8 +1,10 @@
 using Tendril.Engine.Physics;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
-/// <summary>Wins the level when the character's body enters it during play.</summary>
+/// <summary>Wins the level when the character's body enters it during play; the character cheers on the line.</summary>
 public class FinishingLine : PWBehaviour
 {
     protected override void OnTriggerEnter(Collider other)

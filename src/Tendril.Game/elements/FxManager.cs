@@ -1,7 +1,8 @@
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Particles;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>Colours every particle system of an effect.</summary>
 public class FxManager : PWBehaviour

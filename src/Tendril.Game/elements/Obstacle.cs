@@ -1,7 +1,9 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Elements;
 
 /// <summary>Kills the character on touch: the body always, limb ends too when <see cref="hands"/> is set.</summary>
 public class Obstacle : PWBehaviour
@@ -19,7 +21,7 @@ public class Obstacle : PWBehaviour
                          (hands && other.CompareTag("BodyMember") && !other.GetComponent<GiantHands>());
         if (!qualifies) return;
         if (!game || game.state != Game.States.Playing) return;
-        if (player && player.bonusBehaviour && player.bonusBehaviour!.HasIronSkin()) return;
-        if (player && player.character) player.character!.PlayerLoose();
+        if (player && player.bonusBehaviour && player.bonusBehaviour.HasIronSkin()) return;
+        if (player && player.character) player.character.PlayerLoose();
     }
 }

@@ -1,4 +1,6 @@
-namespace Tendril.Game;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+namespace Tendril.Game.Endless;
 
 /// <summary>The endless climb's rules and run (its feature fills in the rest).</summary>
 public class EndlessFightManager : PWBehaviour
@@ -34,7 +36,7 @@ public class EndlessFightManager : PWBehaviour
     /// <summary>Ends the run and goes back to the normal game.</summary>
     public virtual void QuitEndless()
     {
-        if (LMManager.Instance) LMManager.Instance!.gameType = GameType.normal;
+        if (LMManager.Instance) LMManager.Instance.gameType = GameType.normal;
         if (game) game.state = Game.States.Home;
     }
 }

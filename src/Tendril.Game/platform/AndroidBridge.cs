@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using Lm.Extend;
 using Tendril.Engine.Logging;
 
@@ -10,6 +11,8 @@ namespace Lm;
 /// </summary>
 public sealed class AndroidBridge : ISingleton
 {
+    static AndroidBridge() => ProcessState.Register(typeof(AndroidBridge), ResetState);
+
     public const string BridgeClassName = "com.quarrow.game.AndroidBridge";
 
     private static AndroidBridge? _instance;
@@ -38,5 +41,5 @@ public sealed class AndroidBridge : ISingleton
 
     private INativeObject Target => androidBridgeClass ?? curActivity!;
 
-    internal static void ResetForTests() => _instance = null;
+    private static void ResetState() => _instance = null;
 }

@@ -1,4 +1,4 @@
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>Shows a field read-only in an editor; no effect in the game.</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -1,4 +1,5 @@
-namespace Tendril.Game;
+using Tendril.Game.Toolkit;
+namespace Tendril.Game.Services;
 
 /// <summary>The one haptic pulse the climb uses, through the publisher toolkit's vibration manager.</summary>
 internal static class Haptics

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>Bare JSON arrays written and read through a wrapper object with a single "data" field.</summary>
 public static class JsonUtilityArray

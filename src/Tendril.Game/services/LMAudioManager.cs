@@ -1,10 +1,12 @@
+using Tendril.Engine.Hosting;
 using System.Collections;
 using Tendril.Engine.Audio;
 using Tendril.Engine.Core;
 using Tendril.Engine.Scheduling;
 using Tendril.Engine.Timing;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>
 /// Plays the game's sounds through a pool of audio sources on its own object: the looping
@@ -15,6 +17,8 @@ namespace Tendril.Game;
 /// </summary>
 public class LMAudioManager : PWBehaviour
 {
+    static LMAudioManager() => ProcessState.Register(typeof(LMAudioManager), () => instance = null);
+
     public enum SourceType { Music = 0, SFX = 1 }
 
     /// <summary>The stored music switch (1 on, 0 off; on when absent). Written by the settings screen.</summary>
@@ -249,7 +253,7 @@ public class LMAudioManager : PWBehaviour
     internal void ReturnSourceToPool(AudioSource? source)
     {
         if (!source || audioSourcePool.Contains(source!)) return;
-        source!.clip = null;
+        source.clip = null;
         source.pitch = 1f;
         source.loop = false;
         source.Stop();

@@ -1,10 +1,13 @@
+using Tendril.Engine.Hosting;
 using Tendril.Engine.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>Which store build runs, and whether it is a review build or a test build.</summary>
 public class LMChannel : Behaviour
 {
+    static LMChannel() => ProcessState.Register(typeof(LMChannel), ResetState);
+
     public static LMChannel? Instance;
 
     /// <summary>A test build: gold starts at 99999, the endless timer never ends a run.</summary>
@@ -48,5 +51,5 @@ public class LMChannel : Behaviour
         return Channel.normal;
     }
 
-    internal static void ClearForTests() => Instance = null;
+    private static void ResetState() => Instance = null;
 }

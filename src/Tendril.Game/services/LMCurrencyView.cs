@@ -1,7 +1,8 @@
 using System.Globalization;
 using Tendril.Engine.UI;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>The gold counter: shows the balance and follows every change while it is enabled.</summary>
 public class LMCurrencyView : AMenu
@@ -14,7 +15,7 @@ public class LMCurrencyView : AMenu
     {
         UpdateGold();
         _source = dataManager;
-        if (_source) _source!.GoldChange += UpdateGold;
+        if (_source) _source.GoldChange += UpdateGold;
     }
 
     protected override void OnDisable()
@@ -26,6 +27,6 @@ public class LMCurrencyView : AMenu
     /// <summary>Puts the current gold in the counter as a plain decimal integer.</summary>
     public void UpdateGold()
     {
-        if (Gold && dataManager) Gold!.text = dataManager.GetGold().ToString(CultureInfo.InvariantCulture);
+        if (Gold && dataManager) Gold.text = dataManager.GetGold().ToString(CultureInfo.InvariantCulture);
     }
 }

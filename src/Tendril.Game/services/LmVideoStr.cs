@@ -1,4 +1,4 @@
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>The ad placement names; each value is its own field name, the only key the platform knows a placement by.</summary>
 public static class LmVideoStr

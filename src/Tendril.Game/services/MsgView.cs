@@ -2,7 +2,7 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>The reward notice panel: shows the icon of a granted item until the player closes it.</summary>
 public class MsgView : Behaviour
@@ -11,7 +11,7 @@ public class MsgView : Behaviour
 
     public void ShowMsg(Sprite? sp)
     {
-        if (Icon) Icon!.sprite = sp;
+        if (Icon) Icon.sprite = sp;
         gameObject.SetActive(true);
     }
 

@@ -1,6 +1,6 @@
 using Tendril.Engine.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>The platform's payment-type codes; the game takes no payments and reads none of them.</summary>
 public class PayTypeDef : Behaviour

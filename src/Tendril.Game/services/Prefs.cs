@@ -1,6 +1,6 @@
 using Tendril.Engine.Storage;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>
 /// The game's one door to the engine's persistent key-value store and its local events table
@@ -31,10 +31,9 @@ internal static class Prefs
         PlayerPrefs.store.ReadEvents().Select(e => new StoredEvent(e.name, e.data ?? "", e.utc)).ToList();
 
     /// <summary>Every stored key (diagnostics and tests).</summary>
-    internal static IEnumerable<string> Keys => PlayerPrefs.store.Keys;
+    internal static IEnumerable<string> Keys => PlayerPrefs.store.keys;
 
     /// <summary>A fresh, empty in-memory store (a fresh install, as tests need).</summary>
-    internal static void ClearForTests() => PlayerPrefs.OpenInMemory();
 }
 
 /// <summary>One locally recorded event.</summary>

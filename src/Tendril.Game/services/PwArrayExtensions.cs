@@ -1,6 +1,6 @@
 using Tendril.Engine.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 /// <summary>Shuffles and filters of arrays.</summary>
 public static class PwArrayExtensions

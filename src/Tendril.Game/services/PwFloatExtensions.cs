@@ -1,4 +1,4 @@
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 public static class PwFloatExtensions
 {

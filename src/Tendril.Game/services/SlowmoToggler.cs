@@ -1,6 +1,6 @@
 using Tendril.Engine.Timing;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Services;
 
 public static class SlowmoToggler
 {

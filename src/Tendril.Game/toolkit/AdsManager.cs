@@ -1,4 +1,4 @@
-namespace Tendril.Game;
+namespace Tendril.Game.Toolkit;
 
 /// <summary>The toolkit's rewarded ads: every reward asked for here is granted at once, no video is shown.</summary>
 public sealed class AdsManager

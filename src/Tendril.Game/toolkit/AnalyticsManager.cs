@@ -1,6 +1,7 @@
 using System.Globalization;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Toolkit;
 
 /// <summary>
 /// The toolkit's analytics session: one session per launch; each level entry and its result are

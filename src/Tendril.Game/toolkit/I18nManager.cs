@@ -1,11 +1,12 @@
 using System.Text.Json;
+using Tendril.Engine.Assets;
 using Tendril.Engine.Logging;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Toolkit;
 
 /// <summary>
 /// The toolkit's translations: one string table per language ("zh", the game's own, and "en"), read from
-/// content "Strings/&lt;language&gt;.json" (an object of key → text). The player's choice is kept in the toolkit's settings.
+/// the packaged "Strings/&lt;language&gt;.json" (an object of key → text). The player's choice is kept in the toolkit's settings.
 /// </summary>
 public sealed class I18nManager
 {
@@ -23,7 +24,7 @@ public sealed class I18nManager
     {
         get
         {
-            string stored = _settings ? _settings!.GetString(PWSettingsData.LANGUAGE, Chinese) : Chinese;
+            string stored = _settings ? _settings.GetString(PWSettingsData.LANGUAGE, Chinese) : Chinese;
             return Array.IndexOf(Languages, stored) >= 0 ? stored : Chinese;
         }
     }
@@ -34,7 +35,7 @@ public sealed class I18nManager
     public void SetLanguage(string value)
     {
         if (Array.IndexOf(Languages, value) < 0 || value == language) return;
-        if (_settings) _settings!.SetString(PWSettingsData.LANGUAGE, value);
+        if (_settings) _settings.SetString(PWSettingsData.LANGUAGE, value);
         LanguageChanged?.Invoke();
     }
 
@@ -59,13 +60,13 @@ public sealed class I18nManager
         }
     }
 
-    /// <summary>Loads "Strings/&lt;language&gt;.json" for every language from the content folder <paramref name="contentRoot"/>.</summary>
-    public void LoadTables(string contentRoot)
+    /// <summary>Loads the packaged table "Strings/&lt;language&gt;" of every language.</summary>
+    public void LoadTables()
     {
         foreach (var lang in Languages)
         {
-            string path = Path.Combine(contentRoot, "Strings", lang + ".json");
-            if (File.Exists(path)) LoadTable(lang, File.ReadAllText(path));
+            string path = "Strings/" + lang;
+            if (Resources.TryLoad<TextAsset>(path, out var table)) LoadTable(lang, table.text);
             else Log.Warning("Missing string table " + path);
         }
     }

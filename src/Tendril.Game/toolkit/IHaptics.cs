@@ -1,4 +1,4 @@
-namespace Tendril.Game;
+namespace Tendril.Game.Toolkit;
 
 /// <summary>The haptics back end the host provides (a gamepad rumble, a camera shake).</summary>
 public interface IHaptics

@@ -1,7 +1,10 @@
+using Tendril.Engine.Hosting;
 using Tendril.Engine.Core;
 using Tendril.Engine.Timing;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Toolkit;
 
 /// <summary>
 /// The publisher toolkit's entry point: level analytics, translations, the settings screen,
@@ -9,6 +12,8 @@ namespace Tendril.Game;
 /// </summary>
 public class PWManager : Behaviour
 {
+    static PWManager() => ProcessState.Register(typeof(PWManager), ResetState);
+
     public const string VERSION = "0.1.0";
     public const string PLAYER_LAUNCH_COUNT = "PW_PLAYER_LAUNCH_COUNT";
     public const string PLAYER_GAME_COUNT = "PW_PLAYER_GAME_COUNT";
@@ -58,10 +63,10 @@ public class PWManager : Behaviour
         var tj = Lm.TjManager.Instance;
         if (tj)
         {
-            if (levelComplete) tj!.FinishLevel("L_" + level);
-            else tj!.FailLevel("L_" + level);
+            if (levelComplete) tj.FinishLevel("L_" + level);
+            else tj.FailLevel("L_" + level);
         }
-        if (GuideTxtManager.Instance) GuideTxtManager.Instance!.HideGuide();
+        if (GuideTxtManager.Instance) GuideTxtManager.Instance.HideGuide();
     }
 
     /// <summary>Games started on this device, all launches together.</summary>
@@ -73,5 +78,5 @@ public class PWManager : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    internal static void ClearForTests() => instance = null;
+    private static void ResetState() => instance = null;
 }

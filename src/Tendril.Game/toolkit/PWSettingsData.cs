@@ -1,4 +1,5 @@
-namespace Tendril.Game;
+using Tendril.Game.Core;
+namespace Tendril.Game.Toolkit;
 
 /// <summary>The publisher toolkit's own settings in the store: sound effects, music ("SOUNDMUSIC1"), vibration and language, each 1 when absent.</summary>
 public class PWSettingsData : ADataManager

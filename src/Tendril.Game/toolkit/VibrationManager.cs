@@ -1,6 +1,6 @@
 using Tendril.Engine.Timing;
 
-namespace Tendril.Game;
+namespace Tendril.Game.Toolkit;
 
 /// <summary>
 /// The toolkit's haptics: heavy-impact pulses, each key throttled on its own, honouring the toolkit's

@@ -1,7 +1,8 @@
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.UI;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>A clickable bonus box placed in a level (its feature fills it in).</summary>
 public class BonusBox : PWBehaviour

@@ -1,4 +1,5 @@
-namespace Tendril.Game;
+using Tendril.Game.Core;
+namespace Tendril.Game.UI;
 
 /// <summary>
 /// The bonus offer panel on the home screen (its feature fills it in). Until then an offer that

@@ -1,13 +1,16 @@
+using Tendril.Engine.Hosting;
 using System.Collections;
 using Tendril.Engine.Core;
 using Tendril.Engine.Scheduling;
 using Tendril.Engine.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>The level's one-line hint, shown for <see cref="ShowSeconds"/> when play starts. Reached through <see cref="Instance"/>.</summary>
 public class GuideTxtManager : Behaviour
 {
+    static GuideTxtManager() => ProcessState.Register(typeof(GuideTxtManager), () => Instance = null);
+
     /// <summary>Seconds of game time the hint stays up.</summary>
     public const float ShowSeconds = 3.5f;
 
@@ -24,7 +27,7 @@ public class GuideTxtManager : Behaviour
     protected override void Awake()
     {
         if (!Instance) Instance = this;
-        if (root) root!.SetActive(false);
+        if (root) root.SetActive(false);
     }
 
     /// <summary>Shows <paramref name="txt"/> for 3.5 s; a new hint restarts the wait, so it always stays its full time.</summary>
@@ -32,8 +35,8 @@ public class GuideTxtManager : Behaviour
     {
         if (string.IsNullOrEmpty(txt)) return;
         ClearCo();
-        if (root) root!.SetActive(true);
-        if (guideTxt) guideTxt!.text = txt;
+        if (root) root.SetActive(true);
+        if (guideTxt) guideTxt.text = txt;
         co = StartCoroutine(HideLater());
     }
 
@@ -41,8 +44,8 @@ public class GuideTxtManager : Behaviour
     public void HideGuide()
     {
         ClearCo();
-        if (root) root!.SetActive(false);
-        if (guideTxt) guideTxt!.text = "";
+        if (root) root.SetActive(false);
+        if (guideTxt) guideTxt.text = "";
     }
 
     /// <summary>Cancels the pending hide only.</summary>
@@ -57,6 +60,6 @@ public class GuideTxtManager : Behaviour
         yield return new WaitForSeconds(ShowSeconds);
         co = null;
         // The text stays set: only the strip goes.
-        if (root) root!.SetActive(false);
+        if (root) root.SetActive(false);
     }
 }

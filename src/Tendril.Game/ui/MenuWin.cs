@@ -1,8 +1,10 @@
 using Lm;
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>
 /// The won screen: <see cref="bNext"/> pays <see cref="Reward"/> gold and goes home to the next level;
@@ -40,8 +42,8 @@ public class MenuWin : AMenu
     {
         base.Display();
         bool video = MenuGame.IsReady(LmVideoStr.double_tovu);
-        if (bNext) UiMotion.PopIn(bNext!.transform, video ? NextDelayWithVideo : 0f);
-        if (videoBtn) videoBtn!.gameObject.SetActive(video);
+        if (bNext) UiMotion.PopIn(bNext.transform, video ? NextDelayWithVideo : 0f);
+        if (videoBtn) videoBtn.gameObject.SetActive(video);
         for (int i = 0; i < appear.Length; i++)
             if (appear[i]) UiMotion.PopIn(appear[i], 0.15f + 0.2f * i);
     }

@@ -4,7 +4,7 @@ using Tendril.Engine.Rendering;
 using Tendril.Engine.Assets;
 using Tendril.Engine.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>Builds screen object trees in code: canvases, panels, texts, buttons and fill bars.</summary>
 public static class ScreenBuilder

@@ -1,7 +1,8 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>
 /// A side feature's page (skins, sign-in, endless, redeem codes) opened from the home screen: it
@@ -14,7 +15,7 @@ public class SidePage : PWBehaviour
     protected override void Awake()
     {
         base.Awake();
-        if (bBack) bBack!.onClick.AddListener(Close);
+        if (bBack) bBack.onClick.AddListener(Close);
     }
 
     /// <summary>Hides the game's object (the level and its screens) and shows this page.</summary>

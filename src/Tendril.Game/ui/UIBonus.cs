@@ -1,4 +1,5 @@
-namespace Tendril.Game;
+using Tendril.Game.Core;
+namespace Tendril.Game.UI;
 
 /// <summary>The bonus progress strip (its feature fills it in).</summary>
 public class UIBonus : PWBehaviour

@@ -1,7 +1,7 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 public static class UiExtensions
 {

@@ -1,7 +1,8 @@
 using Tendril.Engine.Rendering;
 using Tendril.Engine.UI;
+using Tendril.Game.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>A row of hearts in the in-game screen: full hearts are the lives left, lost ones show <see cref="heartOffImg"/>.</summary>
 public class UiHealthBar : PWBehaviour

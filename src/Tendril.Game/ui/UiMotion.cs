@@ -2,7 +2,7 @@ using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Tweening;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>The screens' small animations: widgets that pop in and pulse, on the game's clock.</summary>
 public static class UiMotion

@@ -1,6 +1,6 @@
 using Tendril.Engine.Mathematics;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>The screens' colours: a deep night-sky blue, warm amber actions, soft cream text.</summary>
 public static class UiPalette

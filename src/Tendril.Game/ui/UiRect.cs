@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>
 /// Where a UI element sits in its parent, in reference-screen units (1248 × 2688, y up): anchors as

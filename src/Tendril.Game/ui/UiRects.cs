@@ -1,7 +1,7 @@
 using Lm;
 using Tendril.Engine.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI;
 
 /// <summary>UI rectangles as the platform SDK wants them.</summary>
 public static class UiRects

@@ -15,7 +15,7 @@ public class RopeSweepTests : IDisposable
     /// <summary>The first point where the rope's polyline enters the box, or null when it stays out.</summary>
     private static string? Crossing(Rope rope, Vector2 center, Vector2 half)
     {
-        var p = rope.Positions;
+        var p = rope.positions;
         for (int i = 0; i + 1 < p.Length; i++)
             for (int k = 0; k <= 20; k++)
             {
@@ -55,7 +55,7 @@ public class RopeSweepTests : IDisposable
             Assert.Null(Crossing(rope, center, half));
         }
         // Still caught below: where the rope passes the bar's middle it is under it.
-        var p = rope.Positions;
+        var p = rope.positions;
         int under = 0;
         for (int i = 0; i + 1 < p.Length; i++)
             if ((p[i].X - center.X) * (p[i + 1].X - center.X) <= 0f && MathF.Min(p[i].Y, p[i + 1].Y) < center.Y) under++;

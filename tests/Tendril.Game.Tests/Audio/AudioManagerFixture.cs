@@ -1,6 +1,7 @@
 using Tendril.Engine.Audio;
 using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests.Audio;
 
@@ -18,7 +19,6 @@ internal sealed class AudioManagerFixture : IDisposable
 
     public AudioManagerFixture()
     {
-        GameStatics.ResetForTests();
         LMAudioBindings.loadClip = path =>
         {
             loads.Add(path);
@@ -50,14 +50,11 @@ internal sealed class AudioManagerFixture : IDisposable
 
     /// <summary>Clip names sounding now, sorted.</summary>
     public string[] Sounding() =>
-        (runner.Scene.FindSystem<AudioSystem>()?.activeVoices ?? Array.Empty<AudioVoice>())
+        (runner.scene.FindSystem<AudioSystem>()?.activeVoices ?? Array.Empty<AudioVoice>())
         .Where(v => !v.isPaused).Select(v => v.clip.name).Order(StringComparer.Ordinal).ToArray();
 
     public void Dispose()
     {
         runner.Dispose();
-        LMAudioBindings.Reset();
-        GameStatics.ResetForTests();
-        AudioOutput.Reset();
     }
 }

@@ -1,4 +1,6 @@
 using Tendril.Engine.Audio;
+using Tendril.Game.Services;
+using Tendril.Game.Toolkit;
 
 namespace Tendril.Game.Tests.Audio;
 

@@ -1,4 +1,5 @@
 using Tendril.Engine.Hosting;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests.Audio;
 
@@ -16,9 +17,9 @@ public sealed class ShippedClipsTests : IDisposable
     [Fact]
     public void The_music_and_every_default_feedback_clip_load_from_content()
     {
-        var bgm = ContentFolderClips.Load("Audio/bgm");
+        var bgm = Tendril.Engine.Assets.Resources.Load<Tendril.Engine.Audio.AudioClip>("Audio/bgm");
         Assert.NotNull(bgm);
-        Assert.InRange(bgm!.length, 16f, 32f);
+        Assert.InRange(bgm.length, 16f, 32f);
 
         var go = new Tendril.Engine.Core.GameObject("LMAudioManager");
         var manager = go.AddComponent<LMAudioManager>();
@@ -26,7 +27,7 @@ public sealed class ShippedClipsTests : IDisposable
         Assert.Equal(LMAudioManager.DefaultWarningClips.Length, manager.warning.Length);
         Assert.Equal(LMAudioManager.DefaultNotOkClips.Length, manager.notOk.Length);
         Assert.All(manager.ok.Concat(manager.warning).Concat(manager.notOk), c => Assert.InRange(c!.length, 0.1f, 1f));
-        Assert.Empty(_runner.LogCapture.Lines);
+        Assert.Empty(_runner.logCapture.lines);
     }
 
     [Theory]
@@ -35,7 +36,7 @@ public sealed class ShippedClipsTests : IDisposable
     [InlineData("/etc/passwd")]
     public void A_path_that_names_no_clip_gives_none_and_one_warning(string path)
     {
-        Assert.Null(ContentFolderClips.Load(path));
-        Assert.Single(_runner.LogCapture.Lines, l => l.Contains(path, StringComparison.Ordinal));
+        Assert.Null(Tendril.Engine.Assets.Resources.Load<Tendril.Engine.Audio.AudioClip>(path));
+        Assert.Single(_runner.logCapture.lines, l => l.Contains(path, StringComparison.Ordinal));
     }
 }

@@ -1,5 +1,7 @@
+using Tendril.Authoring;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Content;
+using Tendril.Game.Core;
 
 namespace Tendril.Game.Tests.Climb;
 
@@ -18,7 +20,7 @@ public class BakedContentTests
     [MemberData(nameof(Trees))]
     public void The_file_matches_its_kit(string path)
     {
-        Resources.SetContentRoot(SpineScene.ContentRoot);
+        Resources.SetContentRoot(ContentFolder.Find());
         ClimbSetup.DefineLayers();
         var tree = path switch
         {
@@ -28,7 +30,7 @@ public class BakedContentTests
             _ => LevelCatalog.All.Single(e => "Maps/" + e.Name == path).Build().gameObject,
         };
         var expected = ContentSaver.Save(tree, Resources.library);
-        var actual = File.ReadAllText(Path.Combine(SpineScene.ContentRoot, path + ".json"));
+        var actual = new ResourceLibrary(Resources.contentRoot).Load<TextAsset>(path)!.text;
         Assert.True(expected == actual, $"{path}.json is out of date: run `dotnet run --project tools/ContentBaker -- content`");
     }
 }

@@ -1,4 +1,5 @@
 using Tendril.Engine.Core;
+using Tendril.Game.Core;
 
 namespace Tendril.Game.Tests.Climb;
 

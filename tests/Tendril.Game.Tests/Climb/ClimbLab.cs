@@ -1,8 +1,11 @@
+using Tendril.Authoring;
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Timing;
 using InputState = Tendril.Engine.Input.Input;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
 
 namespace Tendril.Game.Tests.Climb;
 

@@ -1,6 +1,10 @@
+using Tendril.Authoring;
 using System.Numerics;
 using Tendril.Engine.Core;
 using Xunit.Abstractions;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
 
 namespace Tendril.Game.Tests.Climb;
 
@@ -46,6 +50,6 @@ public class ClimbSandbox
             _out.WriteLine($"   {b.name}: pos {b.transform.position} snapped {b.isSnapped} clickable {b.isClickable}");
         }
         foreach (var r in new[] { c.leftArm, c.rightArm, c.leftLeg, c.rightLeg })
-            _out.WriteLine($"   {r!.name}: length {r.CurrentLength:0.00}");
+            _out.WriteLine($"   {r!.name}: length {r.currentLength:0.00}");
     }
 }

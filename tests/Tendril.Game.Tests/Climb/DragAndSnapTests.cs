@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tendril.Engine.Physics;
+using Tendril.Game.Characters;
 
 namespace Tendril.Game.Tests.Climb;
 

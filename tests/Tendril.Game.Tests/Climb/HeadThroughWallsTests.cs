@@ -1,8 +1,12 @@
+using Tendril.Authoring;
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Physics;
 using Tendril.Engine.Ropes;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
 
 namespace Tendril.Game.Tests.Climb;
 
@@ -30,7 +34,7 @@ public class HeadThroughWallsTests
             float radius = CharacterKit.HeadRadius;
             foreach (var wall in walls)
             {
-                var shape = ((IRopeObstacle)wall).ObstacleShape;
+                var shape = ((IRopeObstacle)wall).obstacleShape;
                 float depth = radius - shape.SignedDistance(head, out _);
                 if (depth > deepest) { deepest = depth; where = $"step {steps}: head at {head} {depth:0.000} into {wall.gameObject.name}"; }
             }

@@ -4,6 +4,10 @@ using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Timing;
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
 using InputState = Tendril.Engine.Input.Input;
 
 namespace Tendril.Game.Tests.Climb;
@@ -20,7 +24,7 @@ public class ReplayTests : IDisposable
 
     private static Map LevelMap(string name)
     {
-        Resources.SetContentRoot(SpineScene.ContentRoot);
+        Resources.SetContentRoot(ContentFolder.Find());
         ClimbSetup.DefineLayers();
         var levels = Resources.Load<DataLevels>("Levels/Default")!;
         return levels.maps.Concat(levels.mapsBonus).Single(m => m!.name == name)!;
@@ -30,12 +34,13 @@ public class ReplayTests : IDisposable
     public void A_solution_ends_in_the_same_state_drawn_at_30_60_or_144_frames_a_second_as_headless()
     {
         var map = LevelMap("Level01");
+        var options = SpineScene.Options(new GameSettings());
         var solution = LevelSolutions.Find("Level01")!;
-        var headless = LevelCheck.Replay("Level01", map, solution);
+        var headless = LevelCheck.Replay("Level01", map, solution, options);
         Assert.True(headless.Won, headless.Detail);
         foreach (int fps in new[] { 30, 60, 144 })
         {
-            var drawn = LevelCheck.Replay("Level01", map, solution, frameSeconds: 1f / fps);
+            var drawn = LevelCheck.Replay("Level01", map, solution, options, 1f / fps);
             Assert.True(drawn.Won, $"{fps} fps: {drawn.Detail}");
             Assert.Equal(headless.Hash, drawn.Hash);
             Assert.Equal(headless.Steps, drawn.Steps);
@@ -48,10 +53,11 @@ public class ReplayTests : IDisposable
         // A player's session: a finger on the screen drags the limb ends up level 1, frame by frame.
         var map = LevelMap("Level01");
         string file = Path.Combine(_folder, "session.json");
-        GameStatics.ResetForTests();
-        using (var runner = new HeadlessRunner())
+        var options = SpineScene.Options(new GameSettings());
+        using (var headless = new HeadlessGame(options, start: false))
         {
-            MainSceneBuilder.Build();
+            var runner = headless.Runner;
+            GameBoot.Start(options);
             PWBehaviour.resourcesManager.SetMaps(new Map?[] { map, map });
             var recorder = new GameObject("Recorder").AddComponent<PlayRecorder>();
             recorder.path = file;
@@ -60,8 +66,6 @@ public class ReplayTests : IDisposable
             Assert.True(runner.StepUntil(() => recorder.isWritten, 3000), "the session never ended");
             Assert.Equal(Game.States.Win, PWBehaviour.game.state);
         }
-        GameStatics.ResetForTests();
-        Time.timeScale = 1f;
 
         var recording = PlayRecorder.Read(file, out string error);
         Assert.True(recording is not null, error);
@@ -74,7 +78,7 @@ public class ReplayTests : IDisposable
 
         foreach (float? frame in new float?[] { null, 1f / 30f, 1f / 144f })
         {
-            var replay = LevelCheck.Replay("Level01", map, recording, frame);
+            var replay = LevelCheck.Replay("Level01", map, recording, options, frame);
             Assert.True(recording.hash == replay.Hash, $"{replay.Detail}; recorded {recording.steps} steps from {recording.play}\n{File.ReadAllText(file)}");
             Assert.Equal(recording.steps, replay.Steps);
         }

@@ -1,6 +1,10 @@
+using Tendril.Authoring;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Content;
 using Tendril.Engine.Hosting;
+using Tendril.Game.Core;
+using Tendril.Game.Playback;
+using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests.Climb;
 
@@ -9,7 +13,7 @@ public class ShippedLevelsTests
 {
     private static DataLevels Levels()
     {
-        Resources.SetContentRoot(SpineScene.ContentRoot);
+        Resources.SetContentRoot(ContentFolder.Find());
         ClimbSetup.DefineLayers();
         return Resources.Load<DataLevels>("Levels/Default")!;
     }
@@ -20,21 +24,21 @@ public class ShippedLevelsTests
     [Fact]
     public void The_content_folder_has_no_broken_file_reference_or_field()
     {
-        Resources.SetContentRoot(SpineScene.ContentRoot);
+        Resources.SetContentRoot(ContentFolder.Find());
         ClimbSetup.DefineLayers();
-        var report = ContentChecker.CheckAll(SpineScene.ContentRoot);
+        var report = ContentChecker.CheckAll(ContentFolder.Find());
         Assert.True(report.ok, report.ToString());
     }
 
     [Fact]
-    public void The_level_list_has_eight_levels_two_bonus_levels_and_passes_its_authoring_check()
+    public void The_level_list_has_the_catalogue_s_levels_two_bonus_levels_and_passes_its_authoring_check()
     {
         var levels = Levels();
-        Assert.Equal(8, levels.maps.Length);
+        Assert.Equal(LevelCatalog.Normal.Length, levels.maps.Length);
         Assert.Equal(2, levels.mapsBonus.Length);
         using var runner = new HeadlessRunner();
         levels.Check(new Loader());
-        Assert.DoesNotContain(runner.LogCapture.Entries, e => e.Level != Tendril.Engine.Logging.LogLevel.Info);
+        Assert.DoesNotContain(runner.logCapture.entries, e => e.level != Tendril.Engine.Logging.LogLevel.Info);
     }
 
     private sealed class Loader : AResourcesManager { }
@@ -47,7 +51,7 @@ public class ShippedLevelsTests
         var map = levels.maps.Concat(levels.mapsBonus).Single(m => m!.name == name)!;
         var solution = LevelSolutions.Find(name);
         Assert.NotNull(solution);
-        var result = LevelCheck.Replay(name, map, solution!);
+        var result = LevelCheck.Replay(name, map, solution!, SpineScene.Options(new GameSettings()));
         Assert.True(result.Won, result.Detail);
     }
 }

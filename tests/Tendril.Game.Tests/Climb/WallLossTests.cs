@@ -1,5 +1,6 @@
 using Tendril.Engine.Constraints;
 using Tendril.Engine.Physics;
+using Tendril.Game.Characters;
 
 namespace Tendril.Game.Tests.Climb;
 

@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using Tendril.Engine.Core;
 using Tendril.Engine.Logging;
 
@@ -21,7 +22,7 @@ public abstract class MonoSingleton<T, I> : Behaviour, ISingleton
     /// <summary>The platform implementation; null when none could be bound.</summary>
     protected I? mInterface;
 
-    static MonoSingleton() => SingletonResets.Register(() => { mInstance = null; applicationIsQuitting = false; });
+    static MonoSingleton() => ProcessState.Register(typeof(MonoSingleton<T, I>), () => { mInstance = null; applicationIsQuitting = false; });
 
     /// <summary>The manager, created on first use; null once the application has begun to shut down.</summary>
     public static T? Instance
@@ -67,18 +68,5 @@ public abstract class MonoSingleton<T, I> : Behaviour, ISingleton
         // No manager is recreated while the application shuts down.
         applicationIsQuitting = true;
         mInstance = null;
-    }
-}
-
-/// <summary>Forgets every SDK manager (a fresh process, as tests need).</summary>
-public static class SingletonResets
-{
-    private static readonly List<Action> Resets = new();
-
-    internal static void Register(Action reset) => Resets.Add(reset);
-
-    public static void ResetAll()
-    {
-        foreach (var reset in Resets) reset();
     }
 }

@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 namespace Lm.Extend;
 
 /// <summary>
@@ -5,6 +6,8 @@ namespace Lm.Extend;
 /// </summary>
 public static class Sound
 {
+    static Sound() => ProcessState.Register(typeof(Sound), ResetState);
+
     private static bool _pausedBefore;
 
     /// <summary>Whether the engine's whole audio output is paused (the engine's global listener pause).</summary>
@@ -24,7 +27,7 @@ public static class Sound
     /// <summary>Puts back the pause state remembered by <see cref="SoundMute"/>.</summary>
     public static void SoundOpen() => globalPause = _pausedBefore;
 
-    internal static void ResetForTests()
+    private static void ResetState()
     {
         _pausedBefore = false;
         globalPause = false;

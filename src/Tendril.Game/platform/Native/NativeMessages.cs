@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Tendril.Engine.Core;
@@ -12,6 +13,8 @@ namespace Lm;
 /// </summary>
 public static class NativeMessages
 {
+    static NativeMessages() => ProcessState.Register(typeof(NativeMessages), ResetState);
+
     private static readonly ConcurrentQueue<(string target, string method, string text)> Queue = new();
 
     public static void Post(string objectName, string method, string text) => Queue.Enqueue((objectName, method, text));
@@ -32,14 +35,14 @@ public static class NativeMessages
             Log.Warning($"Native message {method} for missing object {objectName}");
             return;
         }
-        foreach (var component in target.Components)
+        foreach (var component in target.components)
         {
             var handler = component.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public, new[] { typeof(string) });
             handler?.Invoke(component, new object[] { text });
         }
     }
 
-    internal static void ClearForTests() => Queue.Clear();
+    private static void ResetState() => Queue.Clear();
 }
 
 /// <summary>Hands native messages to their objects before the behaviours' updates.</summary>

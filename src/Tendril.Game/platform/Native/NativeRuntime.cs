@@ -1,3 +1,4 @@
+using Tendril.Engine.Hosting;
 namespace Lm;
 
 /// <summary>
@@ -13,6 +14,8 @@ public interface INativeRuntime
 /// <summary>The installed native runtime; none until a host installs one.</summary>
 public static class NativeRuntime
 {
+    static NativeRuntime() => ProcessState.Register(typeof(NativeRuntime), () => Install(null));
+
     public static INativeRuntime? Current { get; private set; }
 
     public static void Install(INativeRuntime? runtime) => Current = runtime;

@@ -1,7 +1,8 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>The gold counter: a dark pill in the top-right corner with a coin and the balance.</summary>
 public static class GoldCounter

@@ -1,6 +1,6 @@
 using Tendril.Engine.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>The guide text: a dark strip across the upper screen with the level's hint.</summary>
 public static class GuideLine

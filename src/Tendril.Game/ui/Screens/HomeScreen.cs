@@ -1,7 +1,7 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>
 /// The home screen over the level: the title, the settings button in the top-left corner, a column

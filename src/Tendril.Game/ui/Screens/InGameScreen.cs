@@ -1,7 +1,7 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>
 /// The in-game screen: home and reload buttons in the top corners, the bonus bar and the hearts

@@ -1,6 +1,6 @@
 using Tendril.Engine.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>The level caption: a dark pill at the top centre with the level number, and the hidden map-name readout.</summary>
 public static class LevelCaption

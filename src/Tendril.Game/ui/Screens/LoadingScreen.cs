@@ -1,7 +1,7 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>The loading screen: the game's title over the night sky, a progress bar and its caption.</summary>
 public static class LoadingScreen

@@ -1,6 +1,6 @@
 using Tendril.Engine.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>
 /// The lost screen: a dimmed level, "挑战失败" and its line over a lost heart, the skip button (video)

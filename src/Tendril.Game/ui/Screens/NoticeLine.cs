@@ -1,8 +1,9 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.UI;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>The floating notice: a dark strip with one line of text, resting a little below the middle of the screen.</summary>
 public static class NoticeLine

@@ -1,7 +1,9 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>
 /// The game's own quit dialog: a question, the native-ad panel, and the stay and leave buttons. The

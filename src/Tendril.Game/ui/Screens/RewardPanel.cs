@@ -1,7 +1,8 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.Services;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>The reward notice panel: "恭喜获得" over the granted item's icon, closed by its button.</summary>
 public static class RewardPanel

@@ -1,7 +1,8 @@
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
+using Tendril.Game.UI;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>The settings screen's tree: a card with three switch rows, the language row and a close button.</summary>
 public static class SettingsPanel

@@ -1,6 +1,6 @@
 using Tendril.Engine.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>The placeholder pages of the side features: a title, the feature's icon, "敬请期待" and a back button.</summary>
 public static class SidePages

@@ -1,6 +1,6 @@
 using Tendril.Engine.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>The tutorial overlay: a dimmed screen with a card holding the picture sequence, a line of advice and the OK button.</summary>
 public static class TutorialOverlay

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tendril.Engine.Core;
 
-namespace Tendril.Game;
+namespace Tendril.Game.UI.Screens;
 
 /// <summary>
 /// The won screen: a dimmed level, "过关！" over three stars in a glow, the reward line, the video

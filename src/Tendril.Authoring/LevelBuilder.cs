@@ -1,0 +1,131 @@
+using Tendril.Game;
+using System.Numerics;
+using Tendril.Engine.Core;
+using Tendril.Engine.Mathematics;
+using Tendril.Engine.Physics;
+using Tendril.Engine.Rendering;
+
+using static Tendril.Authoring.TemplateNodes;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.UI;
+
+namespace Tendril.Authoring;
+
+/// <summary>
+/// Builds a level template in the level layout (Walls, Background, Elements, spawn points) from
+/// rectangles in world units. Levels are authored with it and saved as content.
+/// </summary>
+public sealed class LevelBuilder
+{
+    public static Color BackgroundColor => ClimbSetup.BackgroundColor;
+
+    /// <summary>How deep walls are, for the eye (world units along z).</summary>
+    public const float WallDepth = 1.2f;
+
+    private readonly GameObject _root;
+    private readonly Transform _walls, _elements, _spawns;
+    private readonly Map _map;
+    private readonly Material _wallMaterial, _hazardMaterial, _finishMaterial;
+    private int _count;
+
+    public LevelBuilder(string name)
+    {
+        _root = GameObject.CreateDetached(name);
+        _map = _root.AddComponent<Map>();
+        _walls = Child(_root.transform, "Walls").transform;
+        _elements = Child(_root.transform, "Elements").transform;
+        _spawns = Child(_root.transform, "SpawnPoints").transform;
+        _wallMaterial = GameMaterials.Get("Wall");
+        _hazardMaterial = GameMaterials.Get("Hazard");
+        _finishMaterial = GameMaterials.Get("Finish");
+
+        var background = Child(_root.transform, "Background");
+        background.transform.localPosition = new Vector3(0f, 6f, 1f);
+        background.transform.localScale = new Vector3(20f, 20f, 0.1f);
+        AddMesh(background, PrimitiveType.Cube, GameMaterials.Get("Background"));
+    }
+
+    public Map map => _map;
+
+    /// <summary>The camera follows the climber on a level taller than the screen.</summary>
+    public LevelBuilder Scrolling(float yOffset = -2f)
+    {
+        _map.isScrolling = true;
+        _map.yOffset = yOffset;
+        return this;
+    }
+
+    public LevelBuilder Guide(string text) { _map.GuideText = text; return this; }
+
+    public LevelBuilder Tutorial(string name) { _map.tutorialName = name; return this; }
+
+    /// <summary>A solid wall, centred at (x, y), w × h world units.</summary>
+    public LevelBuilder Wall(float x, float y, float w, float h, string? name = null)
+    {
+        var go = Child(_walls, name ?? $"Wall{++_count}");
+        go.layer = GameLayers.SnappableSurfaceIndex;
+        go.transform.localPosition = new Vector3(x, y, 0f);
+        go.transform.localScale = new Vector3(w, h, WallDepth);
+        go.AddComponent<BoxCollider>();
+        AddMesh(go, PrimitiveType.Cube, _wallMaterial);
+        return this;
+    }
+
+    /// <summary>A hazard that kills on touch (rope or body), centred at (x, y).</summary>
+    public LevelBuilder Hazard(float x, float y, float w, float h, bool killsHands = false)
+    {
+        var go = Child(_elements, $"Spikes{++_count}");
+        go.layer = GameLayers.HazardIndex;
+        go.transform.localPosition = new Vector3(x, y, 0f);
+        go.transform.localScale = new Vector3(w, h, 0.8f);
+        // Solid, not a trigger: the rope solver collides only with solid shapes, and only what it
+        // collides with shows up in the character's contact report, which is how a rope dies on spikes.
+        go.AddComponent<BoxCollider>();
+        go.AddComponent<Obstacle>().hands = killsHands;
+        AddMesh(go, PrimitiveType.Cube, _hazardMaterial);
+        return this;
+    }
+
+    /// <summary>The finishing line: the body entering it wins.</summary>
+    public LevelBuilder Finish(float x, float y, float w, float h)
+    {
+        var go = Child(_elements, "FinishingLine");
+        go.transform.localPosition = new Vector3(x, y, 0f);
+        go.transform.localScale = new Vector3(w, h, 0.2f);
+        go.AddComponent<BoxCollider>().isTrigger = true;
+        go.AddComponent<FinishingLine>();
+        AddMesh(go, PrimitiveType.Cube, _finishMaterial);
+        return this;
+    }
+
+    /// <summary>Where the body and the four limb ends start.</summary>
+    public LevelBuilder Spawn(Vector2 body, Vector2 leftHand, Vector2 rightHand, Vector2 leftFoot, Vector2 rightFoot)
+    {
+        _map.spawnPlayer = Point("spawnPlayer", body);
+        _map.spawnLeftHand = Point("spawnLeftHand", leftHand);
+        _map.spawnRightHand = Point("spawnRightHand", rightHand);
+        _map.spawnLeftFoot = Point("spawnLeftFoot", leftFoot);
+        _map.spawnRigthFoot = Point("spawnRigthFoot", rightFoot);
+        return this;
+    }
+
+    /// <summary>The idle hint objects the in-game screen shows on the first level.</summary>
+    public LevelBuilder TutoHint(Vector2 at)
+    {
+        var tuto = Child(_root.transform, "Tuto");
+        tuto.transform.localPosition = new Vector3(at, -0.5f);
+        tuto.SetActive(false);
+        return this;
+    }
+
+    public Map Build() => _map;
+
+    private Transform Point(string name, Vector2 at)
+    {
+        var existing = _spawns.Find(name);
+        var go = existing ? existing.gameObject : Child(_spawns, name);
+        go.transform.localPosition = new Vector3(at, 0f);
+        return go.transform;
+    }
+}
