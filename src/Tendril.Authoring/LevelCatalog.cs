@@ -14,19 +14,19 @@ public static class LevelCatalog
 {
     public sealed record Entry(string Name, Func<Map> Build, LevelSolution Solution);
 
-    private static Vector2 V(float x, float y) => new(x, y);
+    internal static Vector2 V(float x, float y) => new(x, y);
 
     /// <summary>The room every fixed level starts from: a floor, two side walls, the body standing on the floor.</summary>
-    private static LevelBuilder Room(string name) => new LevelBuilder(name)
+    internal static LevelBuilder Room(string name) => new LevelBuilder(name)
         .Wall(0f, -3f, 10f, 1.6f, "Floor")
         .Wall(-4.8f, 6f, 1f, 20f, "LeftWall")
         .Wall(4.8f, 6f, 1f, 20f, "RightWall")
         .Spawn(V(0f, -1.3f), V(-0.8f, -1.9f), V(0.8f, -1.9f), V(-0.4f, -1.95f), V(0.4f, -1.95f));
 
-    private static DragPlan D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40, via);
+    internal static DragPlan D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40, via);
 
     /// <summary>A tall room for the scrolling levels: the floor, and side walls up to <paramref name="height"/>.</summary>
-    private static LevelBuilder Tower(string name, float height) => new LevelBuilder(name)
+    internal static LevelBuilder Tower(string name, float height) => new LevelBuilder(name)
         .Scrolling(-3f)
         .Wall(0f, -3f, 10f, 1.6f, "Floor")
         .Wall(-4.8f, height / 2f - 3f, 1f, height + 2f, "LeftWall")
@@ -34,7 +34,7 @@ public static class LevelCatalog
         .Spawn(V(0f, -1.3f), V(-0.8f, -1.9f), V(0.8f, -1.9f), V(-0.4f, -1.95f), V(0.4f, -1.95f));
 
     /// <summary>Hands then feet to the underside of a bar whose bottom is at <paramref name="bottom"/>, spread around <paramref name="x"/>.</summary>
-    private static IEnumerable<DragPlan> HangFrom(float x, float bottom, float spread = 0.45f, params float[] via)
+    internal static IEnumerable<DragPlan> HangFrom(float x, float bottom, float spread = 0.45f, params float[] via)
     {
         float y = bottom - 0.35f;
         yield return D("LeftHand", x - spread, y, via);
@@ -44,7 +44,7 @@ public static class LevelCatalog
     }
 
     /// <summary>Climbs a chimney between walls at ±<paramref name="halfGap"/> around <paramref name="x"/>, from one height to another, <paramref name="step"/> at a time.</summary>
-    private static IEnumerable<DragPlan> Chimney(float x, float halfGap, float from, float to, float step = 1.6f)
+    internal static IEnumerable<DragPlan> Chimney(float x, float halfGap, float from, float to, float step = 1.6f)
     {
         float reach = halfGap - 0.3f;
         for (float y = from; y <= to + 0.01f; y += step)
@@ -56,9 +56,9 @@ public static class LevelCatalog
         }
     }
 
-    private static LevelSolution Plan(string map, params IEnumerable<DragPlan>[] parts) => DragPlan.Lay(map, parts.SelectMany(p => p));
+    internal static LevelSolution Plan(string map, params IEnumerable<DragPlan>[] parts) => DragPlan.Lay(map, parts.SelectMany(p => p));
 
-    private static IEnumerable<DragPlan> Seq(params DragPlan[] drags) => drags;
+    internal static IEnumerable<DragPlan> Seq(params DragPlan[] drags) => drags;
 
     public static readonly Entry[] Normal =
     {
@@ -121,6 +121,7 @@ public static class LevelCatalog
                 .Build(),
             Plan("Level05", HangFrom(-1.6f, 0.75f), HangFrom(1.4f, 3.65f), HangFrom(-1.0f, 6.45f))),
         ElementLevelsGrab.Crate,
+        ElementLevelsHazards.Lava01,
 
         // 6. A tower taller than the screen: the camera follows.
         new("Level06", () => Tower("Level06", 28f)
@@ -142,6 +143,7 @@ public static class LevelCatalog
                 .Build(),
             Plan("Level07", HangFrom(-1.8f, 0.75f, 0.4f), HangFrom(1.8f, 3.35f, 0.4f), HangFrom(-1.8f, 5.95f, 0.4f), HangFrom(1.8f, 8.55f, 0.4f))),
         ElementLevelsGrab.LeverAndCrank,
+        ElementLevelsHazards.Blades01,
         ElementLevelsGrab.Dispenser,
         ElementLevelsGrab.Rack,
 
@@ -160,6 +162,7 @@ public static class LevelCatalog
                 .Guide("越高越要小心")
                 .Build(),
             Plan("Level08", HangFrom(-1.4f, 0.75f), HangFrom(1.4f, 3.55f), HangFrom(-1.4f, 6.35f), HangFrom(1.4f, 9.15f), HangFrom(-1.4f, 11.95f, 0.45f, -0.5f, 9.0f), HangFrom(1.4f, 14.75f))),
+        ElementLevelsHazards.Monsters01, ElementLevelsHazards.Bubbles01, ElementLevelsHazards.Boss01,
     };
 
     public static readonly Entry[] Bonus =

@@ -37,12 +37,22 @@ public static class ReplayCommand
         playback.Play(recording);
     }
 
-    /// <summary>The level number (1 and up) of a map of the packaged level list, or 0.</summary>
+    /// <summary>The level number (1 and up) that plays a map of the packaged level list, or 0.</summary>
     private static int LevelNumber(string map)
     {
         var levels = Tendril.Engine.Assets.Resources.Load<DataLevels>("Levels/Default");
         if (levels is null) return 0;
-        int index = Array.FindIndex(levels.maps, m => m && m!.name == map);
-        return index + 1;
+        int normal = Array.FindIndex(levels.maps, m => m && m.name == map);
+        int bonus = Array.FindIndex(levels.mapsBonus, m => m && m.name == map);
+        if (normal < 0 && bonus < 0) return 0;
+        // The catalogue's rule: every fifth level plays a bonus map, the others go down the list.
+        const int bonusEvery = 5;
+        for (int level = 1; level < 10000; level++)
+        {
+            int i = level - 1;
+            bool isBonus = levels.mapsBonus.Length > 0 && i >= 1 && level % bonusEvery == 0;
+            if (isBonus ? i / bonusEvery % levels.mapsBonus.Length == bonus : normal == (levels.mapsBonus.Length > 0 ? i - i / bonusEvery : i)) return level;
+        }
+        return 0;
     }
 }

@@ -1,6 +1,7 @@
 using Lm;
 using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;
+using Tendril.Engine.UI;
 using Tendril.Game.Characters;
 using Tendril.Game.Core;
 using Tendril.Game.Endless;
@@ -33,10 +34,7 @@ public static class MainSceneBuilder
         managers.AddComponent<ResourcesManager>();
         managers.AddComponent<Player>();
         managers.AddComponent<LimbInput>();
-        managers.AddComponent<Inventory>();
-        managers.AddComponent<SDSignManager>();
         managers.AddComponent<EndlessFightManager>();
-        managers.AddComponent<CDKManager>();
 
         var cameraObj = ClimbSetup.BuildCameraRig().gameObject;
         ClimbSetup.ConfigurePlayer(managers.GetComponent<Player>()!);
@@ -49,7 +47,8 @@ public static class MainSceneBuilder
         var game = gameObj.AddComponent<Game>();
         game.bonusManager = gameObj.AddComponent<BonusManager>();
         game.trash = Child(gameObj.transform, "trash").transform;
-        BuildLevelScreens(ui.transform, game);
+        Child(gameObj.transform, "LimbPointer").AddComponent<LimbPointer>();
+        BuildLevelScreens(ui.transform, game, managers.GetComponent<Player>()!.characterPrefab);
         game.loadingView = LoadingScreen.Build(ui.transform, out var bar, out var caption);
         game.loadingBar = bar;
         game.loadingTxt = caption;
@@ -58,6 +57,7 @@ public static class MainSceneBuilder
 
         var lmObj = Inactive("LMManager");
         var lm = lmObj.AddComponent<LMManager>();
+        lmObj.AddComponent<SaveNotice>();
         lm.game = game;
         lm.crashReports = crashReports;
         lm.quitObj = QuitDialog.Build(lmObj.transform, lm, out var nativePanel);
@@ -74,6 +74,10 @@ public static class MainSceneBuilder
         ClimbSetup.KeepUiTouchesFromLimbs();
 
         pw.i18nManager.LoadTables();
+        // Every text on screen is written in Chinese and shown in the player's language.
+        Text.translator = pw.i18nManager.Translate;
+        pw.i18nManager.LanguageChanged += Text.Retranslate;
+        Text.Retranslate();
         pw.settingManager.screen = settingsScreen;
         settingsScreen.Refresh();
         return new MainScene
@@ -88,7 +92,7 @@ public static class MainSceneBuilder
     /// game's object (hiding the game hides the level and its screens); the guide text and the side
     /// features' pages under <paramref name="ui"/>.
     /// </summary>
-    private static void BuildLevelScreens(Transform ui, Game game)
+    private static void BuildLevelScreens(Transform ui, Game game, Character? preview)
     {
         var screens = game.transform;
         game.menuHome = HomeScreen.Build(screens);
@@ -105,11 +109,8 @@ public static class MainSceneBuilder
         game.tutorial = TutorialOverlay.Build(screens);
         GuideLine.Build(ui);
 
-        var home = game.menuHome;
-        home.inventoryPage = SidePages.Build(ui, "InventoryPage", "皮肤", "amber", "icon_skins");
-        home.signPage = SidePages.Build(ui, "SignPage", "七日签到", "green", "icon_sign");
-        home.endlessPage = SidePages.Build(ui, "EndlessPage", "无尽模式", "violet", "icon_endless");
-        home.cdkPage = SidePages.Build(ui, "CdkPage", "兑换码", "red", "icon_cdk");
+        game.menuHome.endlessPage = SidePages.Build(ui, "EndlessPage", "无尽模式", "violet", "icon_endless");
+        RewardScreens.Build(ui, game, preview);
 
         foreach (var menu in new AMenu[] { game.menuHome, game.menuGame, game.menuLose, game.menuWin, game.menuOver, game.endlessGame, game.endlessLose, game.endlessWin, game.currencyView })
             menu.gameObject.SetActive(false);

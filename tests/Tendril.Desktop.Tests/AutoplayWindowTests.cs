@@ -13,7 +13,7 @@ public class AutoplayWindowTests
     internal static readonly Regex Ending = new(@"(autoplay|replay) (\w+): (\w+) after (\d+) steps, state hash ([0-9a-f]{16})");
 
     /// <summary>Runs the window with <paramref name="args"/>; the first run's ending it logs, or null when no window could be opened.</summary>
-    internal static (string state, string hash)? FirstEnding(ITestOutputHelper output, params string[] args)
+    internal static (string map, string state, string hash)? FirstEnding(ITestOutputHelper output, params string[] args)
     {
         var dir = Path.Combine(Path.GetTempPath(), $"tendril-autoplay-{Guid.NewGuid():N}");
         try
@@ -24,7 +24,7 @@ public class AutoplayWindowTests
             var m = Ending.Match(run.Output);
             Assert.True(m.Success, "no ending logged:\n" + run.Output);
             output.WriteLine(m.Value);
-            return (m.Groups[3].Value, m.Groups[5].Value);
+            return (m.Groups[2].Value, m.Groups[3].Value, m.Groups[5].Value);
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
@@ -33,11 +33,12 @@ public class AutoplayWindowTests
     public void Autoplay_wins_levels_1_and_6_at_the_first_attempt_at_the_default_size()
     {
         // Drawn at 10 frames a second the game runs six steps a frame: the same steps, fewer pictures.
-        foreach (var (level, frames) in new[] { (1, 140), (6, 700) })
+        foreach (var (map, frames) in new[] { ("Level01", 140), ("Level06", 700) })
         {
+            int level = HazardWindowTests.LevelNumberOf(map);
             var ending = FirstEnding(_out, "--autoplay", "--level", level.ToString(), "--fps", "10", "--frames", frames.ToString());
             if (ending is null) return;
-            Assert.Equal("Win", ending.Value.state);
+            Assert.Equal((map, "Win"), (ending.Value.map, ending.Value.state));
         }
     }
 
@@ -62,7 +63,7 @@ public class ReplayWindowTests
         {
             var ending = AutoplayWindowTests.FirstEnding(_out, "--replay", solution, "--fps", fps.ToString(), "--frames", frames.ToString(), "--size", "156x336");
             if (ending is null) return;
-            Assert.Equal(("Win", hash), ending.Value);
+            Assert.Equal(("Level01", "Win", hash), ending.Value);
         }
     }
 }

@@ -21,6 +21,7 @@ public static class GameScene
         var scene = SceneManager.CreateScene("Main");
         RenderSettings.Reset();
         var settings = LoadSettings(options);
+        CrashReporter.Install(Path.Combine(settings.ResolvedDataDir, "crashes"), settings.crashReporterId);
         var main = GameBoot.Start(Headless(settings) with
         {
             saveFile = Path.Combine(settings.ResolvedDataDir, "save.db"),
@@ -32,6 +33,8 @@ public static class GameScene
             play = options.Play && options.ReplayPath is null,
             autoplay = options.Autoplay,
         });
+        main.pwManager.i18nManager.ChooseFirstLanguage(SystemLocale.Name());
+        if (options.Trace) new GameObject("WindowTrace").AddComponent<WindowTrace>();
         if (options.RecordPath is { } record) new GameObject("Recorder").AddComponent<PlayRecorder>().path = record;
         if (options.ReplayPath is { } replay && PlayRecorder.Read(replay, out _) is { } recording) ReplayCommand.StartInWindow(main, recording);
         return scene;
@@ -60,6 +63,8 @@ public static class GameScene
             if (used == 0) { Log.Warning("unknown game flag " + options.GameFlags[i]); used = 1; }
             i += used;
         }
+        foreach (var (key, value) in options.SettingOverrides) settings = GameSettingsFile.WithSetting(settings, key, value);
+        // The data folder is the window's choice (--data-dir, else the user's): logs and screenshots go there too.
         return settings with { dataDir = options.ResolveDataDirectory() };
     }
 }

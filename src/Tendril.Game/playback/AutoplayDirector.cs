@@ -25,6 +25,7 @@ public sealed class AutoplayDirector : Behaviour
         switch (game.state)
         {
             case Game.States.Home when !playSolutions:
+                SolutionRun.CloseSignIn();
                 game.state = Game.States.Playing;
                 break;
             // The solution's playback enters play itself at its step, as the level check does.

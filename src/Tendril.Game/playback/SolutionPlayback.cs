@@ -70,7 +70,10 @@ public sealed class SolutionPlayback : Behaviour, ILimbScript
         var game = PWBehaviour.game;
         if (solution is null || isDone || _input is null || !game) return;
         if (_playStart < 0 && game.state == Game.States.Home && ReferenceEquals(_input.map, game.map) && _input.step >= solution.play)
+        {
+            SolutionRun.CloseSignIn();
             game.state = Game.States.Playing;
+        }
     }
 
     protected override void OnDestroy()

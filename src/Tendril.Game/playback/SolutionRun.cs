@@ -45,6 +45,13 @@ public static class SolutionRun
         return new SolutionOutcome(state == Game.States.Win, state, steps, detail, hash);
     }
 
+    /// <summary>The sign-in calendar may open over the home screen (hiding the game): the player closes it before playing.</summary>
+    public static void CloseSignIn()
+    {
+        var signs = PWBehaviour.sdsignManager;
+        if (signs && signs.gameObject.activeSelf) signs.Close();
+    }
+
     /// <summary>The player reads the tutorial and presses OK before the first drag.</summary>
     public static void DismissTutorial(Game game)
     {

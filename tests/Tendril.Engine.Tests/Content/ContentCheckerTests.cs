@@ -44,4 +44,75 @@ public class ContentCheckerTests : ContentFixture
         Assert.True(report.ok, report.ToString());
         Assert.Equal("content ok: 1 files checked", report.ToString());
     }
+
+    [Fact]
+    public void A_trigger_that_nothing_with_a_body_can_reach_is_reported()
+    {
+        try
+        {
+            // Layer 20 meets nothing but itself; layer 21 meets everything.
+            for (int layer = 0; layer < 32; layer++) Tendril.Engine.Physics.Physics.IgnoreLayerCollision(20, layer, layer != 20);
+            Write("Maps/Zones.json", """
+                { "children": [
+                    { "name": "Lonely", "layer": 20, "components": { "BoxCollider": { "isTrigger": true } } },
+                    { "name": "Reached", "layer": 21, "components": { "BoxCollider": { "isTrigger": true } } },
+                    { "name": "Riding", "layer": 20, "components": { "Rigidbody": { "isKinematic": true }, "SphereCollider": { "isTrigger": true } } },
+                    { "name": "Wall", "layer": 20, "components": { "BoxCollider": {} } } ] }
+                """);
+            Write("Characters/Ball.json", """{ "layer": 22, "components": { "Rigidbody": {}, "SphereCollider": {} } }""");
+
+            var report = ContentChecker.CheckAll(Dir.Path);
+
+            // "Riding" carries its own body; "Reached" meets the ball's layer; "Lonely" meets only layer 20,
+            // whose one body is a trigger of its own: two triggers still need a body, and "Riding" is one.
+            Assert.True(report.ok, report.ToString());
+
+            Write("Maps/Zones.json", """
+                { "children": [
+                    { "name": "Lonely", "layer": 20, "components": { "BoxCollider": { "isTrigger": true } } },
+                    { "name": "Wall", "layer": 20, "components": { "BoxCollider": {} } } ] }
+                """);
+            report = ContentChecker.CheckAll(Dir.Path);
+            var error = Assert.Single(report.errors);
+            Assert.Equal("Maps/Zones.json", error.file);
+            Assert.Equal("/children/Lonely/components/BoxCollider", error.path);
+            Assert.Contains("can never fire", error.message);
+        }
+        finally
+        {
+            Tendril.Engine.Physics.Physics.ResetLayerCollisions();
+        }
+    }
+
+    [Fact]
+    public void Numbers_that_are_not_finite_are_refused_wherever_they_sit_with_file_and_path()
+    {
+        Write("Maps/Far.json", """
+            { "transform": { "position": [1e400, 0, 0] },
+              "components": { "ContentProbe": { "speed": -1e400, "precise": "NaN", "size": [1, 1e39, 1], "turn": "Infinity" } },
+              "children": [ { "name": "Walls", "transform": { "scale": 1e39 } } ] }
+            """);
+        Write("Solutions/Far.json", """{ "drags": [ { "x": 1e400, "y": 0 } ] }""");
+
+        var report = ContentChecker.CheckAll(Dir.Path);
+
+        var lines = report.errors.Select(e => e.ToString()).ToArray();
+        Assert.Contains("Maps/Far.json: /transform/position/0: number 1e400 is too large to be finite", lines);
+        Assert.Contains("Maps/Far.json: /components/ContentProbe/speed: number -1e400 is too large to be finite", lines);
+        Assert.Contains("Solutions/Far.json: /drags/0/x: number 1e400 is too large to be finite", lines);
+        Assert.Equal(3, lines.Length);
+
+        // Once those are gone, the readers refuse what the document scan lets through: named non-finites and floats out of range.
+        Write("Maps/Far.json", """
+            { "components": { "ContentProbe": { "precise": "NaN", "size": [1, 1e39, 1], "turn": "Infinity" } },
+              "children": [ { "name": "Walls", "transform": { "scale": 1e39 } } ] }
+            """);
+        Write("Solutions/Far.json", """{ "drags": [] }""");
+        lines = ContentChecker.CheckAll(Dir.Path).errors.Select(e => e.ToString()).ToArray();
+        Assert.Contains(lines, l => l.StartsWith("Maps/Far.json: /components/ContentProbe/precise: 'NaN' is not a finite number"));
+        Assert.Contains(lines, l => l.StartsWith("Maps/Far.json: /components/ContentProbe/size: expected"));
+        Assert.Contains(lines, l => l.StartsWith("Maps/Far.json: /components/ContentProbe/turn:"));
+        Assert.Contains(lines, l => l.StartsWith("Maps/Far.json: /children/Walls/transform/scale: scale too large"));
+        Assert.Equal(4, lines.Length);
+    }
 }
