@@ -17,7 +17,7 @@ public class HazardWindowTests
         var shot = Path.Combine(dir, "lava.png");
         try
         {
-            var run = WindowRun.Run(TimeSpan.FromMinutes(2), "--autoplay", "--level", LevelNumberOf("Lava01").ToString(), "--screenshot", shot, "--frames", "360", "--size", "312x672", "--data-dir", dir);
+            var run = WindowRun.Run(TimeSpan.FromMinutes(2), "--autoplay", "--level", LevelNumberOf("Lava01").ToString(), "--screenshot", shot, "--frames", "420", "--size", "312x672", "--data-dir", dir);
             _out.WriteLine(run.Output);
             if (run.ExitCode == DesktopHost.NoWindowExitCode)
             {
