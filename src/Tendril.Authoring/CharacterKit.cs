@@ -56,12 +56,13 @@ public static class CharacterKit
         character.head = head;
 
         var body = Child(root.transform, "Body");
-        var limbMaterial = GameMaterials.Get("Limb");
+        var handMaterial = GameMaterials.Get("Hand");
+        var footMaterial = GameMaterials.Get("Foot");
         var lockedMaterial = GameMaterials.Get("LimbLocked");
-        character.leftHand = BuildLimb(body, "LeftHand", new Vector3(-0.75f, 0.35f, 0f), limbMaterial, lockedMaterial);
-        character.rightHand = BuildLimb(body, "RightHand", new Vector3(0.75f, 0.35f, 0f), limbMaterial, lockedMaterial);
-        character.leftFoot = BuildLimb(body, "LeftFoot", new Vector3(-0.45f, -0.95f, 0f), limbMaterial, lockedMaterial);
-        character.rightFoot = BuildLimb(body, "RightFoot", new Vector3(0.45f, -0.95f, 0f), limbMaterial, lockedMaterial);
+        character.leftHand = BuildLimb(body, "LeftHand", new Vector3(-0.75f, 0.35f, 0f), handMaterial, lockedMaterial);
+        character.rightHand = BuildLimb(body, "RightHand", new Vector3(0.75f, 0.35f, 0f), handMaterial, lockedMaterial);
+        character.leftFoot = BuildLimb(body, "LeftFoot", new Vector3(-0.45f, -0.95f, 0f), footMaterial, lockedMaterial);
+        character.rightFoot = BuildLimb(body, "RightFoot", new Vector3(0.45f, -0.95f, 0f), footMaterial, lockedMaterial);
 
         var ropeMaterial = GameMaterials.Get("Rope");
         character.leftArm = BuildRope(root.transform, "LeftArm", head.gameObject, character.leftHand.gameObject, p.ArmLength, ropeMaterial);
@@ -150,7 +151,8 @@ public static class CharacterKit
         // count as touching the wall it hangs on; big enough to pick up what it is dragged through.
         sphere.radius = 0.18f;
         sphere.isTrigger = true;
-        go.AddComponent<RopeBodyLink>();
+        // The sphere is only a trigger: the ropes keep the limb end's own size off the walls.
+        go.AddComponent<RopeBodyLink>().collisionRadius = LimbRadius;
         var jointure = go.AddComponent<PositionConstraint>();
         jointure.translationAxis = Axis.X | Axis.Y;
         jointure.AddSource(new ConstraintSource { weight = 1f });

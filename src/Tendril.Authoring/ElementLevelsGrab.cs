@@ -66,12 +66,12 @@ public static class ElementLevelsGrab
 
     // ---- the drags ----------------------------------------------------------------------------
 
-    private static RecordedDrag D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40) { via = via };
+    private static DragPlan D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40, via);
 
-    private static RecordedDrag Slow(string limb, float x, float y, int wait, params float[] via) => new(limb, x, y, 40, wait) { via = via };
+    private static DragPlan Slow(string limb, float x, float y, int wait, params float[] via) => new(limb, x, y, 40, wait, via);
 
     /// <summary>Climbs the chimney from one height to another, as the third level does.</summary>
-    private static IEnumerable<RecordedDrag> Climb(float from, float to, float step = 1.6f)
+    private static IEnumerable<DragPlan> Climb(float from, float to, float step = 1.6f)
     {
         float reach = ChimneyX - 0.3f - 0.3f;
         for (float y = from; y <= to + 0.01f; y += step)
@@ -83,14 +83,9 @@ public static class ElementLevelsGrab
         }
     }
 
-    private static LevelSolution Plan(string map, params IEnumerable<RecordedDrag>[] parts)
-    {
-        var s = new LevelSolution { map = map };
-        foreach (var part in parts) s.drags.AddRange(part);
-        return s;
-    }
+    private static LevelSolution Plan(string map, params IEnumerable<DragPlan>[] parts) => DragPlan.Lay(map, parts.SelectMany(p => p));
 
-    private static IEnumerable<RecordedDrag> Seq(params RecordedDrag[] drags) => drags;
+    private static IEnumerable<DragPlan> Seq(params DragPlan[] drags) => drags;
 
     // ---- the levels -----------------------------------------------------------------------------
 
@@ -194,4 +189,33 @@ public static class ElementLevelsGrab
             Slow("RightHand", 2.6f, -2.0f, 30),
             Slow("LeftHand", -0.5f, 1.3f, 40),
             Slow("RightHand", 0.5f, 1.3f, 40))));
+
+    /// <summary>A sword lies outside the chimney; carried up in the left hand, it breaks the wall that closes the way.</summary>
+    public static readonly LevelCatalog.Entry SwordWall = new("Grab07", () =>
+        {
+            var b = Chimney("Grab07").Guide("拿起剑，砍碎上面的墙");
+            var wall = HazardKit.DestroyWall(2.5f, 0.4f);
+            wall.GetComponent<DestroyWall>()!.destroyOther = false;
+            Place(b, wall, "DestroyWall", 0f, GateY);
+            Place(b, ElementKit.Weapon(), "Sword", -2.9f, -1.85f);
+            return b.Build();
+        },
+        Plan("Grab07",
+            Seq(Slow("LeftHand", -2.9f, -2.0f, 30, -1.5f, -2.05f), Slow("LeftHand", -0.8f, -1.9f, 30, -1.5f, -2.05f)),
+            Climb(-1.0f, 5.4f)));
+
+    /// <summary>The key floats in a bubble by the lock; the sword pops it and the freed key falls into the lock.</summary>
+    public static readonly LevelCatalog.Entry BubbleKey = new("Grab08", () =>
+        {
+            var b = Chimney("Grab08").Guide("用剑戳破泡泡，钥匙会掉进锁里");
+            var gate = Place(b, ElementKit.LockGate(0, 2.5f), "LockGate", 0f, GateY).GetComponent<Lock>()!;
+            gate.endPosition = Spot(b, "GateOpen", 2.9f, GateY);
+            gate.lockEndSpot = Spot(b, "PadlockDrop", 0.6f, -1.9f);
+            Place(b, HazardKit.Bubble(0.32f, ElementKit.Key(0), bobs: false), "Bubble", -0.85f, 5.0f);
+            Place(b, ElementKit.Weapon(), "Sword", -2.9f, -1.85f);
+            return b.Build();
+        },
+        Plan("Grab08",
+            Seq(Slow("LeftHand", -2.9f, -2.0f, 30, -1.5f, -2.05f), Slow("LeftHand", -0.8f, -1.9f, 30, -1.5f, -2.05f)),
+            Climb(-1.0f, 5.4f)));
 }

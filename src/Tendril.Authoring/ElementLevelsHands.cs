@@ -50,9 +50,9 @@ public static class ElementLevelsHands
         return Place(b, gate, "Gate", 0f, GateY);
     }
 
-    private static RecordedDrag D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40) { via = via };
+    private static DragPlan D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40, via);
 
-    private static IEnumerable<RecordedDrag> Climb(float from, float to, float step = 1.6f)
+    private static IEnumerable<DragPlan> Climb(float from, float to, float step = 1.6f)
     {
         float reach = InnerX - 0.3f;
         for (float y = from; y <= to + 0.01f; y += step)
@@ -64,12 +64,7 @@ public static class ElementLevelsHands
         }
     }
 
-    private static LevelSolution Plan(string map, params IEnumerable<RecordedDrag>[] parts)
-    {
-        var s = new LevelSolution { map = map };
-        foreach (var part in parts) s.drags.AddRange(part);
-        return s;
-    }
+    private static LevelSolution Plan(string map, params IEnumerable<DragPlan>[] parts) => DragPlan.Lay(map, parts.SelectMany(p => p));
 
     /// <summary>A hand print on the left chimney wall: the left hand climbing past it opens the gate.</summary>
     public static readonly LevelCatalog.Entry HandPrint = new("Hands01", () =>

@@ -1,6 +1,7 @@
 using Lm;
 using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;
+using Tendril.Engine.UI;
 using Tendril.Game.Characters;
 using Tendril.Game.Core;
 using Tendril.Game.Endless;
@@ -32,6 +33,7 @@ public static class MainSceneBuilder
         var data = managers.AddComponent<DataManager>();
         managers.AddComponent<ResourcesManager>();
         managers.AddComponent<Player>();
+        managers.AddComponent<LimbInput>();
         managers.AddComponent<EndlessFightManager>();
 
         var cameraObj = ClimbSetup.BuildCameraRig().gameObject;
@@ -48,6 +50,7 @@ public static class MainSceneBuilder
         game.bonusBox1 = BonusBoxTemplate(1);
         game.bonusBox2 = BonusBoxTemplate(2);
         game.bonusBox3 = BonusBoxTemplate(3);
+        Child(gameObj.transform, "LimbPointer").AddComponent<LimbPointer>();
         BuildLevelScreens(ui.transform, game, managers.GetComponent<Player>()!.characterPrefab);
         game.loadingView = LoadingScreen.Build(ui.transform, out var bar, out var caption);
         game.loadingBar = bar;
@@ -74,6 +77,10 @@ public static class MainSceneBuilder
         ClimbSetup.KeepUiTouchesFromLimbs();
 
         pw.i18nManager.LoadTables();
+        // Every text on screen is written in Chinese and shown in the player's language.
+        Text.translator = pw.i18nManager.Translate;
+        pw.i18nManager.LanguageChanged += Text.Retranslate;
+        Text.Retranslate();
         pw.settingManager.screen = settingsScreen;
         settingsScreen.Refresh();
         return new MainScene

@@ -34,14 +34,14 @@ public class HazardWindowTests
                     var (r, g, b) = png.Pixel(x, y);
                     if (r > 200 && g is > 95 and < 235 && b < 90) molten++; // orange to yellow, not the spikes' red
                 }
-            // The pool on the floor alone covers about a thirtieth of the screen.
-            Assert.True(molten > png.Width * png.Height / 60, $"only {molten} lava-coloured pixels");
+            // The pool on the floor and the two ledges cover about a sixtieth of the screen; without lava's glow nearly none.
+            Assert.True(molten > png.Width * png.Height / 100, $"only {molten} lava-coloured pixels");
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 
     /// <summary>The level number that plays the packaged map of that name: every fifth level is a bonus level, the others go down the list.</summary>
-    private static int LevelNumberOf(string map)
+    internal static int LevelNumberOf(string map)
     {
         // The list's own order, read from the packaged file: its "maps" come before "mapsBonus".
         var text = new ResourceLibrary(ContentFolder.Find()).Load<TextAsset>("Levels/Default")!.text;

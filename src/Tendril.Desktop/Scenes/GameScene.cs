@@ -6,6 +6,7 @@ using Tendril.Engine.Logging;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Storage;
 using Tendril.Game;
+using Tendril.Game.Playback;
 using Tendril.Game.Services;
 using Tendril.Game.Toolkit;
 
@@ -21,16 +22,21 @@ public static class GameScene
         RenderSettings.Reset();
         var settings = LoadSettings(options);
         CrashReporter.Install(Path.Combine(settings.ResolvedDataDir, "crashes"), settings.crashReporterId);
-        GameBoot.Start(Headless(settings) with
+        var main = GameBoot.Start(Headless(settings) with
         {
             saveFile = Path.Combine(settings.ResolvedDataDir, "save.db"),
             quit = () => DesktopGame.current?.Exit(),
             haptics = new DeviceHaptics(),
             screen = options.Scene,
             level = options.Level,
-            play = options.Play,
+            // A replay drives the game itself.
+            play = options.Play && options.ReplayPath is null,
             autoplay = options.Autoplay,
         });
+        main.pwManager.i18nManager.ChooseFirstLanguage(SystemLocale.Name());
+        if (options.Trace) new GameObject("WindowTrace").AddComponent<WindowTrace>();
+        if (options.RecordPath is { } record) new GameObject("Recorder").AddComponent<PlayRecorder>().path = record;
+        if (options.ReplayPath is { } replay && PlayRecorder.Read(replay, out _) is { } recording) ReplayCommand.StartInWindow(main, recording);
         return scene;
     };
 
@@ -57,6 +63,8 @@ public static class GameScene
             if (used == 0) { Log.Warning("unknown game flag " + options.GameFlags[i]); used = 1; }
             i += used;
         }
+        foreach (var (key, value) in options.SettingOverrides) settings = GameSettingsFile.WithSetting(settings, key, value);
+        // The data folder is the window's choice (--data-dir, else the user's): logs and screenshots go there too.
         return settings with { dataDir = options.ResolveDataDirectory() };
     }
 }

@@ -172,8 +172,14 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     public StoreBatch BeginBatch()
     {
-        if (_batchDepth++ == 0) _batchFailed = false;
+        OpenBatch();
         return new StoreBatch(this);
+    }
+
+    /// <summary>Opens a batch without a handle (the game loop's, once a frame: nothing to allocate); close it with <see cref="EndBatch"/>.</summary>
+    internal void OpenBatch()
+    {
+        if (_batchDepth++ == 0) _batchFailed = false;
     }
 
     internal void EndBatch(bool completed)
@@ -181,18 +187,21 @@ public sealed class KeyValueStore : IDisposable
         if (!completed) _batchFailed = true;
         if (--_batchDepth > 0) return;
         var db = _database;
-        if (db is not null && db.inTransaction)
-        {
-            if (_batchFailed) Guard(() => db.Rollback(_values), "drop an unfinished batch");
-            // Writes turned out impossible halfway: the values stay in memory, the file as it was.
-            else if (access != StoreAccess.ReadWrite) Guard(() => db.Rollback(null), "drop a batch");
-            else if (Guard(db.Commit, "commit")) commits++;
-        }
+        if (db is not null && db.inTransaction) EndTransaction(db);
         if (_checkpointAfterBatch)
         {
             _checkpointAfterBatch = false;
             Save();
         }
+    }
+
+    // Apart from EndBatch so that a frame without writes makes none of these closures.
+    private void EndTransaction(StoreDatabase db)
+    {
+        if (_batchFailed) Guard(() => db.Rollback(_values), "drop an unfinished batch");
+        // Writes turned out impossible halfway: the values stay in memory, the file as it was.
+        else if (access != StoreAccess.ReadWrite) Guard(() => db.Rollback(null), "drop a batch");
+        else if (Guard(db.Commit, "commit")) commits++;
     }
 
     // ---- statistics events ---------------------------------------------------------------

@@ -40,6 +40,9 @@ public static class HomeScreen
         menu.appear = new[] { menu.bSetting.transform, menu.bInventory.transform, menu.bSign.transform, menu.bEFight.transform, menu.b_cdk.transform };
 
         menu.bonuses = BonusOffer.Build(root);
+        var keys = canvas.AddComponent<DialogKeys>();
+        keys.onConfirm = menu.PlayFromKeyboard;
+        keys.closesOnBack = false;
         return menu;
     }
 
