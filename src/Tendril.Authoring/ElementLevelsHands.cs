@@ -79,21 +79,22 @@ public static class ElementLevelsHands
 
     /// <summary>
     /// The hand print wakes the giant limb waiting outside the chimney on the right; dragged up, it
-    /// presses the button on the outer wall, which opens the gate.
+    /// presses the button on the chimney's outer face, which opens the gate.
     /// </summary>
     public static readonly LevelCatalog.Entry Giant = new("Hands02", () =>
         {
             var b = Chimney("Hands02").Guide("打开开关，拖动巨手");
             var gate = Gate(b);
-            var giant = Place(b, BonusKit.GiantHand(), "GiantHand", 3.05f, -1.7f).GetComponent<GiantHands>()!;
+            var giant = Place(b, BonusKit.GiantHand(), "GiantHand", 2.9f, -1.7f).GetComponent<GiantHands>()!;
             var print = Place(b, BonusKit.HandButton(), "HandEnd", -InnerX + 0.35f, 1.5f).GetComponent<HandEnd>()!;
             print.objectsToActivate = new Activable?[] { giant };
-            var button = Place(b, ElementKit.Button(), "PressButton", 4.3f - 0.45f, 3.2f, turnZ: 180f).GetComponent<PressButton>()!;
+            // On the chimney's outer face, out of the climber's reach.
+            var button = Place(b, ElementKit.Button(), "PressButton", ChimneyX + 0.3f + 0.45f, 3.2f).GetComponent<PressButton>()!;
             button.noItem = true;
             button.objectsToDisable = new GameObject?[] { gate };
             return b.Build();
         },
         Plan("Hands02", Climb(-1.0f, 0.6f),
-            new[] { D("GiantHand", 3.5f, 3.2f) },
+            new[] { D("GiantHand", 2.6f, 3.2f) },
             Climb(2.2f, 5.4f)));
 }
