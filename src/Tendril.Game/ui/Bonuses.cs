@@ -47,6 +47,13 @@ public class Bonuses : PWBehaviour
         if (_bValidate.Length == 0 && bParent) _bValidate = bParent.GetComponentsInChildren<Button>(includeInactive: true);
     }
 
+    /// <summary>Enter on the panel: play once a bonus is granted, else decline once the decline button is up.</summary>
+    public void Confirm()
+    {
+        if (bPlay && bPlay.gameObject.activeInHierarchy) StartLevel();
+        else if (bNo && bNo.gameObject.activeInHierarchy) StartLevel();
+    }
+
     private void StartLevel()
     {
         if (game) game.state = Game.States.Playing;

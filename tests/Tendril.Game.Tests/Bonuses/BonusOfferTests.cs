@@ -67,6 +67,19 @@ public class BonusOfferTests
     }
 
     [Fact]
+    public void Enter_on_the_offer_waits_for_the_decline_button_then_plays_without_a_bonus()
+    {
+        using var s = Home(4);
+        s.Ui.Click(MenuHome.PlayAreaName);
+        s.Runner.PressKey(Engine.Input.Key.Enter);
+        Assert.Equal(Game.States.Home, s.Game.state);
+        s.Runner.StepSeconds(Tendril.Game.UI.Bonuses.FadeTime + 0.1f);
+        s.Runner.PressKey(Engine.Input.Key.Enter);
+        Assert.Equal(Game.States.Playing, s.Game.state);
+        Assert.Empty(Granted(s));
+    }
+
+    [Fact]
     public void A_video_closed_early_grants_nothing_and_one_watched_to_the_end_grants_its_bonus()
     {
         using var s = Home(4, videoSeconds: 2f);

@@ -31,6 +31,9 @@ public static class BonusOffer
         offer.bPlay = LocalizedText.Caption(ScreenBuilder.PillButton(card.transform, "bPlay", UiRect.At(0.5f, 0f, 0, 130, 560, 160), "green", "icon_play", BonusTexts.Play), BonusTexts.Play);
         offer.bNo.gameObject.SetActive(false);
         offer.bPlay.gameObject.SetActive(false);
+        var keys = root.AddComponent<DialogKeys>();
+        keys.onConfirm = offer.Confirm;
+        keys.closesOnBack = false;
         return offer;
     }
 
