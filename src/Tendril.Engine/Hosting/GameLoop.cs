@@ -30,7 +30,14 @@ public sealed class GameLoop
 
         Input.Input.BeginFrame();
         if (scene is null) { Time.frameCount++; return; }
+        Time.inFrame = true;
+        try { RunFrame(scene, gameDelta); }
+        finally { Time.inFrame = false; }
+        Time.frameCount++;
+    }
 
+    private void RunFrame(Scene scene, float gameDelta)
+    {
         scene.RunPendingStarts();
         RunFixedSteps(scene, gameDelta);
 
@@ -43,7 +50,6 @@ public sealed class GameLoop
         scene.SystemsLateUpdate();
         scene.scheduler.StepEndOfFrame();
         scene.FlushDestroyQueue();
-        Time.frameCount++;
     }
 
     private void RunFixedSteps(Scene scene, float gameDelta)

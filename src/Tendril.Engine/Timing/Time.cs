@@ -31,11 +31,31 @@ public static class Time
     public static bool inFixedTimeStep { get; internal set; }
 
     private static float _timeScale = 1f;
+
+    /// <summary>
+    /// Game seconds per real second. A change made during a frame applies to the rest of that frame:
+    /// the frame's game time is taken back and given again at the new scale, so what runs after the
+    /// change (updates, routines, tweens) sees it at once. Stopping the clock (0) in a frame therefore
+    /// freezes that very frame for everything after it: no wait in game time ends in it.
+    /// </summary>
     public static float timeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f ? 0f : value;
+        set
+        {
+            float scale = value < 0f ? 0f : value;
+            if (inFrame && _timeScale > 0f && scale != _timeScale)
+            {
+                float rescaled = frameDeltaTime / _timeScale * scale;
+                time += rescaled - frameDeltaTime;
+                frameDeltaTime = rescaled;
+            }
+            _timeScale = scale;
+        }
     }
+
+    /// <summary>True from the moment a frame's clock advances until the frame ends.</summary>
+    internal static bool inFrame { get; set; }
 
     /// <summary>60 physics steps per game second: the character's ropes are stable there with 8 substeps.</summary>
     public const float DefaultFixedDeltaTime = 1f / 60f;
@@ -46,6 +66,7 @@ public static class Time
         frameDeltaTime = unscaledDeltaTime = 0f;
         frameCount = 0;
         inFixedTimeStep = false;
+        inFrame = false;
         _timeScale = 1f;
         fixedDeltaTime = DefaultFixedDeltaTime;
         maximumDeltaTime = 0.1f;

@@ -45,9 +45,34 @@ public static class LevelCheck
                 results.Add(result);
                 output.WriteLine($"{result.Level}: {(result.Won ? "won" : "FAILED")} ({result.Detail})");
             }
+            results.Add(CheckEndless(output, levels, options));
         }
         output.WriteLine($"levels: {results.Count(r => r.Won)} won of {results.Count}");
         return results;
+    }
+
+    /// <summary>The endless map's line: floors reached of the recorded ones, and the time against the clock.</summary>
+    private static Result CheckEndless(TextWriter output, DataLevels levels, GameOptions options)
+    {
+        Result result;
+        var solution = LevelSolutions.Find(EndlessCheck.MapName);
+        if (!levels.endlessMap) result = new Result(EndlessCheck.MapName, false, "no endless map in the level list");
+        else if (solution is null) result = new Result(EndlessCheck.MapName, false, "no recorded solution");
+        else
+        {
+            try
+            {
+                var run = EndlessCheck.Replay(solution, options);
+                result = new Result(EndlessCheck.MapName, run.Won, EndlessCheck.Describe(run));
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{EndlessCheck.MapName}: {e}");
+                result = new Result(EndlessCheck.MapName, false, e.GetType().Name + ": " + e.Message);
+            }
+        }
+        output.WriteLine($"{result.Level}: {(result.Won ? "won" : "FAILED")} ({result.Detail})");
+        return result;
     }
 
     /// <summary>The catalogue's loaders without a scene, for the authoring checks.</summary>

@@ -31,8 +31,8 @@ public class MenuHome : AMenu, IPointerDownHandler
     /// <summary>Buttons popped in one after another when the screen opens.</summary>
     public Transform[] appear = Array.Empty<Transform>();
 
-    /// <summary>The side features' pages until the features themselves are in: skins, sign-in, endless, redeem codes.</summary>
-    public SidePage? inventoryPage, signPage, endlessPage, cdkPage;
+    /// <summary>The side features' pages until the features themselves are in: skins, sign-in, redeem codes.</summary>
+    public SidePage? inventoryPage, signPage, cdkPage;
 
     private bool _wired;
 
@@ -74,12 +74,20 @@ public class MenuHome : AMenu, IPointerDownHandler
         bInventory?.onClick.AddListener(() => Open(inventoryPage));
         bSetting?.onClick.AddListener(() => PWManager.instance?.settingManager.Show());
         bSign?.onClick.AddListener(() => Open(signPage));
-        bEFight?.onClick.AddListener(() => Open(endlessPage));
+        bEFight?.onClick.AddListener(OpenEndless);
         b_cdk?.onClick.AddListener(() =>
         {
             LMManager.Instance?.ShowPushItem(false);
             Open(cdkPage);
         });
+    }
+
+    /// <summary>The endless entry page takes the game's place.</summary>
+    private static void OpenEndless()
+    {
+        if (!eFightManager) return;
+        if (game) game.gameObject.SetActive(false);
+        eFightManager.gameObject.SetActive(true);
     }
 
     private static void Open(SidePage? page)
