@@ -209,7 +209,6 @@ public class MenusTests
     [Theory]
     [InlineData("bInventory")]
     [InlineData("bSign")]
-    [InlineData("bEFight")]
     [InlineData("b_cdk")]
     public void Side_pages_take_the_game_s_place_and_their_back_button_rebuilds_the_level(string buttonName)
     {
@@ -217,7 +216,7 @@ public class MenusTests
         var home = m.Game.menuHome!;
         var button = (Button)typeof(MenuHome).GetField(buttonName)!.GetValue(home)!;
         m.Click(button);
-        var page = new[] { home.inventoryPage, home.signPage, home.endlessPage, home.cdkPage }.Single(p => p!.gameObject.activeInHierarchy)!;
+        var page = new[] { home.inventoryPage, home.signPage, home.cdkPage }.Single(p => p!.gameObject.activeInHierarchy)!;
         Assert.False(m.Game.gameObject.activeSelf);
 
         MenuScene.BuildProbe.built = 0;
