@@ -157,11 +157,13 @@ public static class EndlessMapKit
     public const int DragFrames = 8, DragWait = 8;
 
     /// <summary>The climb from the ground to the top of floor <paramref name="floors"/>, bar by bar.</summary>
-    public static LevelSolution Solution(int floors = CheckedFloors)
+    public static LevelSolution Solution(int floors = CheckedFloors) => Climb(0, floors * BarsPerFloor);
+
+    /// <summary>Hands then feet under each of <paramref name="bars"/> bars from bar <paramref name="first"/> up.</summary>
+    public static LevelSolution Climb(int first, int bars)
     {
         var s = new LevelSolution { map = Name, settle = 120 };
-        int bars = floors * BarsPerFloor;
-        for (int g = 0; g < bars; g++)
+        for (int g = first; g < first + bars; g++)
         {
             var bar = Bar(g);
             float y = bar.Y - BarHeight / 2f - 0.35f;

@@ -260,7 +260,7 @@ public class EndlessFightView : PWBehaviour, IPointerClickHandler
         while (leftTime > 0)
         {
             if (LeftTimeTxt) LeftTimeTxt!.text = GetTime(leftTime);
-            yield return new WaitForSeconds(1f);
+            yield return OneSecond;
             leftTime -= 1;
             if (leftTime == 0)
             {
@@ -271,6 +271,8 @@ public class EndlessFightView : PWBehaviour, IPointerClickHandler
             }
         }
     }
+
+    private static readonly WaitForSeconds OneSecond = new(1f);
 
     private static bool IsReady(string placement) => LMManager.Instance is { } lm && lm.IsADReady(placement);
 }

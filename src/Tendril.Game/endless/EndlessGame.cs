@@ -40,6 +40,8 @@ public class EndlessGame : AMenu, IPointerDownHandler
     public GameObject? newHigh, historyHigh;
     public CanvasGroup? AddTimes;
 
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
     private int time;
     private int historyLv;
     private Tween? tween;
@@ -161,7 +163,7 @@ public class EndlessGame : AMenu, IPointerDownHandler
     {
         while (time > 0)
         {
-            yield return new WaitForSeconds(1f);
+            yield return OneSecond;
             time -= 1;
             ShowTime();
         }

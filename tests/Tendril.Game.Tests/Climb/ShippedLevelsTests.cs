@@ -53,4 +53,16 @@ public class ShippedLevelsTests
         var result = LevelCheck.Replay(name, map, solution!, SpineScene.Options(new GameSettings()));
         Assert.True(result.Won, result.Detail);
     }
+
+    [Fact]
+    public void The_recorded_endless_climb_reaches_floor_10_before_the_clock_runs_out()
+    {
+        var levels = Levels();
+        Assert.NotNull(levels.endlessMap);
+        var solution = LevelSolutions.Find(EndlessCheck.MapName);
+        Assert.NotNull(solution);
+        var run = EndlessCheck.Replay(solution!, SpineScene.Options(new GameSettings()));
+        Assert.True(run.Won, EndlessCheck.Describe(run));
+        Assert.True(run.SecondsLeft > 0);
+    }
 }
