@@ -10,11 +10,13 @@ namespace Tendril.Game;
 /// show it (<c>--scene NAME</c>): "loading" (the loading screen itself), "home", "quit" (the quit dialog,
 /// time frozen), "ad" (the ad simulator's reward video), "settings", "notice" (a floating notice rising),
 /// "ingame" (a level under way, with its guide text), "win", "lose", "tutorial" (the first level's
-/// tutorial, shown again), "page" (the skins' placeholder page).
+/// tutorial, shown again), "page" (the skins' placeholder page), "endless" (the endless entry page),
+/// "endlessrun" (a run on floor 1, its clock going), "endlesshigh" (a run on floor 40, the clock low,
+/// a heart in sight), "endlesslose" (the lost run, its revive offered), "endlesswin" (the top reached).
 /// </summary>
 public sealed class SceneShowcase : Behaviour
 {
-    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "page" };
+    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "page", "endless", "endlessrun", "endlesshigh", "endlesslose", "endlesswin" };
 
     /// <summary>The tutorial the "tutorial" showcase plays.</summary>
     public const string TutorialName = "Level1";
@@ -73,6 +75,61 @@ public sealed class SceneShowcase : Behaviour
                 main.game.tutorial!.Display(TutorialName);
                 break;
             case "page": main.game.menuHome!.inventoryPage!.Open(); break;
+            case "endless":
+                main.dataManager.SetEFScore(12);
+                main.game.menuHome!.bEFight!.onClick.Invoke();
+                break;
+            case "endlessrun": StartEndless(record: 0, secondsLeft: 0); break;
+            case "endlesshigh": StartEndless(record: 46, secondsLeft: 27); break;
+            case "endlesslose":
+                StartEndless(record: 8, secondsLeft: 0);
+                _then = () => { PWBehaviour.eFightManager.LvChangeByHight(48f); main.game.state = Game.States.Lose; };
+                break;
+            case "endlesswin":
+                StartEndless(record: 38, secondsLeft: 0);
+                // The climber is brought back hanging from the top bar, inside the finish, which wins.
+                _then = () =>
+                {
+                    var m = PWBehaviour.eFightManager;
+                    var top = new System.Numerics.Vector3(1.4f, 999.4f, 0f);
+                    m.SetLastPosition(top - new System.Numerics.Vector3(0.45f, 0, 0), top + new System.Numerics.Vector3(0.45f, 0, 0),
+                        top - new System.Numerics.Vector3(0.85f, 0, 0), top + new System.Numerics.Vector3(0.85f, 0, 0), top - new System.Numerics.Vector3(0, 1.0f, 0));
+                    m.respawn = true;
+                    m.lastFloor = Endless.EndlessFightManager.FloorCount;
+                    main.game.Reset();
+                };
+                break;
         }
+    }
+
+    private Action? _then;
+    private float _thenAt;
+
+    protected override void LateUpdate()
+    {
+        if (_then is null || Tendril.Engine.Timing.Time.time < _thenAt) return;
+        var then = _then;
+        _then = null;
+        then();
+    }
+
+    /// <summary>A run from the entry page as a player starts it, tapped under way; the clock set when <paramref name="secondsLeft"/> is not 0.</summary>
+    private void StartEndless(int record, int secondsLeft)
+    {
+        main!.dataManager.SetEFScore(record);
+        main.game.menuHome!.bEFight!.onClick.Invoke();
+        var manager = PWBehaviour.eFightManager;
+        manager.GetComponent<Endless.EndlessFightView>()!.IntoGame();
+        var run = main.game.endlessGame!;
+        run.BeginCountdown();
+        if (secondsLeft > 0) run.SetTimeLeft(secondsLeft);
+        if (secondsLeft > 0)
+        {
+            // A heart on the start floor, in sight beside the climber.
+            var hearts = main.game.map!.transform.Find("HeartObj")!;
+            int floor = Math.Max(1, manager.ComputerBeginLv());
+            if (floor - 1 < hearts.childCount) hearts.GetChild(floor - 1).gameObject.SetActive(true);
+        }
+        _thenAt = Tendril.Engine.Timing.Time.time + 1f;
     }
 }

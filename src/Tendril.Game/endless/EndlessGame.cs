@@ -152,10 +152,23 @@ public class EndlessGame : AMenu, IPointerDownHandler
     {
         var target = eventData.pointerCurrentRaycast.gameObject;
         if (target is null || target.name != StartTapTarget) return;
+        BeginCountdown();
+    }
+
+    /// <summary>Hides the start hint and sets the clock going; nothing when the hint is not showing.</summary>
+    internal void BeginCountdown()
+    {
         if (!beginTxt || !beginTxt!.activeSelf) return;
         beginTxt.SetActive(false);
         _countdown = StartCoroutine(StartTime());
         if (timeVideo) timeVideo!.gameObject.SetActive(LMManager.Instance is { } lm && lm.IsADReady(LmVideoStr.buff_tovu));
+    }
+
+    /// <summary>Puts the clock at <paramref name="seconds"/> (the showcase's run high up).</summary>
+    internal void SetTimeLeft(int seconds)
+    {
+        time = seconds;
+        ShowTime();
     }
 
     /// <summary>The countdown: one second of game time a step (it stands still while the game is frozen).</summary>

@@ -31,17 +31,17 @@ public static class EndlessScreens
         ScreenBuilder.Picture(root, "Glow", UiRect.At(0.5f, 0.78f, 0, 0, 1300, 1300), "glow", Violet.WithAlpha(0.35f));
         view.back = ScreenBuilder.RoundButton(root, "back", UiRect.At(0f, 1f, 130, -140, 170, 170), "blue", "icon_back", null);
         ScreenBuilder.Label(root, "Title", UiRect.At(0.5f, 1f, 0, -150, 800, 170), "无尽模式", 110, UiPalette.Gold);
-        var badge = ScreenBuilder.Picture(root, "Badge", UiRect.At(0.5f, 1f, 0, -440, 330, 330), "btn_round_violet");
-        ScreenBuilder.Picture(badge.transform, "Icon", UiRect.Center(0, 8, 190, 190), "icon_endless");
-        ScreenBuilder.Label(root, "Rule", UiRect.At(0.5f, 1f, 0, -680, 1100, 90), "五十层高塔，限时攀爬，越高奖励越好！", 50, UiPalette.Cream);
+        var badge = ScreenBuilder.Picture(root, "Badge", UiRect.At(0.5f, 1f, 0, -410, 270, 270), "btn_round_violet");
+        ScreenBuilder.Picture(badge.transform, "Icon", UiRect.Center(0, 8, 156, 156), "icon_endless");
+        ScreenBuilder.Label(root, "Rule", UiRect.At(0.5f, 1f, 0, -610, 1100, 90), "五十层高塔，限时攀爬，越高奖励越好！", 50, UiPalette.Cream);
 
-        var record = ScreenBuilder.Tag(root, "Record", UiRect.At(0.5f, 1f, 0, -880, 1080, 250), UiPalette.BarTrack.WithAlpha(0.85f));
+        var record = ScreenBuilder.Tag(root, "Record", UiRect.At(0.5f, 1f, 0, -800, 1080, 250), UiPalette.BarTrack.WithAlpha(0.85f));
         ScreenBuilder.Label(record.transform, "ScoreCaption", UiRect.At(0.25f, 0.5f, 0, 45, 480, 80), "最高纪录", 50, UiPalette.Cream);
         view.ScoreTxt = ScreenBuilder.Label(record.transform, "ScoreTxt", UiRect.At(0.25f, 0.5f, 0, -45, 480, 110), "无", 84, UiPalette.Gold);
         ScreenBuilder.Label(record.transform, "LeftTimeCaption", UiRect.At(0.75f, 0.5f, 0, 45, 480, 80), "距离刷新", 50, UiPalette.Cream);
         view.LeftTimeTxt = ScreenBuilder.Label(record.transform, "LeftTimeTxt", UiRect.At(0.75f, 0.5f, 0, -45, 480, 110), "00 : 00 : 00", 66, UiPalette.Cream);
 
-        var rewards = ScreenBuilder.Tag(root, "Rewards", UiRect.At(0.5f, 0.5f, 0, 90, 1140, 780), UiPalette.Panel.WithAlpha(0.12f));
+        var rewards = ScreenBuilder.Tag(root, "Rewards", UiRect.At(0.5f, 0.5f, 0, -10, 1140, 800), UiPalette.Panel.WithAlpha(0.12f));
         ScreenBuilder.Label(rewards.transform, "RewardsTitle", UiRect.At(0.5f, 1f, 0, -70, 1000, 90), "层数奖励", 60, UiPalette.Gold);
         var btnRoot = ScreenBuilder.Node(rewards.transform, "btnRoot", UiRect.Stretch());
         var captions = ScreenBuilder.Node(rewards.transform, "levelTxts", UiRect.Stretch());
@@ -50,12 +50,12 @@ public static class EndlessScreens
         for (int i = 0; i < EndlessFightManager.RewardCount; i++)
         {
             int row = i / RewardColumns, column = i % RewardColumns;
-            float x = (column - 2) * 212f, y = 130f - row * 320f;
+            float x = (column - 2) * 212f, y = 110f - row * 330f;
             RewardButton(btnRoot.transform, i, x, y);
             view.levelTxts[i] = ScreenBuilder.Label(captions.transform, "levelTxt" + i, UiRect.Center(x, y - 125, 200, 64), "", 44, UiPalette.Cream);
         }
 
-        view.TimesTxt = ScreenBuilder.Label(root, "TimesTxt", UiRect.At(0.5f, 0.3f, 0, 0, 900, 90), "免费次数:2/2", 58, UiPalette.Cream);
+        view.TimesTxt = ScreenBuilder.Label(root, "TimesTxt", UiRect.At(0.5f, 0.3f, 0, 10, 900, 90), "免费次数:2/2", 58, UiPalette.Cream);
         view.beginBtn = ScreenBuilder.PillButton(root, "beginBtn", UiRect.At(0.5f, 0.2f, 0, 0, 780, 230), "green", "icon_play", "开始挑战", fontSize: 78);
         var begin = view.beginBtn.transform;
         view.videoImg_bb = ScreenBuilder.Picture(begin, "videoImg_bb", UiRect.At(1f, 1f, -40, -30, 120, 120), "icon_video").gameObject;
@@ -84,7 +84,7 @@ public static class EndlessScreens
         var b = button.transform;
         ScreenBuilder.Picture(b, "light", UiRect.Center(0, 0, 300, 300), "glow", UiPalette.Gold.WithAlpha(0.7f)).transform.SetAsFirstSibling();
         ScreenBuilder.Picture(b, "icon", UiRect.Center(0, 6, 110, 110), "star_on");
-        ScreenBuilder.Panel(b, "gray", UiRect.Stretch(), new Color(0.1f, 0.1f, 0.16f, 0.6f), raycastTarget: false);
+        ScreenBuilder.Picture(b, "gray", UiRect.Stretch(), "btn_round_violet", new Color(0.12f, 0.12f, 0.2f, 0.7f));
         ScreenBuilder.Picture(b, "not", UiRect.At(1f, 0f, -30, 30, 70, 70), "star_off");
         var get = ScreenBuilder.Tag(b, "get", UiRect.At(0.5f, 1f, 0, 0, 150, 56), UiPalette.Danger);
         ScreenBuilder.Label(get.transform, "Text", UiRect.Stretch(), "可领取", 34, Color.white);
@@ -120,15 +120,15 @@ public static class EndlessScreens
         menu.beginTxt = begin;
 
         menu.bBack = ScreenBuilder.RoundButton(root, "bBack", UiRect.At(0f, 1f, 120, -140, 160, 160), "blue", "icon_home", null);
-        var clock = ScreenBuilder.Tag(root, "Clock", UiRect.At(0.5f, 1f, 0, -150, 440, 170), UiPalette.BarTrack.WithAlpha(0.85f));
+        var clock = ScreenBuilder.Tag(root, "Clock", UiRect.At(0.5f, 1f, -10, -150, 400, 170), UiPalette.BarTrack.WithAlpha(0.85f));
         menu.leftTimeTxt = ScreenBuilder.Label(clock.transform, "leftTimeTxt", UiRect.Stretch(), "01:30", 110, Color.white);
 
-        var records = ScreenBuilder.Tag(root, "Records", UiRect.At(1f, 1f, -230, -150, 380, 170), UiPalette.BarTrack.WithAlpha(0.8f));
+        var records = ScreenBuilder.Tag(root, "Records", UiRect.At(1f, 1f, -210, -150, 360, 170), UiPalette.BarTrack.WithAlpha(0.8f));
         var r = records.transform;
         menu.newHigh = ScreenBuilder.Label(r, "newHigh", UiRect.At(0.5f, 1f, 0, -40, 340, 60), "新纪录！", 44, UiPalette.Gold).gameObject;
         menu.historyHigh = ScreenBuilder.Label(r, "historyHigh", UiRect.At(0.5f, 1f, 0, -40, 340, 60), "最高纪录", 44, UiPalette.Cream).gameObject;
         menu.newHigtTxt = ScreenBuilder.Label(r, "newHigtTxt", UiRect.At(0.5f, 0f, 0, 50, 340, 90), "0层", 70, UiPalette.Gold);
-        var history = ScreenBuilder.Tag(root, "History", UiRect.At(1f, 1f, -230, -290, 380, 80), UiPalette.BarTrack.WithAlpha(0.6f));
+        var history = ScreenBuilder.Tag(root, "History", UiRect.At(1f, 1f, -210, -290, 360, 80), UiPalette.BarTrack.WithAlpha(0.6f));
         ScreenBuilder.Label(history.transform, "historyCaption", UiRect.At(0f, 0.5f, 110, 0, 200, 70), "开局", 40, UiPalette.Cream);
         menu.historyTxt = ScreenBuilder.Label(history.transform, "historyTxt", UiRect.At(1f, 0.5f, -100, 0, 180, 70), "0层", 44, UiPalette.Cream);
 
