@@ -3,7 +3,9 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
+using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
+using Tendril.Engine.Ropes;
 using Tendril.Desktop.Scenes;
 using Tendril.Game;
 using InputState = Tendril.Engine.Input.Input;
@@ -73,6 +75,8 @@ public class ClimbFrameBench : GameBench
             throw new InvalidOperationException($"{Level}: the climb ended in {main.game.state} during set-up");
         _camera = PWBehaviour.cam.pwCamera!;
         Report("after set-up");
+        runner.scene.FindSystem<PhysicsSystem>()?.ResetProfile();
+        foreach (var host in runner.scene.FindObjectsOfType<RopeSolverHost>()) host.solver.ResetProfile();
     }
 
     [Benchmark]
@@ -88,7 +92,13 @@ public class ClimbFrameBench : GameBench
         runner.Step();
     }
 
-    protected override void BeforeCleanup() => Report("at the end");
+    protected override void BeforeCleanup()
+    {
+        Report("at the end");
+        if (runner.scene.FindSystem<PhysicsSystem>() is { } physics) Console.WriteLine($"// {Level} physics step: {physics.profile}");
+        foreach (var host in runner.scene.FindObjectsOfType<RopeSolverHost>())
+            Console.WriteLine($"// {Level} rope step ({host.name}): {host.solver.profile}");
+    }
 
     private Vector2 ToScreen(Vector3 world)
     {

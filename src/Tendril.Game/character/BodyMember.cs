@@ -68,7 +68,7 @@ public class BodyMember : ABodyMember
         _sphereCollider = GetComponent<SphereCollider>();
         memberMesh = GetComponent<MeshRenderer>();
         _jointure = GetComponent<PositionConstraint>();
-        _accessibleMat = memberMesh ? memberMesh!.sharedMaterial : null;
+        _accessibleMat = memberMesh ? memberMesh.sharedMaterial : null;
         _targetPos = transform.position;
         _initialScale = transform.localScale;
         InitPress();
@@ -112,25 +112,25 @@ public class BodyMember : ABodyMember
             if (GameEventCenter.HasEndlessCtrlOver) GameEventCenter.RaiseEndlessCtrlOver(1f);
             GestureEnded();
         }
-        if (gesture.state == GestureState.Failed && _rbBodyMember) _rbBodyMember!.velocity = Vector3.Zero;
+        if (gesture.state == GestureState.Failed && _rbBodyMember) _rbBodyMember.velocity = Vector3.Zero;
     }
 
     private static Vector3 ScreenToWorld(Vector2 screen)
     {
         var camera = cam ? cam.pwCamera : Camera.main;
         if (!camera) return new Vector3(screen, 0f);
-        float depth = -camera!.transform.position.Z;
+        float depth = -camera.transform.position.Z;
         return camera.ScreenToWorldPoint(new Vector3(screen, depth));
     }
 
     public void GestureBegin()
     {
         isMoving = true;
-        if (_jointure) _jointure!.enabled = false;
-        if (_rbBodyMember) _rbBodyMember!.useGravity = false;
-        if (_particleRigidbody) _particleRigidbody!.kinematicForParticles = true;
+        if (_jointure) _jointure.enabled = false;
+        if (_rbBodyMember) _rbBodyMember.useGravity = false;
+        if (_particleRigidbody) _particleRigidbody.kinematicForParticles = true;
         transform.localScale = new Vector3(memberScalePicked);
-        if (_rbBodyMember) _targetPos = _rbBodyMember!.position;
+        if (_rbBodyMember) _targetPos = _rbBodyMember.position;
         SettupCameraScrolling(true);
         _targetPos = transform.position;
     }
@@ -151,7 +151,7 @@ public class BodyMember : ABodyMember
             DetachObject();
             HandFall();
         }
-        if (_character) _character!.CheckClickableHands();
+        if (_character) _character.CheckClickableHands();
     }
 
     // ---- driving and snapping ---------------------------------------------------------
@@ -170,13 +170,13 @@ public class BodyMember : ABodyMember
         if (GetSnappedPos(mousePos, out _targetPos))
         {
             SettupGrabbablePlatform(true);
-            if (_rbBodyMember) _rbBodyMember!.isKinematic = true;
+            if (_rbBodyMember) _rbBodyMember.isKinematic = true;
             transform.position = _targetPos;
-            if (_rbBodyMember) _rbBodyMember!.position = _targetPos;
+            if (_rbBodyMember) _rbBodyMember.position = _targetPos;
         }
         else if (_rbBodyMember)
         {
-            _rbBodyMember!.isKinematic = false;
+            _rbBodyMember.isKinematic = false;
             _rbBodyMember.velocity = (_targetPos - _rbBodyMember.position) * SPEED_MOVE;
         }
     }
@@ -206,13 +206,13 @@ public class BodyMember : ABodyMember
         {
             if (!wasX) _firstSnappedPos.X = c.X;
             snappedPos.X = hitX.point.X;
-            _snappedTo = hitX.collider!.gameObject;
+            _snappedTo = hitX.collider.gameObject;
         }
         if (snapY)
         {
             if (!wasY) _firstSnappedPos.Y = c.Y;
             snappedPos.Y = hitY.point.Y;
-            _snappedTo = hitY.collider!.gameObject;
+            _snappedTo = hitY.collider.gameObject;
         }
         if (!wasX && !wasY) _firstSnappedPos = c;
         snappedPos = ApplyOffset(snappedPos);
@@ -254,10 +254,10 @@ public class BodyMember : ABodyMember
     {
         if (_jointureObject) DestroyImmediate(_jointureObject);
         _jointureObject = new GameObject("Jointure");
-        if (snappedTo) _jointureObject.transform.SetParent(snappedTo!.transform, worldPositionStays: true);
+        if (snappedTo) _jointureObject.transform.SetParent(snappedTo.transform, worldPositionStays: true);
         _jointureObject.transform.position = jointurePos;
         if (!_jointure) return;
-        var source = _jointure!.sourceCount > 0 ? _jointure.GetSource(0) : new ConstraintSource { weight = 1f };
+        var source = _jointure.sourceCount > 0 ? _jointure.GetSource(0) : new ConstraintSource { weight = 1f };
         source.sourceTransform = _jointureObject.transform;
         if (_jointure.sourceCount > 0) _jointure.SetSource(0, source);
         else _jointure.AddSource(source);
@@ -267,8 +267,8 @@ public class BodyMember : ABodyMember
     public void SettupGrabbablePlatform(bool mode)
     {
         if (!_snappedTo) return;
-        var platform = _snappedTo!.GetComponent<GrabbableSnap>();
-        if (platform) platform!.isSnapped(mode, gameObject);
+        var platform = _snappedTo.GetComponent<GrabbableSnap>();
+        if (platform) platform.isSnapped(mode, gameObject);
     }
 
     public void SettupCameraScrolling(bool mode)
@@ -284,17 +284,17 @@ public class BodyMember : ABodyMember
     {
         if (_rbBodyMember)
         {
-            _rbBodyMember!.isKinematic = false;
+            _rbBodyMember.isKinematic = false;
             _rbBodyMember.useGravity = true;
         }
-        if (_particleRigidbody) _particleRigidbody!.kinematicForParticles = false;
+        if (_particleRigidbody) _particleRigidbody.kinematicForParticles = false;
         SettupCameraScrolling(false);
     }
 
     public override void StopHandMovement()
     {
         if (!_rbBodyMember) return;
-        _rbBodyMember!.velocity = Vector3.Zero;
+        _rbBodyMember.velocity = Vector3.Zero;
         _rbBodyMember.isKinematic = true;
     }
 
@@ -304,7 +304,7 @@ public class BodyMember : ABodyMember
         transform.localScale = _initialScale;
         isSnapped = false;
         _longPress?.Reset();
-        if (_character) _character!.CheckClickableHands();
+        if (_character) _character.CheckClickableHands();
         if (isClickable) HandFall();
     }
 
@@ -314,7 +314,7 @@ public class BodyMember : ABodyMember
         if (memberMesh)
         {
             var material = clickable ? _accessibleMat : notAccessibleMat;
-            if (material is not null) memberMesh!.sharedMaterial = material;
+            if (material is not null) memberMesh.sharedMaterial = material;
         }
         isClickable = clickable;
     }
@@ -322,31 +322,31 @@ public class BodyMember : ABodyMember
     public override void MoveHandToSpawnpoint(Vector3 spawnPoint)
     {
         transform.position = spawnPoint;
-        if (_rbBodyMember) _rbBodyMember!.position = spawnPoint;
+        if (_rbBodyMember) _rbBodyMember.position = spawnPoint;
         _targetPos = spawnPoint;
         MoveMemberToTarget(spawnPoint, false);
         if (isSnapped) CreateJointure(_targetPos, _snappedTo);
-        else if (_jointure) _jointure!.enabled = false;
+        else if (_jointure) _jointure.enabled = false;
     }
 
     protected override void FixedUpdate()
     {
-        if (!_jointure || !_jointure!.enabled || !isSnapped) return;
+        if (!_jointure || !_jointure.enabled || !isSnapped) return;
         if (Physics.CheckSphere(transform.position, WallPresenceRadius, snappableLayer, QueryTriggerInteraction.Ignore)) return;
-        if (_character) _character!.CheckClickableHands();
+        if (_character) _character.CheckClickableHands();
         if (isClickable)
         {
             HandFall();
-            if (_rbBodyMember) _rbBodyMember!.isKinematic = false;
+            if (_rbBodyMember) _rbBodyMember.isKinematic = false;
             _jointure.enabled = false;
         }
-        else if (_rbBodyMember) _rbBodyMember!.isKinematic = true;
+        else if (_rbBodyMember) _rbBodyMember.isKinematic = true;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         GrabRule(other);
-        if (_jointure && _jointure!.enabled && other.gameObject.CompareTag("Wall"))
+        if (_jointure && _jointure.enabled && other.gameObject.CompareTag("Wall"))
         {
             _jointure.enabled = false;
             MoveMemberToTarget(transform.position, false);

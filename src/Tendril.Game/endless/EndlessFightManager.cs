@@ -105,7 +105,7 @@ public class EndlessFightManager : PWBehaviour
         lastFloor = f;
         var elements = MapChild("Elements");
         if (!elements) return;
-        for (int i = 0; i < elements!.childCount; i++)
+        for (int i = 0; i < elements.childCount; i++)
         {
             var section = elements.GetChild(i).gameObject;
             bool live = i >= f - 2 && i <= f;
@@ -117,17 +117,17 @@ public class EndlessFightManager : PWBehaviour
     internal static Transform? MapChild(string name)
     {
         var map = game ? game.map : null;
-        return map ? map!.transform.Find(name) : null;
+        return map ? map.transform.Find(name) : null;
     }
 
     /// <summary>Ends the run: back to the normal game behind the entry page, which shows again.</summary>
     public void QuitEndless()
     {
-        if (LMManager.Instance) LMManager.Instance!.gameType = GameType.normal;
+        if (LMManager.Instance) LMManager.Instance.gameType = GameType.normal;
         if (game)
         {
             game.state = Game.States.Home;
-            if (game.tutorial) game.tutorial!.Hide();
+            if (game.tutorial) game.tutorial.Hide();
             game.gameObject.SetActive(false);
         }
         gameObject.SetActive(true);

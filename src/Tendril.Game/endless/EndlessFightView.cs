@@ -54,7 +54,7 @@ public class EndlessFightView : PWBehaviour, IPointerClickHandler
     {
         if (!_wired) Wire();
         InitUI();
-        if (testInput) testInput!.gameObject.SetActive(IsTestBuild);
+        if (testInput) testInput.gameObject.SetActive(IsTestBuild);
     }
 
     protected override void OnDisable()
@@ -63,7 +63,7 @@ public class EndlessFightView : PWBehaviour, IPointerClickHandler
         _countdown = null;
     }
 
-    private static bool IsTestBuild => LMChannel.Instance && LMChannel.Instance!.isTest;
+    private static bool IsTestBuild => LMChannel.Instance && LMChannel.Instance.isTest;
 
     private void Wire()
     {
@@ -94,9 +94,9 @@ public class EndlessFightView : PWBehaviour, IPointerClickHandler
         var data = dataManager;
         int times = data ? data.GetEFTimes() : 0;
         int record = data ? data.GetEFScore() : 0;
-        if (TimesTxt) TimesTxt!.text = TimesPrefix + times.ToString(CultureInfo.InvariantCulture) + "/" + FreeRunsPerDay.ToString(CultureInfo.InvariantCulture);
-        if (ScoreTxt) ScoreTxt!.text = record <= 0 ? NoRecordText : record.ToString(CultureInfo.InvariantCulture) + FloorSuffix;
-        if (itemView) itemView!.SetActive(false);
+        if (TimesTxt) TimesTxt.text = TimesPrefix + times.ToString(CultureInfo.InvariantCulture) + "/" + FreeRunsPerDay.ToString(CultureInfo.InvariantCulture);
+        if (ScoreTxt) ScoreTxt.text = record <= 0 ? NoRecordText : record.ToString(CultureInfo.InvariantCulture) + FloorSuffix;
+        if (itemView) itemView.SetActive(false);
         SetBeginBtn();
         SetGiftBtn();
         computerTime();
@@ -109,8 +109,8 @@ public class EndlessFightView : PWBehaviour, IPointerClickHandler
     {
         bool free = dataManager && dataManager.GetEFTimes() > 0;
         bool video = !free && IsReady(LmVideoStr.extra_tovu);
-        if (videoImg_bb) videoImg_bb!.SetActive(video);
-        if (noTimes_bb) noTimes_bb!.SetActive(!free && !video);
+        if (videoImg_bb) videoImg_bb.SetActive(video);
+        if (noTimes_bb) noTimes_bb.SetActive(!free && !video);
     }
 
     /// <summary>Draws every reward button in its state.</summary>
@@ -118,7 +118,7 @@ public class EndlessFightView : PWBehaviour, IPointerClickHandler
     {
         if (!btnRoot) return;
         var levels = eFightManager ? eFightManager.levels : Array.Empty<int>();
-        for (int i = 0; i < btnRoot!.childCount; i++)
+        for (int i = 0; i < btnRoot.childCount; i++)
         {
             var button = btnRoot.GetChild(i).gameObject;
             RenderBtnItem(button, CheckBtnState(i));
@@ -135,7 +135,7 @@ public class EndlessFightView : PWBehaviour, IPointerClickHandler
         if (!icon || !eFightManager) return;
         var cycle = dataManager && dataManager.GetGiftTimes() != 0 ? eFightManager.skins2 : eFightManager.skins1;
         var skin = index < cycle.Length ? cycle[index] : null;
-        if (skin && skin!.icon is not null) icon!.sprite = skin.icon;
+        if (skin && skin.icon is not null) icon.sprite = skin.icon;
     }
 
     /// <summary>A reward's state: below its threshold, reachable, or claimed.</summary>
@@ -160,7 +160,7 @@ public class EndlessFightView : PWBehaviour, IPointerClickHandler
     private static void Mark(GameObject button, string child, bool shown)
     {
         var marker = button.transform.Find(child);
-        if (marker && marker!.gameObject.activeSelf != shown) marker.gameObject.SetActive(shown);
+        if (marker && marker.gameObject.activeSelf != shown) marker.gameObject.SetActive(shown);
     }
 
     /// <summary>The start button: a free run, else a run for the "extra_tovu" video, else the no-runs notice.</summary>
@@ -182,17 +182,17 @@ public class EndlessFightView : PWBehaviour, IPointerClickHandler
     /// <summary>Offers the start item when its video is ready, else starts the run at once.</summary>
     public void TryShowItem()
     {
-        if (IsReady(LmVideoStr.dj_tovu) && itemView) itemView!.SetActive(true);
+        if (IsReady(LmVideoStr.dj_tovu) && itemView) itemView.SetActive(true);
         else IntoGame();
     }
 
     /// <summary>Starts a run: the endless game type, one free run used, the level rebuilt on the start floor.</summary>
     public void IntoGame()
     {
-        if (LMManager.Instance) LMManager.Instance!.gameType = GameType.endless;
+        if (LMManager.Instance) LMManager.Instance.gameType = GameType.endless;
         var manager = eFightManager;
         if (manager && IsTestBuild)
-            manager.testLv = testInput && int.TryParse(testInput!.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int floor) ? floor : 0;
+            manager.testLv = testInput && int.TryParse(testInput.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int floor) ? floor : 0;
         if (manager) manager.BeginEndless();
         gameObject.SetActive(false);
         if (!game) return;
@@ -228,9 +228,9 @@ public class EndlessFightView : PWBehaviour, IPointerClickHandler
         var skin = index < cycle.Length ? cycle[index] : null;
         if (skin)
         {
-            LMManager.Instance?.ShowMsgView(skin!.icon);
-            dataManager.UnlockCharacter(skin!.label);
-            dataManager.SetCharacter(skin!.label);
+            LMManager.Instance?.ShowMsgView(skin.icon);
+            dataManager.UnlockCharacter(skin.label);
+            dataManager.SetCharacter(skin.label);
         }
         else Log.Warning($"Endless reward {index} has no skin in this cycle; only the claim is kept.");
         dataManager.SetLvGift(index, 1);
@@ -259,7 +259,7 @@ public class EndlessFightView : PWBehaviour, IPointerClickHandler
     {
         while (leftTime > 0)
         {
-            if (LeftTimeTxt) LeftTimeTxt!.text = GetTime(leftTime);
+            if (LeftTimeTxt) LeftTimeTxt.text = GetTime(leftTime);
             yield return OneSecond;
             leftTime -= 1;
             if (leftTime == 0)

@@ -52,7 +52,7 @@ public class EndlessGame : AMenu, IPointerDownHandler
     /// <summary>Seconds left on the clock.</summary>
     public int timeLeft => time;
     /// <summary>True once the start tap has set the clock going.</summary>
-    public bool isCounting => _countdown is { IsDone: false };
+    public bool isCounting => _countdown is { isDone: false };
 
     protected override void OnEnable()
     {
@@ -63,7 +63,7 @@ public class EndlessGame : AMenu, IPointerDownHandler
         {
             if (!done) { LMManager.Instance?.ShowFloatText(VideoFailedText); return; }
             ShowAddTimeAni(VideoSeconds);
-            if (timeVideo) timeVideo!.gameObject.SetActive(false);
+            if (timeVideo) timeVideo.gameObject.SetActive(false);
         }));
     }
 
@@ -76,9 +76,9 @@ public class EndlessGame : AMenu, IPointerDownHandler
         historyLv = manager ? manager.oldHistory : 0;
         SetScore(1);
         ShowTime();
-        if (timeVideo) timeVideo!.gameObject.SetActive(false);
-        if (beginTxt) beginTxt!.SetActive(true);
-        if (AddTimes) AddTimes!.alpha = 0f;
+        if (timeVideo) timeVideo.gameObject.SetActive(false);
+        if (beginTxt) beginTxt.SetActive(true);
+        if (AddTimes) AddTimes.alpha = 0f;
         if (!_subscribed)
         {
             GameEventCenter.EndlessLvChange += OnScoreChange;
@@ -103,11 +103,11 @@ public class EndlessGame : AMenu, IPointerDownHandler
     public void SetScore(int val)
     {
         bool beaten = historyLv < val;
-        if (historyHigh) historyHigh!.SetActive(!beaten);
-        if (newHigh) newHigh!.SetActive(beaten);
+        if (historyHigh) historyHigh.SetActive(!beaten);
+        if (newHigh) newHigh.SetActive(beaten);
         int record = dataManager ? dataManager.GetEFScore() : 0;
-        if (newHigtTxt) newHigtTxt!.text = record.ToString(CultureInfo.InvariantCulture) + FloorSuffix;
-        if (historyTxt) historyTxt!.text = historyLv.ToString(CultureInfo.InvariantCulture) + FloorSuffix;
+        if (newHigtTxt) newHigtTxt.text = record.ToString(CultureInfo.InvariantCulture) + FloorSuffix;
+        if (historyTxt) historyTxt.text = historyLv.ToString(CultureInfo.InvariantCulture) + FloorSuffix;
     }
 
     /// <summary>A new floor: the badges, the live map sections and perhaps a heart.</summary>
@@ -138,7 +138,7 @@ public class EndlessGame : AMenu, IPointerDownHandler
         int index = Math.Max(1, floor) - 1;
         // A test floor or a short map may go past the last heart: then no heart is placed, and the
         // one lying on a lower floor stays.
-        if (index >= hearts!.childCount) return;
+        if (index >= hearts.childCount) return;
         for (int i = 0; i < hearts.childCount; i++)
         {
             var heart = hearts.GetChild(i).gameObject;
@@ -158,10 +158,10 @@ public class EndlessGame : AMenu, IPointerDownHandler
     /// <summary>Hides the start hint and sets the clock going; nothing when the hint is not showing.</summary>
     internal void BeginCountdown()
     {
-        if (!beginTxt || !beginTxt!.activeSelf) return;
+        if (!beginTxt || !beginTxt.activeSelf) return;
         beginTxt.SetActive(false);
         _countdown = StartCoroutine(StartTime());
-        if (timeVideo) timeVideo!.gameObject.SetActive(LMManager.Instance is { } lm && lm.IsADReady(LmVideoStr.buff_tovu));
+        if (timeVideo) timeVideo.gameObject.SetActive(LMManager.Instance is { } lm && lm.IsADReady(LmVideoStr.buff_tovu));
     }
 
     /// <summary>Puts the clock at <paramref name="seconds"/> (the showcase's run high up).</summary>
@@ -180,7 +180,7 @@ public class EndlessGame : AMenu, IPointerDownHandler
             time -= 1;
             ShowTime();
         }
-        if (LMChannel.Instance && LMChannel.Instance!.isTest) yield break;
+        if (LMChannel.Instance && LMChannel.Instance.isTest) yield break;
         LMManager.Instance?.ShowFloatText(TimeOutText);
         if (game) game.state = Game.States.Lose;
     }
@@ -191,7 +191,7 @@ public class EndlessGame : AMenu, IPointerDownHandler
         tween?.Kill();
         time += val;
         ShowTime();
-        if (addTimeTxt) addTimeTxt!.text = AddTimePrefix + val.ToString(CultureInfo.InvariantCulture) + AddTimeSuffix;
+        if (addTimeTxt) addTimeTxt.text = AddTimePrefix + val.ToString(CultureInfo.InvariantCulture) + AddTimeSuffix;
         if (!AddTimes) return;
         var group = AddTimes!;
         Tweens.Kill(group);
@@ -208,7 +208,7 @@ public class EndlessGame : AMenu, IPointerDownHandler
     private void ShowTime()
     {
         if (!leftTimeTxt) return;
-        leftTimeTxt!.text = FormatTime(time);
+        leftTimeTxt.text = FormatTime(time);
         leftTimeTxt.color = time <= RedSeconds ? UiColors.TimeRed : Color.white;
     }
 }

@@ -38,7 +38,7 @@ public class EndlessHeart : PWBehaviour
         if (!other.gameObject.CompareTag("BodyMember") && !other.gameObject.CompareTag("Player")) return;
         if (!game || game.state != Game.States.Playing) return;
         var mesh = GetComponent<MeshRenderer>();
-        if (mesh) mesh!.enabled = false;
+        if (mesh) mesh.enabled = false;
         if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(true);
         hasAdd = true;
         GameEventCenter.RaiseAddEndlessTime(Seconds);

@@ -45,25 +45,25 @@ public class EndlessLose : AMenu
         }
         var manager = eFightManager;
         hasVideo = LMManager.Instance is { } lm && lm.IsADReady(LmVideoStr.level_fail_tovu);
-        if (bQuit) { Tweens.Kill(bQuit!.transform); bQuit.transform.localScale = System.Numerics.Vector3.Zero; }
+        if (bQuit) { Tweens.Kill(bQuit.transform); bQuit.transform.localScale = System.Numerics.Vector3.Zero; }
         int reached = manager ? manager.curLv : 0;
         int history = manager ? manager.oldHistory : 0;
-        if (newHighTxt) newHighTxt!.text = reached.ToString(CultureInfo.InvariantCulture) + EndlessFightView.FloorSuffix;
-        if (historyTxt) historyTxt!.text = history <= 0 ? EndlessFightView.NoRecordText : history.ToString(CultureInfo.InvariantCulture) + EndlessFightView.FloorSuffix;
-        if (scorePercent) scorePercent!.text = PercentPrefix + (manager ? manager.GetScorePercent() : 1).ToString(CultureInfo.InvariantCulture) + PercentSuffix;
+        if (newHighTxt) newHighTxt.text = reached.ToString(CultureInfo.InvariantCulture) + EndlessFightView.FloorSuffix;
+        if (historyTxt) historyTxt.text = history <= 0 ? EndlessFightView.NoRecordText : history.ToString(CultureInfo.InvariantCulture) + EndlessFightView.FloorSuffix;
+        if (scorePercent) scorePercent.text = PercentPrefix + (manager ? manager.GetScorePercent() : 1).ToString(CultureInfo.InvariantCulture) + PercentSuffix;
         if (!offersRevive)
         {
-            if (videoIcon) videoIcon!.SetActive(false);
-            if (btnTxt) btnTxt!.text = HomeText;
+            if (videoIcon) videoIcon.SetActive(false);
+            if (btnTxt) btnTxt.text = HomeText;
         }
         else
         {
-            if (videoIcon) videoIcon!.SetActive(true);
-            if (btnTxt) btnTxt!.text = ReviveText;
+            if (videoIcon) videoIcon.SetActive(true);
+            if (btnTxt) btnTxt.text = ReviveText;
             if (bQuit)
             {
                 bool pass = LMManager.Instance is { } l && l.IsADReady(LmVideoStr.pass_tovu);
-                bQuit!.transform.DOScale(0.8f, 0.3f).SetDelay(pass ? QuitDelay : 0f);
+                bQuit.transform.DOScale(0.8f, 0.3f).SetDelay(pass ? QuitDelay : 0f);
             }
         }
         LMManager.Instance?.ShowNativeAd();

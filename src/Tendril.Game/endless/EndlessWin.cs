@@ -26,7 +26,7 @@ public class EndlessWin : AMenu
             bQuit?.onClick.AddListener(() => { if (eFightManager) eFightManager.QuitEndless(); });
         }
         int history = eFightManager ? eFightManager.oldHistory : 0;
-        if (historyTxt) historyTxt!.text = history <= 0 ? EndlessFightView.NoRecordText : history.ToString(CultureInfo.InvariantCulture) + EndlessFightView.FloorSuffix;
+        if (historyTxt) historyTxt.text = history <= 0 ? EndlessFightView.NoRecordText : history.ToString(CultureInfo.InvariantCulture) + EndlessFightView.FloorSuffix;
         if (dataManager)
         {
             dataManager.SetEFScore(EndlessFightManager.FloorCount);

@@ -62,16 +62,16 @@ public static class EndlessCheck
     {
         var game = PWBehaviour.game;
         var home = game.menuHome;
-        if (!home || !home!.bEFight) return null;
-        home.bEFight!.onClick.Invoke();
+        if (!home || !home.bEFight) return null;
+        home.bEFight.onClick.Invoke();
         runner.Step();
         var view = PWBehaviour.eFightManager.GetComponent<EndlessFightView>();
-        if (!view || !view!.beginBtn) return null;
-        view.beginBtn!.onClick.Invoke();
-        if (view.itemView && view.itemView!.activeSelf && view.noItemBtn) view.noItemBtn!.onClick.Invoke();
+        if (!view || !view.beginBtn) return null;
+        view.beginBtn.onClick.Invoke();
+        if (view.itemView && view.itemView.activeSelf && view.noItemBtn) view.noItemBtn.onClick.Invoke();
         runner.Step(10);
         var run = game.endlessGame;
-        if (!run || !run!.gameObject.activeInHierarchy) return null;
+        if (!run || !run.gameObject.activeInHierarchy) return null;
         // The start tap lands on the start hint's background, in the middle of the screen.
         var middle = new Vector2(Tendril.Engine.Input.Screen.width / 2f, Tendril.Engine.Input.Screen.height * 0.3f);
         runner.PointerDown(middle);

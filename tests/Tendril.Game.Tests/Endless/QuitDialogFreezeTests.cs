@@ -26,7 +26,7 @@ public class QuitDialogFreezeTests
         // is pressed a frame before it is released, which is when the button acts).
         float ends = Time.time + 1f;
         int ahead = backKey ? 1 : 2;
-        while (Time.time + ahead * runner.FrameSeconds < ends) runner.Step();
+        while (Time.time + ahead * runner.frameSeconds < ends) runner.Step();
 
         // In the frame the wait ends, the player opens the dialog: by the back key, or the in-run back button.
         if (backKey) Tendril.Engine.Input.Input.FeedKey(Key.Escape, true);
@@ -59,7 +59,7 @@ public class QuitDialogFreezeTests
         c.enabled = false;
         c.UpdatePlayerState(c.ropeLengthTorn + 1f);
         float dies = Time.time + c.timeBeforeDeath;
-        while (Time.time + s.Runner.FrameSeconds < dies) { s.Runner.Step(); c.UpdatePlayerState(c.ropeLengthTorn + 1f); }
+        while (Time.time + s.Runner.frameSeconds < dies) { s.Runner.Step(); c.UpdatePlayerState(c.ropeLengthTorn + 1f); }
 
         Tendril.Engine.Input.Input.FeedKey(Key.Escape, true);
         s.Runner.Step();
