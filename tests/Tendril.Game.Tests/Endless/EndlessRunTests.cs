@@ -257,4 +257,37 @@ public class EndlessRunTests
         Assert.Equal(GameType.normal, e.S.Lm.gameType);
         Assert.True(e.View.isActiveAndEnabled);
     }
+
+    [Theory]
+    [InlineData(5f, 1, 6)]
+    [InlineData(10f, 1, 6)]
+    [InlineData(10.5f, 7, 30)]
+    [InlineData(45f, 31, 70)]
+    [InlineData(100f, 71, 80)]
+    [InlineData(150f, 81, 98)]
+    [InlineData(250f, 99, 99)]
+    public void The_share_of_players_beaten_grows_with_the_length_of_the_run(float seconds, int low, int high)
+    {
+        using var e = new EndlessScene();
+        e.Manager.beginTime = Time.time - seconds;
+        for (int i = 0; i < 20; i++) Assert.InRange(e.Manager.GetScorePercent(), low, high);
+    }
+
+    [Fact]
+    public void The_endless_map_has_a_section_and_a_hidden_heart_per_floor_and_its_finish_on_the_last()
+    {
+        using var e = new EndlessScene();
+        var map = PWBehaviour.resourcesManager.endlessMap!;
+        var elements = map.transform.Find("Elements")!;
+        var hearts = map.transform.Find("HeartObj")!;
+        Assert.Equal(EndlessFightManager.FloorCount, elements.childCount);
+        Assert.Equal(EndlessFightManager.FloorCount, hearts.childCount);
+        for (int i = 0; i < hearts.childCount; i++)
+        {
+            Assert.False(hearts.GetChild(i).gameObject.activeSelf);
+            Assert.Equal(i + 1, EndlessFightManager.FloorOf(hearts.GetChild(i).position.Y));
+        }
+        Assert.NotNull(map.transform.Find("SpawnPoints"));
+        Assert.NotNull(elements.GetChild(EndlessFightManager.FloorCount - 1).GetComponentInChildren<Tendril.Game.Elements.FinishingLine>());
+    }
 }
