@@ -185,7 +185,7 @@ public static class EndlessScreens
         menu.newHighTxt = ScreenBuilder.Label(panel.transform, "newHighTxt", UiRect.At(0.3f, 0.5f, 0, 0, 560, 140), "登顶50层", 84, UiPalette.Gold);
         ScreenBuilder.Label(panel.transform, "historyCaption", UiRect.At(0.78f, 1f, 0, -55, 380, 60), "开局纪录", 42, UiPalette.Cream);
         menu.historyTxt = ScreenBuilder.Label(panel.transform, "historyTxt", UiRect.At(0.78f, 0.5f, 0, -25, 380, 90), "无", 64, UiPalette.Cream);
-        menu.bQuit = ScreenBuilder.RoundButton(root, "bQuit", UiRect.At(0.5f, 0.24f, 0, 20, 270, 270), "green", "icon_next", "继续");
+        menu.bQuit = ScreenBuilder.RoundButton(root, "bQuit", UiRect.At(0.5f, 0.13f, 0, 20, 270, 270), "green", "icon_next", "继续");
         return menu;
     }
 
