@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
+using Tendril.Engine.Logging;
 using Tendril.Engine.Timing;
 using Tendril.Game.Core;
 using Tendril.Game.Services;
@@ -104,7 +105,11 @@ public class EndlessFightManager : PWBehaviour
         if (f == lastFloor) return;
         lastFloor = f;
         var elements = MapChild("Elements");
-        if (!elements) return;
+        if (!elements)
+        {
+            Log.Error("The endless map has no \"Elements\" child: no floor section can be switched.");
+            return;
+        }
         for (int i = 0; i < elements.childCount; i++)
         {
             var section = elements.GetChild(i).gameObject;

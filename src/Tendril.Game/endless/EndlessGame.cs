@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Tendril.Engine.Core;
+using Tendril.Engine.Logging;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Scheduling;
 using Tendril.Engine.Tweening;
@@ -134,7 +135,11 @@ public class EndlessGame : AMenu, IPointerDownHandler
         if (time < 0) return;
         if ((float)EndlessFightManager.random.NextDouble() < HeartThreshold(time)) return;
         var hearts = EndlessFightManager.MapChild("HeartObj");
-        if (!hearts) return;
+        if (!hearts)
+        {
+            Log.Error("The endless map has no \"HeartObj\" child: no heart can be placed.");
+            return;
+        }
         int index = Math.Max(1, floor) - 1;
         // A test floor or a short map may go past the last heart: then no heart is placed, and the
         // one lying on a lower floor stays.

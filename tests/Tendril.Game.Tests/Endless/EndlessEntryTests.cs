@@ -194,4 +194,27 @@ public class EndlessEntryTests
         Assert.NotSame(before, e.Game.map);
         Assert.True(e.Game.menuHome!.gameObject.activeInHierarchy);
     }
+
+    [Theory]
+    [InlineData("7", 7)]
+    [InlineData("abc", 0)]
+    [InlineData("", 0)]
+    public void On_a_test_build_the_typed_start_floor_is_used_and_anything_else_counts_as_none(string typed, int floor)
+    {
+        using var e = new EndlessScene(new GameSettings { isTest = true, adVideoSeconds = 0f });
+        e.OpenEntry();
+        Assert.True(e.View.testInput!.gameObject.activeSelf);
+        e.View.testInput.text = typed;
+        e.View.IntoGame();
+        Assert.Equal(floor, e.Manager.testLv);
+        Assert.Equal(floor, e.Manager.curLv);
+    }
+
+    [Fact]
+    public void Outside_test_builds_the_start_floor_field_is_hidden()
+    {
+        using var e = new EndlessScene();
+        e.OpenEntry();
+        Assert.False(e.View.testInput!.gameObject.activeSelf);
+    }
 }

@@ -78,6 +78,10 @@ public class EndlessRunTests
             Assert.True(e.Section(10).gameObject.activeSelf && e.Section(11).gameObject.activeSelf && e.Section(12).gameObject.activeSelf);
             Assert.False(e.Section(9).gameObject.activeSelf);
             Assert.False(e.Section(0).gameObject.activeSelf);
+            // The same floor again changes no section.
+            e.Section(0).gameObject.SetActive(true);
+            e.Manager.SetMap(12);
+            Assert.True(e.Section(0).gameObject.activeSelf);
         }
         finally { GameEventCenter.EndlessLvChange -= Listen; }
 
