@@ -217,4 +217,30 @@ public class EndlessEntryTests
         e.OpenEntry();
         Assert.False(e.View.testInput!.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void A_player_clicks_into_a_run_and_claims_a_reward_on_the_page_itself()
+    {
+        using var e = new EndlessScene();
+        e.Data.SetEFScore(3);
+        e.S.Click(e.Game.menuHome!.bEFight!);
+        Assert.True(e.Manager.gameObject.activeInHierarchy);
+        // The first reward (2 floors) is reached: a click on its button claims it.
+        e.S.Ui.Click(e.View.btnRoot!.GetChild(0).gameObject);
+        Assert.Equal(1, e.Data.GetLvGift(0));
+        Assert.True(e.S.Lm.msgView!.gameObject.activeSelf);
+        e.S.Lm.msgView.CloseMsg();
+        e.S.Ui.Click(e.View.btnRoot.GetChild(1).gameObject);
+        Assert.Equal(NotReachedText, e.Notice);
+        e.S.Runner.Step(120);
+
+        e.S.Ui.Click(e.View.beginBtn!.gameObject);
+        Assert.True(e.View.itemView!.activeSelf);
+        e.S.Ui.Click(e.View.noItemBtn!.gameObject);
+        Assert.Equal(Game.States.Playing, e.Game.state);
+        Assert.Equal(GameType.endless, e.S.Lm.gameType);
+        e.S.Runner.Step(10);
+        e.S.Ui.Click(e.Run.beginTxt!.transform.Find(EndlessGame.StartTapTarget)!.gameObject);
+        Assert.True(e.Run.isCounting);
+    }
 }
