@@ -103,6 +103,7 @@ public static class LevelCatalog
                 .Guide("贴着墙壁也能抓住")
                 .Build(),
             Plan("Level03", Chimney(0f, 1.25f, -1.0f, 5.4f))),
+        ElementLevelsGrab.Button,
 
         // 4. A gap in the ceiling: swing across hand over hand.
         new("Level04", () => Room("Level04")
@@ -116,6 +117,7 @@ public static class LevelCatalog
             Plan("Level04", HangFrom(-2.6f, 1.15f, 0.4f),
                 Seq(D("RightHand", 1.0f, 0.8f), D("LeftHand", 1.8f, 0.8f), D("RightFoot", 1.4f, 0.8f), D("LeftFoot", 0.9f, 0.8f),
                     D("RightHand", 3.2f, 0.8f), D("LeftHand", 2.6f, 0.8f), D("RightFoot", 3.4f, 0.8f), D("LeftFoot", 2.8f, 0.8f)))),
+        ElementLevelsGrab.Key,
 
         // 5. Spikes: touch them with the body or a rope and it is over.
         new("Level05", () => Room("Level05")
@@ -130,6 +132,7 @@ public static class LevelCatalog
                 .Guide("小心红色尖刺！")
                 .Build(),
             Plan("Level05", HangFrom(-1.6f, 0.75f), HangFrom(1.4f, 3.65f), HangFrom(-1.0f, 6.45f))),
+        ElementLevelsGrab.Crate,
 
         // 6. A tower taller than the screen: the camera follows.
         new("Level06", () => Tower("Level06", 28f)
@@ -150,6 +153,9 @@ public static class LevelCatalog
                 .Guide("墙角也能抓")
                 .Build(),
             Plan("Level07", HangFrom(-1.8f, 0.75f, 0.4f), HangFrom(1.8f, 3.35f, 0.4f), HangFrom(-1.8f, 5.95f, 0.4f), HangFrom(1.8f, 8.55f, 0.4f))),
+        ElementLevelsGrab.LeverAndCrank,
+        ElementLevelsGrab.Dispenser,
+        ElementLevelsGrab.Rack,
 
         // 8. A tall zigzag with spikes on the walls: scrolling and danger together.
         new("Level08", () => Tower("Level08", 26f)

@@ -1,3 +1,5 @@
+using Tendril.Game.Core;
+using Tendril.Game.Rewards;
 using Tendril.Desktop.Services;
 using Tendril.Engine.UI;
 using Tendril.Game.Services;
@@ -94,7 +96,18 @@ public class SceneShowcaseTests
     [InlineData("win")]
     [InlineData("lose")]
     [InlineData("tutorial")]
-    [InlineData("page")]
+    [InlineData("skins")]
+    [InlineData("sign")]
+    [InlineData("codes")]
+    [InlineData("egg")]
+    [InlineData("egglevel")]
+    [InlineData("eggfound")]
+    [InlineData("offer")]
+    [InlineData("endless")]
+    [InlineData("endlessrun")]
+    [InlineData("endlesshigh")]
+    [InlineData("endlesslose")]
+    [InlineData("endlesswin")]
     public void Each_showcase_reaches_its_screen(string name)
     {
         using var s = new SpineScene(screen: name);
@@ -111,9 +124,24 @@ public class SceneShowcaseTests
             "win" => main.game.menuWin!.gameObject.activeInHierarchy,
             "lose" => main.game.menuLose!.gameObject.activeInHierarchy,
             "tutorial" => main.game.tutorial!.isShown && main.game.tutorial.sprites!.Count == 4,
-            "page" => main.game.menuHome!.inventoryPage!.gameObject.activeInHierarchy && !main.game.gameObject.activeSelf,
+            "endless" => PWBehaviour.eFightManager.gameObject.activeInHierarchy && !main.game.gameObject.activeSelf,
+            "endlessrun" => main.game.endlessGame!.isCounting && PWBehaviour.eFightManager.curLv == 1,
+            "endlesshigh" => main.game.endlessGame!.isCounting && PWBehaviour.eFightManager.curLv >= 40 && main.game.endlessGame.timeLeft <= 30,
+            "endlesslose" => s.Runner.StepUntil(() => main.game.endlessLose!.gameObject.activeInHierarchy, 120) && main.game.endlessLose!.offersRevive,
+            "endlesswin" => s.Runner.StepUntil(() => main.game.endlessWin!.gameObject.activeInHierarchy, 180),
+            "skins" => PWBehaviour.inventory.gameObject.activeInHierarchy && PWBehaviour.inventory.character && !main.game.gameObject.activeSelf,
+            "sign" => PWBehaviour.sdsignManager.gameObject.activeInHierarchy && PWBehaviour.sdsignManager.days == 2,
+            "codes" => PWBehaviour.cdkManager.rewardView!.activeInHierarchy && PWBehaviour.cdkManager.rewardView.GetComponent<CDKRewardView>()!.typed == "286",
+            "egg" => PWBehaviour.cdkManager.popupView!.activeInHierarchy && main.dataManager.GetCurCDK(1).Count(c => c != '*') == 3,
+            "offer" => WaitForOffer(s, main),
+            "eggfound" => s.Runner.StepUntil(() => main.game.map!.GetComponentInChildren<CDKEggTri>() is { collected: true }, 120) && PWBehaviour.cdkManager.GetEgg,
+            "egglevel" => main.game.state == Game.States.Playing && main.game.map!.GetComponentInChildren<CDKEggTri>() is not null,
             _ => main.lmManager.floatText!.isShowing,
         };
         Assert.True(shown);
     }
+
+    /// <summary>The bar fills in 1 s and the offer opens 2 s after.</summary>
+    private static bool WaitForOffer(SpineScene s, MainScene main) =>
+        s.Runner.StepUntil(() => main.game.menuWin!.skinOffer!.gameObject.activeInHierarchy, 400) && main.game.menuWin!.skinOffer!.showedSkin;
 }

@@ -16,7 +16,8 @@ using Tendril.Game.Services;
 namespace Tendril.Bench.Climb;
 
 /// <summary>
-/// One whole simulated frame (1/60 s) of the main scene in play on the tallest levels, the
+/// One whole simulated frame (1/60 s) of the main scene in play on the tallest levels and the busiest
+/// mechanism level (a coin purse carried up a chimney past the coins it shot, a button and its gate), the
 /// character halfway up after replaying half of the level's recorded solution: physics, the
 /// character's ropes, constraints, camera follow, the character's and its limb ends' frame work,
 /// tweens and screens. Measured once while every limb end hangs and once while a finger drags one
@@ -33,8 +34,8 @@ public class ClimbFrameBench : GameBench
     private Vector3 _dragFrom, _dragTo;
     private int _dragFrame;
 
-    /// <summary>The level, by catalogue name: the two tallest, scrolling levels.</summary>
-    [Params("Level06", "Level08")]
+    /// <summary>The level, by catalogue name: the two tallest, scrolling levels, and the busiest mechanism level.</summary>
+    [Params("Level06", "Level08", "Grab05")]
     public string Level { get; set; } = "Level06";
 
     [GlobalSetup(Target = nameof(HangingFrame))]

@@ -63,9 +63,10 @@ public abstract class ABodyMember : PWBehaviour
 
     public virtual void DetachObject()
     {
-        if (!_objectGrabbed) return;
+        // An object destroyed while held still frees the hand: only its release is skipped.
+        if (_objectGrabbed is null) return;
         _currentTime = Time.time;
-        _objectGrabbed.Detach();
+        if (_objectGrabbed) _objectGrabbed.Detach();
         _objectGrabbed = null;
         _canGrabagain = true;
     }

@@ -52,12 +52,15 @@ public class BodyMember : ABodyMember
     private Vector3 _initialScale = Vector3.One;
     public bool isSnappedUp, isSnappedDown, isSnappedRight, isSnappedLeft;
     private LongPressGesture? _longPress;
+    // The platform face this limb end stands on, told whenever the limb end leaves it, however it leaves.
+    private GrabbableSnap? _platform;
 
     public SphereCollider? sphereCollider => _sphereCollider;
     public Vector3 targetPos => _targetPos;
     public GameObject? snappedTo => _snappedTo;
     public GameObject? jointureObject => _jointureObject;
     public LongPressGesture? longPress => _longPress;
+    public GrabbableSnap? standingOn => _platform;
 
     protected override void Awake()
     {
@@ -76,6 +79,7 @@ public class BodyMember : ABodyMember
 
     protected override void OnDestroyNotQuitting()
     {
+        LeavePlatform();
         if (_longPress is not null) _longPress.system?.Remove(_longPress);
     }
 
@@ -199,7 +203,7 @@ public class BodyMember : ABodyMember
 
         if (!snapX && !snapY)
         {
-            if (!wasX && !wasY) SettupGrabbablePlatform(false);
+            SettupGrabbablePlatform(false);
             return false;
         }
         if (snapX)
@@ -264,11 +268,23 @@ public class BodyMember : ABodyMember
         _jointure.enabled = true;
     }
 
+    /// <summary>Tells the platform face under the limb end that it stands there (true) or has left (false).</summary>
     public void SettupGrabbablePlatform(bool mode)
     {
-        if (!_snappedTo) return;
-        var platform = _snappedTo.GetComponent<GrabbableSnap>();
-        if (platform) platform.isSnapped(mode, gameObject);
+        if (!mode) { LeavePlatform(); return; }
+        var platform = _snappedTo ? _snappedTo.GetComponent<GrabbableSnap>() : null;
+        // Snapping straight from one surface onto another leaves the first.
+        if (_platform != platform) LeavePlatform();
+        if (!platform) return;
+        _platform = platform;
+        platform.isSnapped(true, gameObject);
+    }
+
+    private void LeavePlatform()
+    {
+        var platform = _platform;
+        _platform = null;
+        if (platform) platform.isSnapped(false, gameObject);
     }
 
     public void SettupCameraScrolling(bool mode)
@@ -289,6 +305,7 @@ public class BodyMember : ABodyMember
         }
         if (_particleRigidbody) _particleRigidbody.kinematicForParticles = false;
         SettupCameraScrolling(false);
+        LeavePlatform();
     }
 
     public override void StopHandMovement()
@@ -303,6 +320,7 @@ public class BodyMember : ABodyMember
         isMoving = false;
         transform.localScale = _initialScale;
         isSnapped = false;
+        LeavePlatform();
         _longPress?.Reset();
         if (_character) _character.CheckClickableHands();
         if (isClickable) HandFall();
@@ -333,6 +351,7 @@ public class BodyMember : ABodyMember
     {
         if (!_jointure || !_jointure.enabled || !isSnapped) return;
         if (Physics.CheckSphere(transform.position, WallPresenceRadius, snappableLayer, QueryTriggerInteraction.Ignore)) return;
+        LeavePlatform();
         if (_character) _character.CheckClickableHands();
         if (isClickable)
         {

@@ -27,6 +27,8 @@ public class DataManager : ADataManager
     public const string CDKINDEX = "CDKINDEX";
     public const string LASTCHECKEGGLV = "LASTCHECKEGGLV";
     public const string DATETIME = "DateTime";
+    /// <summary>1 while a collected egg waits for its reveal on the home screen.</summary>
+    public const string CDKEGG = "CDKEGG";
 
     public const int DEFAULT_LEVEL = 1;
     public const int NBLOSETORN_MAX = 10;
@@ -153,6 +155,9 @@ public class DataManager : ADataManager
 
     public int GetCDKIndex() => GetInt(CDKINDEX, 0);
     public void SetCDKIndex(int val) => SetInt(CDKINDEX, val);
+
+    public bool GetEggWaiting() => GetInt(CDKEGG, 0) == 1;
+    public void SetEggWaiting(bool waiting) => SetInt(CDKEGG, waiting ? 1 : 0);
 
     public int GetLastCheckEggLv() => GetInt(LASTCHECKEGGLV, 0);
     public void SetLastCheckEggLv(int val) => SetInt(LASTCHECKEGGLV, val);

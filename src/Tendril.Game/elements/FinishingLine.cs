@@ -4,7 +4,7 @@ using Tendril.Game.Core;
 
 namespace Tendril.Game.Elements;
 
-/// <summary>Wins the level when the character's body enters it during play.</summary>
+/// <summary>Wins the level when the character's body enters it during play; the character cheers on the line.</summary>
 public class FinishingLine : PWBehaviour
 {
     protected override void OnTriggerEnter(Collider other)

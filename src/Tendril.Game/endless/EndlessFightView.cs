@@ -206,13 +206,12 @@ public class EndlessFightView : PWBehaviour, IPointerClickHandler
     {
         var target = eventData.pointerCurrentRaycast.gameObject;
         if (target is null || !target.name.Contains(RewardButtonName, StringComparison.Ordinal)) return;
-        char last = target.name[^1];
-        if (!char.IsAsciiDigit(last))
+        if (!Rewards.NameIndex.TryLastDigit(target.name, out int index))
         {
             Log.Warning($"Reward button '{target.name}' does not end in its index digit; the click is ignored.");
             return;
         }
-        Claim(last - '0');
+        Claim(index);
     }
 
     /// <summary>Claims reward <paramref name="index"/> of the current cycle.</summary>

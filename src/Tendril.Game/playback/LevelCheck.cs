@@ -2,6 +2,7 @@ using Tendril.Engine.Assets;
 using Tendril.Engine.Content;
 using Tendril.Engine.Logging;
 using Tendril.Game.Core;
+using Tendril.Game.Rewards;
 
 namespace Tendril.Game.Playback;
 
@@ -23,6 +24,9 @@ public static class LevelCheck
         output.WriteLine(report.ToString());
         var results = new List<Result>();
         if (!report.ok) results.Add(new Result("content", false, $"{report.errors.Count} problems"));
+        var screens = ScreenProblems(options);
+        foreach (var line in screens) output.WriteLine(line);
+        if (screens.Count > 0) results.Add(new Result("screens", false, $"{screens.Count} problems"));
 
         var levels = Resources.Load<DataLevels>("Levels/Default");
         if (levels is null)
@@ -73,6 +77,17 @@ public static class LevelCheck
         }
         output.WriteLine($"{result.Level}: {(result.Won ? "won" : "FAILED")} ({result.Detail})");
         return result;
+    }
+
+    /// <summary>
+    /// Objects of the built screens whose index is read from the last character of their name (the
+    /// sign-in page's day items, the endless reward buttons) but whose name does not end in a digit.
+    /// </summary>
+    public static IReadOnlyList<string> ScreenProblems(GameOptions options)
+    {
+        using var headless = new HeadlessGame(options);
+        return headless.Runner.scene.GetRootGameObjects()
+            .SelectMany(root => NameIndex.Problems(root, SDSign.ItemMarker).Concat(NameIndex.Problems(root, Endless.EndlessFightView.RewardButtonName))).ToList();
     }
 
     /// <summary>The catalogue's loaders without a scene, for the authoring checks.</summary>

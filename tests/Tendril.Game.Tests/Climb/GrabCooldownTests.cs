@@ -31,6 +31,7 @@ public class GrabCooldownTests
         go.transform.position = Away;
         go.transform.localScale = new Vector3(0.2f);
         go.AddComponent<BoxCollider>();
+        go.AddComponent<Tendril.Engine.Constraints.PositionConstraint>().AddSource(new Tendril.Engine.Constraints.ConstraintSource { weight = 1f });
         var g = go.AddComponent<CountingGrabbable>();
         g.refuses = refuses;
         return g;

@@ -1,3 +1,4 @@
+using Tendril.Authoring;
 using Tendril.Engine.Assets;
 using Tendril.Engine.Content;
 using Tendril.Engine.Hosting;
@@ -30,10 +31,10 @@ public class ShippedLevelsTests
     }
 
     [Fact]
-    public void The_level_list_has_eight_levels_two_bonus_levels_and_passes_its_authoring_check()
+    public void The_level_list_has_the_catalogue_s_levels_two_bonus_levels_and_passes_its_authoring_check()
     {
         var levels = Levels();
-        Assert.Equal(8, levels.maps.Length);
+        Assert.Equal(LevelCatalog.Normal.Length, levels.maps.Length);
         Assert.Equal(2, levels.mapsBonus.Length);
         using var runner = new HeadlessRunner();
         levels.Check(new Loader());

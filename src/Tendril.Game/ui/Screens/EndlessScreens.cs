@@ -2,7 +2,9 @@ using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.UI;
+using Tendril.Engine.Assets;
 using Tendril.Game.Endless;
+using Tendril.Game.Rewards;
 
 namespace Tendril.Game.UI.Screens;
 
@@ -19,12 +21,16 @@ public static class EndlessScreens
     /// <summary>Reward buttons per row on the entry page.</summary>
     private const int RewardColumns = 5;
 
-    /// <summary>The entry page with the endless manager on its object, hidden.</summary>
+    /// <summary>The entry page with the endless manager on its object, hidden; its rewards come from "Rewards/Default".</summary>
     public static EndlessFightManager BuildEntryPage(Transform parent)
     {
         var canvas = ScreenBuilder.Canvas("EndlessFight", PageSortingOrder, parent);
         var root = canvas.transform;
         var manager = canvas.AddComponent<EndlessFightManager>();
+        // The two cycles' reward skins, as the content baker listed them.
+        var payouts = Resources.TryLoad<RewardSkins>(RewardSkins.Path, out var loaded) ? loaded : new RewardSkins();
+        manager.skins1 = payouts.endlessCycle1;
+        manager.skins2 = payouts.endlessCycle2;
         var view = canvas.AddComponent<EndlessFightView>();
 
         ScreenBuilder.Panel(root, "Background", UiRect.Stretch(), UiPalette.Backdrop, raycastTarget: false);
