@@ -53,6 +53,7 @@ public static class MainSceneBuilder
 
         var lmObj = Inactive("LMManager");
         var lm = lmObj.AddComponent<LMManager>();
+        lmObj.AddComponent<SaveNotice>();
         lm.game = game;
         lm.crashReports = crashReports;
         lm.quitObj = QuitDialog.Build(lmObj.transform, lm, out var nativePanel);

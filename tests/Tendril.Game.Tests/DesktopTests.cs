@@ -69,6 +69,62 @@ public class DesktopTests
     }
 
     [Fact]
+    public void A_settings_file_keeps_its_valid_fields_and_refuses_the_bad_ones_by_name()
+    {
+        using var s = new SpineScene(build: false);
+        string dir = Path.Combine(Path.GetTempPath(), "tendril-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = Path.Combine(dir, "settings.json");
+            File.WriteAllText(path, """
+                { "channel": "vivo", "ads": 99, "adVideoSeconds": -2, "isTest": true, "interstitialFromLevel": 1e400, "colour": "blue" }
+                """);
+            var read = GameSettingsFile.Load(path);
+            Assert.Equal(("vivo", true), (read.channel, read.isTest));
+            Assert.Equal(new GameSettings().ads, read.ads);
+            Assert.Equal(new GameSettings().adVideoSeconds, read.adVideoSeconds);
+            Assert.Equal(new GameSettings().interstitialFromLevel, read.interstitialFromLevel);
+            var warnings = s.Runner.logCapture.entries.Where(e => e.level == Engine.Logging.LogLevel.Warning).Select(e => e.message).ToList();
+            foreach (var name in new[] { "'ads'", "'adVideoSeconds'", "'interstitialFromLevel'", "'colour'" })
+                Assert.Single(warnings, w => w.Contains(name));
+            Assert.Equal(4, warnings.Count);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    [InlineData("folder")]
+    public void A_settings_file_that_is_no_file_gives_the_defaults_at_once(string kind)
+    {
+        using var s = new SpineScene(build: false);
+        string dir = Path.Combine(Path.GetTempPath(), "tendril-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = Path.Combine(dir, "settings.json");
+            if (kind == "fifo")
+            {
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+                mkfifo.WaitForExit();
+                if (mkfifo.ExitCode != 0) return;
+            }
+            else if (kind == "/dev/zero")
+            {
+                if (!File.Exists("/dev/zero")) return;
+                File.CreateSymbolicLink(path, "/dev/zero");
+            }
+            else Directory.CreateDirectory(path);
+
+            Assert.Equal(new GameSettings(), GameSettingsFile.Load(path)); // returns: neither waits for a writer nor reads for ever
+            Assert.Single(s.Runner.logCapture.entries, e => e.level == Engine.Logging.LogLevel.Warning && e.message.Contains(path));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
     public void The_ad_overlay_follows_the_simulator()
     {
         using var s = new SpineScene(new GameSettings { adVideoSeconds = 1f });

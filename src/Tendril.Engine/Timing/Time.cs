@@ -29,6 +29,8 @@ public static class Time
     public static float maximumDeltaTime { get; set; } = 0.1f;
     public static int frameCount { get; internal set; }
     public static bool inFixedTimeStep { get; internal set; }
+    /// <summary>True while the loop runs a frame (starts, steps, updates, routines); false between frames.</summary>
+    internal static bool inFrame { get; set; }
 
     private static float _timeScale = 1f;
 
@@ -53,9 +55,6 @@ public static class Time
             _timeScale = scale;
         }
     }
-
-    /// <summary>True from the moment a frame's clock advances until the frame ends.</summary>
-    internal static bool inFrame { get; set; }
 
     /// <summary>60 physics steps per game second: the character's ropes are stable there with 8 substeps.</summary>
     public const float DefaultFixedDeltaTime = 1f / 60f;

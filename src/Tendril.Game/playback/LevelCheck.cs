@@ -40,6 +40,8 @@ public static class LevelCheck
             {
                 levels.Check(new AuthoringLoader());
                 foreach (var line in authoring.entries.Where(e => e.level != LogLevel.Info)) output.WriteLine("  " + line.message);
+                int errors = authoring.errors.Count();
+                if (errors > 0) results.Add(new Result("Levels/Default", false, $"{errors} authoring errors"));
             }
             foreach (var map in levels.maps.Concat(levels.mapsBonus))
             {
