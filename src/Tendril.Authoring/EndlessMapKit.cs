@@ -114,16 +114,19 @@ public static class EndlessMapKit
         var bar = Bar(g);
         var heart = Child(hearts, "Heart" + floor.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
         heart.transform.localPosition = new Vector3(bar.X, bar.Y - 1.25f, -0.3f);
-        heart.transform.localScale = new Vector3(0.8f);
-        AddMesh(heart, PrimitiveType.Sphere, GameMaterials.Get("Heart"));
         var trigger = heart.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
-        trigger.radius = 0.6f;
-        heart.AddComponent<EndlessHeart>();
+        trigger.radius = 0.5f;
+        var pickUp = heart.AddComponent<EndlessHeart>();
+        // First child: the pick-up effect, hidden until the heart is taken.
         var fx = Child(heart.transform, "PickUp");
-        fx.transform.localScale = new Vector3(1.6f);
+        fx.transform.localScale = new Vector3(1.3f);
         AddMesh(fx, PrimitiveType.Sphere, GameMaterials.Get("Finish"));
         fx.SetActive(false);
+        var body = Child(heart.transform, "Body");
+        body.transform.localScale = new Vector3(0.8f);
+        AddMesh(body, PrimitiveType.Sphere, GameMaterials.Get("Heart"));
+        pickUp.body = body.transform;
         heart.SetActive(false);
     }
 

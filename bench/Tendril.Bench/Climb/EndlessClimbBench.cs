@@ -24,6 +24,7 @@ public class EndlessClimbBench : GameBench
     {
         StartGame(new GameSettings { isTest = true });
         LoadToHome();
+        EndlessFightManager.random = new System.Random(1);
         main.dataManager.SetEFScore(EndlessFightManager.FloorCount);
         var run = EndlessCheck.StartRun(runner) ?? throw new InvalidOperationException("the endless run did not start");
         var manager = PWBehaviour.eFightManager;
@@ -38,6 +39,10 @@ public class EndlessClimbBench : GameBench
         runner.Step(120);
         if (main.game.state != Game.Game.States.Playing)
             throw new InvalidOperationException($"the climb ended in {main.game.state} during set-up");
+        // The heart of the next floor up is out, pulsing, so its cost is in the frame.
+        var hearts = main.game.map!.transform.Find("HeartObj")!;
+        for (int i = 0; i < hearts.childCount; i++) hearts.GetChild(i).gameObject.SetActive(i == manager.curLv);
+        runner.Step(60);
         Report("after set-up", run);
     }
 

@@ -172,27 +172,36 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     public StoreBatch BeginBatch()
     {
-        if (_batchDepth++ == 0) _batchFailed = false;
-        return new StoreBatch(this);
+        if (_batchDepth++ != 0) return new StoreBatch(this);
+        _batchFailed = false;
+        // The outermost batch (the game loop opens one a frame) reuses one object: no garbage a frame.
+        var outer = _outerBatch ??= new StoreBatch(this);
+        outer.Open(this);
+        return outer;
     }
+
+    private StoreBatch? _outerBatch;
 
     internal void EndBatch(bool completed)
     {
         if (!completed) _batchFailed = true;
         if (--_batchDepth > 0) return;
-        var db = _database;
-        if (db is not null && db.inTransaction)
-        {
-            if (_batchFailed) Guard(() => db.Rollback(_values), "drop an unfinished batch");
-            // Writes turned out impossible halfway: the values stay in memory, the file as it was.
-            else if (access != StoreAccess.ReadWrite) Guard(() => db.Rollback(null), "drop a batch");
-            else if (Guard(db.Commit, "commit")) commits++;
-        }
+        if (_database is { inTransaction: true }) FinishTransaction(_database);
         if (_checkpointAfterBatch)
         {
             _checkpointAfterBatch = false;
             Save();
         }
+    }
+
+    // Its own method: the lambdas' captured state is only allocated when a transaction is open, not
+    // on every frame's batch.
+    private void FinishTransaction(StoreDatabase db)
+    {
+        if (_batchFailed) Guard(() => db.Rollback(_values), "drop an unfinished batch");
+        // Writes turned out impossible halfway: the values stay in memory, the file as it was.
+        else if (access != StoreAccess.ReadWrite) Guard(() => db.Rollback(null), "drop a batch");
+        else if (Guard(db.Commit, "commit")) commits++;
     }
 
     // ---- statistics events ---------------------------------------------------------------
@@ -305,6 +314,12 @@ public sealed class StoreBatch : IDisposable
     private bool _completed;
 
     internal StoreBatch(KeyValueStore store) => _store = store;
+
+    internal void Open(KeyValueStore store)
+    {
+        _store = store;
+        _completed = false;
+    }
 
     /// <summary>Marks the batch's writes as finished: disposing it then commits them.</summary>
     public void Complete() => _completed = true;

@@ -155,6 +155,10 @@ public class EndlessRunTests
         int before = screen.timeLeft;
         var heart = e.Hearts.GetChild(0).gameObject;
         heart.SetActive(true);
+        // The heart's mesh pulses; its trigger keeps one size, so the physics does not rebuild it each frame.
+        e.S.Runner.StepSeconds(0.25f);
+        Assert.Equal(System.Numerics.Vector3.One, heart.transform.localScale);
+        Assert.InRange(heart.GetComponent<EndlessHeart>()!.body!.localScale.X, 0.81f, 0.99f);
         var limb = PWBehaviour.player.character!.leftHand!;
         var trigger = heart.GetComponent<Tendril.Engine.Physics.Collider>()!;
         var pickUp = heart.GetComponent<EndlessHeart>()!;
