@@ -243,4 +243,42 @@ public class EndlessEntryTests
         e.S.Ui.Click(e.Run.beginTxt!.transform.Find(EndlessGame.StartTapTarget)!.gameObject);
         Assert.True(e.Run.isCounting);
     }
+
+    [Fact]
+    public void The_endless_screens_read_in_English_once_chosen()
+    {
+        // Without the ad simulator, whose stand-in panels are a developer's tool in Chinese.
+        using var e = new EndlessScene(adSimulator: false);
+        e.S.S.pwManager.i18nManager.SetLanguage(Tendril.Game.Toolkit.I18nManager.English);
+        var chinese = new System.Text.RegularExpressions.Regex(@"[\u3000-\u303F\u3400-\u9FFF\uFF00-\uFFEF]");
+        void Look(string where)
+        {
+            e.S.Runner.Step(200);
+            foreach (var text in ScreenTour.ShownTexts())
+                Assert.False(chinese.IsMatch(text.displayText), $"{where}: '{text.displayText}' ({text.gameObject.name}) is still Chinese");
+        }
+        e.Data.SetEFScore(12);
+        e.OpenEntry();
+        e.View.beginBtn!.onClick.Invoke();
+        Look("start item");
+        e.View.itemView!.SetActive(false);
+        Look("entry page");
+        e.View.IntoGame();
+        Look("the run before the tap");
+        e.S.Runner.PointerDown(new System.Numerics.Vector2(Tendril.Engine.Input.Screen.width / 2f, Tendril.Engine.Input.Screen.height * 0.3f));
+        e.S.Runner.Step();
+        e.S.Runner.PointerUp(new System.Numerics.Vector2(Tendril.Engine.Input.Screen.width / 2f, Tendril.Engine.Input.Screen.height * 0.3f));
+        e.Run.ShowAddTimeAni(30);
+        e.S.Runner.Step(40);
+        foreach (var text in ScreenTour.ShownTexts())
+            Assert.False(chinese.IsMatch(text.displayText), $"run: '{text.displayText}' ({text.gameObject.name}) is still Chinese");
+        e.Game.state = Game.States.Lose;
+        Look("lost");
+        e.Game.state = Game.States.Win;
+        Look("won");
+        e.View.Claim(0);
+        e.Manager.QuitEndless();
+        e.View.Claim(9);
+        Look("notices");
+    }
 }

@@ -9,9 +9,9 @@ namespace Tendril.Game.Tests.Endless;
 /// <summary>The main scene at home, with the packaged endless map, and the ways into a run a player takes.</summary>
 public sealed class EndlessScene : IDisposable
 {
-    public EndlessScene(GameSettings? settings = null, int seed = 1)
+    public EndlessScene(GameSettings? settings = null, int seed = 1, bool adSimulator = true)
     {
-        S = new SpineScene(settings ?? new GameSettings { adVideoSeconds = 0f });
+        S = new SpineScene(settings ?? new GameSettings { adVideoSeconds = 0f }, adSimulator: adSimulator);
         EndlessFightManager.random = new System.Random(seed);
         S.LoadToHome();
     }

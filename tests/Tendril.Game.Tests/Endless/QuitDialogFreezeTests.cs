@@ -55,6 +55,8 @@ public class QuitDialogFreezeTests
         s.LoadToHome();
         s.Game.state = Game.States.Playing;
         s.Runner.Step(5);
+        // The first level's tutorial would take the back key first (it closes the dialog on top).
+        s.Game.tutorial!.Hide();
         var c = PWBehaviour.player.character!;
         c.enabled = false;
         c.UpdatePlayerState(c.ropeLengthTorn + 1f);

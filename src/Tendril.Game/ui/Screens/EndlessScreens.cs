@@ -5,6 +5,7 @@ using Tendril.Engine.UI;
 using Tendril.Engine.Assets;
 using Tendril.Game.Endless;
 using Tendril.Game.Rewards;
+using Tendril.Game.UI;
 
 namespace Tendril.Game.UI.Screens;
 
@@ -33,7 +34,7 @@ public static class EndlessScreens
         manager.skins2 = payouts.endlessCycle2;
         var view = canvas.AddComponent<EndlessFightView>();
 
-        ScreenBuilder.Panel(root, "Background", UiRect.Stretch(), UiPalette.Backdrop, raycastTarget: false);
+        ScreenBuilder.Panel(root, "Background", UiRect.Bleed(), UiPalette.Backdrop, raycastTarget: false);
         ScreenBuilder.Picture(root, "Glow", UiRect.At(0.5f, 0.78f, 0, 0, 1300, 1300), "glow", Violet.WithAlpha(0.35f));
         view.back = ScreenBuilder.RoundButton(root, "back", UiRect.At(0f, 1f, 130, -140, 170, 170), "blue", "icon_back", null);
         ScreenBuilder.Label(root, "Title", UiRect.At(0.5f, 1f, 0, -150, 800, 170), "无尽模式", 110, UiPalette.Gold);
@@ -78,6 +79,9 @@ public static class EndlessScreens
         view.testInput = field;
 
         view.itemView = BuildItemOffer(root, view);
+        var keys = canvas.AddComponent<DialogKeys>();
+        keys.cancel = view.back;
+        keys.confirm = view.beginBtn;
         canvas.SetActive(false);
         return manager;
     }
@@ -108,6 +112,10 @@ public static class EndlessScreens
         ScreenBuilder.Label(card, "Message", UiRect.At(0.5f, 1f, 0, -560, 880, 160), "观看视频，本次挑战时间\n延长到150秒！", 58, UiPalette.Ink);
         view.yesItemBtn = ScreenBuilder.PillButton(card, "yesItemBtn", UiRect.At(0.5f, 0f, 0, 300, 640, 170), "violet", "icon_video", "领取道具", fontSize: 62);
         view.noItemBtn = ScreenBuilder.PillButton(card, "noItemBtn", UiRect.At(0.5f, 0f, 0, 120, 500, 130), "blue", null, "直接开始", fontSize: 54);
+        // Escape closes the offer without starting; Enter starts without the item.
+        var keys = offer.AddComponent<DialogKeys>();
+        keys.onCancel = () => offer.SetActive(false);
+        keys.confirm = view.noItemBtn;
         offer.SetActive(false);
         return offer;
     }
@@ -120,7 +128,7 @@ public static class EndlessScreens
         var menu = canvas.AddComponent<EndlessGame>();
 
         var begin = ScreenBuilder.Node(root, "beginTxt", UiRect.Stretch());
-        ScreenBuilder.Panel(begin.transform, EndlessGame.StartTapTarget, UiRect.Stretch(), new Color(0.02f, 0.03f, 0.08f, 0.35f));
+        ScreenBuilder.Panel(begin.transform, EndlessGame.StartTapTarget, UiRect.Bleed(), new Color(0.02f, 0.03f, 0.08f, 0.35f));
         var hint = ScreenBuilder.Tag(begin.transform, "Hint", UiRect.At(0.5f, 0.62f, 0, 0, 820, 150), UiPalette.BarTrack.WithAlpha(0.85f));
         ScreenBuilder.Label(hint.transform, "Text", UiRect.Stretch(), "点击屏幕开始挑战", 72, UiPalette.Cream);
         menu.beginTxt = begin;
@@ -169,6 +177,9 @@ public static class EndlessScreens
         menu.videoIcon = menu.bRetry.transform.Find("Icon")!.gameObject;
         ScreenBuilder.Label(root, "ReviveNote", UiRect.At(0.5f, 0.275f, 0, 0, 900, 70), "复活一次，从刚才的位置继续", 44, UiPalette.Cream);
         menu.bQuit = ScreenBuilder.RoundButton(root, "bQuit", UiRect.At(0.5f, 0.16f, 0, 20, 250, 250), "blue", "icon_home", "回到主界面");
+        var keys = menu.gameObject.AddComponent<DialogKeys>();
+        keys.confirm = menu.bRetry;
+        keys.closesOnBack = false;
         return menu;
     }
 
@@ -192,6 +203,9 @@ public static class EndlessScreens
         ScreenBuilder.Label(panel.transform, "historyCaption", UiRect.At(0.78f, 1f, 0, -55, 380, 60), "开局纪录", 42, UiPalette.Cream);
         menu.historyTxt = ScreenBuilder.Label(panel.transform, "historyTxt", UiRect.At(0.78f, 0.5f, 0, -25, 380, 90), "无", 64, UiPalette.Cream);
         menu.bQuit = ScreenBuilder.RoundButton(root, "bQuit", UiRect.At(0.5f, 0.13f, 0, 20, 270, 270), "green", "icon_next", "继续");
+        var keys = menu.gameObject.AddComponent<DialogKeys>();
+        keys.confirm = menu.bQuit;
+        keys.closesOnBack = false;
         return menu;
     }
 
