@@ -17,7 +17,7 @@ namespace Tendril.Authoring;
 /// under "SpawnPoints", which the player spawner lifts to the start floor; the finish crowns floor 50.
 /// The bars zigzag up the tower, eight a floor, so a new run on floor 10, 20, 30 or 40 starts standing
 /// on the top bar of the floor below. Floors get harder every ten: spikes on the side walls, then
-/// between the bars, then under their outer ends, then narrower bars.
+/// between the bars, then under their outer ends, then narrower bars with spinning saws.
 /// </summary>
 public static class EndlessMapKit
 {
@@ -96,6 +96,14 @@ public static class EndlessMapKit
                 Spikes(section, new Vector2(-side * 3.7f, at.Y + 1.25f), new Vector2(1.0f, 0.4f), hazard);
             if (floor > 30 && j % 4 == 0)
                 Spikes(section, new Vector2(side * (width / 2f + BarX + 0.35f), at.Y - 0.55f), new Vector2(0.5f, 0.5f), hazard);
+            // The top ten floors: spinning saws beside the bars, where a swing goes too wide.
+            if (floor > 40 && j % 4 == 0)
+            {
+                var saw = HazardKit.Blade(0.55f);
+                saw.name = "Saw" + j;
+                saw.transform.SetParent(section, worldPositionStays: false);
+                saw.transform.localPosition = new Vector3(-side * 3.3f, at.Y + 1.2f, saw.transform.localPosition.Z);
+            }
         }
 
         if (floor == Floors)
