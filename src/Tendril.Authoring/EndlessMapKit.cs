@@ -173,18 +173,18 @@ public static class EndlessMapKit
     /// <summary>Hands then feet under each of <paramref name="bars"/> bars from bar <paramref name="first"/> up.</summary>
     public static LevelSolution Climb(int first, int bars)
     {
-        var s = new LevelSolution { map = Name, settle = 120 };
+        var plans = new List<DragPlan>();
         for (int g = first; g < first + bars; g++)
         {
             var bar = Bar(g);
             float y = bar.Y - BarHeight / 2f - 0.35f;
-            s.drags.Add(D("LeftHand", bar.X - 0.45f, y));
-            s.drags.Add(D("RightHand", bar.X + 0.45f, y));
-            s.drags.Add(D("LeftFoot", bar.X - 0.6f, y));
-            s.drags.Add(D("RightFoot", bar.X + 0.6f, y));
+            plans.Add(D("LeftHand", bar.X - 0.45f, y));
+            plans.Add(D("RightHand", bar.X + 0.45f, y));
+            plans.Add(D("LeftFoot", bar.X - 0.6f, y));
+            plans.Add(D("RightFoot", bar.X + 0.6f, y));
         }
-        return s;
+        return DragPlan.Lay(Name, plans, settle: 120);
     }
 
-    private static RecordedDrag D(string limb, float x, float y) => new(limb, x, y, DragFrames, DragWait);
+    private static DragPlan D(string limb, float x, float y) => new(limb, x, y, DragFrames, DragWait);
 }

@@ -42,7 +42,7 @@ public static class EndlessCheck
             var manager = PWBehaviour.eFightManager;
             var playback = new GameObject("SolutionPlayback").AddComponent<SolutionPlayback>();
             playback.Play(solution);
-            int budget = solution.drags.Sum(d => d.frames + d.wait + 8) + solution.settle;
+            int budget = solution.play + solution.lastStep + 600;
             for (int frame = 0; frame < budget && !playback.isDone; frame++)
             {
                 runner.Step();
