@@ -172,21 +172,22 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     public StoreBatch BeginBatch()
     {
-        if (_batchDepth++ != 0) return new StoreBatch(this);
-        _batchFailed = false;
-        // The outermost batch (the game loop opens one a frame) reuses one object: no garbage a frame.
-        var outer = _outerBatch ??= new StoreBatch(this);
-        outer.Open(this);
-        return outer;
+        OpenBatch();
+        return new StoreBatch(this);
     }
 
-    private StoreBatch? _outerBatch;
+    /// <summary>Opens a batch without a handle (the game loop's, once a frame: nothing to allocate); close it with <see cref="EndBatch"/>.</summary>
+    internal void OpenBatch()
+    {
+        if (_batchDepth++ == 0) _batchFailed = false;
+    }
 
     internal void EndBatch(bool completed)
     {
         if (!completed) _batchFailed = true;
         if (--_batchDepth > 0) return;
-        if (_database is { inTransaction: true }) FinishTransaction(_database);
+        var db = _database;
+        if (db is not null && db.inTransaction) EndTransaction(db);
         if (_checkpointAfterBatch)
         {
             _checkpointAfterBatch = false;
@@ -194,9 +195,8 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    // Its own method: the lambdas' captured state is only allocated when a transaction is open, not
-    // on every frame's batch.
-    private void FinishTransaction(StoreDatabase db)
+    // Apart from EndBatch so that a frame without writes makes none of these closures.
+    private void EndTransaction(StoreDatabase db)
     {
         if (_batchFailed) Guard(() => db.Rollback(_values), "drop an unfinished batch");
         // Writes turned out impossible halfway: the values stay in memory, the file as it was.
@@ -314,12 +314,6 @@ public sealed class StoreBatch : IDisposable
     private bool _completed;
 
     internal StoreBatch(KeyValueStore store) => _store = store;
-
-    internal void Open(KeyValueStore store)
-    {
-        _store = store;
-        _completed = false;
-    }
 
     /// <summary>Marks the batch's writes as finished: disposing it then commits them.</summary>
     public void Complete() => _completed = true;
