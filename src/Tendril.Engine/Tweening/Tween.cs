@@ -254,6 +254,9 @@ public abstract class Tween
         onKill?.Invoke();
     }
 
+    /// <summary>A completed tween whose timeline has just grown (a sequence extended from its OnComplete) plays on.</summary>
+    private protected void Reopen() => _completed = false;
+
     /// <summary>Stops the whole tree this tween belongs to, without any callback.</summary>
     internal void StopSilently() => Root.killed = true;
 
