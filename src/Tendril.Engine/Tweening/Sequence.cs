@@ -31,6 +31,7 @@ public sealed class Sequence : Tween
     private double _lastStart;
     private double _cursor = BeforeStart; // where the elements were last driven to
     private int _loop = -1;               // the loop the elements were last driven in; −1: none yet
+    private bool _extending;              // being extended from its OnComplete, until it plays on
 
     internal Sequence() => ease = Ease.Linear;
 
@@ -122,10 +123,11 @@ public sealed class Sequence : Tween
     private bool CanBuild()
     {
         if (!HasBegun && !killed) return true;
-        if (!killed && parent is null && LoopCount == 1 && IsComplete())
+        if (!killed && parent is null && LoopCount == 1 && (IsComplete() || _extending))
         {
             // Extended from its completion: it is no longer complete, and plays on from its old end.
             Reopen();
+            _extending = true;
             return true;
         }
         Log.Warning("Sequence element ignored: a sequence takes elements only before it starts, or at its end from its OnComplete.");
@@ -160,6 +162,7 @@ public sealed class Sequence : Tween
 
     private protected override void Apply(int loop, float eased)
     {
+        _extending = false;
         if (_loop < 0) _loop = 0;
         if (loop - _loop > MaxLoopsPerStep) _loop = loop - MaxLoopsPerStep;
 

@@ -203,12 +203,12 @@ public class SequenceTests : TweenFixture
         Sequence? seq = null;
         seq = Tweens.Sequence().Append(t.DOMoveX(1f, 1f).SetEase(Ease.Linear)).OnComplete(() =>
         {
-            if (++completions == 1) seq!.Append(t.DOMoveX(0f, 1f).SetEase(Ease.Linear));
+            if (++completions == 1) seq!.AppendInterval(0.2f).Append(t.DOMoveX(0f, 1f).SetEase(Ease.Linear));
         });
         Run(1.0);
         Assert.Equal(1, completions);
         Assert.True(seq.IsActive());
-        Run(0.3);
+        Run(0.5); // 0.2 s of waiting, then 0.3 s of the way back
         Near(0.7f, t.position.X);
         Run(0.8);
         Near(0f, t.position.X);
