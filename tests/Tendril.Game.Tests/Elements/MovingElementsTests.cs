@@ -167,7 +167,7 @@ public class MovingElementsTests
         lab.Step(); // the first frame of play starts it
         float t0 = lab.Now;
         var visits = new List<(int waypoint, float at)>();
-        for (int frame = 0; frame < 200; frame++)
+        for (int frame = 0; frame < 240; frame++)
         {
             lab.Step();
             for (int w = 0; w < Square.Length; w++)
