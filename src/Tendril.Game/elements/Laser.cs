@@ -156,12 +156,15 @@ public class Laser : Activable
         ChangeModeKiller(isBadLaser && isBadLaser!.activeInHierarchy);
     }
 
+    /// <summary>Limb ends are trigger spheres: a killer beam must stop on triggers of its layers to find them.</summary>
+    private QueryTriggerInteraction Hits => _isKiller ? QueryTriggerInteraction.Collide : QueryTriggerInteraction.Ignore;
+
     public void Shooting()
     {
         if (!shootingPoint) return;
         var pivot = transform.position;
         var d = shootingPoint!.position - pivot;
-        if (!Physics.Raycast(shootingPoint.position, d, out var hit, Reach, layer, QueryTriggerInteraction.Ignore)) return;
+        if (!Physics.Raycast(shootingPoint.position, d, out var hit, Reach, layer, Hits)) return;
         var p = hit.point;
         if (_quads[0])
         {
@@ -179,7 +182,7 @@ public class Laser : Activable
         var reflected = Vector3.Reflect(direction, hit.normal);
         var p = hit.point;
         // Start the next ray just off the surface so it does not find the wall it leaves.
-        if (!Physics.Raycast(p + hit.normal * 0.001f, reflected, out var next, Reach, layer, QueryTriggerInteraction.Ignore)) return;
+        if (!Physics.Raycast(p + hit.normal * 0.001f, reflected, out var next, Reach, layer, Hits)) return;
         var q = new Vector3(next.point.X, next.point.Y, p.Z);
         var v = q - p;
         if (_quads[index])

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Tendril.Engine.Constraints;
+using Tendril.Engine.Core;
+using Tendril.Engine.Mathematics;
+using Tendril.Engine.Physics;
+using Tendril.Engine.Rendering;
+using Tendril.Game.Tests.Climb;
+using static Tendril.Game.Tests.Elements.ElementParts;
+
+using Tendril.Game.Characters;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+
+namespace Tendril.Game.Tests.Elements;
+
+/// <summary>Beams that bounce and kill where they land, a charging switch, cannons and their balls, teleporters.</summary>
+public class LaserAndCannonTests
+{
+    /// <summary>A beam segment and an impact spark whose "Killer" child kills limb ends, as the templates make them.</summary>
+    private static (GameObject quad, GameObject spark) LaserParts()
+    {
+        var quad = Primitives.CreateObject(PrimitiveType.Quad, "Beam", new Material());
+        quad.SetActive(false);
+        var spark = GameObject.CreateDetached("Spark");
+        spark.layer = GameLayers.HazardIndex;
+        var killer = new GameObject("Killer") { layer = GameLayers.HazardIndex };
+        killer.transform.SetParent(spark.transform, worldPositionStays: false);
+        var c = killer.AddComponent<SphereCollider>();
+        c.radius = 0.15f;
+        c.isTrigger = true;
+        killer.AddComponent<Obstacle>().hands = true;
+        return (quad, spark);
+    }
+
+    private static Laser NewLaser(Vector3 at, float turnZ, int maxBounce, bool enemy = false)
+    {
+        var (quad, spark) = LaserParts();
+        var go = new GameObject("Laser");
+        go.SetActive(false);
+        go.transform.position = at;
+        go.transform.rotation = Rotation.Euler(0f, 0f, turnZ);
+        var muzzle = new GameObject("Muzzle").transform;
+        muzzle.SetParent(go.transform, worldPositionStays: false);
+        muzzle.localPosition = new Vector3(0.5f, 0f, 0f);
+        var marker = new GameObject("Bad");
+        marker.transform.SetParent(go.transform, worldPositionStays: false);
+        var laser = go.AddComponent<Laser>();
+        laser.maxBounce = maxBounce;
+        laser.isEnemy = enemy;
+        laser.isQuick = true; // no animator: the beam starts at once
+        laser.shootingPoint = muzzle;
+        laser.quadPrefab = quad;
+        laser.effectPrefab = spark;
+        laser.isBadLaser = marker;
+        go.SetActive(true);
+        return laser;
+    }
+
+    private static int Shown(Laser laser, Func<int, Transform?> part)
+    {
+        int n = 0;
+        for (int i = 0; i < laser.segmentCount; i++) if (part(i) is { } t && t.gameObject.activeSelf) n++;
+        return n;
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    [InlineData(8, 8)]
+    public void A_beam_between_two_mirrors_bounces_as_many_times_as_it_is_allowed(int maxBounce, int segments)
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        lab.AddWall("MirrorRight", 6f, 3f, 0.4f, 4f);
+        lab.AddWall("MirrorLeft", -6f, 3f, 0.4f, 4f);
+        var laser = NewLaser(new Vector3(0f, 3f, 0f), 0f, maxBounce);
+        laser.Activate();
+        lab.Step(3);
+        Assert.Equal(segments, Shown(laser, laser.Segment));
+        Assert.Equal(segments, Shown(laser, laser.Effect));
+        // The direct beam runs from the pivot to the right mirror's face.
+        Assert.Equal(5.8f, laser.Effect(0)!.position.X, 2);
+        Assert.Equal(5.8f, laser.Segment(0)!.localScale.Y, 2);
+        if (maxBounce >= 2) Assert.Equal(-5.8f, laser.Effect(1)!.position.X, 2);
+
+        laser.Deactivate();
+        lab.Step();
+        Assert.Equal(0, Shown(laser, laser.Segment));
+        Assert.Equal(0, Shown(laser, laser.Effect));
+    }
+
+    [Fact]
+    public void A_mirror_at_forty_five_degrees_sends_the_beam_up_to_the_ceiling()
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        var mirror = lab.AddWall("Mirror", 5f, 3f, 0.3f, 2f);
+        mirror.transform.rotation = Rotation.Euler(0f, 0f, -45f); // the face toward the laser looks left and up
+        lab.AddWall("Ceiling", 0f, 9f, 20f, 0.4f);
+        var laser = NewLaser(new Vector3(0f, 3f, 0f), 0f, 2);
+        laser.Activate();
+        lab.Step(3);
+        var up = laser.Effect(1)!.position;
+        Assert.Equal(8.8f, up.Y, 2);
+        Assert.InRange(up.X, 4.6f, 5.2f);
+        // The reflected segment stands upright.
+        Assert.Equal(0f, Rotation.ToEuler(laser.Segment(1)!.rotation).Z, 0);
+    }
+
+    [Fact]
+    public void A_killer_beam_kills_the_limb_end_it_lands_on_a_normal_one_passes_through_and_the_marker_switches_the_mode()
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        lab.AddWall("Far", 8f, -1f, 0.4f, 4f);
+        var hand = lab.LeftHand.transform.position;
+        var laser = NewLaser(new Vector3(-6f, hand.Y, 0f), 0f, 1);
+        laser.Activate();
+        lab.Step(5);
+        Assert.False(laser.isKiller);
+        Assert.Equal(7.8f, laser.Effect(0)!.position.X, 2); // through the limb ends, onto the far wall
+        Assert.NotEqual(Game.States.Lose, lab.Game.state);
+        Assert.False(laser.Effect(0)!.Find("Killer")!.gameObject.activeSelf);
+
+        laser.isBadLaser!.SetActive(true);
+        lab.Step(3);
+        Assert.True(laser.isKiller);
+        Assert.Equal(Game.States.Lose, lab.Game.state);
+        Assert.True(laser.Effect(0)!.position.X < 0f, "the killer beam stops on the limb end");
+    }
+
+    [Fact]
+    public void A_killer_beam_that_only_grazes_past_the_character_kills_nothing()
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        lab.AddWall("Far", 8f, 3f, 0.4f, 4f);
+        var laser = NewLaser(new Vector3(-6f, 1.0f, 0f), 0f, 1, enemy: true); // a little above the head
+        laser.Activate();
+        lab.StepSeconds(0.5f);
+        Assert.True(laser.isKiller);
+        Assert.Equal(7.8f, laser.Effect(0)!.position.X, 2);
+        Assert.NotEqual(Game.States.Lose, lab.Game.state);
+    }
+
+    [Fact]
+    public void A_charging_switch_lights_a_lamp_every_ten_steps_and_fires_once_after_thirty()
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        var target = NewTarget("Target");
+        var lamps = Enumerable.Range(0, 3).Select(i => Primitives.CreateObject(PrimitiveType.Cube, "Lamp" + i, new Material()).GetComponent<MeshRenderer>()).ToArray();
+        var charger = Volume<ActivableLaser>("Charger", new Vector3(10f, 10f, 0f), setup: c =>
+        {
+            c.charges = lamps;
+            c.objectsToActivate = new Activable?[] { target };
+        });
+        Visitor<HandVisitor>("Hand", charger.transform.position, "BodyMember");
+        int Lit() => lamps.Count(l => l!.material.color == charger.colorActive);
+        var lit = new List<(int steps, int lamps)>();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            lab.Step();
+            lit.Add((charger.count, Lit()));
+        }
+        Assert.Equal(30, charger.count);
+        Assert.Equal(1, lit.First(l => l.steps == 10).lamps);
+        Assert.Equal(0, lit.First(l => l.steps == 9).lamps);
+        Assert.Equal(2, lit.First(l => l.steps == 20).lamps);
+        Assert.Equal(1, target.activations);
+        Assert.Equal(3, Lit());
+    }
+
+    [Fact]
+    public void A_charging_switch_without_lamps_is_built_and_fires_after_one_charge()
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        var target = NewTarget("Target");
+        var charger = Volume<ActivableLaser>("Charger", new Vector3(10f, 10f, 0f), setup: c => c.objectsToActivate = new Activable?[] { target });
+        Assert.Equal(10, charger.maxCount);
+        Visitor<HandVisitor>("Hand", charger.transform.position, "BodyMember");
+        lab.StepSeconds(0.5f);
+        Assert.Equal(1, target.activations);
+    }
+}
