@@ -178,4 +178,149 @@ public class LaserAndCannonTests
         lab.StepSeconds(0.5f);
         Assert.Equal(1, target.activations);
     }
+
+    // ---- cannons --------------------------------------------------------------------------
+
+    private static Canon NewCanon(Vector3 at, bool activable)
+    {
+        var steps = new GameObject("BallSteps").transform;
+        steps.position = at;
+        foreach (var y in new[] { 0.3f, 0f })
+        {
+            var w = new GameObject("Step").transform;
+            w.SetParent(steps, worldPositionStays: false);
+            w.localPosition = new Vector3(0f, y, 0f);
+        }
+        return Volume<Canon>("Canon", at, 1f, 1f, c => { c.isActivable = activable; c.ballSteps = steps; });
+    }
+
+    private static CanonBallGrabbable Ball(float explosionTime = -1f) =>
+        Grabbable<CanonBallGrabbable>("Ball", Away, 0.4f, b => b.explosionTime = explosionTime);
+
+    [Fact]
+    public void A_ball_carried_into_a_self_firing_cannon_is_taken_hidden_and_shot_up_about_two_seconds_later()
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        var canon = NewCanon(new Vector3(10f, 10f, 0f), activable: false);
+        var ball = Ball();
+        var hand = Visitor<HandVisitor>("Hand", Away, "BodyMember");
+        hand.Hold(ball);
+        Assert.True(ball.isHeld);
+        hand.transform.position = canon.transform.position + new Vector3(0f, 0.3f, 0f);
+        lab.StepUntil(() => canon.isBusy);
+        float capturedAt = lab.Now;
+        Assert.False(ball.isHeld);
+        Assert.False(ball.isGrabbable);
+        Assert.False(ball.Attach(hand)); // a loaded ball cannot be taken
+        lab.StepSeconds(0.5f);
+        Assert.False(ball.gameObject.activeSelf);
+        lab.StepUntil(() => ball.gameObject.activeSelf);
+        Assert.InRange(lab.Now - capturedAt, 1.9f, 2.05f);
+        Assert.True(ball.CompareTag("Destroyer"));
+        Assert.True(ball.isGrabbable);
+        Assert.False(canon.isBusy);
+        lab.Step(2);
+        Assert.True(ball.transform.position.Y > canon.transform.position.Y + 1f);
+        Assert.True(ball.GetComponent<Rigidbody>()!.velocity.Y > 5f, "flying up");
+    }
+
+    [Fact]
+    public void A_switched_cannon_keeps_its_ball_until_switched_and_its_fuse_waits_meanwhile()
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        var canon = NewCanon(new Vector3(10f, 10f, 0f), activable: true);
+        var ball = Ball(explosionTime: 2f);
+        var hand = Visitor<HandVisitor>("Hand", Away, "BodyMember");
+        hand.Hold(ball);
+        lab.StepSeconds(0.5f);
+        hand.transform.position = canon.transform.position;
+        lab.StepUntil(() => canon.isBusy);
+        float fuse = ball.fuseLeft;
+        lab.StepSeconds(4f); // twice its fuse: it would have burst long ago
+        Assert.True(ball, "the ball is still there");
+        Assert.Equal(fuse, ball.fuseLeft, 3);
+        Assert.True(canon.isBusy);
+
+        new Activable[] { canon }[0].Activate();
+        lab.StepSeconds(0.2f);
+        Assert.True(ball.gameObject.activeSelf);
+        Assert.False(canon.isBusy);
+        lab.StepSeconds(fuse + 0.1f);
+        Assert.False(ball, "burst once fired, when the rest of its fuse ran out");
+    }
+
+    [Fact]
+    public void An_infinite_cannon_fires_at_most_once_per_cooldown_and_an_empty_cannon_ignores_switching()
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        var template = Ball();
+        template.gameObject.SetActive(false);
+        var gun = Volume<InfiniteCanon>("Gun", new Vector3(10f, 10f, 0f), setup: c => c.bullet = template.gameObject);
+        int Balls() => lab.Game.trash!.Children.Count(c => c.GetComponent<CanonBallGrabbable>());
+        gun.Activate();
+        lab.StepSeconds(0.2f);
+        gun.Activate();
+        lab.StepSeconds(0.2f);
+        Assert.Equal(1, Balls());
+        lab.StepSeconds(0.3f);
+        gun.Activate();
+        lab.StepSeconds(0.2f);
+        Assert.Equal(2, Balls());
+
+        var empty = NewCanon(new Vector3(-10f, 10f, 0f), activable: true);
+        empty.Activate();
+        lab.StepSeconds(0.5f);
+        Assert.False(empty.isBusy);
+    }
+
+    // ---- teleporters ----------------------------------------------------------------------
+
+    private static Teleporter NewTeleporter(Vector3 at, Vector3 outAt)
+    {
+        var spot = new GameObject("Out").transform;
+        spot.position = outAt;
+        return Volume<Teleporter>("Teleporter", at, setup: t => t.outSpot = spot);
+    }
+
+    [Fact]
+    public void A_teleporter_sends_a_carried_object_out_of_the_hand_but_never_a_part_of_the_character()
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        var head = lab.Character.head!.transform;
+        var hand = lab.LeftHand.transform;
+        var headAt = head.position;
+        var tp = NewTeleporter(headAt, new Vector3(10f, 10f, 0f));
+        var tp2 = NewTeleporter(hand.position, new Vector3(12f, 10f, 0f));
+        lab.StepSeconds(0.3f);
+        Assert.True(Vector3.Distance(head.position, headAt) < 0.5f, "the head stays with its character");
+        Assert.True(hand.position.X < 5f, "the limb end stays with its character");
+
+        var key = Ball();
+        var holder = Visitor<HandVisitor>("Holder", Away, "BodyMember");
+        holder.Hold(key);
+        holder.transform.position = new Vector3(-20f, 10f, 0f);
+        var tp3 = NewTeleporter(holder.transform.position, new Vector3(20f, 12f, 0f));
+        lab.StepSeconds(0.3f);
+        Assert.False(key.isHeld);
+        Assert.Equal(new Vector3(20f, 12f, 0f), key.transform.position);
+    }
+
+    [Fact]
+    public void Arriving_inside_another_teleporter_does_not_send_the_object_back_until_it_has_left_and_come_again()
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        var a = new Vector3(10f, 10f, 0f);
+        var b = new Vector3(20f, 10f, 0f);
+        NewTeleporter(a, b);
+        NewTeleporter(b, a);
+        var crate = Visitor<Rigidbody>("Crate", Away);
+        crate.transform.position = a;
+        lab.StepSeconds(1f);
+        Assert.Equal(b, crate.transform.position);
+        crate.transform.position = Away; // out, and in again
+        lab.StepSeconds(0.3f);
+        crate.transform.position = b;
+        lab.StepSeconds(0.5f);
+        Assert.Equal(a, crate.transform.position);
+    }
 }
