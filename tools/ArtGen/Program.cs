@@ -12,6 +12,7 @@ Faces.Draw(root, ink, white);
 Skins.Draw(root, ink);
 Effects.Draw(root);
 ElementArt.Draw(root);
+MovingArt.Draw(root);
 Console.WriteLine($"art written under {Path.GetFullPath(root)}");
 
 static class Faces

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Tendril.Engine.Core;
+
+using static Tendril.Authoring.TemplateNodes;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Lock = Tendril.Game.Elements.Lock;
+using Tendril.Game.Playback;
+
+namespace Tendril.Authoring;
+
+/// <summary>
+/// The levels of the moving machines, lasers and cannons: a lift to ride up, a swinging bar to
+/// catch while it is level, a killer laser bounced off a mirror that a lever makes harmless, a
+/// laser across the chimney that a button switches off, a key sent through a teleporter to its
+/// padlock.
+/// </summary>
+public static class ElementLevelsMoving
+{
+    private static Vector2 V(float x, float y) => new(x, y);
+
+    private const float ChimneyX = 1.55f;
+    private const float Inner = ChimneyX - 0.3f;
+    private const float GateY = 5.6f;
+
+    private static LevelBuilder Room(string name) => new LevelBuilder(name)
+        .Wall(0f, -3f, 10f, 1.6f, "Floor")
+        .Wall(-4.8f, 6f, 1f, 20f, "LeftWall")
+        .Wall(4.8f, 6f, 1f, 20f, "RightWall")
+        .Spawn(V(0f, -1.3f), V(-0.8f, -1.9f), V(0.8f, -1.9f), V(-0.4f, -1.95f), V(0.4f, -1.95f));
+
+    /// <summary>The chimney of the switch levels, its right wall cut by a window from <paramref name="windowFrom"/> to <paramref name="windowTo"/> when given.</summary>
+    private static LevelBuilder Chimney(string name, float windowFrom = 0f, float windowTo = 0f)
+    {
+        var b = Room(name).Wall(-ChimneyX, 3.2f, 0.6f, 9.2f, "ChimneyLeft").Finish(0f, 6.6f, 2.4f, 1.2f);
+        if (windowTo <= windowFrom) return b.Wall(ChimneyX, 3.2f, 0.6f, 9.2f, "ChimneyRight");
+        float bottom = -1.4f, top = 7.8f;
+        return b.Wall(ChimneyX, (bottom + windowFrom) / 2f, 0.6f, windowFrom - bottom, "ChimneyRightLow")
+                .Wall(ChimneyX, (windowTo + top) / 2f, 0.6f, top - windowTo, "ChimneyRightHigh");
+    }
+
+    private static Transform Elements(LevelBuilder b) => b.map.transform.Find("Elements")!;
+
+    private static GameObject Place(LevelBuilder b, GameObject element, string name, float x, float y, float turnZ = 0f)
+    {
+        element.name = name;
+        element.transform.SetParent(Elements(b), worldPositionStays: false);
+        element.transform.localPosition = new Vector3(x, y, 0f);
+        if (turnZ != 0f) element.transform.localEulerAngles = new Vector3(0f, 0f, turnZ);
+        return element;
+    }
+
+    private static Transform Spot(LevelBuilder b, string name, float x, float y)
+    {
+        var go = Child(Elements(b), name);
+        go.transform.localPosition = new Vector3(x, y, 0f);
+        return go.transform;
+    }
+
+    // ---- the drags --------------------------------------------------------------------------
+
+    private static RecordedDrag D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40) { via = via };
+
+    private static RecordedDrag Slow(string limb, float x, float y, int wait, params float[] via) => new(limb, x, y, 40, wait) { via = via };
+
+    private static IEnumerable<RecordedDrag> Climb(float from, float to, float step = 1.6f, float skipFrom = 99f, float skipTo = -99f)
+    {
+        float reach = Inner - 0.3f;
+        for (float y = from; y <= to + 0.01f; y += step)
+        {
+            yield return D("LeftHand", -reach, y + 0.9f);
+            yield return D("RightHand", reach, y + 1.1f);
+            yield return D("LeftFoot", -reach, y - 0.5f);
+            yield return D("RightFoot", reach, y - 0.4f);
+        }
+    }
+
+    private static IEnumerable<RecordedDrag> HangFrom(float x, float bottom, float spread = 0.45f)
+    {
+        float y = bottom - 0.35f;
+        yield return D("LeftHand", x - spread, y);
+        yield return D("RightHand", x + spread, y);
+        yield return D("LeftFoot", x - spread * 1.4f, y);
+        yield return D("RightFoot", x + spread * 1.4f, y);
+    }
+
+    private static LevelSolution Plan(string map, int settle, params IEnumerable<RecordedDrag>[] parts)
+    {
+        var s = new LevelSolution { map = map, settle = settle };
+        foreach (var part in parts) s.drags.AddRange(part);
+        return s;
+    }
+
+    private static IEnumerable<RecordedDrag> Seq(params RecordedDrag[] drags) => drags;
+
+    // ---- the levels -------------------------------------------------------------------------
+
+    /// <summary>A lift: an orange bar waits above the floor, then rises to the top of the room and back. Hang from it and ride up to the goal.</summary>
+    public static readonly LevelCatalog.Entry Lift = new("Move01", () =>
+        {
+            var b = Room("Move01").Finish(0f, 3.9f, 3.0f, 1.2f).Guide("抓住平台，跟着它上去");
+            var bar = Place(b, MovingKit.MovingBar(2.4f), "Lift", 0f, 0.2f).GetComponent<MovingPlatform>()!;
+            var end = Place(b, MovingKit.EndMarker(2.4f), "LiftTop", 0f, 5.4f);
+            bar.endPosition = end.transform;
+            bar.automaticMove = true;
+            bar.infiniteMovement = true;
+            bar.initialStopTime = 6f;
+            bar.travelTime = 3f;
+            bar.endStopTime = 3f;
+            return b.Build();
+        },
+        Plan("Move01", 600, HangFrom(0f, 0.0f)));
+
+    /// <summary>A long bar swings up about its left end and back: catch it while it is level and it lifts you to the goal on the left.</summary>
+    public static readonly LevelCatalog.Entry SwingingBar = new("Move02", () =>
+        {
+            var b = Room("Move02").Finish(-1.4f, 2.8f, 1.8f, 1.4f).Guide("趁横杆放平时抓住它");
+            var pivot = Place(b, GameObject.CreateDetached("Swing"), "Swing", -2.0f, 1.0f);
+            var bar = MovingKit.TurningBar(3.2f, physic: false);
+            EngineObject.DestroyImmediate(bar.GetComponent<RotatingPlatform>());
+            bar.transform.SetParent(pivot.transform, worldPositionStays: false);
+            bar.transform.localPosition = new Vector3(1.6f, 0f, 0f);
+            bar.transform.Find("Hub")!.localPosition = new Vector3(-1.6f, 0f, -0.2f);
+            var swing = pivot.AddComponent<RotatingPlatform>();
+            swing.automaticMove = true;
+            swing.initialStopTime = 6f;
+            swing.rotatingTime = 2f;
+            swing.endStopTime = 3f;
+            swing.endZAngle = 90f;
+            return b.Build();
+        },
+        Plan("Move02", 400, HangFrom(0.5f, 0.8f, 0.35f)));
+
+    /// <summary>
+    /// A killer laser on the floor of the right room shoots up at a mirror, which bounces the beam
+    /// through a window across the chimney: its spark would burn a hand. The lever on the way up
+    /// makes the laser harmless.
+    /// </summary>
+    public static readonly LevelCatalog.Entry Mirror = new("Laser01", () =>
+        {
+            var b = Chimney("Laser01", 2.6f, 3.6f).Guide("拉下拉杆，激光就不伤人了");
+            b.Wall(3.2f, 3.1f, 0.3f, 1.6f, "Mirror");
+            b.map.transform.Find("Walls/Mirror")!.localEulerAngles = new Vector3(0f, 0f, -45f);
+            var laser = Place(b, MovingKit.Laser(), "Laser", 3.2f, -1.7f, turnZ: 90f).GetComponent<Laser>()!;
+            laser.isEnemy = true;
+            laser.isQuick = true;
+            laser.automaticMove = true;
+            var lever = Place(b, ElementKit.Lever(), "Lever", -Inner + 0.15f, 1.5f, turnZ: -90f).GetComponent<Lever>()!;
+            lever.objectsToDisable = new GameObject?[] { laser.isBadLaser };
+            return b.Build();
+        },
+        Plan("Laser01", 60, Climb(-1.0f, 5.4f)));
+
+    /// <summary>A killer laser in the right room fires across the chimney through a window; the button under it switches it off.</summary>
+    public static readonly LevelCatalog.Entry LaserButton = new("Laser02", () =>
+        {
+            var b = Chimney("Laser02", 4.2f, 5.0f).Guide("按下按钮，关掉激光");
+            var laser = Place(b, MovingKit.Laser(), "Laser", 3.6f, 4.6f, turnZ: 180f).GetComponent<Laser>()!;
+            laser.isEnemy = true;
+            laser.isQuick = true;
+            laser.automaticMove = true;
+            var button = Place(b, ElementKit.Button(), "PressButton", -Inner + 0.45f, 3.1f).GetComponent<PressButton>()!;
+            button.objectsToDeactivate = new Activable?[] { laser };
+            return b.Build();
+        },
+        Plan("Laser02", 60, Climb(-1.0f, 5.4f)));
+
+    /// <summary>The key lies on the floor; carried through the violet ring, it comes out of the teal one at the padlock, high up the chimney.</summary>
+    public static readonly LevelCatalog.Entry TeleportKey = new("Teleport01", () =>
+        {
+            var b = Chimney("Teleport01").Guide("把钥匙送进传送门");
+            var gate = Place(b, ElementKit.LockGate(0, 2.5f), "LockGate", 0f, GateY).GetComponent<Lock>()!;
+            gate.endPosition = Spot(b, "GateOpen", 2.9f, GateY);
+            gate.lockEndSpot = Spot(b, "PadlockDrop", 0.6f, -1.9f);
+            Place(b, ElementKit.Key(0), "Key", 0.2f, -2.0f);
+            var tp = Place(b, MovingKit.Teleporter(), "Teleporter", -0.3f, -0.6f).GetComponent<Teleporter>()!;
+            tp.outSpot = Place(b, MovingKit.TeleporterOut(), "TeleporterOut", 0f, GateY - 0.3f).transform;
+            return b.Build();
+        },
+        Plan("Teleport01", 60, Seq(Slow("LeftHand", 0.2f, -2.0f, 30), Slow("LeftHand", -0.3f, -0.6f, 30), D("LeftHand", -0.8f, -1.9f)), Climb(-1.0f, 5.4f)));
+}
