@@ -140,7 +140,7 @@ public static class ElementLevelsMoving
         {
             var b = Chimney("Laser01", 2.6f, 3.6f).Guide("拉下拉杆，激光就不伤人了");
             b.Wall(3.2f, 3.1f, 0.3f, 1.6f, "Mirror");
-            b.map.transform.Find("Walls/Mirror")!.localEulerAngles = new Vector3(0f, 0f, -45f);
+            b.map.transform.Find("Walls/Mirror")!.localEulerAngles = new Vector3(0f, 0f, 45f);
             var laser = Place(b, MovingKit.Laser(), "Laser", 3.2f, -1.7f, turnZ: 90f).GetComponent<Laser>()!;
             laser.isEnemy = true;
             laser.isQuick = true;
@@ -165,16 +165,25 @@ public static class ElementLevelsMoving
         },
         Plan("Laser02", 60, Climb(-1.0f, 5.4f)));
 
-    /// <summary>The key lies on the floor; carried through the violet ring, it comes out of the teal one at the padlock, high up the chimney.</summary>
+    /// <summary>
+    /// The gate's padlock hangs in the right room, out of every hand's reach. The key lies on the
+    /// chimney floor: carried through the violet ring, it comes out of the teal one at the padlock.
+    /// </summary>
     public static readonly LevelCatalog.Entry TeleportKey = new("Teleport01", () =>
         {
             var b = Chimney("Teleport01").Guide("把钥匙送进传送门");
             var gate = Place(b, ElementKit.LockGate(0, 2.5f), "LockGate", 0f, GateY).GetComponent<Lock>()!;
             gate.endPosition = Spot(b, "GateOpen", 2.9f, GateY);
-            gate.lockEndSpot = Spot(b, "PadlockDrop", 0.6f, -1.9f);
+            gate.lockEndSpot = Spot(b, "PadlockDrop", 3.0f, -1.9f);
+            // The padlock and the volume that takes the key, moved out to the right room.
+            const float Out = 3.0f;
+            gate.transform.Find("Padlock")!.localPosition += new Vector3(Out, 0f, 0f);
+            var volume = gate.GetComponent<Tendril.Engine.Physics.BoxCollider>()!;
+            volume.center = new Vector3(Out, 0f, 0f);
+            volume.size = new Vector3(1.2f, 1.2f, 1f);
             Place(b, ElementKit.Key(0), "Key", 0.2f, -2.0f);
             var tp = Place(b, MovingKit.Teleporter(), "Teleporter", -0.3f, -0.6f).GetComponent<Teleporter>()!;
-            tp.outSpot = Place(b, MovingKit.TeleporterOut(), "TeleporterOut", 0f, GateY - 0.3f).transform;
+            tp.outSpot = Place(b, MovingKit.TeleporterOut(), "TeleporterOut", Out, GateY).transform;
             return b.Build();
         },
         Plan("Teleport01", 60, Seq(Slow("LeftHand", 0.2f, -2.0f, 30), Slow("LeftHand", -0.3f, -0.6f, 30), D("LeftHand", -0.8f, -1.9f)), Climb(-1.0f, 5.4f)));
