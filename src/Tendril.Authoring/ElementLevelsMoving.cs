@@ -187,4 +187,17 @@ public static class ElementLevelsMoving
             return b.Build();
         },
         Plan("Teleport01", 60, Seq(Slow("LeftHand", 0.2f, -2.0f, 30), Slow("LeftHand", -0.3f, -0.6f, 30), D("LeftHand", -0.8f, -1.9f)), Climb(-1.0f, 5.4f)));
+
+    /// <summary>A charging pad on the chimney wall: a hand resting on it fills its three lamps, and the full pad slides the gate away.</summary>
+    public static readonly LevelCatalog.Entry Charger = new("Move03", () =>
+        {
+            var b = Chimney("Move03").Guide("手放在充电板上，等灯全亮");
+            var gate = Place(b, MovingKit.MovingBar(2.5f), "SlidingGate", 0f, GateY).GetComponent<MovingPlatform>()!;
+            gate.endPosition = Place(b, MovingKit.EndMarker(2.5f), "GateOpen", 3.0f, GateY).transform;
+            gate.travelTime = 1f;
+            var pad = Place(b, MovingKit.Charger(), "ActivableLaser", -Inner + 0.3f, 3.2f, turnZ: -90f).GetComponent<ActivableLaser>()!;
+            pad.objectsToActivate = new Activable?[] { gate };
+            return b.Build();
+        },
+        Plan("Move03", 60, Climb(-1.0f, 5.4f)));
 }
