@@ -93,7 +93,7 @@ public static class ElementKit
     private static T Loose<T>(GameObject go, float mass) where T : GrabbableObject, new()
     {
         go.layer = GameLayers.ElementsIndex;
-        foreach (var part in go.transform.Children)
+        foreach (var part in go.transform.children)
             if (part.GetComponent<MeshRenderer>()) part.localPosition += new Vector3(0f, 0f, LooseLookDepth);
         var rb = go.AddComponent<Rigidbody>();
         rb.mass = mass;

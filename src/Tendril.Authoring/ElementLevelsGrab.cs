@@ -157,7 +157,7 @@ public static class ElementLevelsGrab
             var b = Chimney("Grab05").Guide("抓住钱袋，让金币打中按钮")
                 .Wall(-3.1f, 2.2f, 2.4f, 0.4f, "Shelf");
             var gate = Gate(b);
-            var button = Place(b, ElementKit.Button(), "PressButton", -3.1f, 1.7f, turnZ: -90f).GetComponent<PressButton>()!;
+            var button = Place(b, ElementKit.Button(), "PressButton", -3.1f, 1.5f, turnZ: -90f).GetComponent<PressButton>()!;
             button.noHand = true;
             button.objectsToDisable = new GameObject?[] { gate };
             Place(b, ElementKit.Dispenser(), "Dispenser", -3.1f, -1.9f);
@@ -167,16 +167,20 @@ public static class ElementLevelsGrab
             Seq(Slow("LeftHand", -3.1f, -2.0f, 150, -1.5f, -2.0f), Slow("LeftHand", -0.8f, -1.9f, 30, -1.5f, -2.0f)),
             Climb(-1.0f, 5.4f)));
 
-    /// <summary>An armour rack under a shelf: bring it the shield and the sword, one in each hand, and the level is won.</summary>
+    /// <summary>An armour rack under a shelf board: bring it the shield and the sword, one in each hand, and the level is won.</summary>
     public static readonly LevelCatalog.Entry Rack = new("Grab06", () =>
         {
             var b = new LevelBuilder("Grab06")
                 .Wall(0f, -3f, 10f, 1.6f, "Floor")
                 .Wall(-4.8f, 6f, 1f, 20f, "LeftWall")
                 .Wall(4.8f, 6f, 1f, 20f, "RightWall")
-                .Wall(0f, 1.6f, 3.0f, 0.4f, "Shelf")
+                .Wall(-1.75f, 1.0f, 0.3f, 0.9f, "PegLeft")
+                .Wall(1.75f, 1.0f, 0.3f, 0.9f, "PegRight")
                 .Spawn(V(0f, -1.3f), V(-0.8f, -1.9f), V(0.8f, -1.9f), V(-0.4f, -1.95f), V(0.4f, -1.95f))
                 .Guide("把盾牌和剑都放到架子上");
+            // The rack's shelf is a board lying on two pegs: the hands hang from it, so nobody can carry it off meanwhile.
+            var board = Place(b, ElementKit.Platform(), "Shelf", 0f, 1.6f);
+            board.transform.localScale = new Vector3(2.5f, 1f, 1f);
             var rack = Place(b, ElementKit.SearchZone(1), "Rack", 0f, 1.0f);
             rack.transform.localScale = new Vector3(2.4f, 0.9f, 1f);
             var win = Child(Elements(b), "Win").AddComponent<ActivableWin>();

@@ -124,7 +124,7 @@ public sealed class LevelBuilder
     private Transform Point(string name, Vector2 at)
     {
         var existing = _spawns.Find(name);
-        var go = existing ? existing!.gameObject : Child(_spawns, name);
+        var go = existing ? existing.gameObject : Child(_spawns, name);
         go.transform.localPosition = new Vector3(at, 0f);
         return go.transform;
     }

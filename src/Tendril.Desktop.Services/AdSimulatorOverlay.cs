@@ -48,7 +48,7 @@ public sealed class AdSimulatorOverlay : Behaviour
             canvas.transform.SetParent(null, false);
             EngineObject.Destroy(holder);
         }
-        _current!.simulator = simulator;
+        _current.simulator = simulator;
         return _current;
     }
 

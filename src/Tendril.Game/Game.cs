@@ -80,7 +80,7 @@ public class Game : PWBehaviour
                 case States.Lose: if (endless) EnterEndlessLose(); else EnterLose(); break;
                 case States.Win: if (endless) EnterEndlessWin(); else EnterWin(); break;
             }
-            if (_map) _map!.GameStatusChange(value);
+            if (_map) _map.GameStatusChange(value);
         }
     }
 
@@ -90,7 +90,7 @@ public class Game : PWBehaviour
 
     protected override void Start()
     {
-        if (loadingView) loadingView!.SetActive(true);
+        if (loadingView) loadingView.SetActive(true);
         Reset();
         StartCoroutine(Loading());
     }
@@ -105,7 +105,7 @@ public class Game : PWBehaviour
         Show(menuHome);
         if (bonusUI)
         {
-            bonusUI!.gameObject.SetActive(true);
+            bonusUI.gameObject.SetActive(true);
             bonusUI.Reset();
         }
         Show(currencyView);
@@ -117,7 +117,7 @@ public class Game : PWBehaviour
         HideAllScreens();
         Show(menuOver);
         Show(menuGame);
-        if (bonusUI) bonusUI!.gameObject.SetActive(true);
+        if (bonusUI) bonusUI.gameObject.SetActive(true);
         GameEventCenter.RaiseIntoPlaying();
     }
 
@@ -169,17 +169,17 @@ public class Game : PWBehaviour
     {
         Hide(menuHome); Hide(menuGame); Hide(menuLose); Hide(menuWin);
         Hide(endlessGame); Hide(endlessLose); Hide(endlessWin); Hide(menuOver); Hide(currencyView);
-        if (bonusUI) bonusUI!.gameObject.SetActive(false);
+        if (bonusUI) bonusUI.gameObject.SetActive(false);
     }
 
     private static void Show(AMenu? menu)
     {
-        if (menu) menu!.Display();
+        if (menu) menu.Display();
     }
 
     private static void Hide(AMenu? menu)
     {
-        if (menu) menu!.Hide();
+        if (menu) menu.Hide();
     }
 
     // ---- the level rebuild ------------------------------------------------------------
@@ -188,9 +188,9 @@ public class Game : PWBehaviour
     public void Reset()
     {
         if (trash)
-            foreach (var child in trash!.Children) Destroy(child.gameObject);
+            foreach (var child in trash.children) Destroy(child.gameObject);
         // Destroyed at once, so nothing below finds the old level while the new one is built.
-        if (_map) DestroyImmediate(_map!.gameObject);
+        if (_map) DestroyImmediate(_map.gameObject);
         _map = null;
 
         var template = resourcesManager ? resourcesManager.GetMap() : null;
@@ -218,7 +218,7 @@ public class Game : PWBehaviour
     public void SettupScrolling()
     {
         if (!cam) return;
-        if (_map && _map!.isScrolling) cam.ActivateScrolling();
+        if (_map && _map.isScrolling) cam.ActivateScrolling();
         else cam.ResetCamera();
     }
 
@@ -240,14 +240,14 @@ public class Game : PWBehaviour
         {
             elapsed += Time.deltaTime;
             if (elapsed >= LoadingDuration) break;
-            if (loadingBar) loadingBar!.fillAmount += LoadingSpeed * Time.deltaTime;
-            if (loadingTxt) loadingTxt!.text = LoadingCaption(loadingBar ? loadingBar!.fillAmount : elapsed / LoadingDuration);
+            if (loadingBar) loadingBar.fillAmount += LoadingSpeed * Time.deltaTime;
+            if (loadingTxt) loadingTxt.text = LoadingCaption(loadingBar ? loadingBar.fillAmount : elapsed / LoadingDuration);
             yield return null;
         }
-        if (loadingTxt) loadingTxt!.text = LoadingCaptionStart + "100" + LoadingCaptionEnd;
-        if (loadingBar) loadingBar!.fillAmount = 1f;
+        if (loadingTxt) loadingTxt.text = LoadingCaptionStart + "100" + LoadingCaptionEnd;
+        if (loadingBar) loadingBar.fillAmount = 1f;
         yield return new WaitForSeconds(LoadingHold);
-        if (loadingView) loadingView!.SetActive(false);
+        if (loadingView) loadingView.SetActive(false);
         state = States.Home;
     }
 
@@ -261,8 +261,8 @@ public class Game : PWBehaviour
     {
         var template = draw <= 32 ? bonusBox1 : draw <= 65 ? bonusBox2 : bonusBox3;
         if (!template || !_map) return;
-        var copy = Instantiate(template!, _map!.transform);
+        var copy = Instantiate(template!, _map.transform);
         var box = copy.GetComponent<BonusBox>();
-        if (box && menuGame && menuGame!.fillBonusBar) menuGame.fillBonusBar!.color = box!.boxColor;
+        if (box && menuGame && menuGame.fillBonusBar) menuGame.fillBonusBar.color = box.boxColor;
     }
 }

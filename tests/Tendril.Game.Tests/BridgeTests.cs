@@ -73,14 +73,14 @@ public class BridgeTests
         var rect = new CanvasRect(100, 200, 300, 400, 1248, 2688);
         ads.OpenYsAdWhenReady(rect, "mini_video");
         ads.OpenYsAdWhenReady(rect, "mini_video");
-        Assert.Single(s.Runner.LogCapture.Lines, l => l == "Don't open same adName repeated!");
+        Assert.Single(s.Runner.logCapture.lines, l => l == "Don't open same adName repeated!");
         s.Runner.Step(180);
         Assert.DoesNotContain(calls, c => c.method == "openYsAd");
         Assert.InRange(calls.Count(c => c.method == "isAdReady"), 3, 4); // once a game second
 
         ads.CloseAd("mini_video");
         ads.OpenYsAdWhenReady(rect, "mini_video");
-        Assert.Single(s.Runner.LogCapture.Lines, l => l == "Don't open same adName repeated!");
+        Assert.Single(s.Runner.logCapture.lines, l => l == "Don't open same adName repeated!");
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public class BridgeTests
         using var s = new SpineScene(build: false);
         var native = DesktopNativeServices.Install(new GameSettings { channel = "vivo" }, hasBridgeClass: false);
         Assert.Equal("vivo", CoreManager.Instance!.GetChannel());
-        Assert.Contains(s.Runner.LogCapture.Lines, l => l == "AndroidBridge:OnsingletonInit can't find 'com.quarrow.game.AndroidBridge'");
+        Assert.Contains(s.Runner.logCapture.lines, l => l == "AndroidBridge:OnsingletonInit can't find 'com.quarrow.game.AndroidBridge'");
         Assert.True(native.methods.Has("getChannel"));
     }
 
@@ -120,15 +120,15 @@ public class BridgeTests
         var pay = PayManager.Instance!;
         Assert.Equal("PayManager", pay.gameObject.name);
         Assert.False(pay.IsSupportExit()); // answered by the desktop through PayAndroid
-        Assert.Contains("Instance Name: PayManager", s.Runner.LogCapture.Lines);
+        Assert.Contains("Instance Name: PayManager", s.Runner.logCapture.lines);
         Assert.Same(pay, PayManager.Instance);
 
         new GameObject("Second").AddComponent<PayManager>();
         Engine.Hosting.ProcessState.Reset(typeof(Lm.Extend.MonoSingleton<PayManager, PayBase>));
         Assert.NotNull(PayManager.Instance);
-        Assert.Contains("More than 1!", s.Runner.LogCapture.Errors);
+        Assert.Contains("More than 1!", s.Runner.logCapture.errors);
 
-        EngineObject.DestroyImmediate(PayManager.Instance!.gameObject);
+        EngineObject.DestroyImmediate(PayManager.Instance.gameObject);
         Assert.Null(PayManager.Instance);
     }
 }

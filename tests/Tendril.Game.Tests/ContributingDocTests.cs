@@ -75,7 +75,7 @@ public sealed class ContributingDocTests
 
         var log = new List<string>();
         using var runner = new HeadlessRunner();
-        runner.Scene.AddSystem(new ProbeSystem(log));
+        runner.scene.AddSystem(new ProbeSystem(log));
         runner.Step();
         log.Clear();
         var probe = new GameObject("Probe").AddComponent<Probe>();
@@ -110,9 +110,9 @@ public sealed class ContributingDocTests
         {
             if (doomed is null) return;
             log.Add("Start");
-            StartCoroutine(Every(() => WaitForFixedUpdate.Instance, "WaitForFixedUpdate"));
+            StartCoroutine(Every(() => WaitForFixedUpdate.instance, "WaitForFixedUpdate"));
             StartCoroutine(Every(() => null, "yield return null"));
-            StartCoroutine(Every(() => WaitForEndOfFrame.Instance, "WaitForEndOfFrame"));
+            StartCoroutine(Every(() => WaitForEndOfFrame.instance, "WaitForEndOfFrame"));
         }
 
         private IEnumerator Every(Func<object?> wait, string name)

@@ -55,7 +55,7 @@ public class DataManagerTests
         d.GoldChange += () => raised++;
         d.ChangeGold(-50);
         Assert.Equal(-20, d.GetGold());
-        Assert.Contains("钱计算出问题了", s.Runner.LogCapture.Errors);
+        Assert.Contains("钱计算出问题了", s.Runner.logCapture.errors);
         Assert.Equal(1, raised);
     }
 

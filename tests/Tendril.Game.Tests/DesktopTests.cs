@@ -19,7 +19,7 @@ public class DesktopTests
         string report = File.ReadAllText(path!);
         Assert.Contains("appId: tendril-test-id", report);
         Assert.Contains("boom", report);
-        Assert.Contains(s.Runner.LogCapture.Errors, l => l.Contains("tendril-test-id") && l.Contains("boom"));
+        Assert.Contains(s.Runner.logCapture.errors, l => l.Contains("tendril-test-id") && l.Contains("boom"));
         Assert.Equal(CrashReporter.NoticeText, s.Lm.floatText!.txt!.text);
         Directory.Delete(CrashReporter.reportFolder, recursive: true);
     }
@@ -62,7 +62,7 @@ public class DesktopTests
 
         File.WriteAllText(path, "{ not json");
         Assert.Equal(new GameSettings(), GameSettingsFile.Load(path));
-        Assert.Contains(s.Runner.LogCapture.Entries, e => e.Level == Engine.Logging.LogLevel.Warning);
+        Assert.Contains(s.Runner.logCapture.entries, e => e.level == Engine.Logging.LogLevel.Warning);
         Directory.Delete(dir, recursive: true);
     }
 
@@ -77,7 +77,7 @@ public class DesktopTests
         var overlay = Engine.Core.EngineObject.FindObjectOfType<AdSimulatorOverlay>()!;
         Assert.NotNull(overlay.closeButton);
         s.Runner.StepSeconds(1.1f);
-        new UiTester(s.Runner).Click(overlay.closeButton!.gameObject);
+        new UiTester(s.Runner).Click(overlay.closeButton.gameObject);
         Assert.True(result);
         Assert.Null(overlay.closeButton);
     }

@@ -35,7 +35,7 @@ public class GameFlowTests
         Assert.Equal(1, BuildProbe.built);
 
         var holdStartedAt = -1f;
-        while (s.Game.state != Game.States.Home && s.Runner.Loop is not null)
+        while (s.Game.state != Game.States.Home && s.Runner.loop is not null)
         {
             s.Runner.Step();
             string text = s.Game.loadingTxt!.text;
@@ -124,7 +124,7 @@ public class GameFlowTests
         s.Game.state = Game.States.Playing;
         Assert.True(s.Game.endlessGame!.gameObject.activeSelf);
         s.Game.state = Game.States.Lose;
-        Assert.Contains("无尽死了", s.Runner.LogCapture.Errors);
+        Assert.Contains("无尽死了", s.Runner.logCapture.errors);
         Assert.True(s.Game.endlessLose!.gameObject.activeSelf);
         Assert.False(s.Game.menuLose!.gameObject.activeSelf);
         Assert.DoesNotContain(Prefs.RecordedEvents, e => e.name == "startLevel");
@@ -167,7 +167,7 @@ public class GameFlowTests
 
         s.Game.BonusBox(draw);
 
-        Assert.Contains(s.Game.map!.transform.Children, c => c.gameObject.name.StartsWith(expected));
+        Assert.Contains(s.Game.map!.transform.children, c => c.gameObject.name.StartsWith(expected));
         Assert.Equal(new Engine.Mathematics.Color(0.1f, 0.2f, 0.3f), s.Game.menuGame.fillBonusBar.color);
     }
 }

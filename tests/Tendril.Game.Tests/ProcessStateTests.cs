@@ -59,12 +59,12 @@ public sealed class ProcessStateTests
         using var headless = new HeadlessGame(SpineScene.Options(new GameSettings()));
         var runner = headless.Runner;
         var game = headless.Main!.game;
-        while (game.state != Game.States.Home && frames.Count < 600) { runner.Step(); frames.Add(Fingerprint(runner.Scene)); }
+        while (game.state != Game.States.Home && frames.Count < 600) { runner.Step(); frames.Add(Fingerprint(runner.scene)); }
         game.state = Game.States.Playing;
         SolutionRun.DismissTutorial(game);
         var playback = new GameObject("SolutionPlayback").AddComponent<SolutionPlayback>();
         playback.Play(LevelSolutions.Find("Level01")!);
-        for (int i = 0; i < 100; i++) { runner.Step(); frames.Add(Fingerprint(runner.Scene)); }
+        for (int i = 0; i < 100; i++) { runner.Step(); frames.Add(Fingerprint(runner.scene)); }
         Assert.Equal(Game.States.Playing, game.state);
         return frames;
     }

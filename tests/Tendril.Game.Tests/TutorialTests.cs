@@ -23,7 +23,7 @@ public class TutorialTests
         Assert.False(tutorial.okButton!.gameObject.activeSelf);
 
         var seen = new List<(int picture, bool ok)>();
-        m.S.Runner.FrameSeconds = Tutorial.TickSeconds;
+        m.S.Runner.frameSeconds = Tutorial.TickSeconds;
         for (int tick = 1; tick <= 11; tick++)
         {
             m.S.Runner.Step();
@@ -33,7 +33,7 @@ public class TutorialTests
             .Select((p, i) => (p, i + 1 >= 10)).ToList();
         Assert.Equal(expected, seen);
 
-        m.S.Runner.FrameSeconds = 1f / 60f;
+        m.S.Runner.frameSeconds = 1f / 60f;
         new UiTester(m.S.Runner).Click(tutorial.okButton.gameObject);
         Assert.False(tutorial.isShown);
         var shown = tutorial.iGif.sprite;

@@ -55,7 +55,7 @@ public class WalkthroughTests
         var level2 = s.Game.map!;
         Assert.Equal("Level02(Clone)", level2.gameObject.name);
         Assert.Same(s.Game.transform, level2.transform.parent);
-        Assert.Equal("第2关", s.Game.menuOver.tLevel!.text);
+        Assert.Equal("第2关", s.Game.menuOver.tLevel.text);
         Assert.Contains(Prefs.RecordedEvents, e => e.name == "finishLevel" && e.json.Contains("\"L_1\""));
 
         // Level 2, first try: the right hand pulled out into the air until its rope tears.
@@ -91,7 +91,7 @@ public class WalkthroughTests
         Assert.True(s.Game.menuWin.gameObject.activeInHierarchy);
         Assert.Equal(3, data.GetLevel());
         Assert.Equal(7, data.GetNbLoseTorn());
-        Assert.Empty(s.Runner.LogCapture.Errors);
+        Assert.Empty(s.Runner.logCapture.errors);
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public class WalkthroughTests
         s.Runner.Step();
         var overlay = EngineObject.FindObjectOfType<AdSimulatorOverlay>()!;
         Assert.NotNull(overlay.closeButton);
-        s.Ui.Click(overlay.closeButton!.gameObject);
+        s.Ui.Click(overlay.closeButton.gameObject);
         s.Runner.Step(2);
         Assert.Null(overlay.closeButton);
     }

@@ -3,7 +3,9 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tendril.Engine.Core;
 using Tendril.Engine.Hosting;
+using Tendril.Engine.Physics;
 using Tendril.Engine.Rendering;
+using Tendril.Engine.Ropes;
 using Tendril.Desktop.Scenes;
 using Tendril.Game;
 using InputState = Tendril.Engine.Input.Input;
@@ -14,7 +16,8 @@ using Tendril.Game.Services;
 namespace Tendril.Bench.Climb;
 
 /// <summary>
-/// One whole simulated frame (1/60 s) of the main scene in play on the tallest levels, the
+/// One whole simulated frame (1/60 s) of the main scene in play on the tallest levels and the busiest
+/// mechanism level (a coin purse carried up a chimney past the coins it shot, a button and its gate), the
 /// character halfway up after replaying half of the level's recorded solution: physics, the
 /// character's ropes, constraints, camera follow, the character's and its limb ends' frame work,
 /// tweens and screens. Measured once while every limb end hangs and once while a finger drags one
@@ -31,8 +34,8 @@ public class ClimbFrameBench : GameBench
     private Vector3 _dragFrom, _dragTo;
     private int _dragFrame;
 
-    /// <summary>The level, by catalogue name: the two tallest, scrolling levels.</summary>
-    [Params("Level06", "Level08")]
+    /// <summary>The level, by catalogue name: the two tallest, scrolling levels, and the busiest mechanism level.</summary>
+    [Params("Level06", "Level08", "Grab05")]
     public string Level { get; set; } = "Level06";
 
     [GlobalSetup(Target = nameof(HangingFrame))]
@@ -73,6 +76,8 @@ public class ClimbFrameBench : GameBench
             throw new InvalidOperationException($"{Level}: the climb ended in {main.game.state} during set-up");
         _camera = PWBehaviour.cam.pwCamera!;
         Report("after set-up");
+        runner.scene.FindSystem<PhysicsSystem>()?.ResetProfile();
+        foreach (var host in runner.scene.FindObjectsOfType<RopeSolverHost>()) host.solver.ResetProfile();
     }
 
     [Benchmark]
@@ -88,7 +93,13 @@ public class ClimbFrameBench : GameBench
         runner.Step();
     }
 
-    protected override void BeforeCleanup() => Report("at the end");
+    protected override void BeforeCleanup()
+    {
+        Report("at the end");
+        if (runner.scene.FindSystem<PhysicsSystem>() is { } physics) Console.WriteLine($"// {Level} physics step: {physics.profile}");
+        foreach (var host in runner.scene.FindObjectsOfType<RopeSolverHost>())
+            Console.WriteLine($"// {Level} rope step ({host.name}): {host.solver.profile}");
+    }
 
     private Vector2 ToScreen(Vector3 world)
     {

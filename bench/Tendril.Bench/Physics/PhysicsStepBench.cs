@@ -56,8 +56,9 @@ public class PhysicsStepBench
         _paddle = paddle.AddComponent<Rigidbody>();
         _paddle.isKinematic = true;
 
-        _physics = _runner.Scene.GetSystem<PhysicsSystem>();
+        _physics = _runner.scene.GetSystem<PhysicsSystem>();
         _runner.StepSeconds(4f); // let the pile settle
+        _physics.ResetProfile();
     }
 
     private static void Wall(Vector2 center, Vector2 size, float degrees)
@@ -69,7 +70,11 @@ public class PhysicsStepBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _runner.Dispose();
+    public void Cleanup()
+    {
+        Console.WriteLine($"// Physics step profile: {_physics.profile}");
+        _runner.Dispose();
+    }
 
     [Benchmark]
     public void RestingPile() => _physics.FixedStep(Time.fixedDeltaTime);

@@ -13,11 +13,11 @@ internal sealed class BenchBody : Behaviour, IRopeBody
     public float mass = 1f;
     public Vector2 velocity;
 
-    public Vector2 RopeBodyPosition => transform.position.XY();
-    public float RopeBodyAngle => 0f;
-    public Vector2 RopeBodyVelocity => velocity;
-    public float RopeBodyInverseMass => 1f / mass;
-    public bool RopeBodyAlive => !IsDestroyed;
+    public Vector2 ropeBodyPosition => transform.position.XY();
+    public float ropeBodyAngle => 0f;
+    public Vector2 ropeBodyVelocity => velocity;
+    public float ropeBodyInverseMass => 1f / mass;
+    public bool ropeBodyAlive => !isDestroyed;
 
     public void ApplyRopeCorrection(Vector2 displacement, float dt)
     {
@@ -39,10 +39,10 @@ internal sealed class BenchWall : Behaviour, IRopeObstacle
 
     private RopeShape Shape => RopeShape.Box(transform.position.XY(), size * 0.5f);
 
-    public int ObstacleLayer => gameObject.layer;
-    public bool ObstacleSolid => true;
-    public object ObstacleOwner => this;
-    public RopeShape ObstacleShape => Shape;
+    public int obstacleLayer => gameObject.layer;
+    public bool obstacleSolid => true;
+    public object obstacleOwner => this;
+    public RopeShape obstacleShape => Shape;
     public void GetObstacleBounds(out Vector2 min, out Vector2 max) => Shape.GetBounds(out min, out max);
     public float SignedDistance(Vector2 point, out Vector2 normal) => Shape.SignedDistance(point, out normal);
 
@@ -71,7 +71,7 @@ internal sealed class RopeBenchScene : IDisposable
 
     private RopeBenchScene(bool colliderWalls = false)
     {
-        solver = _runner.Scene.GetOrAddSystem<RopeSolver>();
+        solver = _runner.scene.GetOrAddSystem<RopeSolver>();
         for (int i = 0; i < WallCount; i++)
         {
             var wall = new GameObject("Wall" + i);
@@ -159,7 +159,7 @@ internal sealed class RopeBenchScene : IDisposable
     public double StretchError()
     {
         double sum = 0;
-        foreach (var rope in ropes) sum += rope.CurrentLength / RestLength - 1.0;
+        foreach (var rope in ropes) sum += rope.currentLength / RestLength - 1.0;
         return sum / ropes.Count;
     }
 

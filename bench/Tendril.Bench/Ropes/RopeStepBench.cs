@@ -6,7 +6,7 @@ namespace Tendril.Bench.Ropes;
 /// One fixed step (1/60 s) of rope simulation: one character (five 20-particle ropes on a 1 kg
 /// head) among 50 wall boxes; 100 weighted ropes among the same walls, as plain rope obstacles and
 /// as the engine's box colliders; and, for comparison, the same 100 ropes as Aether.Physics2D
-/// distance-joint chains. Stretch errors print at the end.
+/// distance-joint chains. Stretch errors and the solver's step profile print at the end.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -18,13 +18,13 @@ public class RopeStepBench
     private AetherChainScene _aether = null!;
 
     [GlobalSetup(Target = nameof(CharacterStep))]
-    public void SetupCharacter() => _character = RopeBenchScene.Character();
+    public void SetupCharacter() => (_character = RopeBenchScene.Character()).solver.ResetProfile();
 
     [GlobalSetup(Target = nameof(HundredRopesStep))]
-    public void SetupHundred() => _hundred = RopeBenchScene.HangingRopes(100);
+    public void SetupHundred() => (_hundred = RopeBenchScene.HangingRopes(100)).solver.ResetProfile();
 
     [GlobalSetup(Target = nameof(HundredRopesAmongCollidersStep))]
-    public void SetupAmongColliders() => _amongColliders = RopeBenchScene.HangingRopes(100, colliderWalls: true);
+    public void SetupAmongColliders() => (_amongColliders = RopeBenchScene.HangingRopes(100, colliderWalls: true)).solver.ResetProfile();
 
     [GlobalSetup(Target = nameof(HundredAetherChainsStep))]
     public void SetupAether() => _aether = new AetherChainScene(100);
@@ -42,18 +42,27 @@ public class RopeStepBench
     public void HundredAetherChainsStep() => _aether.Step();
 
     [GlobalCleanup(Target = nameof(CharacterStep))]
-    public void CleanupCharacter() => _character.Dispose();
+    public void CleanupCharacter()
+    {
+        Console.WriteLine($"// Rope step profile, one character: {_character.solver.profile}");
+        _character.Dispose();
+    }
 
     [GlobalCleanup(Target = nameof(HundredRopesStep))]
     public void CleanupHundred()
     {
         Console.WriteLine($"// Rope solver, 100 ropes: stretch error {_hundred.StretchError():P3} " +
             $"({_hundred.ConstraintCount} constraints x {_hundred.solver.settings.substeps} substeps)");
+        Console.WriteLine($"// Rope step profile, 100 ropes: {_hundred.solver.profile}");
         _hundred.Dispose();
     }
 
     [GlobalCleanup(Target = nameof(HundredRopesAmongCollidersStep))]
-    public void CleanupAmongColliders() => _amongColliders.Dispose();
+    public void CleanupAmongColliders()
+    {
+        Console.WriteLine($"// Rope step profile, 100 ropes among colliders: {_amongColliders.solver.profile}");
+        _amongColliders.Dispose();
+    }
 
     [GlobalCleanup(Target = nameof(HundredAetherChainsStep))]
     public void CleanupAether() => Console.WriteLine($"// Aether chains, 100 ropes: stretch error {_aether.StretchError():P3}");

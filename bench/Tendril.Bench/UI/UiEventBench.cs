@@ -39,7 +39,7 @@ public class UiEventBench
         popup.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
         for (int i = 0; i < 16; i++)
             Place(new GameObject("Icon"), popup.transform, new Vector2(100 + i % 4 * 200, 100 + i / 4 * 200), new Vector2(150, 150)).gameObject.AddComponent<Image>().raycastTarget = false;
-        _events = _runner.Scene.GetSystem<EventSystem>();
+        _events = _runner.scene.GetSystem<EventSystem>();
         _runner.Step(2);
     }
 
@@ -70,7 +70,7 @@ public class UiEventBench
     [Benchmark]
     public int DrawList()
     {
-        _drawList.Build(_runner.Scene);
+        _drawList.Build(_runner.scene);
         return _drawList.count;
     }
 }

@@ -119,9 +119,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var world = RenderWorld.For(scene);
         var clear = camera is not null ? camera.backgroundColor.ToXnaOpaque() : Color.Black;
         GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, clear, 1f, 0);
-        if (camera is not null && world is not null)
-            gfx.Scene.Draw(camera, world, HapticsBackend?.ShakeOffset ?? System.Numerics.Vector3.Zero);
-        gfx.Ui.Draw(scene, Screen.width, Screen.height);
+        scene?.BeginDrawing();
+        try
+        {
+            if (camera is not null && world is not null)
+                gfx.Scene.Draw(camera, world, HapticsBackend?.ShakeOffset ?? System.Numerics.Vector3.Zero);
+            gfx.Ui.Draw(scene, Screen.width, Screen.height);
+        }
+        finally { scene?.EndDrawing(); }
 
         _frames++;
         if (_options.LastFrame is int last && _frames >= last)

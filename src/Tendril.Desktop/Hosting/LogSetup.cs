@@ -23,7 +23,7 @@ public sealed class LogSetup : IDisposable
         }
     }
 
-    public string? FilePath => _file?.Path;
+    public string? FilePath => _file?.path;
 
     public void Dispose()
     {

@@ -34,7 +34,7 @@ internal sealed class SceneWalker
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.IsDestroyed) continue;
+            if (r.isDestroyed) continue;
             var material = r.sharedMaterial ?? DefaultMaterial;
             switch (r)
             {

@@ -59,7 +59,7 @@ internal sealed class UiRenderer : IDisposable
         Engine.UI.Rect currentClip = default;
         foreach (ref readonly var e in _list.elements)
         {
-            if (e.graphic.IsDestroyed) continue;
+            if (e.graphic.isDestroyed) continue;
             if (e.clipped != clipping || (e.clipped && e.clip != currentClip))
             {
                 _batch.Flush();

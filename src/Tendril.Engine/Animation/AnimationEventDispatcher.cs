@@ -15,9 +15,9 @@ internal static class AnimationEventDispatcher
     {
         bool received = false;
         // A copy: a receiver may add or remove components.
-        foreach (var c in go.Components.ToArray())
+        foreach (var c in go.components.ToArray())
         {
-            if (c.IsDestroyed) continue;
+            if (c.isDestroyed) continue;
             var method = Methods.GetOrAdd((c.GetType(), e.functionName), static key => Resolve(key.Item1, key.Item2));
             if (method is null) continue;
             received = true;

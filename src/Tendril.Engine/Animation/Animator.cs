@@ -120,7 +120,7 @@ public sealed class Animator : Behaviour
         if (_current is null) return;
         TryTransition();
         Tick(seconds * speed * _current.state.speed);
-        if (_current is not null && !IsDestroyed) _current.Apply(LocalTime());
+        if (_current is not null && !isDestroyed) _current.Apply(LocalTime());
     }
 
     private void Tick(float dt)

@@ -16,7 +16,7 @@ internal static class ColorTargets
 
     public static Action<Color>? Find(GameObject go)
     {
-        foreach (var c in go.Components)
+        foreach (var c in go.components)
         {
             if (c is Transform) continue;
             var type = c.GetType();
@@ -25,7 +25,7 @@ internal static class ColorTargets
             if (type.GetField("color", Public) is { } f && f.FieldType == typeof(Color) && !f.IsInitOnly)
                 return value => f.SetValue(c, value);
         }
-        foreach (var c in go.Components)
+        foreach (var c in go.components)
         {
             if (c.GetType().GetProperty("material", Public) is { CanRead: true } m && m.PropertyType == typeof(Material))
             {

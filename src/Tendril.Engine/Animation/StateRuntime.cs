@@ -39,7 +39,7 @@ internal sealed class StateRuntime
         for (int i = 0; i < targets.Length && i < tracks.Count; i++)
         {
             var target = targets[i];
-            if (target is null || target.IsDestroyed) continue;
+            if (target is null || target.isDestroyed) continue;
             var track = tracks[i];
             switch (track.property)
             {

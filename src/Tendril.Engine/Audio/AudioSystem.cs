@@ -12,7 +12,7 @@ public sealed class AudioSystem : EngineSystem
 {
     internal readonly List<AudioVoice> voices = new();
 
-    public override int Order => 20;
+    public override int order => 20;
 
     /// <summary>The voices sounding (or paused) now, for the host and for tests.</summary>
     public IReadOnlyList<AudioVoice> activeVoices => voices;

@@ -15,7 +15,7 @@ public sealed class ConstraintSystem : EngineSystem
     private readonly List<SourceConstraint> _constraints = new();
     private int _pass;
 
-    public override int Order => 50;
+    public override int order => 50;
 
     public int count => _constraints.Count;
 
@@ -57,8 +57,8 @@ public sealed class ConstraintSystem : EngineSystem
         foreach (var source in c.Sources)
         {
             var t = source.sourceTransform;
-            if (t is null || t.IsDestroyed) continue;
-            var components = t.gameObject.components;
+            if (t is null || t.isDestroyed) continue;
+            var components = t.gameObject.componentList;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is SourceConstraint upstream && ReferenceEquals(upstream.system, this)) Evaluate(upstream);
         }

@@ -31,7 +31,7 @@ public sealed class LookAtConstraint : SourceConstraint
         Quaternion look;
         if (useUpObject)
         {
-            var up = worldUpObject is not null && !worldUpObject.IsDestroyed ? worldUpObject.up : Vector3.UnitY;
+            var up = worldUpObject is not null && !worldUpObject.isDestroyed ? worldUpObject.up : Vector3.UnitY;
             look = Rotation.LookRotation(forward, up);
         }
         else

@@ -78,7 +78,7 @@ public abstract class SourceConstraint : Behaviour
         float total = 0f;
         foreach (var s in Sources)
         {
-            if (!(s.weight > 0f) || s.sourceTransform is null || s.sourceTransform.IsDestroyed) continue;
+            if (!(s.weight > 0f) || s.sourceTransform is null || s.sourceTransform.isDestroyed) continue;
             position += s.sourceTransform.position * s.weight;
             total += s.weight;
         }

@@ -79,7 +79,7 @@ public static class ContentSaver
         WriteTransform(w, go.transform);
         WriteComponents(w, go, values, path["components"]);
 
-        var children = go.transform.Children;
+        var children = go.transform.children;
         if (children.Count > 0)
         {
             w.WritePropertyName("children");
@@ -121,9 +121,9 @@ public static class ContentSaver
     private static void WriteComponents(Utf8JsonWriter w, GameObject go, ValueWriter values, ContentPath path)
     {
         var groups = new List<(Type type, List<Component> items)>();
-        foreach (var c in go.Components)
+        foreach (var c in go.components)
         {
-            if (c is Transform || c.IsDestroyed) continue;
+            if (c is Transform || c.isDestroyed) continue;
             var group = groups.FindIndex(g => g.type == c.GetType());
             if (group >= 0) groups[group].items.Add(c);
             else groups.Add((c.GetType(), new List<Component> { c }));

@@ -33,7 +33,7 @@ internal static class ObjectPaths
 
     private static Transform? ChildNamed(Transform parent, string name)
     {
-        foreach (var c in parent.Children)
+        foreach (var c in parent.children)
             if (c.gameObject.name == name) return c;
         return null;
     }
@@ -53,7 +53,7 @@ internal static class ObjectPaths
 
         void Walk(Transform parent, string prefix)
         {
-            var children = parent.Children;
+            var children = parent.children;
             for (int i = 0; i < children.Count; i++)
             {
                 var go = children[i].gameObject;

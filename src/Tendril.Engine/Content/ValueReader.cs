@@ -314,7 +314,7 @@ internal sealed class ValueReader
 
     internal static Component? NthComponent(GameObject go, Type type, int index)
     {
-        foreach (var c in go.Components)
+        foreach (var c in go.components)
         {
             if (!type.IsInstanceOfType(c)) continue;
             if (index-- == 0) return c;

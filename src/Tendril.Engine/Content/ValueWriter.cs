@@ -189,7 +189,7 @@ internal sealed class ValueWriter
                 var type = c.GetType();
                 w.WriteString("component", ContentTypes.NameOf(type));
                 int index = 0;
-                foreach (var other in owner.Components)
+                foreach (var other in owner.components)
                 {
                     if (ReferenceEquals(other, c)) break;
                     if (type.IsInstanceOfType(other)) index++;

@@ -40,6 +40,7 @@ public abstract class Behaviour : Component
         set
         {
             if (_enabled == value) return;
+            Scene.ThrowIfDrawing(gameObject.scene, value ? "enable" : "disable", this);
             _enabled = value;
             gameObject.scene?.RefreshLive(this);
         }

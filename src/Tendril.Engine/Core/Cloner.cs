@@ -15,7 +15,7 @@ internal static class Cloner
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
         ArgumentNullException.ThrowIfNull(original);
-        if (original.IsDestroyed) throw new ArgumentException("Cannot copy a destroyed object.", nameof(original));
+        if (original.isDestroyed) throw new ArgumentException("Cannot copy a destroyed object.", nameof(original));
         var sourceRoot = original switch
         {
             GameObject go => go,
@@ -68,14 +68,14 @@ internal static class Cloner
         copy.transform.CopyLocalFrom(source.transform);
         map[source] = copy;
         map[source.transform] = copy.transform;
-        foreach (var c in source.components)
+        foreach (var c in source.componentList)
         {
-            if (c is Transform || c.IsDestroyed) continue;
+            if (c is Transform || c.isDestroyed) continue;
             var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             copy.AddComponentSilently(cc);
             map[c] = cc;
         }
-        foreach (var child in source.transform.children)
+        foreach (var child in source.transform.childList)
         {
             var childCopy = CopyStructure(child.gameObject, map);
             childCopy.transform.SetParentRaw(copy.transform);

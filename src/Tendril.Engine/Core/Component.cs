@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tendril.Engine.Core;
 
 /// <summary>A part attached to a <see cref="GameObject"/>. See <see cref="Behaviour"/> for the lifecycle.</summary>
@@ -21,7 +23,7 @@ public abstract class Component : EngineObject
     internal virtual int ExecutionOrder => 0;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
+    public bool TryGetComponent<T>([MaybeNullWhen(false)] out T component) where T : class => gameObject.TryGetComponent(out component);
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tendril.Engine.Core;
 
 /// <summary>
@@ -13,13 +15,13 @@ public abstract class EngineObject
     public string name { get; set; } = "";
 
     /// <summary>True once the object has been destroyed (immediately or at the end of its frame).</summary>
-    public bool IsDestroyed => _destroyed;
+    public bool isDestroyed => _destroyed;
 
     internal void MarkDestroyed() => _destroyed = true;
 
-    public static bool IsAlive(EngineObject? o) => o is not null && !o._destroyed;
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? o) => o is not null && !o._destroyed;
 
-    public static implicit operator bool(EngineObject? o) => IsAlive(o);
+    public static implicit operator bool([NotNullWhen(true)] EngineObject? o) => IsAlive(o);
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
@@ -38,9 +40,9 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
         if (!IsAlive(obj)) return;
-        var scene = SceneOf(obj!);
+        var scene = SceneOf(obj);
         if (scene is null) { DestroyImmediate(obj); return; }
-        scene.DeferDestroy(obj!, delay);
+        scene.DeferDestroy(obj, delay);
     }
 
     /// <summary>Destroys at once: disable and destroy handlers run before this returns.</summary>

@@ -2,13 +2,13 @@ namespace Tendril.Engine.Core;
 
 /// <summary>
 /// A facility that runs beside the behaviours of a scene (physics, ropes, tweens, gestures …).
-/// Systems are called in ascending <see cref="Order"/> within each phase.
+/// Systems are called in ascending <see cref="order"/> within each phase.
 /// </summary>
 public abstract class EngineSystem
 {
     public Scene scene { get; internal set; } = null!;
 
-    public virtual int Order => 0;
+    public virtual int order => 0;
 
     protected internal virtual void OnAdded() { }
     /// <summary>One fixed step of <paramref name="dt"/> seconds, after the behaviours' FixedUpdate.</summary>

@@ -9,7 +9,7 @@ internal static class ExecutionOrders
     private static readonly ConcurrentDictionary<Type, int> Orders = new();
     private static readonly ConcurrentDictionary<(Type, string), bool> Overrides = new();
 
-    public static int Of(Type type) => Orders.GetOrAdd(type, t => t.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0);
+    public static int Of(Type type) => Orders.GetOrAdd(type, t => t.GetCustomAttribute<ExecutionOrderAttribute>(true)?.order ?? 0);
 
     /// <summary>True when <paramref name="type"/> overrides the named <see cref="Behaviour"/> handler.</summary>
     public static bool IsOverridden(Type type, string method) => Overrides.GetOrAdd((type, method), key =>

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tendril.Engine.Core;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Tendril.Engine.Core;
 /// </summary>
 public sealed class GameObject : EngineObject
 {
-    internal readonly List<Component> components = new(4);
+    internal readonly List<Component> componentList = new(4);
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private string _tag = "Untagged";
@@ -19,7 +21,7 @@ public sealed class GameObject : EngineObject
         this.name = name;
         transform = new Transform();
         transform.Attach(this);
-        components.Add(transform);
+        componentList.Add(transform);
         if (scene is not null) scene.AddRoot(this);
     }
 
@@ -42,6 +44,7 @@ public sealed class GameObject : EngineObject
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
+        Scene.ThrowIfDrawing(scene, value ? "activate" : "deactivate", this);
         _activeSelf = value;
         scene?.RefreshActivation(this);
     }
@@ -66,8 +69,9 @@ public sealed class GameObject : EngineObject
 
     internal Component AddComponent(Component component)
     {
+        Scene.ThrowIfDrawing(scene, $"add a {component.GetType().Name} to", this);
         component.Attach(this);
-        components.Add(component);
+        componentList.Add(component);
         scene?.OnComponentAdded(component);
         return component;
     }
@@ -76,24 +80,24 @@ public sealed class GameObject : EngineObject
     internal void AddComponentSilently(Component component)
     {
         component.Attach(this);
-        components.Add(component);
+        componentList.Add(component);
     }
 
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].IsDestroyed) return t;
+        for (int i = 0; i < componentList.Count; i++)
+            if (componentList[i] is T t && !componentList[i].isDestroyed) return t;
         return null;
     }
 
     public Component? GetComponent(Type type)
     {
-        for (int i = 0; i < components.Count; i++)
-            if (type.IsInstanceOfType(components[i]) && !components[i].IsDestroyed) return components[i];
+        for (int i = 0; i < componentList.Count; i++)
+            if (type.IsInstanceOfType(componentList[i]) && !componentList[i].isDestroyed) return componentList[i];
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
+    public bool TryGetComponent<T>([MaybeNullWhen(false)] out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
@@ -106,12 +110,12 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<Component> components => componentList;
 
     private void CollectOwn<T>(List<T> into) where T : class
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].IsDestroyed) into.Add(t);
+        for (int i = 0; i < componentList.Count; i++)
+            if (componentList[i] is T t && !componentList[i].isDestroyed) into.Add(t);
     }
 
     /// <summary>
@@ -131,7 +135,7 @@ public sealed class GameObject : EngineObject
     {
         var own = GetComponent<T>();
         if (own is not null) return own;
-        var children = transform.children;
+        var children = transform.childList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].gameObject;
@@ -153,7 +157,7 @@ public sealed class GameObject : EngineObject
     internal void CollectSubtree<T>(List<T> into, bool includeInactive) where T : class
     {
         CollectOwn(into);
-        var children = transform.children;
+        var children = transform.childList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].gameObject;
@@ -189,7 +193,7 @@ public sealed class GameObject : EngineObject
     {
         if (!_activeInHierarchy) return null;
         if (name == target) return this;
-        foreach (var c in transform.children)
+        foreach (var c in transform.childList)
         {
             var found = c.gameObject.FindActiveByName(target);
             if (found is not null) return found;
@@ -210,12 +214,12 @@ public sealed class GameObject : EngineObject
     {
         if (!_activeInHierarchy) return;
         if (_tag == wanted) into.Add(this);
-        foreach (var c in transform.children) c.gameObject.CollectTagged(wanted, into);
+        foreach (var c in transform.childList) c.gameObject.CollectTagged(wanted, into);
     }
 
     internal void DestroyNow()
     {
-        if (IsDestroyed) return;
+        if (isDestroyed) return;
         if (scene is not null) scene.DestroyTree(this);
         else DestroyDetachedTree(this);
     }
@@ -228,17 +232,17 @@ public sealed class GameObject : EngineObject
 
     internal static void MarkTree(GameObject go)
     {
-        foreach (var c in go.transform.children) MarkTree(c.gameObject);
-        foreach (var c in go.components) c.MarkDestroyed();
+        foreach (var c in go.transform.childList) MarkTree(c.gameObject);
+        foreach (var c in go.componentList) c.MarkDestroyed();
         go.MarkDestroyed();
     }
 
     internal void RemoveComponentNow(Component component)
     {
         if (component is Transform) { DestroyNow(); return; }
-        if (component.IsDestroyed) return;
+        if (component.isDestroyed) return;
         scene?.DestroyComponent(component);
-        components.Remove(component);
+        componentList.Remove(component);
         component.MarkDestroyed();
     }
 }

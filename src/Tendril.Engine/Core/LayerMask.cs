@@ -14,8 +14,8 @@ public readonly struct LayerMask : IEquatable<LayerMask>
 
     public int value { get; }
 
-    public static readonly LayerMask Everything = new(~0);
-    public static readonly LayerMask Nothing = new(0);
+    public static readonly LayerMask everything = new(~0);
+    public static readonly LayerMask nothing = new(0);
 
     public bool Contains(int layer) => (uint)layer < 32 && (value & (1 << layer)) != 0;
 

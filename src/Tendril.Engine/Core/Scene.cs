@@ -7,6 +7,8 @@ namespace Tendril.Engine.Core;
 /// deferred destruction and the engine systems (physics, tweens …) attached to it.
 /// Structural changes made while a phase runs are safe: removals leave holes, additions join
 /// the next pass, destruction by <see cref="EngineObject.Destroy"/> waits for the end of the frame.
+/// While the host draws the scene (<see cref="BeginDrawing"/> … <see cref="EndDrawing"/>) structural
+/// changes throw: drawing only reads the scene.
 /// </summary>
 public sealed class Scene
 {
@@ -30,8 +32,35 @@ public sealed class Scene
 
     public string name { get; }
     public bool isUnloaded { get; private set; }
-    public IReadOnlyList<EngineSystem> Systems => _systems;
+
+    public IReadOnlyList<EngineSystem> systems => _systems;
     public int rootCount => _roots.Count;
+
+    /// <summary>
+    /// True while the host draws this scene. Creating, destroying, reparenting, activating, enabling
+    /// or disabling objects and adding components then throw <see cref="InvalidOperationException"/>.
+    /// </summary>
+    public bool isDrawing { get; private set; }
+
+    /// <summary>The host starts drawing the scene (pair with <see cref="EndDrawing"/> in a finally).</summary>
+    public void BeginDrawing() => isDrawing = true;
+
+    public void EndDrawing() => isDrawing = false;
+
+    /// <summary>Throws when <paramref name="scene"/> is being drawn: <paramref name="change"/> says what was tried on <paramref name="obj"/>.</summary>
+    internal static void ThrowIfDrawing(Scene? scene, string change, EngineObject obj)
+    {
+        if (scene is null || !scene.isDrawing) return;
+        string what = obj switch
+        {
+            Transform t => $"'{t.gameObject.name}'",
+            Component c => $"the {c.GetType().Name} of '{c.gameObject.name}'",
+            _ => $"'{obj.name}'",
+        };
+        throw new InvalidOperationException(
+            $"Cannot {change} {what} while the scene '{scene.name}' is being drawn: drawing only reads the scene. " +
+            "Make the change in Update, LateUpdate or a routine.");
+    }
 
     /// <summary>The root objects in scene order (a copy, safe to iterate while the scene changes).</summary>
     public GameObject[] GetRootGameObjects() => _roots.ToArray();
@@ -66,7 +95,7 @@ public sealed class Scene
     {
         system.scene = this;
         int i = _systems.Count;
-        while (i > 0 && _systems[i - 1].Order > system.Order) i--;
+        while (i > 0 && _systems[i - 1].order > system.order) i--;
         _systems.Insert(i, system);
         system.OnAdded();
         return system;
@@ -76,6 +105,7 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go)
     {
+        ThrowIfDrawing(this, "add", go);
         SetSceneRecursive(go, this);
         _roots.Add(go);
         RefreshActivation(go);
@@ -84,12 +114,14 @@ public sealed class Scene
     private static void SetSceneRecursive(GameObject go, Scene? scene)
     {
         go.scene = scene;
-        foreach (var c in go.transform.children) SetSceneRecursive(c.gameObject, scene);
+        foreach (var c in go.transform.childList) SetSceneRecursive(c.gameObject, scene);
     }
 
     /// <summary>Moves a tree between scenes (or out of every scene), running the handlers that implies.</summary>
     internal static void MoveTree(GameObject go, Scene? from, Scene? to, bool asRoot)
     {
+        ThrowIfDrawing(from, "move", go);
+        ThrowIfDrawing(to, "move", go);
         if (from is not null)
         {
             from._roots.Remove(go);
@@ -132,15 +164,15 @@ public sealed class Scene
         go.SetActiveInHierarchyFlag(now);
         if (now && !was)
         {
-            foreach (var c in go.components) if (!c.awoken) _awakeBatch.Add(c);
-            foreach (var c in go.components) if (c.awoken && c is Behaviour b) RefreshLive(b);
+            foreach (var c in go.componentList) if (!c.awoken) _awakeBatch.Add(c);
+            foreach (var c in go.componentList) if (c.awoken && c is Behaviour b) RefreshLive(b);
         }
         else if (!now && was)
         {
-            foreach (var c in go.components) if (c is Behaviour b) SetLive(b, false);
+            foreach (var c in go.componentList) if (c is Behaviour b) SetLive(b, false);
             scheduler.StopOwnedBy(go);
         }
-        foreach (var child in go.transform.children.ToArray()) RefreshRecursive(child.gameObject);
+        foreach (var child in go.transform.childList.ToArray()) RefreshRecursive(child.gameObject);
     }
 
     private void Deactivate(GameObject go, bool leaving)
@@ -148,10 +180,10 @@ public sealed class Scene
         if (go.activeInHierarchy)
         {
             go.SetActiveInHierarchyFlag(false);
-            foreach (var c in go.components) if (c is Behaviour b) SetLive(b, false);
+            foreach (var c in go.componentList) if (c is Behaviour b) SetLive(b, false);
             scheduler.StopOwnedBy(go);
         }
-        foreach (var child in go.transform.children.ToArray()) Deactivate(child.gameObject, leaving);
+        foreach (var child in go.transform.childList.ToArray()) Deactivate(child.gameObject, leaving);
     }
 
     /// <summary>Awakes the components that entered together, in execution order then tree order.</summary>
@@ -164,13 +196,13 @@ public sealed class Scene
             var ordered = batch.Select((c, i) => (c, i)).OrderBy(p => p.c.ExecutionOrder).ThenBy(p => p.i).Select(p => p.c).ToArray();
             foreach (var c in ordered)
             {
-                if (c.awoken || c.IsDestroyed || !c.gameObject.activeInHierarchy) continue;
+                if (c.awoken || c.isDestroyed || !c.gameObject.activeInHierarchy) continue;
                 c.awoken = true;
                 c.EngineAwake();
                 if (c is Behaviour b)
                 {
                     b.InvokeAwake();
-                    if (!b.IsDestroyed) RefreshLive(b);
+                    if (!b.isDestroyed) RefreshLive(b);
                 }
             }
         }
@@ -185,7 +217,7 @@ public sealed class Scene
 
     internal void RefreshLive(Behaviour b)
     {
-        bool shouldBeLive = b.awoken && b.enabled && !b.IsDestroyed && b.gameObject.activeInHierarchy;
+        bool shouldBeLive = b.awoken && b.enabled && !b.isDestroyed && b.gameObject.activeInHierarchy;
         SetLive(b, shouldBeLive);
     }
 
@@ -224,7 +256,7 @@ public sealed class Scene
             b.started = true;
             b.InvokeStart();
         }
-        _toStart.RemoveAll(static b => b.started || b.IsDestroyed);
+        _toStart.RemoveAll(static b => b.started || b.isDestroyed);
     }
 
     private static readonly Action<Behaviour> CallUpdate = static b => b.InvokeUpdate();
@@ -244,6 +276,7 @@ public sealed class Scene
 
     internal void DeferDestroy(EngineObject obj, float delay)
     {
+        ThrowIfDrawing(this, "destroy", obj);
         float at = delay > 0f ? Timing.Time.time + delay : float.NegativeInfinity;
         _destroyQueue.Add((obj, at));
     }
@@ -260,11 +293,12 @@ public sealed class Scene
             _destroyQueue[i] = (obj, float.NaN);
             EngineObject.DestroyImmediate(obj);
         }
-        _destroyQueue.RemoveAll(static e => float.IsNaN(e.at) || e.obj.IsDestroyed);
+        _destroyQueue.RemoveAll(static e => float.IsNaN(e.at) || e.obj.isDestroyed);
     }
 
     internal void DestroyTree(GameObject go)
     {
+        ThrowIfDrawing(this, "destroy", go);
         // Disable handlers first for the whole subtree, then destroy handlers, leaves first.
         Deactivate(go, leaving: true);
         var parent = go.transform.parent;
@@ -276,8 +310,8 @@ public sealed class Scene
 
     private void CallDestroyHandlers(GameObject go)
     {
-        foreach (var child in go.transform.children.ToArray()) CallDestroyHandlers(child.gameObject);
-        foreach (var c in go.components.ToArray())
+        foreach (var child in go.transform.childList.ToArray()) CallDestroyHandlers(child.gameObject);
+        foreach (var c in go.componentList.ToArray())
         {
             if (c is Behaviour b) { _toStart.Remove(b); scheduler.StopAll(b); }
             if (!c.awoken) continue;
@@ -288,6 +322,7 @@ public sealed class Scene
 
     internal void DestroyComponent(Component c)
     {
+        ThrowIfDrawing(this, "destroy", c);
         if (c is Behaviour b)
         {
             SetLive(b, false);

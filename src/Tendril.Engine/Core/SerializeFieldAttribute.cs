@@ -11,6 +11,6 @@ public sealed class SerializeFieldAttribute : Attribute { }
 [AttributeUsage(AttributeTargets.Class, Inherited = true)]
 public sealed class ExecutionOrderAttribute : Attribute
 {
-    public ExecutionOrderAttribute(int order) => Order = order;
-    public int Order { get; }
+    public ExecutionOrderAttribute(int order) => this.order = order;
+    public int order { get; }
 }

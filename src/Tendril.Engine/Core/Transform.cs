@@ -14,7 +14,7 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
-    internal readonly List<Transform> children = new();
+    internal readonly List<Transform> childList = new();
 
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
@@ -42,9 +42,9 @@ public sealed class Transform : Component
         }
     }
 
-    public int childCount => children.Count;
-    public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    public int childCount => childList.Count;
+    public Transform GetChild(int index) => childList[index];
+    public IReadOnlyList<Transform> children => childList;
 
     public Vector3 localPosition
     {
@@ -155,7 +155,7 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in current.children)
+            foreach (var c in current.childList)
                 if (c.gameObject.name == part) { next = c; break; }
             if (next is null) return null;
             current = next;
@@ -172,12 +172,12 @@ public sealed class Transform : Component
 
     public int GetSiblingIndex() => _parent is null
         ? gameObject.scene?.RootIndexOf(gameObject) ?? 0
-        : _parent.children.IndexOf(this);
+        : _parent.childList.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) { gameObject.scene?.MoveRoot(gameObject, index); return; }
-        var list = _parent.children;
+        var list = _parent.childList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
@@ -192,6 +192,8 @@ public sealed class Transform : Component
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (ReferenceEquals(newParent, _parent)) return;
+        Scene.ThrowIfDrawing(gameObject.scene, "reparent", this);
+        Scene.ThrowIfDrawing(newParent?.gameObject.scene, "reparent", this);
         if (newParent is not null && newParent.IsChildOf(this))
             throw new InvalidOperationException($"Cannot parent '{name}' under its own descendant '{newParent.name}'.");
 
@@ -224,9 +226,9 @@ public sealed class Transform : Component
     /// <summary>Relinks without touching scene membership or handlers.</summary>
     internal void SetParentRaw(Transform? newParent)
     {
-        _parent?.children.Remove(this);
+        _parent?.childList.Remove(this);
         _parent = newParent;
-        newParent?.children.Add(this);
+        newParent?.childList.Add(this);
         Invalidate();
     }
 
@@ -248,9 +250,9 @@ public sealed class Transform : Component
 
     private void MarkChildrenDirty()
     {
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < childList.Count; i++)
         {
-            var c = children[i];
+            var c = childList[i];
             c._version++;
             if (!c._dirty) { c._dirty = true; }
             c.MarkChildrenDirty();

@@ -18,7 +18,7 @@ internal static class ViewHitTest
         centre = default;
         radius = 0f;
         var view = gesture.view;
-        if (camera is null || !view || !view!.activeInHierarchy) return false;
+        if (camera is null || !view || !view.activeInHierarchy) return false;
 
         var t = view.transform;
         var world = t.position;

@@ -13,9 +13,9 @@ public sealed class GameLoop
     private double _accumulator;
 
     /// <summary>Fixed steps one frame may run before the rest is dropped (a slow machine slows the game, it does not stall).</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 8;
+    public int maxFixedStepsPerFrame { get; set; } = 8;
 
-    public int FixedStepsLastFrame { get; private set; }
+    public int fixedStepsLastFrame { get; private set; }
 
     public void Tick(float realDeltaSeconds)
     {
@@ -52,7 +52,7 @@ public sealed class GameLoop
         _accumulator += gameDelta;
         int steps = 0;
         // A small tolerance so that a frame of exactly one step runs exactly one step.
-        while (_accumulator >= dt - 1e-7 && steps < MaxFixedStepsPerFrame)
+        while (_accumulator >= dt - 1e-7 && steps < maxFixedStepsPerFrame)
         {
             _accumulator -= dt;
             steps++;
@@ -66,11 +66,11 @@ public sealed class GameLoop
             }
             finally { Time.inFixedTimeStep = false; }
         }
-        if (steps == MaxFixedStepsPerFrame && _accumulator > dt) _accumulator = 0;
+        if (steps == maxFixedStepsPerFrame && _accumulator > dt) _accumulator = 0;
         if (_accumulator < 0) _accumulator = 0;
-        FixedStepsLastFrame = steps;
+        fixedStepsLastFrame = steps;
     }
 
     /// <summary>Fraction of a fixed step left over after this frame, for drawing between steps.</summary>
-    public float Interpolation => (float)(_accumulator / Time.fixedDeltaTime);
+    public float interpolation => (float)(_accumulator / Time.fixedDeltaTime);
 }

@@ -17,24 +17,24 @@ public sealed class HeadlessRunner : IDisposable
 
     public HeadlessRunner(float frameSeconds = 1f / 60f, string sceneName = "Test")
     {
-        FrameSeconds = frameSeconds;
+        this.frameSeconds = frameSeconds;
         ProcessState.ResetAll();
-        Scene = SceneManager.CreateScene(sceneName);
-        LogCapture = Log.Capture();
+        scene = SceneManager.CreateScene(sceneName);
+        logCapture = Log.Capture();
     }
 
-    public Scene Scene { get; }
-    public float FrameSeconds { get; set; }
-    public LogCapture LogCapture { get; }
-    public GameLoop Loop => _loop;
+    public Scene scene { get; }
+    public float frameSeconds { get; set; }
+    public LogCapture logCapture { get; }
+    public GameLoop loop => _loop;
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) _loop.Tick(FrameSeconds);
+        for (int i = 0; i < frames; i++) _loop.Tick(frameSeconds);
     }
 
     /// <summary>Steps frames until <paramref name="seconds"/> of real time have passed.</summary>
-    public void StepSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f)));
+    public void StepSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / frameSeconds - 1e-4f)));
 
     /// <summary>Steps until the condition holds; false when <paramref name="maxFrames"/> ran out first.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 6000)
@@ -42,7 +42,7 @@ public sealed class HeadlessRunner : IDisposable
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            _loop.Tick(FrameSeconds);
+            _loop.Tick(frameSeconds);
         }
         return condition();
     }
@@ -63,7 +63,7 @@ public sealed class HeadlessRunner : IDisposable
     public void Dispose()
     {
         SceneManager.Quit();
-        LogCapture.Dispose();
+        logCapture.Dispose();
         ProcessState.ResetAll();
     }
 }

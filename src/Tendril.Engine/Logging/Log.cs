@@ -3,9 +3,9 @@ namespace Tendril.Engine.Logging;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>One line of the engine log.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message, DateTime Utc)
+public readonly record struct LogEntry(LogLevel level, string message, DateTime utc)
 {
-    public override string ToString() => $"{Utc:yyyy-MM-dd HH:mm:ss.fff} [{LevelName(Level)}] {Message}";
+    public override string ToString() => $"{utc:yyyy-MM-dd HH:mm:ss.fff} [{LevelName(level)}] {message}";
 
     internal static string LevelName(LogLevel level) => level switch
     {
@@ -58,11 +58,11 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     internal LogCapture() => Log.AddSink(this);
 
-    public IReadOnlyList<LogEntry> Entries => _entries;
-    public IEnumerable<string> Lines => _entries.Select(e => e.Message);
-    public IEnumerable<string> Errors => _entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+    public IReadOnlyList<LogEntry> entries => _entries;
+    public IEnumerable<string> lines => _entries.Select(e => e.message);
+    public IEnumerable<string> errors => _entries.Where(e => e.level == LogLevel.Error).Select(e => e.message);
 
-    public bool Contains(string fragment) => _entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
+    public bool Contains(string fragment) => _entries.Any(e => e.message.Contains(fragment, StringComparison.Ordinal));
 
     public void Write(in LogEntry entry) => _entries.Add(entry);
     public void Dispose() => Log.RemoveSink(this);
@@ -73,8 +73,8 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(in LogEntry entry)
     {
-        var writer = entry.Level == LogLevel.Error ? Console.Error : Console.Out;
-        writer.WriteLine($"[{LogEntry.LevelName(entry.Level)}] {entry.Message}");
+        var writer = entry.level == LogLevel.Error ? Console.Error : Console.Out;
+        writer.WriteLine($"[{LogEntry.LevelName(entry.level)}] {entry.message}");
     }
 }
 
@@ -87,10 +87,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
         _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        Path = path;
+        this.path = path;
     }
 
-    public string Path { get; }
+    public string path { get; }
 
     public void Write(in LogEntry entry) => _writer.WriteLine(entry.ToString());
     public void Dispose() => _writer.Dispose();

@@ -10,7 +10,7 @@ public sealed class ParticleSystemUpdater : EngineSystem
     internal readonly BehaviourList systems = new(static b => ((ParticleSystem)b).systemSlot, static (b, s) => ((ParticleSystem)b).systemSlot = s);
     private uint _seeds;
 
-    public override int Order => 10;
+    public override int order => 10;
 
     public int count => systems.Count;
 

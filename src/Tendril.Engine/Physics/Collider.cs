@@ -124,9 +124,9 @@ public abstract class Collider : Behaviour, IRopeObstacle
 
     // ---- rope obstacle ------------------------------------------------------------------
 
-    int IRopeObstacle.ObstacleLayer => gameObject.layer;
+    int IRopeObstacle.obstacleLayer => gameObject.layer;
 
-    bool IRopeObstacle.ObstacleSolid => live && !isTrigger && !IsDestroyed;
+    bool IRopeObstacle.obstacleSolid => live && !isTrigger && !isDestroyed;
 
     // The rope solver asks these of the current shape: a setting changed since the last step counts already.
     void IRopeObstacle.GetObstacleBounds(out Vector2 min, out Vector2 max)
@@ -138,11 +138,11 @@ public abstract class Collider : Behaviour, IRopeObstacle
 
     float IRopeObstacle.SignedDistance(Vector2 point, out Vector2 normal) => FreshWorldShape.SignedDistance(point, out normal);
 
-    object IRopeObstacle.ObstacleOwner => this;
+    object IRopeObstacle.obstacleOwner => this;
 
     // Boxes and discs hand the rope solver their shape to measure inline, so that rope particles
     // next to them cost no call back into the collider.
-    RopeShape IRopeObstacle.ObstacleShape => RopeObstacleShape(Affine2.FromMatrix(transform.localToWorldMatrix));
+    RopeShape IRopeObstacle.obstacleShape => RopeObstacleShape(Affine2.FromMatrix(transform.localToWorldMatrix));
 
     /// <summary>
     /// The world shape as a box or disc for the rope solver, carried by <paramref name="map"/> from

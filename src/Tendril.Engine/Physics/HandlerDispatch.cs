@@ -25,20 +25,20 @@ internal sealed class HandlerDispatch
     private void Side(ContactPair pair, bool sideA, ContactPhase phase)
     {
         var self = sideA ? pair.A : pair.B;
-        if (self.IsDestroyed) return;
+        if (self.isDestroyed) return;
         var other = sideA ? pair.B : pair.A;
         var go = self.gameObject;
         var body = sideA ? pair.BodyA : pair.BodyB;
         var collision = pair.IsTrigger ? null : pair.CollisionFor(sideA, phase == ContactPhase.Exit, phase == ContactPhase.Enter);
         Call(go, phase, other, collision);
-        if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.gameObject, go) && !body.gameObject.IsDestroyed)
+        if (body is not null && !body.isDestroyed && !ReferenceEquals(body.gameObject, go) && !body.gameObject.isDestroyed)
             Call(body.gameObject, phase, other, collision);
     }
 
     private void Call(GameObject go, ContactPhase phase, Collider other, Collision? collision)
     {
         int start = _receivers.Count;
-        var components = go.components;
+        var components = go.componentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour b && b.live) _receivers.Add(b);
         int end = _receivers.Count;

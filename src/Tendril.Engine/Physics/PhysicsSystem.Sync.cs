@@ -167,7 +167,7 @@ public sealed partial class PhysicsSystem
             var body = f.Body;
             if (body?.World is not null) body.Remove(f);
         }
-        if (c.fixtures.Count > 0 && c.attached is not null && !c.attached.IsDestroyed) c.attached.massDirty = true;
+        if (c.fixtures.Count > 0 && c.attached is not null && !c.attached.isDestroyed) c.attached.massDirty = true;
         c.fixtures.Clear();
         c.body = null;
     }

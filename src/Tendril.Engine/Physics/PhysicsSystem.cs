@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using Tendril.Engine.Core;
+using Tendril.Engine.Timing;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Tendril.Engine.Physics;
@@ -28,7 +29,7 @@ namespace Tendril.Engine.Physics;
 public sealed partial class PhysicsSystem : EngineSystem
 {
     /// <summary>Gravity of a new scene, m/s².</summary>
-    public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+    public static readonly Vector2 defaultGravity = new(0f, -9.81f);
 
     private readonly World _world;
     private readonly List<Rigidbody> _bodies = new();
@@ -38,9 +39,13 @@ public sealed partial class PhysicsSystem : EngineSystem
     private int _nextColliderId = 1;
     private int _layerVersion = -1;
 
+    private const int PhaseSync = 0, PhasePrepare = 1, PhaseSolve = 2, PhaseFinish = 3, PhaseContacts = 4, PhaseEvents = 5;
+    private static readonly string[] PhaseNames = { "sync", "prepare", "solve", "finish", "contacts", "events" };
+    private StepProfile _profile = new(PhaseNames);
+
     public PhysicsSystem()
     {
-        _world = new World(DefaultGravity.ToAether());
+        _world = new World(defaultGravity.ToAether());
         _contacts = new ContactTracker(this);
         var manager = _world.ContactManager;
         // Triggers never make Aether contacts: their overlaps are found exactly by the tracker.
@@ -50,7 +55,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         _boxCallback = BoxCallback;
     }
 
-    public override int Order => 0;
+    public override int order => 0;
 
     /// <summary>Gravity in m/s² (the plane's x and y).</summary>
     public Vector2 gravity
@@ -123,17 +128,29 @@ public sealed partial class PhysicsSystem : EngineSystem
     protected internal override void FixedStep(float dt)
     {
         if (dt <= 0f) return;
+        var clock = _profile.BeginStep();
         Sync();
+        _profile.EndPhase(ref clock, PhaseSync);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(dt);
         _contacts.BeginStep();
+        _profile.EndPhase(ref clock, PhasePrepare);
         bool continuous = Settings.ContinuousPhysics;
         Settings.ContinuousPhysics = NeedsContinuousCollision(dt);
         try { _world.Step(dt); }
         finally { Settings.ContinuousPhysics = continuous; }
+        _profile.EndPhase(ref clock, PhaseSolve);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].FinishStep();
+        _profile.EndPhase(ref clock, PhaseFinish);
         _contacts.Gather(_world, _colliders);
+        _profile.EndPhase(ref clock, PhaseContacts);
         _contacts.Deliver();
+        _profile.EndPhase(ref clock, PhaseEvents);
     }
+
+    /// <summary>Where the fixed steps spent their time, phase by phase (see the list above).</summary>
+    public StepProfile profile => _profile;
+
+    public void ResetProfile() => _profile.Reset();
 
     protected internal override void OnSceneUnloaded()
     {
@@ -148,9 +165,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         for (var t = c.transform; t is not null; t = t.parent)
         {
-            var components = t.gameObject.components;
+            var components = t.gameObject.componentList;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Rigidbody rb && !rb.IsDestroyed && rb.body is not null) return rb;
+                if (components[i] is Rigidbody rb && !rb.isDestroyed && rb.body is not null) return rb;
         }
         return null;
     }

@@ -185,7 +185,7 @@ public sealed class Rigidbody : Behaviour, IRopeBody
 
     // ---- rope contract ------------------------------------------------------------------
 
-    Vector2 IRopeBody.RopeBodyPosition
+    Vector2 IRopeBody.ropeBodyPosition
     {
         get
         {
@@ -194,7 +194,7 @@ public sealed class Rigidbody : Behaviour, IRopeBody
         }
     }
 
-    float IRopeBody.RopeBodyAngle
+    float IRopeBody.ropeBodyAngle
     {
         get
         {
@@ -203,9 +203,9 @@ public sealed class Rigidbody : Behaviour, IRopeBody
         }
     }
 
-    Vector2 IRopeBody.RopeBodyVelocity => body is null ? _storedVelocity : body.LinearVelocity.ToNumerics();
+    Vector2 IRopeBody.ropeBodyVelocity => body is null ? _storedVelocity : body.LinearVelocity.ToNumerics();
 
-    float IRopeBody.RopeBodyInverseMass => body is not null && !isKinematic ? 1f / MathF.Max(mass, 1e-4f) : 0f;
+    float IRopeBody.ropeBodyInverseMass => body is not null && !isKinematic ? 1f / MathF.Max(mass, 1e-4f) : 0f;
 
     void IRopeBody.ApplyRopeCorrection(Vector2 displacement, float dt)
     {
@@ -239,7 +239,7 @@ public sealed class Rigidbody : Behaviour, IRopeBody
         return direction * MathF.Max(0f, hit.distance - Skin);
     }
 
-    bool IRopeBody.RopeBodyAlive => !IsDestroyed && gameObject.activeInHierarchy;
+    bool IRopeBody.ropeBodyAlive => !isDestroyed && gameObject.activeInHierarchy;
 
     // ---- lifecycle ----------------------------------------------------------------------
 

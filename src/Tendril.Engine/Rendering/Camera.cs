@@ -32,7 +32,7 @@ public sealed class Camera : Behaviour
             Camera? best = null;
             foreach (var c in Enabled)
             {
-                if (c.IsDestroyed) continue;
+                if (c.isDestroyed) continue;
                 bool tagged = c.CompareTag("MainCamera");
                 if (best is null || (tagged && !best.CompareTag("MainCamera")) ||
                     (tagged == best.CompareTag("MainCamera") && c.depth < best.depth)) best = c;

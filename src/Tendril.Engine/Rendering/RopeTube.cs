@@ -14,11 +14,11 @@ public sealed class RopeTube : Component, ITubeSource
 
     private Rope? rope => _rope ??= gameObject.GetComponent<Rope>();
 
-    public int tubePointCount => rope is { } r && !r.IsDestroyed ? r.ParticleCount : 0;
+    public int tubePointCount => rope is { } r && !r.isDestroyed ? r.positions.Length : 0;
 
     public Vector3 GetTubePoint(int index)
     {
-        var p = rope!.Positions[index];
+        var p = rope!.positions[index];
         return new Vector3(p.X, p.Y, 0f);
     }
 

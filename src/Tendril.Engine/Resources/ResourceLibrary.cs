@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Tendril.Engine.Content;
 using Tendril.Engine.Core;
@@ -47,7 +48,7 @@ public sealed class ResourceLibrary
     }
 
     /// <summary>Like <see cref="Load{T}"/>, but a missing resource is no warning (loaders that probe "Skin0", "Skin1" … until one is missing). Broken content is still an error.</summary>
-    public bool TryLoad<T>(string path, out T resource) where T : class
+    public bool TryLoad<T>(string path, [MaybeNullWhen(false)] out T resource) where T : class
     {
         resource = null!;
         if (!ResourcePath.TryNormalize(path, isFolder: false, out var normalized, out _)) return false;
@@ -184,7 +185,7 @@ public sealed class ResourceLibrary
         if (asset.value is null) return asset;
         return type.IsInstanceOfType(asset.value)
             ? ResourceResult.Found(asset.value!)
-            : ResourceResult.WrongType($"Resource '{path}' is a {asset.value!.GetType().Name}, not a {type.Name}.");
+            : ResourceResult.WrongType($"Resource '{path}' is a {asset.value.GetType().Name}, not a {type.Name}.");
     }
 
     private ResourceResult Build(string path, string file, ContentKind kind, Func<ContentDocument, ResourceLibrary, object> build)

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tendril.Engine.Assets;
 
 // This namespace is not called "Resources": a namespace of that name would hide this class
@@ -26,7 +28,7 @@ public static class Resources
     public static object? Load(string path, Type type) => library.Load(type, path);
 
     /// <summary>A load that does not warn when nothing is there (probing numbered resources until the first gap).</summary>
-    public static bool TryLoad<T>(string path, out T resource) where T : class => library.TryLoad(path, out resource);
+    public static bool TryLoad<T>(string path, [MaybeNullWhen(false)] out T resource) where T : class => library.TryLoad(path, out resource);
 
     /// <summary>Every resource of type <typeparamref name="T"/> under <paramref name="folder"/>, sorted by path (ordinal).</summary>
     public static T[] LoadAll<T>(string folder) where T : class => library.LoadAll<T>(folder);

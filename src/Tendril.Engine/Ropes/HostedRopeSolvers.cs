@@ -4,7 +4,7 @@ namespace Tendril.Engine.Ropes;
 
 /// <summary>
 /// Steps the solvers of the scene's enabled <see cref="RopeSolverHost"/>s, in the order the hosts were
-/// enabled, after the physics step (<see cref="Order"/> 100). Hosts enabled or disabled by a handler
+/// enabled, after the physics step (<see cref="order"/> 100). Hosts enabled or disabled by a handler
 /// during the pass take effect from the next fixed step.
 /// </summary>
 public sealed class HostedRopeSolvers : EngineSystem
@@ -12,7 +12,7 @@ public sealed class HostedRopeSolvers : EngineSystem
     private readonly List<RopeSolverHost> _hosts = new();
     private RopeSolverHost[] _pass = new RopeSolverHost[4];
 
-    public override int Order => 100;
+    public override int order => 100;
 
     /// <summary>The hosts stepped, in order.</summary>
     public IReadOnlyList<RopeSolverHost> hosts => _hosts;

@@ -9,16 +9,16 @@ namespace Tendril.Engine.Ropes;
 public interface IRopeBody
 {
     /// <summary>World position of the body's origin.</summary>
-    Vector2 RopeBodyPosition { get; }
+    Vector2 ropeBodyPosition { get; }
 
     /// <summary>Turn about z, in radians.</summary>
-    float RopeBodyAngle { get; }
+    float ropeBodyAngle { get; }
 
     /// <summary>Linear velocity in metres per second.</summary>
-    Vector2 RopeBodyVelocity { get; }
+    Vector2 ropeBodyVelocity { get; }
 
     /// <summary>1 / mass as the ropes see it; 0 when the ropes cannot move the body (kinematic, or kinematic for particles).</summary>
-    float RopeBodyInverseMass { get; }
+    float ropeBodyInverseMass { get; }
 
     /// <summary>
     /// Moves the body by the solver's correction over a step of <paramref name="dt"/> seconds
@@ -27,5 +27,5 @@ public interface IRopeBody
     void ApplyRopeCorrection(Vector2 displacement, float dt);
 
     /// <summary>False once the body is gone: attachments to it break.</summary>
-    bool RopeBodyAlive { get; }
+    bool ropeBodyAlive { get; }
 }

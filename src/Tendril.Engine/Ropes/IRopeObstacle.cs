@@ -9,10 +9,10 @@ namespace Tendril.Engine.Ropes;
 public interface IRopeObstacle
 {
     /// <summary>The layer of the owning object, matched against a solver's collision mask.</summary>
-    int ObstacleLayer { get; }
+    int obstacleLayer { get; }
 
     /// <summary>False while the shape is disabled, inactive, a trigger or destroyed: particles pass through.</summary>
-    bool ObstacleSolid { get; }
+    bool obstacleSolid { get; }
 
     /// <summary>World-space axis-aligned bounds of the shape.</summary>
     void GetObstacleBounds(out Vector2 min, out Vector2 max);
@@ -24,12 +24,12 @@ public interface IRopeObstacle
     float SignedDistance(Vector2 point, out Vector2 normal);
 
     /// <summary>The engine object that owns the shape (a collider component), for the collision report.</summary>
-    object ObstacleOwner { get; }
+    object obstacleOwner { get; }
 
     /// <summary>
     /// The shape as a box or disc the solver can measure inline, without calling
     /// <see cref="SignedDistance"/> for every particle. The default (<see cref="RopeShapeKind.Custom"/>)
     /// makes the solver call <see cref="SignedDistance"/>. Read once per solver step.
     /// </summary>
-    RopeShape ObstacleShape => default;
+    RopeShape obstacleShape => default;
 }

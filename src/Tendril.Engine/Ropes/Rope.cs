@@ -73,16 +73,13 @@ public sealed class Rope : Behaviour
     internal int pairStart, pairCount;
 
     /// <summary>Particle centres in world space, metres, start end first. The span is valid until the rope is laid out again.</summary>
-    public ReadOnlySpan<Vector2> Positions => new(_positions, 0, _count);
+    public ReadOnlySpan<Vector2> positions => new(_positions, 0, _count);
 
     /// <summary>Particle velocities over the last substep, metres per second.</summary>
-    public ReadOnlySpan<Vector2> Velocities => new(_velocities, 0, _count);
-
-    /// <summary>Number of particles being simulated.</summary>
-    public int ParticleCount => _count;
+    public ReadOnlySpan<Vector2> velocities => new(_velocities, 0, _count);
 
     /// <summary>Sum of the distances between consecutive particles, metres, as of the last step or layout.</summary>
-    public float CurrentLength { get; private set; }
+    public float currentLength { get; private set; }
 
     /// <summary>The live attachments of this rope, in the order they were enabled.</summary>
     public IReadOnlyList<RopeAttachment> attachments => _attachments;
@@ -91,7 +88,7 @@ public sealed class Rope : Behaviour
     public RopeSolver? solver => _solver;
 
     /// <summary>Rest distance between consecutive particles, metres.</summary>
-    public float SegmentRestLength => _count > 1 ? restLength / (_count - 1) : restLength;
+    public float segmentRestLength => _count > 1 ? restLength / (_count - 1) : restLength;
 
     /// <summary>
     /// Lays the particles out again in a straight line between the attachment points, at rest.
@@ -117,7 +114,7 @@ public sealed class Rope : Behaviour
             _inverseMass[i] = _particleInverseMass;
         }
         foreach (var a in _attachments) a.ForgetAnchorPath();
-        CurrentLength = MeasureLength();
+        currentLength = MeasureLength();
         _fresh = true;
         _lanesLoaded = false;
     }
@@ -367,7 +364,7 @@ public sealed class Rope : Behaviour
         PlaceBodyEnds(_lanes, new ReadOnlySpan<RopePin>(_pins, 0, _pinCount), bodies.Positions);
         _lanes.Finish(1f / h);
         _lanes.Store(new Span<Vector2>(_positions, 0, _count), new Span<Vector2>(_velocities, 0, _count));
-        CurrentLength = MeasureLength();
+        currentLength = MeasureLength();
         // A multiplier λ of one substep is a force of λ / h²; the mean over the substeps is the step's pull.
         float toNewtons = 1f / (h * h * substeps);
         for (int i = 0; i < _attachments.Count; i++)

@@ -96,18 +96,18 @@ public sealed class RopeAttachment : Behaviour
         if (target is null) return false;
         if (!EngineObject.IsAlive(target)) { lost = true; return false; }
         // Looked up again only when the target or its set of components changes.
-        if (!ReferenceEquals(target, _resolvedTarget) || target.Components.Count != _resolvedComponentCount)
+        if (!ReferenceEquals(target, _resolvedTarget) || target.components.Count != _resolvedComponentCount)
         {
             _resolvedTarget = target;
-            _resolvedComponentCount = target.Components.Count;
+            _resolvedComponentCount = target.components.Count;
             _body = target.GetComponent<IRopeBody>();
             _link = target.GetComponent<RopeBodyLink>();
         }
         body = _body;
         if (body is null) return true;
-        if (!body.RopeBodyAlive) { lost = true; return false; }
-        bool movable = _link is null || _link.LetsRopesMoveBody;
-        inverseMass = movable ? MathF.Max(0f, body.RopeBodyInverseMass) : 0f;
+        if (!body.ropeBodyAlive) { lost = true; return false; }
+        bool movable = _link is null || _link.letsRopesMoveBody;
+        inverseMass = movable ? MathF.Max(0f, body.ropeBodyInverseMass) : 0f;
         return true;
     }
 
@@ -115,14 +115,14 @@ public sealed class RopeAttachment : Behaviour
     internal Vector2 WorldPoint(IRopeBody? body)
     {
         if (body is null) return target!.transform.TransformPoint(localPoint).XY();
-        return body.RopeBodyPosition + BodyOffset(body);
+        return body.ropeBodyPosition + BodyOffset(body);
     }
 
     /// <summary>The attachment point relative to the body's origin, turned with the body.</summary>
     internal Vector2 BodyOffset(IRopeBody body)
     {
         if (localPoint.X == 0f && localPoint.Y == 0f) return Vector2.Zero;
-        float angle = body.RopeBodyAngle;
+        float angle = body.ropeBodyAngle;
         float c = MathF.Cos(angle), s = MathF.Sin(angle);
         return new Vector2(c * localPoint.X - s * localPoint.Y, s * localPoint.X + c * localPoint.Y);
     }

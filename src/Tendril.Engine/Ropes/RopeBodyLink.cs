@@ -19,5 +19,5 @@ public sealed class RopeBodyLink : Behaviour
     public IRopeBody? body => _body ??= gameObject.GetComponent<IRopeBody>();
 
     /// <summary>True when ropes may currently move the body: the link is live and not kinematic for particles.</summary>
-    public bool LetsRopesMoveBody => !(kinematicForParticles && isActiveAndEnabled);
+    public bool letsRopesMoveBody => !(kinematicForParticles && isActiveAndEnabled);
 }

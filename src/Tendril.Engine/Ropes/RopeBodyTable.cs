@@ -53,8 +53,8 @@ internal sealed class RopeBodyTable
         slot = Count++;
         _slotOf.Add(body, slot);
         _bodies[slot] = body;
-        Vector2 position = body.RopeBodyPosition;
-        Vector2 velocity = body.RopeBodyVelocity;
+        Vector2 position = body.ropeBodyPosition;
+        Vector2 velocity = body.ropeBodyVelocity;
         _start[slot] = position;
         _velocity[slot] = velocity;
         _position[slot] = position - velocity * dt;

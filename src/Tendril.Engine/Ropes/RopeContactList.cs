@@ -8,27 +8,27 @@ public sealed class RopeContactList
 {
     private RopeContact[] _items = new RopeContact[64];
 
-    public int Count { get; private set; }
+    public int count { get; private set; }
 
     public ref readonly RopeContact this[int index]
     {
         get
         {
-            if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
+            if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index));
             return ref _items[index];
         }
     }
 
-    public ReadOnlySpan<RopeContact> AsSpan() => new(_items, 0, Count);
+    public ReadOnlySpan<RopeContact> AsSpan() => new(_items, 0, count);
 
     /// <summary>Allows <c>foreach (ref readonly var contact in contacts)</c> without allocating.</summary>
     public ReadOnlySpan<RopeContact>.Enumerator GetEnumerator() => AsSpan().GetEnumerator();
 
-    internal void Clear() => Count = 0;
+    internal void Clear() => count = 0;
 
     internal void Add(in RopeContact contact)
     {
-        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _items[Count++] = contact;
+        if (count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[count++] = contact;
     }
 }

@@ -14,8 +14,8 @@ public sealed class RopeObstacleRegistry : EngineSystem
     private readonly Dictionary<IRopeObstacle, int> _indexOf = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Slots in index order; a null slot is free.</summary>
-    public IReadOnlyList<IRopeObstacle?> Slots => _slots;
-    public int Count => _indexOf.Count;
+    public IReadOnlyList<IRopeObstacle?> slots => _slots;
+    public int count => _indexOf.Count;
 
     public int Register(IRopeObstacle obstacle)
     {

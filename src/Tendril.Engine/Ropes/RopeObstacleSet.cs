@@ -41,17 +41,17 @@ internal sealed class RopeObstacleSet
     {
         Count = 0;
         if (registry is null || mask.value == 0) return;
-        var slots = registry.Slots;
+        var slots = registry.slots;
         for (int i = 0; i < slots.Count; i++)
         {
             var obstacle = slots[i];
-            if (obstacle is null || !obstacle.ObstacleSolid || !mask.Contains(obstacle.ObstacleLayer)) continue;
+            if (obstacle is null || !obstacle.obstacleSolid || !mask.Contains(obstacle.obstacleLayer)) continue;
             if (Count == _obstacles.Length) Grow();
             int k = Count++;
             _obstacles[k] = obstacle;
-            _shapes[k] = obstacle.ObstacleShape;
+            _shapes[k] = obstacle.obstacleShape;
             _registryIndex[k] = i;
-            _owners[k] = (obstacle.ObstacleOwner as Component)?.gameObject;
+            _owners[k] = (obstacle.obstacleOwner as Component)?.gameObject;
             obstacle.GetObstacleBounds(out _min[k], out _max[k]);
         }
         SortByLeft();
@@ -120,8 +120,8 @@ internal sealed class RopeObstacleSet
     {
         // Boxes and discs are measured here; only other shapes cost a call into their obstacle.
         ref readonly var shape = ref _shapes[slot];
-        if (shape.Kind == RopeShapeKind.Box) return shape.BoxDistance(point, out normal);
-        if (shape.Kind == RopeShapeKind.Circle) return shape.CircleDistance(point, out normal);
+        if (shape.kind == RopeShapeKind.Box) return shape.BoxDistance(point, out normal);
+        if (shape.kind == RopeShapeKind.Circle) return shape.CircleDistance(point, out normal);
         return _obstacles[slot].SignedDistance(point, out normal);
     }
 

@@ -17,19 +17,19 @@ public enum RopeShapeKind
 /// <summary>
 /// A simple world-space shape in the plane z = 0 that the rope solver can measure without calling
 /// back into the obstacle (boxes and discs, the common colliders). Obstacles that offer one through
-/// <see cref="IRopeObstacle.ObstacleShape"/> are measured inline in the solver's inner loop.
+/// <see cref="IRopeObstacle.obstacleShape"/> are measured inline in the solver's inner loop.
 /// Units are metres and radians.
 /// </summary>
 public readonly struct RopeShape
 {
     /// <summary>The kind of primitive; <see cref="RopeShapeKind.Custom"/> for the default value.</summary>
-    public readonly RopeShapeKind Kind;
+    public readonly RopeShapeKind kind;
     /// <summary>World centre, metres.</summary>
-    public readonly Vector2 Center;
+    public readonly Vector2 center;
     /// <summary>Half width and half height of a box, metres (zero for a circle).</summary>
-    public readonly Vector2 HalfExtents;
+    public readonly Vector2 halfExtents;
     /// <summary>Radius of a circle, metres (zero for a box).</summary>
-    public readonly float Radius;
+    public readonly float radius;
     // The box's turn about z as cosine and sine, so measuring needs no trigonometry.
     private readonly float _cos, _sin;
 
@@ -40,10 +40,10 @@ public readonly struct RopeShape
 
     private RopeShape(RopeShapeKind kind, Vector2 center, Vector2 halfExtents, float radius, float cos, float sin)
     {
-        Kind = kind;
-        Center = center;
-        HalfExtents = halfExtents;
-        Radius = radius;
+        this.kind = kind;
+        this.center = center;
+        this.halfExtents = halfExtents;
+        this.radius = radius;
         _cos = cos;
         _sin = sin;
     }
@@ -65,7 +65,7 @@ public readonly struct RopeShape
         new(RopeShapeKind.Circle, center, Vector2.Zero, MathF.Abs(radius), 0f);
 
     /// <summary>Turn of a box about z, radians.</summary>
-    public float Angle => MathF.Atan2(_sin, _cos);
+    public float angle => MathF.Atan2(_sin, _cos);
 
     /// <summary>
     /// Signed distance from <paramref name="point"/> to the surface (negative inside), metres, and the
@@ -73,7 +73,7 @@ public readonly struct RopeShape
     /// </summary>
     public float SignedDistance(Vector2 point, out Vector2 normal)
     {
-        switch (Kind)
+        switch (kind)
         {
             case RopeShapeKind.Box: return BoxDistance(point, out normal);
             case RopeShapeKind.Circle: return CircleDistance(point, out normal);
@@ -86,26 +86,26 @@ public readonly struct RopeShape
     /// <summary>World axis-aligned bounds, metres.</summary>
     public void GetBounds(out Vector2 min, out Vector2 max)
     {
-        Vector2 half = Kind switch
+        Vector2 half = kind switch
         {
             RopeShapeKind.Box => new Vector2(
-                MathF.Abs(_cos) * HalfExtents.X + MathF.Abs(_sin) * HalfExtents.Y,
-                MathF.Abs(_sin) * HalfExtents.X + MathF.Abs(_cos) * HalfExtents.Y),
-            RopeShapeKind.Circle => new Vector2(Radius),
+                MathF.Abs(_cos) * halfExtents.X + MathF.Abs(_sin) * halfExtents.Y,
+                MathF.Abs(_sin) * halfExtents.X + MathF.Abs(_cos) * halfExtents.Y),
+            RopeShapeKind.Circle => new Vector2(radius),
             _ => new Vector2(float.PositiveInfinity),
         };
-        min = Center - half;
-        max = Center + half;
+        min = center - half;
+        max = center + half;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal float CircleDistance(Vector2 point, out Vector2 normal)
     {
-        Vector2 d = point - Center;
+        Vector2 d = point - center;
         float length = RopeMath.Length(d);
         // At the very centre every direction is as good; pick up so the answer is still a unit vector.
         normal = length > 1e-9f ? d / length : Vector2.UnitY;
-        return length - Radius;
+        return length - radius;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -113,7 +113,7 @@ public readonly struct RopeShape
     {
         // Into the box's own frame, measure there, and turn the normal back. A box turned by a
         // multiple of half a turn is its own frame already (it is symmetric), as most walls are.
-        Vector2 d = point - Center;
+        Vector2 d = point - center;
         if (_sin == 0f) return LocalBoxDistance(d, out normal);
         var local = new Vector2(_cos * d.X + _sin * d.Y, -_sin * d.X + _cos * d.Y);
         float distance = LocalBoxDistance(local, out Vector2 localNormal);
@@ -124,7 +124,7 @@ public readonly struct RopeShape
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float LocalBoxDistance(Vector2 local, out Vector2 localNormal)
     {
-        var q = Vector2.Abs(local) - HalfExtents;
+        var q = Vector2.Abs(local) - halfExtents;
         if (q.X > 0f && q.Y > 0f)
         {
             // Beyond a corner: the distance to it.

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tendril.Engine.Core;
+using Tendril.Engine.Timing;
 
 namespace Tendril.Engine.Ropes;
 
 /// <summary>
 /// Simulates ropes as particle chains with extended position-based dynamics and substeps, after the
-/// physics step of every fixed step (<see cref="Order"/> 100). A scene has one of its own
+/// physics step of every fixed step (<see cref="order"/> 100). A scene has one of its own
 /// (<c>scene.GetOrAddSystem&lt;RopeSolver&gt;()</c>) for ropes outside any <see cref="RopeSolverHost"/>;
 /// a host (on a character) owns another one, stepped for it.
 ///
@@ -21,10 +22,10 @@ namespace Tendril.Engine.Ropes;
 /// </summary>
 public sealed class RopeSolver : EngineSystem
 {
-    public override int Order => 100;
+    public override int order => 100;
 
     /// <summary>How the ropes are simulated. A hosted solver takes these from its host before each step.</summary>
-    public RopeSolverSettings settings = RopeSolverSettings.Default;
+    public RopeSolverSettings settings = RopeSolverSettings.defaults;
 
     /// <summary>When false the solver does not step; its ropes stay where they are.</summary>
     public bool enabled = true;
@@ -43,6 +44,10 @@ public sealed class RopeSolver : EngineSystem
     private int _pairCount;
     private readonly List<int> _candidates = new();
     private RopeObstacleRegistry? _registry;
+
+    private const int PhasePrepare = 0, PhasePairs = 1, PhaseSubsteps = 2, PhaseFinish = 3, PhaseContacts = 4, PhaseEvents = 5;
+    private static readonly string[] PhaseNames = { "prepare", "pairs", "substeps", "finish", "contacts", "events" };
+    private StepProfile _profile = new(PhaseNames);
 
     /// <summary>The ropes simulated, in the order they joined.</summary>
     public IReadOnlyList<Rope> ropes => _ropes;
@@ -80,10 +85,11 @@ public sealed class RopeSolver : EngineSystem
     public void Step(float dt)
     {
         if (!enabled || dt <= 0f) return;
+        var clock = _profile.BeginStep();
         isStepping = true;
         try
         {
-            Simulate(dt);
+            Simulate(dt, ref clock);
         }
         finally
         {
@@ -91,9 +97,15 @@ public sealed class RopeSolver : EngineSystem
             ApplyPending();
         }
         RaiseEvents();
+        _profile.EndPhase(ref clock, PhaseEvents);
     }
 
-    private void Simulate(float dt)
+    /// <summary>Where the steps spent their time: prepare (obstacles, attachments, bodies), pairs, substeps, finish (lengths, pulls, body corrections), contacts, events.</summary>
+    public StepProfile profile => _profile;
+
+    public void ResetProfile() => _profile.Reset();
+
+    private void Simulate(float dt, ref PhaseClock clock)
     {
         var s = settings;
         int substeps = Math.Max(1, s.substeps);
@@ -104,7 +116,9 @@ public sealed class RopeSolver : EngineSystem
         _obstacles.Capture(obstacles, s.collisionMask);
         _bodies.Begin();
         for (int r = 0; r < _ropes.Count; r++) _ropes[r].BeginStep(_bodies, dt, h);
+        _profile.EndPhase(ref clock, PhasePrepare);
         FindPairs(dt, radius + MathF.Max(0f, s.contactDistance));
+        _profile.EndPhase(ref clock, PhasePairs);
 
         for (int step = 0; step < substeps; step++)
         {
@@ -120,9 +134,12 @@ public sealed class RopeSolver : EngineSystem
             _bodies.ApplyPulls();
         }
 
+        _profile.EndPhase(ref clock, PhaseSubsteps);
         for (int r = 0; r < _ropes.Count; r++) _ropes[r].EndStep(h, substeps, _bodies);
         _bodies.Apply(dt);
+        _profile.EndPhase(ref clock, PhaseFinish);
         GatherContacts(s.contactDistance);
+        _profile.EndPhase(ref clock, PhaseContacts);
     }
 
     /// <summary>
@@ -141,7 +158,7 @@ public sealed class RopeSolver : EngineSystem
             if (_obstacles.Count == 0) continue;
             rope.SweptBounds(dt, margin, out var ropeMin, out var ropeMax, out float reach);
             _obstacles.FindOverlapping(ropeMin, ropeMax, _candidates);
-            var positions = rope.Positions;
+            var positions = rope.positions;
             foreach (int o in _candidates)
             {
                 if (IsAttachedTo(rope, _obstacles.Owner(o))) continue;

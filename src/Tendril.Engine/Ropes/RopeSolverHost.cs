@@ -10,7 +10,7 @@ namespace Tendril.Engine.Ropes;
 public sealed class RopeSolverHost : Behaviour
 {
     /// <summary>Settings handed to the solver before each of its steps.</summary>
-    public RopeSolverSettings settings = RopeSolverSettings.Default;
+    public RopeSolverSettings settings = RopeSolverSettings.defaults;
 
     private RopeSolver? _solver;
 

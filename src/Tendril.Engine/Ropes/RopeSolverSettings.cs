@@ -34,12 +34,12 @@ public struct RopeSolverSettings
     /// <summary>Friction between particles and obstacles: the sliding taken back per metre of push-out.</summary>
     public float friction;
 
-    public static RopeSolverSettings Default => new()
+    public static RopeSolverSettings defaults => new()
     {
         substeps = 10,
         gravity = new Vector2(0f, -9.81f),
         damping = 0.5f,
-        collisionMask = LayerMask.Everything,
+        collisionMask = LayerMask.everything,
         particleRadius = 0.05f,
         contactDistance = 0.05f,
         friction = 0.3f,

@@ -27,24 +27,24 @@ public sealed class Routine
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
-        Owner = owner;
+        this.owner = owner;
         _stack = new Stack<IEnumerator>(2);
         _stack.Push(body);
     }
 
     internal Routine(Behaviour owner, Action action, float delay, float repeatRate, bool realTime)
     {
-        Owner = owner;
+        this.owner = owner;
         _action = action;
         _repeatRate = repeatRate;
         _realTime = realTime;
         WaitSeconds(delay, realTime);
     }
 
-    public Behaviour Owner { get; }
-    public bool IsDone { get; private set; }
+    public Behaviour owner { get; }
+    public bool isDone { get; private set; }
 
-    public void Stop() => IsDone = true;
+    public void Stop() => isDone = true;
 
     internal bool WaitsForFixedStep => _wait == WaitKind.FixedStep;
     internal bool WaitsForEndOfFrame => _wait == WaitKind.EndOfFrame;
@@ -66,7 +66,7 @@ public sealed class Routine
             case WaitKind.RealTime: return TimeClock.unscaledTime >= _resumeAt;
             case WaitKind.Until: return _condition!();
             case WaitKind.While: return !_condition!();
-            case WaitKind.Routine: return _awaited!.IsDone;
+            case WaitKind.Routine: return _awaited!.isDone;
             default: return false; // fixed step and end of frame are resumed by their own phase
         }
     }
@@ -74,7 +74,7 @@ public sealed class Routine
     /// <summary>Runs the routine until its next wait (or its end).</summary>
     internal void Step()
     {
-        if (IsDone) return;
+        if (isDone) return;
         if (_action is not null) { StepDelayedCall(); return; }
 
         while (_stack!.Count > 0)
@@ -84,26 +84,26 @@ public sealed class Routine
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Error($"Routine of {Owner.GetType().Name} on '{SafeName()}' failed: {e}");
-                IsDone = true;
+                Log.Error($"Routine of {owner.GetType().Name} on '{SafeName()}' failed: {e}");
+                isDone = true;
                 return;
             }
-            if (IsDone) return;
+            if (isDone) return;
             if (!more) { _stack.Pop(); continue; }
             if (SetWait(top.Current)) return;
         }
-        IsDone = true;
+        isDone = true;
     }
 
     private void StepDelayedCall()
     {
         if (_repeatRate > 0f) WaitSeconds(_repeatRate, _realTime);
-        else IsDone = true;
+        else isDone = true;
         try { _action!(); }
         catch (Exception e)
         {
-            Log.Error($"Delayed call of {Owner.GetType().Name} on '{SafeName()}' failed: {e}");
-            IsDone = true;
+            Log.Error($"Delayed call of {owner.GetType().Name} on '{SafeName()}' failed: {e}");
+            isDone = true;
         }
     }
 
@@ -115,11 +115,11 @@ public sealed class Routine
         switch (yielded)
         {
             case null: _wait = WaitKind.Frames; _framesLeft = 1; return true;
-            case WaitForSeconds s: WaitSeconds(s.Seconds, false); return true;
-            case WaitForSecondsRealtime r: WaitSeconds(r.Seconds, true); return true;
-            case WaitForFrames f: _wait = WaitKind.Frames; _framesLeft = Math.Max(1, f.Frames); return true;
-            case WaitUntil u: _wait = WaitKind.Until; _condition = u.Condition; return true;
-            case WaitWhile w: _wait = WaitKind.While; _condition = w.Condition; return true;
+            case WaitForSeconds s: WaitSeconds(s.seconds, false); return true;
+            case WaitForSecondsRealtime r: WaitSeconds(r.seconds, true); return true;
+            case WaitForFrames f: _wait = WaitKind.Frames; _framesLeft = Math.Max(1, f.frames); return true;
+            case WaitUntil u: _wait = WaitKind.Until; _condition = u.condition; return true;
+            case WaitWhile w: _wait = WaitKind.While; _condition = w.condition; return true;
             case WaitForFixedUpdate: _wait = WaitKind.FixedStep; return true;
             case WaitForEndOfFrame: _wait = WaitKind.EndOfFrame; return true;
             case Routine other: _wait = WaitKind.Routine; _awaited = other; return true;
@@ -133,5 +133,5 @@ public sealed class Routine
         if (_wait is WaitKind.FixedStep or WaitKind.EndOfFrame) _wait = WaitKind.None;
     }
 
-    private string SafeName() => Owner.IsDestroyed ? "(destroyed)" : Owner.gameObject.name;
+    private string SafeName() => owner.isDestroyed ? "(destroyed)" : owner.gameObject.name;
 }

@@ -12,13 +12,13 @@ public sealed class Scheduler
 
     internal Scheduler(Scene scene) => _scene = scene;
 
-    public int Count => _routines.Count;
+    public int count => _routines.Count;
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body);
-        if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed)
+        if (!owner.gameObject.activeInHierarchy || owner.isDestroyed)
         {
             // A routine cannot start on an inactive object: it is abandoned at once.
             routine.Stop();
@@ -37,7 +37,7 @@ public sealed class Scheduler
 
     private Routine Add(Behaviour owner, Routine routine)
     {
-        if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed) { routine.Stop(); return routine; }
+        if (!owner.gameObject.activeInHierarchy || owner.isDestroyed) { routine.Stop(); return routine; }
         Track(owner, routine);
         return routine;
     }
@@ -57,7 +57,7 @@ public sealed class Scheduler
 
     internal void StopOwnedBy(GameObject go)
     {
-        foreach (var c in go.components)
+        foreach (var c in go.componentList)
             if (c is Behaviour b) StopAll(b);
     }
 
@@ -79,7 +79,7 @@ public sealed class Scheduler
             for (int i = 0; i < count; i++)
             {
                 var r = _routines[i];
-                if (r.IsDone || !due(r)) continue;
+                if (r.isDone || !due(r)) continue;
                 r.ClearPhaseWaitIfPhase();
                 r.Step();
             }
@@ -95,7 +95,7 @@ public sealed class Scheduler
         for (int i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];
-            if (r.IsDone) { any = true; r.Owner.routines?.Remove(r); continue; }
+            if (r.isDone) { any = true; r.owner.routines?.Remove(r); continue; }
             _routines[w++] = r;
         }
         if (any) _routines.RemoveRange(w, _routines.Count - w);

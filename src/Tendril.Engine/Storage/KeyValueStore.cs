@@ -89,7 +89,7 @@ public sealed class KeyValueStore : IDisposable
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     /// <summary>Every stored key, in no particular order.</summary>
-    public IReadOnlyCollection<string> Keys => _values.Keys;
+    public IReadOnlyCollection<string> keys => _values.Keys;
 
     // ---- writes: through to disk ---------------------------------------------------------
 

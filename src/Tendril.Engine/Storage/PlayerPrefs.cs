@@ -14,8 +14,8 @@ public static class PlayerPrefs
     /// <summary>The store behind the facade (statistics events, tools).</summary>
     public static KeyValueStore store => _store;
 
-    /// <summary>Opens the save file at <paramref name="path"/> (<see cref="SaveLocation.DefaultPath"/> when null), closing the previous store.</summary>
-    public static KeyValueStore Open(string? path = null) => Replace(KeyValueStore.Open(path ?? SaveLocation.DefaultPath));
+    /// <summary>Opens the save file at <paramref name="path"/> (<see cref="SaveLocation.defaultPath"/> when null), closing the previous store.</summary>
+    public static KeyValueStore Open(string? path = null) => Replace(KeyValueStore.Open(path ?? SaveLocation.defaultPath));
 
     /// <summary>Starts an empty store that keeps nothing (tests), closing the previous one.</summary>
     public static KeyValueStore OpenInMemory() => Replace(KeyValueStore.InMemory());

@@ -7,7 +7,7 @@ public static class SaveLocation
     /// The user's data folder (on Linux <c>$XDG_DATA_HOME</c>, else <c>~/.local/share</c>) +
     /// <c>Tendril/save.db</c>; the temporary folder when the system names no data folder.
     /// </summary>
-    public static string DefaultPath
+    public static string defaultPath
     {
         get
         {

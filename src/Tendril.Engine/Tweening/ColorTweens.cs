@@ -5,8 +5,8 @@ namespace Tendril.Engine.Tweening;
 /// <summary>The colour and fade tweens every coloured thing shares (materials, sprites, UI graphics).</summary>
 internal static class ColorTweens
 {
-    private static readonly TweenMath<Color> Colors = TweenMath<Color>.Default!;
-    private static readonly TweenMath<float> Floats = TweenMath<float>.Default!;
+    private static readonly TweenMath<Color> Colors = TweenMath<Color>.builtIn!;
+    private static readonly TweenMath<float> Floats = TweenMath<float>.builtIn!;
 
     /// <summary>The whole colour, alpha included.</summary>
     public static Tweener<Color> To(object target, Func<Color> get, Action<Color> set, Color to, float duration) =>

@@ -12,7 +12,7 @@ internal sealed class JumpTweener : Tweener<Vector3>
     private readonly int _jumps;
 
     internal JumpTweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float height, int jumps, float duration)
-        : base(getter, setter, end, duration, TweenMath<Vector3>.Default!)
+        : base(getter, setter, end, duration, TweenMath<Vector3>.builtIn!)
     {
         _height = height;
         _jumps = Math.Max(1, jumps);

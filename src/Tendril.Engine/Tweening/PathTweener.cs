@@ -15,7 +15,7 @@ internal sealed class PathTweener : Tweener<Vector3>
     private readonly float[] _distances;
 
     internal PathTweener(Func<Vector3> getter, Action<Vector3> setter, IReadOnlyList<Vector3> waypoints, float duration)
-        : base(getter, setter, waypoints.Count > 0 ? waypoints[^1] : Vector3.Zero, duration, TweenMath<Vector3>.Default!)
+        : base(getter, setter, waypoints.Count > 0 ? waypoints[^1] : Vector3.Zero, duration, TweenMath<Vector3>.builtIn!)
     {
         _waypoints = waypoints.ToArray();
         _points = new Vector3[_waypoints.Length + 1];

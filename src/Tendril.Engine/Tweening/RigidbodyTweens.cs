@@ -12,8 +12,8 @@ namespace Tendril.Engine.Tweening;
 /// </summary>
 public static class RigidbodyTweens
 {
-    private static readonly TweenMath<Vector3> Vector3s = TweenMath<Vector3>.Default!;
-    private static readonly TweenMath<Quaternion> Quaternions = TweenMath<Quaternion>.Default!;
+    private static readonly TweenMath<Vector3> Vector3s = TweenMath<Vector3>.builtIn!;
+    private static readonly TweenMath<Quaternion> Quaternions = TweenMath<Quaternion>.builtIn!;
 
     /// <summary>Moves the body to a world position (z is ignored by physics).</summary>
     public static Tweener<Vector3> DOMove(this Rigidbody rb, Vector3 to, float duration) =>

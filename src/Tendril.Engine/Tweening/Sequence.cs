@@ -36,7 +36,7 @@ public sealed class Sequence : Tween
     internal Sequence() => ease = Ease.Linear;
 
     /// <summary>Number of tweens and callbacks placed in the sequence.</summary>
-    public int Count => _elements.Count;
+    public int count => _elements.Count;
 
     // ---- building ---------------------------------------------------------------------------
 

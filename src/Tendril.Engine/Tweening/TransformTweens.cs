@@ -92,9 +92,9 @@ public static class TransformTweens
 
     // ---- helpers ----------------------------------------------------------------------------
 
-    private static readonly TweenMath<Vector3> Vector3s = TweenMath<Vector3>.Default!;
-    private static readonly TweenMath<Quaternion> Quaternions = TweenMath<Quaternion>.Default!;
-    private static readonly TweenMath<float> Floats = TweenMath<float>.Default!;
+    private static readonly TweenMath<Vector3> Vector3s = TweenMath<Vector3>.builtIn!;
+    private static readonly TweenMath<Quaternion> Quaternions = TweenMath<Quaternion>.builtIn!;
+    private static readonly TweenMath<float> Floats = TweenMath<float>.builtIn!;
 
     /// <summary>A float tween of one component of a vector property, reading the others afresh at every write.</summary>
     private static Tweener<float> AxisTween(Transform t, int axis, float to, float duration, Func<Vector3> get, Action<Vector3> set) =>

@@ -5,7 +5,7 @@ using Tendril.Engine.Scheduling;
 namespace Tendril.Engine.Tweening;
 
 /// <summary>
-/// A timed change: a delay, then one or more loops of <see cref="LoopDuration"/> seconds each.
+/// A timed change: a delay, then one or more loops of <see cref="loopDuration"/> seconds each.
 /// Lifecycle, in order:
 /// <list type="number">
 /// <item>created: playing, stepped from the next tween pass of its scene (after the behaviours' Update);</item>
@@ -32,7 +32,6 @@ public abstract class Tween
     internal Ease ease = Tweens.defaultEase;
     internal bool realTime;
     internal bool relative;
-    internal object? target;
     internal object? id;
     internal EngineObject? link;
     internal Action? onStart, onUpdate, onComplete, onKill;
@@ -46,11 +45,8 @@ public abstract class Tween
     internal bool paused;
     internal Sequence? parent;
 
-    /// <summary>Seconds of one loop (kept in a field: it is read several times per tween per frame).</summary>
-    private protected float loopDuration;
-
     /// <summary>Seconds of one loop.</summary>
-    public float LoopDuration => loopDuration;
+    public float loopDuration { get; private protected set; }
 
     /// <summary>Reads the start value (once, when the delay is over).</summary>
     private protected abstract void Startup();
@@ -64,7 +60,7 @@ public abstract class Tween
     // ---- queries ----------------------------------------------------------------------------
 
     /// <summary>What the tween animates (a transform, a material …), or null for a free tween; used by <see cref="Tweens.Kill"/>.</summary>
-    public object? Target => target;
+    public object? target { get; internal set; }
 
     /// <summary>False once killed (completed, killed, target destroyed, scene unloaded).</summary>
     public bool IsActive() => !Root.killed;
@@ -76,7 +72,7 @@ public abstract class Tween
     public bool IsComplete() => _completed;
 
     /// <summary>Seconds of all loops (delay excluded); infinity for endless loops.</summary>
-    public float Duration() => LoopCount < 0 ? float.PositiveInfinity : LoopCount * LoopDuration;
+    public float Duration() => LoopCount < 0 ? float.PositiveInfinity : LoopCount * loopDuration;
 
     /// <summary>Seconds played since the delay ended (loops included).</summary>
     public float Elapsed() => (float)Math.Max(0.0, _position - delay);
@@ -144,13 +140,13 @@ public abstract class Tween
     internal bool HasBegun => _position != BeforeStart;
 
     /// <summary>The object this tween lives for has been destroyed.</summary>
-    internal bool LinkLost => link is not null && link.IsDestroyed;
+    internal bool LinkLost => link is not null && link.isDestroyed;
 
     /// <summary>The loop count in force: −1 for endless; an endless zero-length tween plays once.</summary>
-    internal int LoopCount => loops < 0 ? (LoopDuration > 0f ? -1 : 1) : Math.Max(1, loops);
+    internal int LoopCount => loops < 0 ? (loopDuration > 0f ? -1 : 1) : Math.Max(1, loops);
 
     /// <summary>Seconds from creation to the end, delay included (infinity for endless loops).</summary>
-    internal double FullDuration => LoopCount < 0 ? double.PositiveInfinity : delay + (double)LoopCount * LoopDuration;
+    internal double FullDuration => LoopCount < 0 ? double.PositiveInfinity : delay + (double)LoopCount * loopDuration;
 
     /// <summary>Advances a root tween by one frame of <paramref name="dt"/> seconds (its own clock).</summary>
     internal void Advance(float dt)
@@ -219,7 +215,7 @@ public abstract class Tween
     private void Locate(double t, out int loop, out float progress)
     {
         int count = LoopCount;
-        float d = LoopDuration;
+        float d = loopDuration;
         if (d <= 0f)
         {
             loop = count < 0 ? 0 : count - 1;
@@ -246,7 +242,7 @@ public abstract class Tween
     private double EndOfCurrentLoop()
     {
         double t = Math.Max(0.0, _position - delay);
-        double d = LoopDuration;
+        double d = loopDuration;
         double loop = t <= 0.0 ? 0.0 : Math.Ceiling(t / d) - 1.0;
         return delay + (loop + 1.0) * d;
     }

@@ -11,7 +11,7 @@ namespace Tendril.Engine.Tweening;
 public abstract class TweenMath<T>
 {
     /// <summary>The built-in arithmetic of <typeparamref name="T"/>, or null when there is none.</summary>
-    public static TweenMath<T>? Default { get; } = BuiltInTweenMath.For<T>();
+    public static TweenMath<T>? builtIn { get; } = BuiltInTweenMath.For<T>();
 
     /// <summary>The value at <paramref name="t"/> from <paramref name="from"/> (0) to <paramref name="to"/> (1); unclamped, eases overshoot.</summary>
     public abstract T Lerp(T from, T to, float t);

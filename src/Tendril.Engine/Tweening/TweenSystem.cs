@@ -16,7 +16,7 @@ public sealed class TweenSystem : EngineSystem
     private readonly List<Tween> _tweens = new();
 
     /// <summary>Tweens waiting or running on their own (sequence elements are counted with their sequence).</summary>
-    public int Count
+    public int count
     {
         get
         {

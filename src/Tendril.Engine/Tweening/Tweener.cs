@@ -11,8 +11,6 @@ public class Tweener<T> : Tween
     private readonly Action<T> _setter;
     private readonly T _end;
     private protected readonly TweenMath<T> math;
-    private protected T startValue = default!;
-    private protected T endValue = default!;
 
     internal Tweener(Func<T> getter, Action<T> setter, T end, float duration, TweenMath<T> math)
     {
@@ -24,10 +22,10 @@ public class Tweener<T> : Tween
     }
 
     /// <summary>The value read when the tween started (default before that).</summary>
-    public T StartValue => startValue;
+    public T startValue { get; private protected set; } = default!;
 
     /// <summary>The value the first loop ends on (resolved when the tween starts; relative ends are added to the start).</summary>
-    public T EndValue => endValue;
+    public T endValue { get; private protected set; } = default!;
 
     private protected override void Startup()
     {

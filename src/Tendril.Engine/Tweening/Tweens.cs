@@ -23,7 +23,7 @@ public static class Tweens
     /// </summary>
     public static Tweener<T> To<T>(Func<T> getter, Action<T> setter, T endValue, float duration)
     {
-        var math = TweenMath<T>.Default
+        var math = TweenMath<T>.builtIn
             ?? throw new NotSupportedException($"No tween arithmetic for {typeof(T).Name}: pass a TweenMath<{typeof(T).Name}>.");
         return To(getter, setter, endValue, duration, math);
     }

@@ -41,7 +41,7 @@ public sealed class Canvas : Behaviour
     /// <summary>The canvas size in canvas units (the window size divided by <see cref="scaleFactor"/>).</summary>
     public Vector2 size => new Vector2(Input.Screen.width, Input.Screen.height) / scaleFactor;
 
-    public RectTransform rectTransform => _rect is not null && !_rect.IsDestroyed ? _rect : (_rect = UiNodes.EnsureRect(gameObject));
+    public RectTransform rectTransform => _rect is not null && !_rect.isDestroyed ? _rect : (_rect = UiNodes.EnsureRect(gameObject));
 
     /// <summary>True when no canvas sits above this one.</summary>
     public bool isRootCanvas => FindRootCanvas(transform.parent) is null;

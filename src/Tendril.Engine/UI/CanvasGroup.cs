@@ -22,7 +22,7 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>The combined effect of the groups at and above an object.</summary>
     public readonly record struct State(float alpha, bool interactable, bool blocksRaycasts)
     {
-        public static State None => new(1f, true, true);
+        public static State none => new(1f, true, true);
 
         /// <summary>This state with one more group applied below it.</summary>
         public State With(CanvasGroup g) => g.ignoreParentGroups

@@ -41,7 +41,7 @@ public sealed class EventSystem : EngineSystem
     }
 
     /// <summary>Before other systems read the pointer (gestures ask whether a touch is on the UI).</summary>
-    public override int Order => -100;
+    public override int order => -100;
 
     /// <summary>Pixels a pointer must move from its press before a drag begins.</summary>
     public float pixelDragThreshold = 10f;
@@ -128,7 +128,7 @@ public sealed class EventSystem : EngineSystem
     {
         into.Clear();
         foreach (var c in _canvases)
-            if (!c.IsDestroyed && c.isActiveAndEnabled && c.isRootCanvas) into.Add(c);
+            if (!c.isDestroyed && c.isActiveAndEnabled && c.isRootCanvas) into.Add(c);
         // Insertion sort: stable, allocation-free, and the list is short and nearly sorted.
         for (int i = 1; i < into.Count; i++)
         {
@@ -204,7 +204,7 @@ public sealed class EventSystem : EngineSystem
 
     private void Drag(PointerEventData data)
     {
-        if (data.pointerDrag is null || data.pointerDrag.IsDestroyed) return;
+        if (data.pointerDrag is null || data.pointerDrag.isDestroyed) return;
         if (!data.dragging && Vector2.Distance(data.position, data.pressPosition) >= pixelDragThreshold)
         {
             data.dragging = true;
@@ -275,7 +275,7 @@ public sealed class EventSystem : EngineSystem
     {
         var target = currentSelectedGameObject;
         if (target is null) return;
-        foreach (var component in target.Components)
+        foreach (var component in target.components)
             if (component is ITextInputReceiver receiver && component is Behaviour { isActiveAndEnabled: true })
             {
                 receiver.OnTextInput(c);
@@ -288,12 +288,12 @@ public sealed class EventSystem : EngineSystem
     /// <summary>Makes <paramref name="go"/> the selected object (null: none), sending deselect and select.</summary>
     public void SetSelectedGameObject(GameObject? go)
     {
-        if (go is not null && go.IsDestroyed) go = null;
+        if (go is not null && go.isDestroyed) go = null;
         if (ReferenceEquals(go, currentSelectedGameObject)) return;
         var old = currentSelectedGameObject;
         currentSelectedGameObject = go;
         _selectEvent.Reset();
-        if (old is not null && !old.IsDestroyed) UiEvents.Execute(old, _selectEvent, UiEvents.Deselect);
+        if (old is not null && !old.isDestroyed) UiEvents.Execute(old, _selectEvent, UiEvents.Deselect);
         _selectEvent.Reset();
         if (go is not null) UiEvents.Execute(go, _selectEvent, UiEvents.Select);
     }
@@ -301,7 +301,7 @@ public sealed class EventSystem : EngineSystem
     private void DropLostSelection()
     {
         var sel = currentSelectedGameObject;
-        if (sel is not null && (sel.IsDestroyed || !sel.activeInHierarchy)) SetSelectedGameObject(null);
+        if (sel is not null && (sel.isDestroyed || !sel.activeInHierarchy)) SetSelectedGameObject(null);
     }
 
     protected internal override void OnSceneUnloaded()

@@ -23,7 +23,7 @@ public abstract class Graphic : Behaviour
     private float _tintStart, _tintDuration;
     private bool _tintRealtime;
 
-    public RectTransform rectTransform => _rect is not null && !_rect.IsDestroyed ? _rect : (_rect = UiNodes.EnsureRect(gameObject));
+    public RectTransform rectTransform => _rect is not null && !_rect.isDestroyed ? _rect : (_rect = UiNodes.EnsureRect(gameObject));
 
     /// <summary>The root canvas this element is drawn on, or null outside every canvas.</summary>
     public Canvas? canvas => Canvas.FindRootCanvas(transform);

@@ -124,12 +124,12 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     private void RefreshLabel()
     {
-        if (textComponent is not null && !textComponent.IsDestroyed)
+        if (textComponent is not null && !textComponent.isDestroyed)
         {
             textComponent.supportRichText = false; // typed text shows as typed
             textComponent.text = _text;
         }
-        if (placeholder is not null && !placeholder.IsDestroyed) placeholder.enabled = _text.Length == 0;
+        if (placeholder is not null && !placeholder.isDestroyed) placeholder.enabled = _text.Length == 0;
     }
 
     protected override void OnEnable()

@@ -7,7 +7,7 @@ namespace Tendril.Engine.UI;
 public readonly record struct RaycastResult(GameObject? gameObject, Graphic? graphic, Vector2 screenPosition, int sortingOrder)
 {
     /// <summary>True when something was hit and still exists.</summary>
-    public bool isValid => gameObject is not null && !gameObject.IsDestroyed;
+    public bool isValid => gameObject is not null && !gameObject.isDestroyed;
 
     public override string ToString() => isValid ? $"{gameObject!.name} at {screenPosition}" : "nothing";
 }

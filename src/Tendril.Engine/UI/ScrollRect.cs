@@ -40,7 +40,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Glide speed in viewport units per second.</summary>
     public Vector2 velocity { get => _velocity; set => _velocity = value; }
 
-    public RectTransform viewRect => viewport is not null && !viewport.IsDestroyed ? viewport : UiNodes.EnsureRect(gameObject);
+    public RectTransform viewRect => viewport is not null && !viewport.isDestroyed ? viewport : UiNodes.EnsureRect(gameObject);
 
     /// <summary>Scroll position per axis: 0 at the left or bottom end, 1 at the right or top end.</summary>
     public Vector2 normalizedPosition
@@ -123,7 +123,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     protected override void LateUpdate()
     {
-        if (content is null || content.IsDestroyed) return;
+        if (content is null || content.isDestroyed) return;
         float dt = Time.unscaledDeltaTime;
         if (!_dragging && _velocity != Vector2.Zero && dt > 0f)
         {
@@ -191,7 +191,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     private bool TryBounds(out Rect view, out Rect bounds)
     {
         view = bounds = default;
-        if (content is null || content.IsDestroyed) return false;
+        if (content is null || content.isDestroyed) return false;
         RectTransform.ResolveChain(viewRect.transform, out view, out var viewToScreen);
         RectTransform.ResolveChain(content.transform, out var contentRect, out var contentToScreen);
         if (!Matrix3x2.Invert(viewToScreen, out var screenToView)) return false;

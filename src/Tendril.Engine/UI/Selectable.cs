@@ -31,7 +31,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public bool IsInteractable() => interactable && CanvasGroup.StateAt(transform).interactable;
 
     /// <summary>The graphic tinted by state: <see cref="targetGraphic"/> or the object's own.</summary>
-    public Graphic? tintedGraphic => targetGraphic is not null && !targetGraphic.IsDestroyed ? targetGraphic : GetComponent<Graphic>();
+    public Graphic? tintedGraphic => targetGraphic is not null && !targetGraphic.isDestroyed ? targetGraphic : GetComponent<Graphic>();
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
@@ -46,7 +46,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         RefreshTint(false);
     }
 
-    protected State CurrentState => !IsInteractable() ? State.Disabled : _pressed ? State.Pressed : State.Normal;
+    protected State currentState => !IsInteractable() ? State.Disabled : _pressed ? State.Pressed : State.Normal;
 
     // The state can change through plain fields (interactable, a group's flag), so the tint is
     // brought up to date once a frame, after the game's updates.
@@ -63,7 +63,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     private void RefreshTint(bool instant)
     {
-        var state = CurrentState;
+        var state = currentState;
         if (state == _shown) return;
         _shown = state;
         if (transition != SelectableTransition.ColorTint) return;

@@ -87,14 +87,14 @@ public sealed class Slider : Selectable, IDragHandler, IPointerClickHandler
     {
         float t = normalizedValue;
         int axis = vertical ? 1 : 0;
-        if (fillRect is not null && !fillRect.IsDestroyed)
+        if (fillRect is not null && !fillRect.isDestroyed)
         {
             var min = fillRect.anchorMin; var max = fillRect.anchorMax;
             SetAxis(ref min, axis, reversed ? 1f - t : 0f);
             SetAxis(ref max, axis, reversed ? 1f : t);
             fillRect.anchorMin = min; fillRect.anchorMax = max;
         }
-        if (handleRect is not null && !handleRect.IsDestroyed)
+        if (handleRect is not null && !handleRect.isDestroyed)
         {
             var min = handleRect.anchorMin; var max = handleRect.anchorMax;
             float at = reversed ? 1f - t : t;

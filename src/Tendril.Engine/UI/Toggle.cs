@@ -37,7 +37,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowMark()
     {
-        if (graphic is not null && !graphic.IsDestroyed) graphic.enabled = _isOn;
+        if (graphic is not null && !graphic.isDestroyed) graphic.enabled = _isOn;
     }
 
     protected override void OnEnable()

@@ -9,7 +9,7 @@ public sealed class UIEvent : UIEventBase<Action>
 {
     public void Invoke()
     {
-        foreach (var listener in Snapshot)
+        foreach (var listener in snapshot)
         {
             try { listener(); }
             catch (Exception e) { Report(e); }
@@ -22,7 +22,7 @@ public sealed class UIEvent<T> : UIEventBase<Action<T>>
 {
     public void Invoke(T value)
     {
-        foreach (var listener in Snapshot)
+        foreach (var listener in snapshot)
         {
             try { listener(value); }
             catch (Exception e) { Report(e); }
@@ -38,7 +38,7 @@ public abstract class UIEventBase<TDelegate> where TDelegate : Delegate
 
     public int listenerCount => _listeners.Length;
 
-    protected TDelegate[] Snapshot => _listeners;
+    protected TDelegate[] snapshot => _listeners;
 
     public void AddListener(TDelegate listener)
     {

@@ -60,7 +60,7 @@ public sealed class UiDrawList
             clipped = true;
         }
 
-        var children = t.children;
+        var children = t.childList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -96,7 +96,7 @@ public sealed class UiDrawList
         for (int i = _count - 1; i >= 0; i--)
         {
             ref readonly var e = ref _items[i];
-            if (!e.raycastable || e.graphic.IsDestroyed) continue;
+            if (!e.raycastable || e.graphic.isDestroyed) continue;
             if (e.clipped && !e.clip.Contains(screenPoint)) continue;
             if (!Matrix3x2.Invert(e.toScreen, out var inverse)) continue;
             if (!e.graphic.Raycast(Vector2.Transform(screenPoint, inverse), e.rect)) continue;

@@ -23,9 +23,9 @@ internal static class UiEvents
     /// <summary>Calls every live handler of type <typeparamref name="T"/> on <paramref name="go"/>; true if there was one.</summary>
     public static bool Execute<T, TData>(GameObject? go, TData data, Action<T, TData> call) where T : class
     {
-        if (go is null || go.IsDestroyed || !go.activeInHierarchy) return false;
+        if (go is null || go.isDestroyed || !go.activeInHierarchy) return false;
         bool handled = false;
-        var components = go.Components;
+        var components = go.components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not T handler || !IsLive(components[i])) continue;
@@ -47,17 +47,17 @@ internal static class UiEvents
     /// <summary>The nearest object at or above <paramref name="go"/> with a live <typeparamref name="T"/>, or null.</summary>
     public static GameObject? FindHandler<T>(GameObject? go) where T : class
     {
-        if (go is null || go.IsDestroyed) return null;
+        if (go is null || go.isDestroyed) return null;
         for (var t = go.transform; t is not null; t = t.parent)
         {
-            var components = t.gameObject.Components;
+            var components = t.gameObject.components;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is T && IsLive(components[i])) return t.gameObject;
         }
         return null;
     }
 
-    private static bool IsLive(Component c) => !c.IsDestroyed && (c is not Behaviour b || b.isActiveAndEnabled);
+    private static bool IsLive(Component c) => !c.isDestroyed && (c is not Behaviour b || b.isActiveAndEnabled);
 }
 
 /// <summary>A selected widget that takes typed characters (the host feeds them to the event system).</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tendril.Engine.Core;
 
 namespace Tendril.Engine.UI;
@@ -9,5 +10,5 @@ internal static class UiNodes
     public static RectTransform EnsureRect(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
 
     /// <summary>True when the behaviour exists, is enabled and its object is active in a scene.</summary>
-    public static bool IsLive(Behaviour? b) => b is not null && !b.IsDestroyed && b.isActiveAndEnabled;
+    public static bool IsLive([NotNullWhen(true)] Behaviour? b) => b is not null && !b.isDestroyed && b.isActiveAndEnabled;
 }

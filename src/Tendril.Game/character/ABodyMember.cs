@@ -44,14 +44,14 @@ public abstract class ABodyMember : PWBehaviour
     {
         var obj = other.gameObject.GetComponent<GrabbableObject>();
         if (!isMoving || !obj || obj == _objectGrabbed || !_canGrabagain) return;
-        if (Time.time - _currentTime < COOLDOWN_GRAB || !obj!.isGrabbable) return;
+        if (Time.time - _currentTime < COOLDOWN_GRAB || !obj.isGrabbable) return;
         _objectGrabbed = obj;
         AttachObject();
     }
 
     public virtual void AttachObject()
     {
-        if (_objectGrabbed && _objectGrabbed!.Attach(this))
+        if (_objectGrabbed && _objectGrabbed.Attach(this))
         {
             _canGrabagain = false;
             return;

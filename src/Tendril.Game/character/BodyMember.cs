@@ -71,7 +71,7 @@ public class BodyMember : ABodyMember
         _sphereCollider = GetComponent<SphereCollider>();
         memberMesh = GetComponent<MeshRenderer>();
         _jointure = GetComponent<PositionConstraint>();
-        _accessibleMat = memberMesh ? memberMesh!.sharedMaterial : null;
+        _accessibleMat = memberMesh ? memberMesh.sharedMaterial : null;
         _targetPos = transform.position;
         _initialScale = transform.localScale;
         InitPress();
@@ -116,25 +116,25 @@ public class BodyMember : ABodyMember
             if (GameEventCenter.HasEndlessCtrlOver) GameEventCenter.RaiseEndlessCtrlOver(1f);
             GestureEnded();
         }
-        if (gesture.state == GestureState.Failed && _rbBodyMember) _rbBodyMember!.velocity = Vector3.Zero;
+        if (gesture.state == GestureState.Failed && _rbBodyMember) _rbBodyMember.velocity = Vector3.Zero;
     }
 
     private static Vector3 ScreenToWorld(Vector2 screen)
     {
         var camera = cam ? cam.pwCamera : Camera.main;
         if (!camera) return new Vector3(screen, 0f);
-        float depth = -camera!.transform.position.Z;
+        float depth = -camera.transform.position.Z;
         return camera.ScreenToWorldPoint(new Vector3(screen, depth));
     }
 
     public void GestureBegin()
     {
         isMoving = true;
-        if (_jointure) _jointure!.enabled = false;
-        if (_rbBodyMember) _rbBodyMember!.useGravity = false;
-        if (_particleRigidbody) _particleRigidbody!.kinematicForParticles = true;
+        if (_jointure) _jointure.enabled = false;
+        if (_rbBodyMember) _rbBodyMember.useGravity = false;
+        if (_particleRigidbody) _particleRigidbody.kinematicForParticles = true;
         transform.localScale = new Vector3(memberScalePicked);
-        if (_rbBodyMember) _targetPos = _rbBodyMember!.position;
+        if (_rbBodyMember) _targetPos = _rbBodyMember.position;
         SettupCameraScrolling(true);
         _targetPos = transform.position;
     }
@@ -155,7 +155,7 @@ public class BodyMember : ABodyMember
             DetachObject();
             HandFall();
         }
-        if (_character) _character!.CheckClickableHands();
+        if (_character) _character.CheckClickableHands();
     }
 
     // ---- driving and snapping ---------------------------------------------------------
@@ -174,13 +174,13 @@ public class BodyMember : ABodyMember
         if (GetSnappedPos(mousePos, out _targetPos))
         {
             SettupGrabbablePlatform(true);
-            if (_rbBodyMember) _rbBodyMember!.isKinematic = true;
+            if (_rbBodyMember) _rbBodyMember.isKinematic = true;
             transform.position = _targetPos;
-            if (_rbBodyMember) _rbBodyMember!.position = _targetPos;
+            if (_rbBodyMember) _rbBodyMember.position = _targetPos;
         }
         else if (_rbBodyMember)
         {
-            _rbBodyMember!.isKinematic = false;
+            _rbBodyMember.isKinematic = false;
             _rbBodyMember.velocity = (_targetPos - _rbBodyMember.position) * SPEED_MOVE;
         }
     }
@@ -210,13 +210,13 @@ public class BodyMember : ABodyMember
         {
             if (!wasX) _firstSnappedPos.X = c.X;
             snappedPos.X = hitX.point.X;
-            _snappedTo = hitX.collider!.gameObject;
+            _snappedTo = hitX.collider.gameObject;
         }
         if (snapY)
         {
             if (!wasY) _firstSnappedPos.Y = c.Y;
             snappedPos.Y = hitY.point.Y;
-            _snappedTo = hitY.collider!.gameObject;
+            _snappedTo = hitY.collider.gameObject;
         }
         if (!wasX && !wasY) _firstSnappedPos = c;
         snappedPos = ApplyOffset(snappedPos);
@@ -258,10 +258,10 @@ public class BodyMember : ABodyMember
     {
         if (_jointureObject) DestroyImmediate(_jointureObject);
         _jointureObject = new GameObject("Jointure");
-        if (snappedTo) _jointureObject.transform.SetParent(snappedTo!.transform, worldPositionStays: true);
+        if (snappedTo) _jointureObject.transform.SetParent(snappedTo.transform, worldPositionStays: true);
         _jointureObject.transform.position = jointurePos;
         if (!_jointure) return;
-        var source = _jointure!.sourceCount > 0 ? _jointure.GetSource(0) : new ConstraintSource { weight = 1f };
+        var source = _jointure.sourceCount > 0 ? _jointure.GetSource(0) : new ConstraintSource { weight = 1f };
         source.sourceTransform = _jointureObject.transform;
         if (_jointure.sourceCount > 0) _jointure.SetSource(0, source);
         else _jointure.AddSource(source);
@@ -272,19 +272,19 @@ public class BodyMember : ABodyMember
     public void SettupGrabbablePlatform(bool mode)
     {
         if (!mode) { LeavePlatform(); return; }
-        var platform = _snappedTo ? _snappedTo!.GetComponent<GrabbableSnap>() : null;
+        var platform = _snappedTo ? _snappedTo.GetComponent<GrabbableSnap>() : null;
         // Snapping straight from one surface onto another leaves the first.
         if (_platform != platform) LeavePlatform();
         if (!platform) return;
         _platform = platform;
-        platform!.isSnapped(true, gameObject);
+        platform.isSnapped(true, gameObject);
     }
 
     private void LeavePlatform()
     {
         var platform = _platform;
         _platform = null;
-        if (platform) platform!.isSnapped(false, gameObject);
+        if (platform) platform.isSnapped(false, gameObject);
     }
 
     public void SettupCameraScrolling(bool mode)
@@ -300,10 +300,10 @@ public class BodyMember : ABodyMember
     {
         if (_rbBodyMember)
         {
-            _rbBodyMember!.isKinematic = false;
+            _rbBodyMember.isKinematic = false;
             _rbBodyMember.useGravity = true;
         }
-        if (_particleRigidbody) _particleRigidbody!.kinematicForParticles = false;
+        if (_particleRigidbody) _particleRigidbody.kinematicForParticles = false;
         SettupCameraScrolling(false);
         LeavePlatform();
     }
@@ -311,7 +311,7 @@ public class BodyMember : ABodyMember
     public override void StopHandMovement()
     {
         if (!_rbBodyMember) return;
-        _rbBodyMember!.velocity = Vector3.Zero;
+        _rbBodyMember.velocity = Vector3.Zero;
         _rbBodyMember.isKinematic = true;
     }
 
@@ -322,7 +322,7 @@ public class BodyMember : ABodyMember
         isSnapped = false;
         LeavePlatform();
         _longPress?.Reset();
-        if (_character) _character!.CheckClickableHands();
+        if (_character) _character.CheckClickableHands();
         if (isClickable) HandFall();
     }
 
@@ -332,7 +332,7 @@ public class BodyMember : ABodyMember
         if (memberMesh)
         {
             var material = clickable ? _accessibleMat : notAccessibleMat;
-            if (material is not null) memberMesh!.sharedMaterial = material;
+            if (material is not null) memberMesh.sharedMaterial = material;
         }
         isClickable = clickable;
     }
@@ -340,32 +340,32 @@ public class BodyMember : ABodyMember
     public override void MoveHandToSpawnpoint(Vector3 spawnPoint)
     {
         transform.position = spawnPoint;
-        if (_rbBodyMember) _rbBodyMember!.position = spawnPoint;
+        if (_rbBodyMember) _rbBodyMember.position = spawnPoint;
         _targetPos = spawnPoint;
         MoveMemberToTarget(spawnPoint, false);
         if (isSnapped) CreateJointure(_targetPos, _snappedTo);
-        else if (_jointure) _jointure!.enabled = false;
+        else if (_jointure) _jointure.enabled = false;
     }
 
     protected override void FixedUpdate()
     {
-        if (!_jointure || !_jointure!.enabled || !isSnapped) return;
+        if (!_jointure || !_jointure.enabled || !isSnapped) return;
         if (Physics.CheckSphere(transform.position, WallPresenceRadius, snappableLayer, QueryTriggerInteraction.Ignore)) return;
         LeavePlatform();
-        if (_character) _character!.CheckClickableHands();
+        if (_character) _character.CheckClickableHands();
         if (isClickable)
         {
             HandFall();
-            if (_rbBodyMember) _rbBodyMember!.isKinematic = false;
+            if (_rbBodyMember) _rbBodyMember.isKinematic = false;
             _jointure.enabled = false;
         }
-        else if (_rbBodyMember) _rbBodyMember!.isKinematic = true;
+        else if (_rbBodyMember) _rbBodyMember.isKinematic = true;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         GrabRule(other);
-        if (_jointure && _jointure!.enabled && other.gameObject.CompareTag("Wall"))
+        if (_jointure && _jointure.enabled && other.gameObject.CompareTag("Wall"))
         {
             _jointure.enabled = false;
             MoveMemberToTarget(transform.position, false);

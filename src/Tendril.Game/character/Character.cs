@@ -66,10 +66,10 @@ public class Character : PWBehaviour
         playerState = playerStates.ok;
         if (head)
         {
-            var link = head!.GetComponent<RopeBodyLink>();
-            if (link) link!.kinematicForParticles = false;
+            var link = head.GetComponent<RopeBodyLink>();
+            if (link) link.kinematicForParticles = false;
             var body = head.GetComponent<Rigidbody>();
-            if (body) body!.isKinematic = false;
+            if (body) body.isKinematic = false;
         }
         SubscribeSolver();
         if (resourcesManager) ChangeSkin(resourcesManager.GetSkin());
@@ -110,7 +110,7 @@ public class Character : PWBehaviour
         if (_playerState is playerStates.dead or playerStates.win) return;
         UpdateThicknessRopes();
         UpdatePlayerState(length);
-        if (head) head!.ChangeHeadMaterial(length);
+        if (head) head.ChangeHeadMaterial(length);
     }
 
     // ---- stretch ---------------------------------------------------------------------
@@ -129,7 +129,7 @@ public class Character : PWBehaviour
 
     private static void Longest(Rope? rope, ref float max)
     {
-        if (rope && rope!.CurrentLength > max) max = rope.CurrentLength;
+        if (rope && rope.currentLength > max) max = rope.currentLength;
     }
 
     public void UpdatePlayerState(float ropeLength)
@@ -163,7 +163,7 @@ public class Character : PWBehaviour
     public void UpdateThicknessRope(Rope? rope, bool isSpline)
     {
         if (!rope) return;
-        float t = Mathf.Clamp01(rope!.CurrentLength / ropeLengthTorn);
+        float t = Mathf.Clamp01(rope.currentLength / ropeLengthTorn);
         float start = isSpline ? thicknessSplineStart : thicknessRopeStart;
         float stretched = isSpline ? thicknessSplineStretched : thicknessRopeStretched;
         rope.thicknessScale = start + (stretched - start) * t;
@@ -184,16 +184,16 @@ public class Character : PWBehaviour
 
     private void PlayerSolver_OnCollision(RopeSolver solver, RopeContactList contacts)
     {
-        for (int i = 0; i < contacts.Count; i++)
+        for (int i = 0; i < contacts.count; i++)
         {
             ref readonly var contact = ref contacts[i];
             if (contact.distance >= DeadlyContactDistance) continue;
-            if (solver.obstacles?.At(contact.obstacle)?.ObstacleOwner is not Component owner || !owner) continue;
+            if (solver.obstacles?.At(contact.obstacle)?.obstacleOwner is not Component owner || !owner) continue;
             if (!owner.GetComponent<Obstacle>()) continue;
             if (!game || game.state != Game.States.Playing) continue;
-            if (player && player.bonusBehaviour && player.bonusBehaviour!.HasIronSkin()) continue;
+            if (player && player.bonusBehaviour && player.bonusBehaviour.HasIronSkin()) continue;
             var blade = owner.GetComponent<Blade>();
-            if (blade) blade!.Kill();
+            if (blade) blade.Kill();
             PlayerLoose();
         }
     }
@@ -204,7 +204,7 @@ public class Character : PWBehaviour
         StopHandsMovement();
         DetachObjects();
         playerState = playerStates.dead;
-        if (head) head!.ChangeHeadMaterial(ropeLengthTorn);
+        if (head) head.ChangeHeadMaterial(ropeLengthTorn);
         Player_BreakAllRopes();
         if (game) game.state = Game.States.Lose;
     }
@@ -217,12 +217,12 @@ public class Character : PWBehaviour
         BreakFirstAttachment(leftLeg);
         BreakFirstAttachment(rightLeg);
         if (spline)
-            foreach (var attachment in spline!.attachments) attachment.breakThreshold = 0f;
+            foreach (var attachment in spline.attachments) attachment.breakThreshold = 0f;
     }
 
     private static void BreakFirstAttachment(Rope? rope)
     {
-        if (!rope || rope!.attachments.Count == 0) return;
+        if (!rope || rope.attachments.Count == 0) return;
         rope.attachments[0].breakThreshold = 0f;
     }
 
@@ -230,10 +230,10 @@ public class Character : PWBehaviour
 
     public void MoveHandsToSpawnpoints(Vector3 leftHandSp, Vector3 rightHandSp, Vector3 leftFootSp, Vector3 rightFootSp)
     {
-        if (leftHand) leftHand!.MoveHandToSpawnpoint(leftHandSp);
-        if (rightHand) rightHand!.MoveHandToSpawnpoint(rightHandSp);
-        if (leftFoot) leftFoot!.MoveHandToSpawnpoint(leftFootSp);
-        if (rightFoot) rightFoot!.MoveHandToSpawnpoint(rightFootSp);
+        if (leftHand) leftHand.MoveHandToSpawnpoint(leftHandSp);
+        if (rightHand) rightHand.MoveHandToSpawnpoint(rightHandSp);
+        if (leftFoot) leftFoot.MoveHandToSpawnpoint(leftFootSp);
+        if (rightFoot) rightFoot.MoveHandToSpawnpoint(rightFootSp);
     }
 
     // A struct walk, not an iterator: the freeze rule runs on every drop and every loss of a wall.
@@ -252,7 +252,7 @@ public class Character : PWBehaviour
     public void CancelDeath()
     {
         CancelGestures();
-        if (game && game.map) game.map!.BackgroundAlert();
+        if (game && game.map) game.map.BackgroundAlert();
     }
 
     public bool IsMoving()
@@ -270,7 +270,7 @@ public class Character : PWBehaviour
 
     public void CheckClickableHands()
     {
-        bool canFly = player && player.bonusBehaviour && player.bonusBehaviour!.HasCanFly();
+        bool canFly = player && player.bonusBehaviour && player.bonusBehaviour.HasCanFly();
         if (NumberOfSnappedHands() > 1 || canFly) UnfreezeSnappedHands();
         else FreezeSnappedHands();
     }
@@ -281,7 +281,7 @@ public class Character : PWBehaviour
 
     public bool CompareLimbs(Rope? limb1, Rope? limb2) => Length(limb1) <= Length(limb2);
 
-    private static float Length(Rope? rope) => rope ? rope!.CurrentLength : 0f;
+    private static float Length(Rope? rope) => rope ? rope.currentLength : 0f;
 
     public Vector3 GetLongerLimbPosition()
     {
@@ -289,18 +289,18 @@ public class Character : PWBehaviour
         int b = CompareLimbs(leftLeg, rightLeg) ? 3 : 2;
         int chosen = CompareLimbs(a == 1 ? rightArm : leftArm, b == 3 ? rightLeg : leftLeg) ? b : a;
         var end = Limbs()[chosen];
-        return end ? end!.transform.position : transform.position;
+        return end ? end.transform.position : transform.position;
     }
 
     public void TearLimbEffect()
     {
         if (!breakEffect || !head) return;
         var p = GetLongerLimbPosition();
-        var at = (head!.transform.position + p) * 0.5f;
+        var at = (head.transform.position + p) * 0.5f;
         var parent = game ? game.trash : null;
         var fx = Instantiate(breakEffect!, at, Quaternion.Identity, parent);
         var manager = fx.GetComponent<FxManager>();
-        if (manager) manager!.Init(currentSkin ? currentSkin!.fxColor : new Color(100f / 255f, 180f / 255f, 225f / 255f, 1f));
+        if (manager) manager.Init(currentSkin ? currentSkin.fxColor : new Color(100f / 255f, 180f / 255f, 225f / 255f, 1f));
     }
 
     // ---- win and skin -----------------------------------------------------------------
@@ -309,10 +309,10 @@ public class Character : PWBehaviour
     {
         StopHandsMovement();
         if (!head) return;
-        var link = head!.GetComponent<RopeBodyLink>();
-        if (link) link!.kinematicForParticles = true;
+        var link = head.GetComponent<RopeBodyLink>();
+        if (link) link.kinematicForParticles = true;
         var body = head.GetComponent<Rigidbody>();
-        if (body) body!.isKinematic = true;
+        if (body) body.isKinematic = true;
         var headTransform = head.transform;
         headTransform.DOMove(center, 0.35f).OnComplete(() =>
             headTransform.DOScale(0.9f, 0.05f).OnComplete(() =>
@@ -324,12 +324,12 @@ public class Character : PWBehaviour
 
     public void ChangeSkin(Skin? skin)
     {
-        if (currentSkin) DestroyImmediate(currentSkin!.gameObject);
+        if (currentSkin) DestroyImmediate(currentSkin.gameObject);
         currentSkin = null;
         if (!skin || !head) return;
-        var copy = Instantiate(skin!.gameObject, head!.transform);
+        var copy = Instantiate(skin.gameObject, head.transform);
         currentSkin = copy.GetComponent<Skin>();
-        bool iron = player && player.bonusBehaviour && player.bonusBehaviour!.HasIronSkin();
+        bool iron = player && player.bonusBehaviour && player.bonusBehaviour.HasIronSkin();
         var material = iron && player.ironSkinMat is not null ? player.ironSkinMat : skin.ropeSkin;
         if (material is null) return;
         DressRope(leftArm, material);
@@ -342,9 +342,9 @@ public class Character : PWBehaviour
     private static void DressRope(Rope? rope, Material material)
     {
         if (!rope) return;
-        rope!.material = material;
+        rope.material = material;
         var renderer = rope.GetComponent<MeshRenderer>();
-        if (renderer) renderer!.sharedMaterial = material;
+        if (renderer) renderer.sharedMaterial = material;
     }
 
     // ---- endless hooks ----------------------------------------------------------------
@@ -364,7 +364,7 @@ public class Character : PWBehaviour
     public void SetPosition()
     {
         if (!eFightManager || !leftHand || !rightHand || !leftFoot || !rightFoot || !head) return;
-        eFightManager.SetLastPosition(leftHand!.transform.position, rightHand!.transform.position,
-            leftFoot!.transform.position, rightFoot!.transform.position, head!.transform.position);
+        eFightManager.SetLastPosition(leftHand.transform.position, rightHand.transform.position,
+            leftFoot.transform.position, rightFoot.transform.position, head.transform.position);
     }
 }

@@ -46,23 +46,23 @@ public class Player : PWBehaviour
         var map = game ? game.map : null;
         if (LMManager.IsEndless)
         {
-            var spawnPoints = map ? map!.gameObject.GetChildGameObjectByName("SpawnPoints") : null;
+            var spawnPoints = map ? map.gameObject.GetChildGameObjectByName("SpawnPoints") : null;
             int lv = eFightManager ? eFightManager.ComputerBeginLv() : 0;
             float y = lv > 49 ? 780f : lv / 10 * 200f - 20f;
             y = MathF.Max(y, 0f);
-            if (spawnPoints) spawnPoints!.transform.position = new Vector3(0f, y, 0f);
+            if (spawnPoints) spawnPoints.transform.position = new Vector3(0f, y, 0f);
             StartCoroutine(eFightManager && eFightManager.respawn ? delaySpawn2() : delaySpawn());
             return;
         }
 
         if (!map) return;
         var (body, lh, rh, lf, rf) = SpawnPositions(map!);
-        if (character) DestroyImmediate(character!.gameObject);
+        if (character) DestroyImmediate(character.gameObject);
         character = null;
         InstantiateCharacter(body, lh, rh, lf, rf, giveBonus);
         if (!character) return;
-        if (giveBonus == 1) character!.IncreaseRopeSizeMax(1.5f);
-        if (giveBonus == 2) character!.bonusActivated = true;
+        if (giveBonus == 1) character.IncreaseRopeSizeMax(1.5f);
+        if (giveBonus == 2) character.bonusActivated = true;
     }
 
     private static (Vector3, Vector3, Vector3, Vector3, Vector3) SpawnPositions(Map map) =>
@@ -73,9 +73,9 @@ public class Player : PWBehaviour
     {
         var template = bonus switch { 4 => characterNoBody, 3 => characterBonusPrefab, _ => characterPrefab };
         if (!template) return;
-        var copy = Instantiate(template!.gameObject, playerspawn, Quaternion.Identity, transform);
+        var copy = Instantiate(template.gameObject, playerspawn, Quaternion.Identity, transform);
         character = copy.GetComponent<Character>();
-        if (character) character!.MoveHandsToSpawnpoints(leftHandSpawn, rightHandSpawn, leftFootSpawn, rightFootSpawn);
+        if (character) character.MoveHandsToSpawnpoints(leftHandSpawn, rightHandSpawn, leftFootSpawn, rightFootSpawn);
     }
 
     public IEnumerator delaySpawn()
@@ -84,7 +84,7 @@ public class Player : PWBehaviour
         var map = game ? game.map : null;
         if (!map) yield break;
         var (body, lh, rh, lf, rf) = SpawnPositions(map!);
-        if (character) DestroyImmediate(character!.gameObject);
+        if (character) DestroyImmediate(character.gameObject);
         character = null;
         InstantiateCharacter(body, lh, rh, lf, rf, 0);
     }
@@ -92,7 +92,7 @@ public class Player : PWBehaviour
     public IEnumerator delaySpawn2()
     {
         yield return new WaitForSeconds(0.05f);
-        if (character) DestroyImmediate(character!.gameObject);
+        if (character) DestroyImmediate(character.gameObject);
         character = null;
         var e = eFightManager;
         if (!e) yield break;
@@ -115,7 +115,7 @@ public class Player : PWBehaviour
         {
             Reset(4);
             InvokeCallback(0f, () => { if (game) game.SettupScrolling(); });
-            if (character) character!.IncreaseRopeSizeMax(1.5f);
+            if (character) character.IncreaseRopeSizeMax(1.5f);
         }
         if (!character) return;
         var c = character!;
@@ -127,13 +127,13 @@ public class Player : PWBehaviour
             foreach (var limb in limbs)
             {
                 if (!limb) continue;
-                var danger = limb!.gameObject.GetChildGameObjectByNameRec("CanonBallDanger");
-                if (danger) danger!.SetActive(true);
+                var danger = limb.gameObject.GetChildGameObjectByNameRec("CanonBallDanger");
+                if (danger) danger.SetActive(true);
             }
             foreach (var limb in limbs)
             {
-                var sphere = limb ? limb!.GetComponent<SphereCollider>() : null;
-                if (sphere) sphere!.radius *= 4f;
+                var sphere = limb ? limb.GetComponent<SphereCollider>() : null;
+                if (sphere) sphere.radius *= 4f;
             }
         }
         if (has(b => b.HasIronSkin()))
@@ -144,12 +144,12 @@ public class Player : PWBehaviour
             c.thicknessSplineStretched *= 1.5f;
         }
         if (resourcesManager) c.ChangeSkin(resourcesManager.GetSkin());
-        if (game && game.bonusManager) game.bonusManager!.ClearGrants();
+        if (game && game.bonusManager) game.bonusManager.ClearGrants();
     }
 
     public void Win()
     {
-        if (character) character!.playerState = Character.playerStates.win;
+        if (character) character.playerState = Character.playerStates.win;
         if (game) game.state = Game.States.Win;
     }
 }

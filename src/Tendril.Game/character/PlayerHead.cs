@@ -29,7 +29,7 @@ public class PlayerHead : PWBehaviour
     {
         base.Awake();
         _headRenderer = GetComponent<MeshRenderer>();
-        if (face) face!.sprite = spriteOk;
+        if (face) face.sprite = spriteOk;
     }
 
     protected override void OnDestroy()
@@ -43,27 +43,27 @@ public class PlayerHead : PWBehaviour
     public void ChangeHeadMaterial(float ropeLength)
     {
         if (!_headRenderer || !character) return;
-        float t = Mathf.Clamp01(ropeLength / character!.ropeLengthTorn);
-        _headRenderer!.material.color = headGradient.Evaluate(t);
+        float t = Mathf.Clamp01(ropeLength / character.ropeLengthTorn);
+        _headRenderer.material.color = headGradient.Evaluate(t);
     }
 
     public void ChangeHeadSprite()
     {
         if (!character || !face) return;
-        switch (character!.playerState)
+        switch (character.playerState)
         {
-            case Character.playerStates.ok: face!.sprite = spriteOk; break;
-            case Character.playerStates.warning: face!.sprite = spriteWarning; break;
-            case Character.playerStates.notOk: face!.sprite = spriteNotOk; break;
-            case Character.playerStates.dead: face!.sprite = spriteDead; break;
+            case Character.playerStates.ok: face.sprite = spriteOk; break;
+            case Character.playerStates.warning: face.sprite = spriteWarning; break;
+            case Character.playerStates.notOk: face.sprite = spriteNotOk; break;
+            case Character.playerStates.dead: face.sprite = spriteDead; break;
             case Character.playerStates.win:
                 if (!_confettisSpawning)
                 {
                     PopConfettis();
                     _confettisSpawning = true;
                 }
-                face!.sprite = spriteWin;
-                if (_headRenderer && winMaterial is not null) _headRenderer!.material.color = winMaterial.color;
+                face.sprite = spriteWin;
+                if (_headRenderer && winMaterial is not null) _headRenderer.material.color = winMaterial.color;
                 break;
         }
     }
@@ -82,7 +82,7 @@ public class PlayerHead : PWBehaviour
     {
         if (!waveEffect) return;
         SetWaveColor(waveInitColor);
-        waveEffect!.transform.position = position;
+        waveEffect.transform.position = position;
         if (game) waveEffect.transform.SetParent(game.transform, worldPositionStays: true);
         StartWave(colorAlreadySet: true);
     }
@@ -91,15 +91,15 @@ public class PlayerHead : PWBehaviour
     {
         if (!waveEffect) return;
         if (!colorAlreadySet) SetWaveColor(waveInitColor);
-        waveEffect!.SetActive(true);
+        waveEffect.SetActive(true);
         waveEffect.transform.DOScale(waveScale, waveTiming).SetEase(Tendril.Engine.Tweening.Ease.OutExpo);
         var sprite = waveEffect.GetComponent<SpriteRenderer>();
-        if (sprite) Tweens.To(() => sprite!.color, c => sprite!.color = c, waveEndColor, waveTiming).SetTarget(sprite!);
+        if (sprite) Tweens.To(() => sprite.color, c => sprite.color = c, waveEndColor, waveTiming).SetTarget(sprite!);
     }
 
     private void SetWaveColor(Color color)
     {
-        var sprite = waveEffect ? waveEffect!.GetComponent<SpriteRenderer>() : null;
-        if (sprite) sprite!.color = color;
+        var sprite = waveEffect ? waveEffect.GetComponent<SpriteRenderer>() : null;
+        if (sprite) sprite.color = color;
     }
 }

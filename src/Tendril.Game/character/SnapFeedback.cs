@@ -16,9 +16,9 @@ public static class SnapFeedback
         if (!Resources.TryLoad<GameObject>(EffectPath, out var template) || template is null) return;
         var parent = PWBehaviour.game ? PWBehaviour.game.trash : null;
         var fx = EngineObject.Instantiate(template, at + new Vector3(0f, 0f, -0.9f), Quaternion.Identity, parent);
-        var colour = character && character!.currentSkin ? character.currentSkin!.fxColor : new Tendril.Engine.Mathematics.Color(1f, 1f, 1f, 1f);
+        var colour = character && character.currentSkin ? character.currentSkin.fxColor : new Tendril.Engine.Mathematics.Color(1f, 1f, 1f, 1f);
         var manager = fx.GetComponent<FxManager>();
-        if (manager) manager!.Init(colour);
+        if (manager) manager.Init(colour);
         EngineObject.Destroy(fx, 1f);
     }
 }

@@ -48,7 +48,7 @@ public abstract class AResourcesManager : PWBehaviour
             GameObject? go;
             if (quiet) go = Resources.TryLoad<GameObject>(path, out var found) ? found : null;
             else go = Resources.Load<GameObject>(path);
-            return go ? go!.GetComponent<T>() : null;
+            return go ? go.GetComponent<T>() : null;
         }
         if (quiet) return Resources.TryLoad<T>(path, out var asset) ? asset : null;
         return Resources.Load<T>(path);

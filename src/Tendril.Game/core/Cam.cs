@@ -21,13 +21,13 @@ public class Cam : PWBehaviour
 
     public void ResetCamera()
     {
-        if (cameraScrolling) cameraScrolling!.enabled = false;
+        if (cameraScrolling) cameraScrolling.enabled = false;
         transform.position = Vector3.Zero;
     }
 
     public void LaunchCamera()
     {
-        if (cameraScrolling) cameraScrolling!.enabled = true;
+        if (cameraScrolling) cameraScrolling.enabled = true;
         transform.position = Vector3.Zero;
     }
 
@@ -37,12 +37,12 @@ public class Cam : PWBehaviour
         var character = player ? player.character : null;
         if (character)
         {
-            SetSourceNode(0, character!.rightHand);
+            SetSourceNode(0, character.rightHand);
             SetSourceNode(1, character.leftHand);
             SetSourceNode(2, character.rightFoot);
             SetSourceNode(3, character.leftFoot);
         }
-        cameraScrolling!.enabled = true;
+        cameraScrolling.enabled = true;
     }
 
     private void SetSourceNode(int index, Component? limb)
@@ -50,7 +50,7 @@ public class Cam : PWBehaviour
         var constraint = cameraScrolling!;
         while (constraint.sourceCount <= index) constraint.AddSource(new ConstraintSource { weight = 1f });
         var source = constraint.GetSource(index);
-        source.sourceTransform = limb ? limb!.transform : null;
+        source.sourceTransform = limb ? limb.transform : null;
         constraint.SetSource(index, source);
     }
 
@@ -61,7 +61,7 @@ public class Cam : PWBehaviour
     public void AddGiantHand(Transform giantHand)
     {
         if (!cameraScrolling) return;
-        cameraScrolling!.AddSource(new ConstraintSource { sourceTransform = giantHand, weight = 0f });
+        cameraScrolling.AddSource(new ConstraintSource { sourceTransform = giantHand, weight = 0f });
     }
 
     public void RemoveGiantHand(Transform giantHand) => AnimateWeight(giantHand, 0f, removeAtEnd: true);
@@ -86,10 +86,10 @@ public class Cam : PWBehaviour
 
     protected override void Update()
     {
-        if (!cameraScrolling || !cameraScrolling!.isActiveAndEnabled) return;
+        if (!cameraScrolling || !cameraScrolling.isActiveAndEnabled) return;
         var p = transform.position;
-        float cameraLocalY = pwCamera ? pwCamera!.transform.localPosition.Y : 0f;
-        float yOffset = game && game.map ? game.map!.yOffset : 0f;
+        float cameraLocalY = pwCamera ? pwCamera.transform.localPosition.Y : 0f;
+        float yOffset = game && game.map ? game.map.yOffset : 0f;
         float target = cameraScrolling.transform.position.Y - yOffset - cameraLocalY;
         float y;
         bool playing = game && game.state == Game.States.Playing;

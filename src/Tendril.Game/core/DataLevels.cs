@@ -31,7 +31,7 @@ public class DataLevels
         {
             var map = maps[i];
             if (!map) { Log.Error("EMPTY " + i); continue; }
-            var name = map!.name;
+            var name = map.name;
             var cleared = NameClear(name);
             if (seen.Contains(name)) Log.Error("DUPLICATE " + i + " " + name);
             else if (seenCleared.Contains(cleared)) Log.Error("DUPLICATE V " + i + " " + name);
@@ -41,7 +41,7 @@ public class DataLevels
         foreach (var (name, _) in all)
         {
             if (seenCleared.Contains(NameClear(name))) continue;
-            if (mapsIgnore.Any(m => m && m!.name == name)) continue;
+            if (mapsIgnore.Any(m => m && m.name == name)) continue;
             Log.Warning("FORGET " + name);
         }
     }

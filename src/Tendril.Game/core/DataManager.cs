@@ -90,7 +90,7 @@ public class DataManager : ADataManager
     public void UnlockCharacterAndSet(Skin? skin)
     {
         if (!skin) return;
-        UnlockCharacter(skin!.label);
+        UnlockCharacter(skin.label);
         SetCharacter(skin.label);
     }
 
@@ -117,7 +117,7 @@ public class DataManager : ADataManager
     private static bool IsReviewOrTestBuild()
     {
         var channel = LMChannel.Instance;
-        return channel && (channel!.isPingCe || channel.isTest);
+        return channel && (channel.isPingCe || channel.isTest);
     }
 
     // ---- endless mode -------------------------------------------------------------------

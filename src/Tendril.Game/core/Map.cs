@@ -32,18 +32,18 @@ public class Map : PWBehaviour
     {
         base.Awake();
         var walls = transform.Find("Walls");
-        if (walls) walls!.gameObject.SetTagRec("Wall");
+        if (walls) walls.gameObject.SetTagRec("Wall");
         var background = gameObject.GetChildGameObjectByName("Background");
         if (!background) return;
-        _backgroundRenderer = background!.GetComponent<MeshRenderer>();
-        if (_backgroundRenderer) _backgroundColor = _backgroundRenderer!.material.color;
+        _backgroundRenderer = background.GetComponent<MeshRenderer>();
+        if (_backgroundRenderer) _backgroundColor = _backgroundRenderer.material.color;
     }
 
     /// <summary>Flashes the background red and fades it back to its first colour over 0.2 s.</summary>
     public void BackgroundAlert()
     {
         if (!_backgroundRenderer) return;
-        var material = _backgroundRenderer!.material;
+        var material = _backgroundRenderer.material;
         Tweens.Kill(material);
         material.color = new Color(1f, 0f, 0f, 1f);
         material.DOColor(_backgroundColor, 0.2f);
@@ -52,7 +52,7 @@ public class Map : PWBehaviour
     public void GameStatusChange(Game.States state)
     {
         if (state != Game.States.Playing) return;
-        if (game && game.tutorial) game.tutorial!.Display(tutorialName);
+        if (game && game.tutorial) game.tutorial.Display(tutorialName);
     }
 
     /// <summary>Brings a template into the level layout: Walls, one Background, Elements and nothing else at top level.</summary>
@@ -66,49 +66,49 @@ public class Map : PWBehaviour
         }
 
         var background = FindDirect("Background") ?? gameObject.GetChildGameObjectByName("background");
-        if (background && background!.transform.childCount > 0)
+        if (background && background.transform.childCount > 0)
         {
             var group = background;
             group.name = "Tmp";
-            var pieces = group.transform.Children.ToArray();
+            var pieces = group.transform.children.ToArray();
             background = pieces[0].gameObject;
             MoveUnder(background, transform);
             background.name = "Background";
-            for (int i = 1; i < pieces.Length; i++) MoveUnder(pieces[i].gameObject, walls!.transform);
+            for (int i = 1; i < pieces.Length; i++) MoveUnder(pieces[i].gameObject, walls.transform);
             DestroyImmediate(group);
         }
 
-        var wallScale = walls!.transform.localScale;
+        var wallScale = walls.transform.localScale;
         walls.transform.localScale = new Vector3(wallScale.X, wallScale.Y, 0.4f);
 
         if (background)
         {
-            var box = background!.GetComponent<BoxCollider>();
+            var box = background.GetComponent<BoxCollider>();
             if (box) DestroyImmediate(box);
             background.transform.localScale = new Vector3(20f, 20f, 0.1f);
             background.transform.localPosition = new Vector3(0f, 6f, 1f);
         }
 
         var elements = FindDirect("Game Elements");
-        if (elements) elements!.name = "Elements";
+        if (elements) elements.name = "Elements";
         elements = FindDirect("Elements");
         if (!elements)
         {
             elements = GameObject.CreateDetached("Elements");
             AttachChild(elements!, transform);
         }
-        elements!.transform.localPosition = elements.transform.localPosition with { Z = 0f };
+        elements.transform.localPosition = elements.transform.localPosition with { Z = 0f };
 
-        foreach (var child in transform.Children.ToArray())
+        foreach (var child in transform.children.ToArray())
             if (Array.IndexOf(KeptTopLevelChildren, child.gameObject.name) < 0) MoveUnder(child.gameObject, elements.transform);
 
-        foreach (var child in elements.transform.Children)
+        foreach (var child in elements.transform.children)
             child.localPosition = child.localPosition with { Z = 0f };
     }
 
     private GameObject? FindDirect(string childName)
     {
-        foreach (var child in transform.Children) if (child.gameObject.name == childName) return child.gameObject;
+        foreach (var child in transform.children) if (child.gameObject.name == childName) return child.gameObject;
         return null;
     }
 
@@ -116,5 +116,5 @@ public class Map : PWBehaviour
 
     private static void AttachChild(GameObject child, Transform parent) => child.transform.SetParent(parent, worldPositionStays: false);
 
-    public static Vector3 PositionOf(Transform? point) => point ? point!.position : Vector3.Zero;
+    public static Vector3 PositionOf(Transform? point) => point ? point.position : Vector3.Zero;
 }

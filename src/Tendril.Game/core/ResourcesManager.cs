@@ -51,7 +51,7 @@ public class ResourcesManager : AResourcesManager
         if (LMManager.IsEndless) return endlessMap;
         if (currentMap) return currentMap;
         int level = dataManager ? dataManager.GetLevel() : 1;
-        int b = game && game.bonusUI ? Math.Max(1, game.bonusUI!.levelBeforeBonus) : 5;
+        int b = game && game.bonusUI ? Math.Max(1, game.bonusUI.levelBeforeBonus) : 5;
         int i = level - 1;
         if (i >= 1 && level % b == 0 && _mapsBonus.Length > 0)
             return _mapsBonus[i / b % _mapsBonus.Length];

@@ -14,6 +14,6 @@ public class ActivableWin : Activable
         var character = player.character!;
         character.playerState = Character.playerStates.win;
         game.state = Game.States.Win;
-        character.WinAnimation(character.head ? character.head!.transform.position : character.transform.position);
+        character.WinAnimation(character.head ? character.head.transform.position : character.transform.position);
     }
 }

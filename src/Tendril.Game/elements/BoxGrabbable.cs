@@ -26,18 +26,18 @@ public class BoxGrabbable : GrabbableObject
         base.Awake();
         if (!neverSleep) return;
         rb = GetComponent<Rigidbody>();
-        if (rb) rb!.sleepThreshold = 0f;
+        if (rb) rb.sleepThreshold = 0f;
     }
 
     public override void Detach()
     {
         base.Detach();
-        if (secureCollider) secureCollider!.SetActive(true);
+        if (secureCollider) secureCollider.SetActive(true);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         base.OnTriggerExit(other);
-        if (isActivated && other.gameObject.CompareTag("BodyMember") && secureCollider) secureCollider!.SetActive(false);
+        if (isActivated && other.gameObject.CompareTag("BodyMember") && secureCollider) secureCollider.SetActive(false);
     }
 }

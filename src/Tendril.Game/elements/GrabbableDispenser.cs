@@ -58,16 +58,16 @@ public class GrabbableDispenser : GrabbableObject
     {
         if (_usable)
         {
-            var at = spawnPos ? spawnPos!.position : transform.position;
+            var at = spawnPos ? spawnPos.position : transform.position;
             var parent = game ? game.trash : null;
             if (fxCoin) EngineObject.Destroy(EngineObject.Instantiate(fxCoin!, at, Quaternion.Identity, parent), 1.5f);
             if (objectToSpawn)
             {
                 var copy = EngineObject.Instantiate(objectToSpawn!, at, Quaternion.Identity, parent);
                 var rb = copy.GetComponent<Rigidbody>();
-                if (rb) rb!.AddRelativeForce(force);
+                if (rb) rb.AddRelativeForce(force);
             }
-            if (_animator) _animator!.SetTrigger("Using");
+            if (_animator) _animator.SetTrigger("Using");
             ElementFeedback.Play(ElementFeedback.Dispense, at);
         }
         _usable = false;

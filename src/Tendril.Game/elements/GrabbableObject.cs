@@ -61,10 +61,10 @@ public class GrabbableObject : PWBehaviour
         _grabbedBy = grabbedBy;
         SetSource(follow!, grabbedBy.transform);
         var own = ownCollider;
-        if (own) own!.isTrigger = true;
+        if (own) own.isTrigger = true;
         var rb = body;
-        if (rb) rb!.constraints = RigidbodyConstraints.FreezePosition | (isFreezeZ ? RigidbodyConstraints.FreezeRotation : FreeZ);
-        follow!.enabled = true;
+        if (rb) rb.constraints = RigidbodyConstraints.FreezePosition | (isFreezeZ ? RigidbodyConstraints.FreezeRotation : FreeZ);
+        follow.enabled = true;
         ElementFeedback.Play(ElementFeedback.Grab, transform.position);
         return true;
     }
@@ -73,29 +73,29 @@ public class GrabbableObject : PWBehaviour
     public virtual void Detach()
     {
         var follow = constraint;
-        var holder = follow && follow!.sourceCount > 0 ? follow.GetSource(0).sourceTransform : null;
-        var holderBody = holder ? holder!.GetComponent<Rigidbody>() : null;
-        var holderVelocity = holderBody ? holderBody!.velocity : Vector3.Zero;
+        var holder = follow && follow.sourceCount > 0 ? follow.GetSource(0).sourceTransform : null;
+        var holderBody = holder ? holder.GetComponent<Rigidbody>() : null;
+        var holderVelocity = holderBody ? holderBody.velocity : Vector3.Zero;
         if (!follow) return;
 
-        follow!.enabled = false;
+        follow.enabled = false;
         SetSource(follow, null);
         isActivated = true;
         var rb = body;
         if (rb)
         {
-            rb!.velocity = Vector3.Zero;
+            rb.velocity = Vector3.Zero;
             rb.constraints = RigidbodyConstraints.FreezePositionZ | (isFreezeZ ? RigidbodyConstraints.FreezeRotation : FreeZ);
         }
         _grabbedBy = null;
-        if (canThrow && rb) rb!.velocity = holderVelocity;
+        if (canThrow && rb) rb.velocity = holderVelocity;
         if (resetOnDistance && holder) StartCoroutine(SolidWhenAway(holder!));
     }
 
     /// <summary>Makes the holding limb end let go (which in turn calls <see cref="Detach"/>).</summary>
     public void DetachFromHand()
     {
-        if (_grabbedBy) _grabbedBy!.DetachObject();
+        if (_grabbedBy) _grabbedBy.DetachObject();
     }
 
     /// <summary>Rigid-body freezes that leave only the turn about z free.</summary>
@@ -104,11 +104,11 @@ public class GrabbableObject : PWBehaviour
     private void SwapGravity()
     {
         var level = GetComponentInParent<Map>(includeInactive: true);
-        map = level ? level!.gameObject : null;
-        if (map) transform.SetParent(map!.transform, worldPositionStays: true);
+        map = level ? level.gameObject : null;
+        if (map) transform.SetParent(map.transform, worldPositionStays: true);
         var rb = body;
         if (!rb) return;
-        rb!.isKinematic = false;
+        rb.isKinematic = false;
         rb.useGravity = true;
     }
 
@@ -136,7 +136,7 @@ public class GrabbableObject : PWBehaviour
     protected void MakeSolid()
     {
         var own = ownCollider;
-        if (own) own!.isTrigger = false;
+        if (own) own.isTrigger = false;
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -147,11 +147,11 @@ public class GrabbableObject : PWBehaviour
     protected override void OnTriggerEnter(Collider other)
     {
         // A carried object is dropped on any button it touches, so it can be left lying there.
-        if (_grabbedBy && other.gameObject.CompareTag("Button")) _grabbedBy!.DetachObject();
+        if (_grabbedBy && other.gameObject.CompareTag("Button")) _grabbedBy.DetachObject();
     }
 
     protected override void OnDestroyNotQuitting()
     {
-        if (_grabbedBy) _grabbedBy!.DetachObject();
+        if (_grabbedBy) _grabbedBy.DetachObject();
     }
 }

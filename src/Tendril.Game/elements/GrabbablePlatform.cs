@@ -30,26 +30,26 @@ public class GrabbablePlatform : GrabbableObject
     protected override void Awake()
     {
         base.Awake();
-        if (indicator && indicator!.material is { } m) _initialColor = m.color;
+        if (indicator && indicator.material is { } m) _initialColor = m.color;
     }
 
     public override bool Attach(ABodyMember grabbedBy)
     {
         if (!_canGrab) return false;
         bool taken = base.Attach(grabbedBy);
-        if (toSwitch) toSwitch!.layer = 0;
+        if (toSwitch) toSwitch.layer = 0;
         return taken;
     }
 
     public override void Detach()
     {
         base.Detach();
-        if (toSwitch) toSwitch!.layer = GameLayers.SnappableSurfaceIndex;
+        if (toSwitch) toSwitch.layer = GameLayers.SnappableSurfaceIndex;
     }
 
     public void SetCanGrab(bool mode)
     {
         _canGrab = mode;
-        if (indicator && indicator!.material is { } m) m.color = mode ? _initialColor : InactiveColor;
+        if (indicator && indicator.material is { } m) m.color = mode ? _initialColor : InactiveColor;
     }
 }

@@ -27,7 +27,7 @@ public class GrabbableSnap : PWBehaviour
         _mode = mode;
         if (!mode && _hands.Count > 0) return;
         if (!parentGrabbable) return;
-        parentGrabbable!.SetCanGrab(!mode);
+        parentGrabbable.SetCanGrab(!mode);
         if (mode) parentGrabbable.DetachFromHand();
     }
 }

@@ -41,7 +41,7 @@ public class HandTrigger : PWBehaviour
     public bool isActivated => _isActivated;
 
     /// <summary>Limb ends, grabbables (unless excluded) and objects tagged "Amovible" press the switch.</summary>
-    protected bool Qualifies(Collider other)
+    protected bool IsVisitor(Collider other)
     {
         var go = other.gameObject;
         if (!noHand && go.GetComponent<ABodyMember>()) return true;
@@ -51,14 +51,14 @@ public class HandTrigger : PWBehaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!Qualifies(other)) return;
+        if (!IsVisitor(other)) return;
         if (_pressCount == 0) Activate();
         _pressCount++;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!isSwitchButton || !Qualifies(other)) return;
+        if (!isSwitchButton || !IsVisitor(other)) return;
         // A reset (a lever's) forgets the visitors still inside; their leaving must not push the
         // count below zero, or every later press would be taken for a second visitor.
         if (_pressCount <= 0) return;
@@ -93,14 +93,14 @@ public class HandTrigger : PWBehaviour
     public bool CheckIfAllActivated()
     {
         foreach (var other in associatedButtons)
-            if (other && !other!._isActivated) return false;
+            if (other && !other._isActivated) return false;
         return true;
     }
 
     public void MoveAllPlatforms()
     {
-        foreach (var a in objectsToActivate) if (a) a!.Activate();
-        foreach (var a in objectsToDeactivate) if (a) a!.Deactivate();
+        foreach (var a in objectsToActivate) if (a) a.Activate();
+        foreach (var a in objectsToDeactivate) if (a) a.Deactivate();
     }
 
     public void MoveButtonLinkedPlatforms()
@@ -108,13 +108,13 @@ public class HandTrigger : PWBehaviour
         foreach (var other in associatedButtons)
         {
             if (!other) continue;
-            foreach (var a in other!.objectsToActivate) if (a) a!.Activate();
+            foreach (var a in other.objectsToActivate) if (a) a.Activate();
         }
     }
 
     public void DeactivatePlatforms()
     {
-        foreach (var a in objectsToActivate) if (a) a!.Deactivate();
+        foreach (var a in objectsToActivate) if (a) a.Deactivate();
     }
 
     public void DeactivateButtonLinkedPlatforms()
@@ -122,19 +122,19 @@ public class HandTrigger : PWBehaviour
         foreach (var other in associatedButtons)
         {
             if (!other) continue;
-            foreach (var a in other!.objectsToActivate) if (a) a!.Deactivate();
+            foreach (var a in other.objectsToActivate) if (a) a.Deactivate();
         }
     }
 
     /// <summary>Shows (or hides) every object of <see cref="objectsToEnable"/>.</summary>
     public void ObjectsToActivate(bool mode)
     {
-        foreach (var go in objectsToEnable) if (go) go!.SetActive(mode);
+        foreach (var go in objectsToEnable) if (go) go.SetActive(mode);
     }
 
     /// <summary>Shows (or hides) every object of <see cref="objectsToDisable"/>.</summary>
     public void ObjectsToDeactivate(bool mode)
     {
-        foreach (var go in objectsToDisable) if (go) go!.SetActive(mode);
+        foreach (var go in objectsToDisable) if (go) go.SetActive(mode);
     }
 }

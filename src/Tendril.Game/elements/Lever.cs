@@ -32,8 +32,8 @@ public class Lever : HandTrigger
     {
         base.Activate();
         if (activatedMat is not null)
-            foreach (var r in renderers) if (r) r!.sharedMaterial = activatedMat;
-        if (leverBody) leverBody!.transform.DOLocalRotate(new Vector3(0f, 0f, PulledAngle), PullTime);
+            foreach (var r in renderers) if (r) r.sharedMaterial = activatedMat;
+        if (leverBody) leverBody.transform.DOLocalRotate(new Vector3(0f, 0f, PulledAngle), PullTime);
         ElementFeedback.Play(ElementFeedback.Lever, transform.position);
         if (resetTime != -1f) StartCoroutine(ResetAfterDelay());
     }

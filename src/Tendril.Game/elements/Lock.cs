@@ -38,13 +38,13 @@ public class Lock : PWBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _rb = lockKey ? lockKey!.GetComponent<Rigidbody>() : null;
+        _rb = lockKey ? lockKey.GetComponent<Rigidbody>() : null;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         var key = other.gameObject.GetComponent<KeyGrabbable>();
-        if (!key || _isOpen || key!.isUsed) return;
+        if (!key || _isOpen || key.isUsed) return;
         if (specialKey != 0 && key.keyID != specialKey) return;
         key.isUsed = true;
         _key = key.gameObject;
@@ -56,9 +56,9 @@ public class Lock : PWBehaviour
         _isOpen = true;
         if (_key) Destroy(_key);
         transform.DOKill();
-        var lockBar = lockKey ? lockKey!.transform.Find("LockBar") : null;
-        if (effect) effect!.Play();
-        ElementFeedback.Play(ElementFeedback.Unlock, lockKey ? lockKey!.transform.position : transform.position);
+        var lockBar = lockKey ? lockKey.transform.Find("LockBar") : null;
+        if (effect) effect.Play();
+        ElementFeedback.Play(ElementFeedback.Unlock, lockKey ? lockKey.transform.position : transform.position);
         if (!lockBar) { DropPadlock(); return; }
         MoveLockBarUp(lockBar!).OnComplete(() => RotateOpenedLockBar(lockBar!).OnComplete(DropPadlock));
     }
@@ -73,8 +73,8 @@ public class Lock : PWBehaviour
     {
         if (_rb && lockEndSpot)
         {
-            _rb!.constraints = RigidbodyConstraints.FreezeRotation;
-            _rb.DOJump(lockEndSpot!.position, 3f, 1, 0.5f).OnComplete(Open);
+            _rb.constraints = RigidbodyConstraints.FreezeRotation;
+            _rb.DOJump(lockEndSpot.position, 3f, 1, 0.5f).OnComplete(Open);
             return;
         }
         Open();
@@ -82,7 +82,7 @@ public class Lock : PWBehaviour
 
     public void Open()
     {
-        if (endPosition) transform.DOMove(endPosition!.position, travelTime).SetEase(Ease.InOutSine);
+        if (endPosition) transform.DOMove(endPosition.position, travelTime).SetEase(Ease.InOutSine);
         if (lockKey) Destroy(lockKey);
     }
 }

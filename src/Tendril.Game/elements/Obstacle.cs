@@ -21,7 +21,7 @@ public class Obstacle : PWBehaviour
                          (hands && other.CompareTag("BodyMember") && !other.GetComponent<GiantHands>());
         if (!qualifies) return;
         if (!game || game.state != Game.States.Playing) return;
-        if (player && player.bonusBehaviour && player.bonusBehaviour!.HasIronSkin()) return;
-        if (player && player.character) player.character!.PlayerLoose();
+        if (player && player.bonusBehaviour && player.bonusBehaviour.HasIronSkin()) return;
+        if (player && player.character) player.character.PlayerLoose();
     }
 }

@@ -15,7 +15,7 @@ public class PhysicActivable : Activable
     {
         base.Activate();
         if (!rigidbody) return;
-        rigidbody!.isKinematic = false;
+        rigidbody.isKinematic = false;
         rigidbody.useGravity = true;
     }
 }

@@ -30,7 +30,7 @@ public class PressButton : HandTrigger
         base.Awake();
         if (topButton)
         {
-            _initialPosition = topButton!.transform.localPosition;
+            _initialPosition = topButton.transform.localPosition;
             if (colorButton.Length > 0 && !colorButton[0]) colorButton[0] = topButton;
         }
         SetButtonColor(deactivatedMaterial);
@@ -41,7 +41,7 @@ public class PressButton : HandTrigger
         base.Activate();
         SetButtonColor(activatedMaterial);
         if (!topButton) return;
-        var top = topButton!.transform;
+        var top = topButton.transform;
         top.DOLocalMove(new Vector3(PressedTopX, top.localPosition.Y, top.localPosition.Z), TopTravelTime);
         ElementFeedback.Play(ElementFeedback.Press, transform.position);
     }
@@ -50,7 +50,7 @@ public class PressButton : HandTrigger
     {
         base.Deactivate();
         SetButtonColor(deactivatedMaterial);
-        if (topButton) topButton!.transform.DOLocalMove(_initialPosition, TopTravelTime);
+        if (topButton) topButton.transform.DOLocalMove(_initialPosition, TopTravelTime);
     }
 
     public void SetButtonColor(Material? material)
@@ -58,8 +58,8 @@ public class PressButton : HandTrigger
         if (material is null) return;
         foreach (var go in colorButton)
         {
-            var renderer = go ? go!.GetComponent<MeshRenderer>() : null;
-            if (renderer) renderer!.sharedMaterial = material;
+            var renderer = go ? go.GetComponent<MeshRenderer>() : null;
+            if (renderer) renderer.sharedMaterial = material;
         }
     }
 }

@@ -42,7 +42,7 @@ public class SearchActivable : HandTrigger
     {
         var entity = other.gameObject.GetComponent<IdReference>();
         if (!entity) return;
-        if (entity!.id == id && !_triggered.Contains(entity))
+        if (entity.id == id && !_triggered.Contains(entity))
         {
             _triggered.Add(entity);
             EffectAddOne();

@@ -15,13 +15,13 @@ public class ShieldGrabbable : GrabbableObject
 
     public override bool Attach(ABodyMember grabbedBy)
     {
-        if (lookAt) lookAt!.enabled = true;
+        if (lookAt) lookAt.enabled = true;
         return base.Attach(grabbedBy);
     }
 
     public override void Detach()
     {
-        if (!alwaysLook && lookAt) lookAt!.enabled = false;
+        if (!alwaysLook && lookAt) lookAt.enabled = false;
         base.Detach();
     }
 }

@@ -33,25 +33,25 @@ public class WeaponGrabbable : GrabbableObject
 
     public override bool Attach(ABodyMember grabbedBy)
     {
-        if (lookPlayer && lookAt) lookAt!.enabled = true;
+        if (lookPlayer && lookAt) lookAt.enabled = true;
         Show(true);
         return base.Attach(grabbedBy);
     }
 
     public override void Detach()
     {
-        if (lookPlayer && lookAt) lookAt!.enabled = false;
+        if (lookPlayer && lookAt) lookAt.enabled = false;
         if (rotateFall) transform.DOLocalRotate(new Vector3(0f, 0f, -180f), FallTurnTime);
         Show(false);
         base.Detach();
         var rb = body;
         if (physicFall && rb)
-            rb!.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+            rb.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
     }
 
     private void Show(bool shown)
     {
         foreach (var go in enableOnGrab)
-            if (go) go!.SetActive(shown);
+            if (go) go.SetActive(shown);
     }
 }

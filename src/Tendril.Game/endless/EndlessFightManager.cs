@@ -36,7 +36,7 @@ public class EndlessFightManager : PWBehaviour
     /// <summary>Ends the run and goes back to the normal game.</summary>
     public virtual void QuitEndless()
     {
-        if (LMManager.Instance) LMManager.Instance!.gameType = GameType.normal;
+        if (LMManager.Instance) LMManager.Instance.gameType = GameType.normal;
         if (game) game.state = Game.States.Home;
     }
 }

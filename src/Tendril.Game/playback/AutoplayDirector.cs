@@ -42,7 +42,7 @@ public sealed class AutoplayDirector : Behaviour
     private void StartSolution(Map? map)
     {
         if (!map) return;
-        var name = map!.name.Replace("(Clone)", "", StringComparison.Ordinal);
+        var name = map.name.Replace("(Clone)", "", StringComparison.Ordinal);
         var solution = LevelSolutions.Find(name);
         if (solution is null) return;
         SolutionRun.DismissTutorial(PWBehaviour.game);

@@ -35,12 +35,12 @@ public static class LevelCheck
             using (var authoring = Log.Capture())
             {
                 levels.Check(new AuthoringLoader());
-                foreach (var line in authoring.Entries.Where(e => e.Level != LogLevel.Info)) output.WriteLine("  " + line.Message);
+                foreach (var line in authoring.entries.Where(e => e.level != LogLevel.Info)) output.WriteLine("  " + line.message);
             }
             foreach (var map in levels.maps.Concat(levels.mapsBonus))
             {
                 if (!map) { results.Add(new Result("(empty)", false, "an empty entry in the level list")); continue; }
-                var solution = LevelSolutions.Find(map!.name);
+                var solution = LevelSolutions.Find(map.name);
                 var result = solution is null ? new Result(map.name, false, "no recorded solution") : Replay(map.name, map, solution, options);
                 results.Add(result);
                 output.WriteLine($"{result.Level}: {(result.Won ? "won" : "FAILED")} ({result.Detail})");
@@ -64,7 +64,7 @@ public static class LevelCheck
             var game = PWBehaviour.game;
             if (!runner.StepUntil(() => game.state == Game.States.Home, 600)) return new(name, false, "never reached the home screen");
             runner.Step();
-            var errors = runner.LogCapture.Errors.ToList();
+            var errors = runner.logCapture.errors.ToList();
             if (errors.Count > 0) return new(name, false, "log errors: " + string.Join(" | ", errors));
             game.state = Game.States.Playing;
             runner.Step(10);

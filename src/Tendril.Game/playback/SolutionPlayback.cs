@@ -111,7 +111,7 @@ public sealed class SolutionPlayback : Behaviour
     {
         var character = PWBehaviour.player ? PWBehaviour.player.character : null;
         if (!character) return null;
-        foreach (var limb in character!.GetComponentsInChildren<BodyMember>(includeInactive: true))
+        foreach (var limb in character.GetComponentsInChildren<BodyMember>(includeInactive: true))
             if (limb.gameObject.name == name) return limb;
         return null;
     }

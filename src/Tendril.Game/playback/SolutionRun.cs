@@ -34,13 +34,13 @@ public static class SolutionRun
         EngineObject.Destroy(playback.gameObject);
         var state = game.state;
         var c = PWBehaviour.player ? PWBehaviour.player.character : null;
-        string detail = c ? $"head at {c!.head!.transform.position.X:0.00}, {c.head.transform.position.Y:0.00}; longest rope {c.CheckMaxDistance():0.00}" : "no character";
+        string detail = c ? $"head at {c.head!.transform.position.X:0.00}, {c.head.transform.position.Y:0.00}; longest rope {c.CheckMaxDistance():0.00}" : "no character";
         return new SolutionOutcome(state == Game.States.Win, state, frames, detail);
     }
 
     /// <summary>The player reads the tutorial and presses OK before the first drag.</summary>
     public static void DismissTutorial(Game game)
     {
-        if (game && game.tutorial && game.tutorial!.isShown) game.tutorial.Hide();
+        if (game && game.tutorial && game.tutorial.isShown) game.tutorial.Hide();
     }
 }

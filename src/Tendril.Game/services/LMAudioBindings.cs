@@ -38,7 +38,7 @@ internal static class LMAudioBindings
     {
         var player = PWBehaviour.player;
         if (!player || !player.character) return null;
-        return (int)player.character!.playerState;
+        return (int)player.character.playerState;
     }
 
     private static bool GameIsPlaying()

@@ -253,7 +253,7 @@ public class LMAudioManager : PWBehaviour
     internal void ReturnSourceToPool(AudioSource? source)
     {
         if (!source || audioSourcePool.Contains(source!)) return;
-        source!.clip = null;
+        source.clip = null;
         source.pitch = 1f;
         source.loop = false;
         source.Stop();

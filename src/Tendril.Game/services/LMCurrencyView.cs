@@ -15,7 +15,7 @@ public class LMCurrencyView : AMenu
     {
         UpdateGold();
         _source = dataManager;
-        if (_source) _source!.GoldChange += UpdateGold;
+        if (_source) _source.GoldChange += UpdateGold;
     }
 
     protected override void OnDisable()
@@ -27,6 +27,6 @@ public class LMCurrencyView : AMenu
     /// <summary>Puts the current gold in the counter as a plain decimal integer.</summary>
     public void UpdateGold()
     {
-        if (Gold && dataManager) Gold!.text = dataManager.GetGold().ToString(CultureInfo.InvariantCulture);
+        if (Gold && dataManager) Gold.text = dataManager.GetGold().ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -42,7 +42,7 @@ public class LMManager : AMenu
     private int _mainThread;
 
     /// <summary>True while the endless mode runs.</summary>
-    public static bool IsEndless => Instance && Instance!.gameType == GameType.endless;
+    public static bool IsEndless => Instance && Instance.gameType == GameType.endless;
 
     public bool isQuitDialogOpen => showQuitGame;
     public bool isBannerOpen => showBanner;
@@ -54,22 +54,22 @@ public class LMManager : AMenu
         _mainThread = Environment.CurrentManagedThreadId;
         // A crash on another thread cannot touch the scene; there the report and the log must do.
         crashReports?.Start(GameSettings.Current.crashReporterId, text => { if (Environment.CurrentManagedThreadId == _mainThread) ShowFloatText(text); });
-        if (pushItem) pushItem!.gameObject.SetActive(false);
+        if (pushItem) pushItem.gameObject.SetActive(false);
         if (load_msg)
         {
             // The native panel keeps its width and gets the ad's aspect.
-            float width = load_msg!.rect.width;
+            float width = load_msg.rect.width;
             load_msg.sizeDelta = load_msg.sizeDelta with { Y = 0.56f * width };
-            load_msg!.gameObject.SetActive(false);
+            load_msg.gameObject.SetActive(false);
         }
-        if (quitObj) quitObj!.SetActive(false);
+        if (quitObj) quitObj.SetActive(false);
     }
 
     /// <summary>Backspace in a text field deletes a character; it is not the back key then.</summary>
     private static bool IsTyping()
     {
         var selected = Tendril.Engine.UI.EventSystem.current?.currentSelectedGameObject;
-        return selected is not null && !selected.IsDestroyed && selected.GetComponent<Tendril.Engine.UI.InputField>() is not null
+        return selected is not null && !selected.isDestroyed && selected.GetComponent<Tendril.Engine.UI.InputField>() is not null
                && InputState.GetKeyDown(Tendril.Engine.Input.Key.Backspace) && !InputState.GetKeyDown(Tendril.Engine.Input.Key.Escape);
     }
 
@@ -94,14 +94,14 @@ public class LMManager : AMenu
         ShowPushItem(false);
         showQuitGame = true;
         Time.timeScale = 0f;
-        if (quitObj) quitObj!.SetActive(true);
+        if (quitObj) quitObj.SetActive(true);
         ShowNativeAd();
     }
 
     /// <summary>The quit dialog's stay button.</summary>
     public void CloseQuit()
     {
-        if (quitObj) quitObj!.SetActive(false);
+        if (quitObj) quitObj.SetActive(false);
         HideNativeAd();
         showQuitGame = false;
         Time.timeScale = 1f;
@@ -113,7 +113,7 @@ public class LMManager : AMenu
     public void QuitGame()
     {
         var g = game ? game : PWBehaviour.game;
-        if (g && g!.state == Game.States.Playing)
+        if (g && g.state == Game.States.Playing)
         {
             if (gameType == GameType.endless)
             {
@@ -121,9 +121,9 @@ public class LMManager : AMenu
             }
             else
             {
-                if (PWManager.instance && dataManager) PWManager.instance!.OnGameFinished(false, dataManager.GetLevel(), 0);
+                if (PWManager.instance && dataManager) PWManager.instance.OnGameFinished(false, dataManager.GetLevel(), 0);
                 g.state = Game.States.Home;
-                if (g.tutorial) g.tutorial!.Hide();
+                if (g.tutorial) g.tutorial.Hide();
             }
             CloseQuit();
             return;
@@ -141,7 +141,7 @@ public class LMManager : AMenu
     /// </summary>
     public void ShowRewardVideo(string adName, Action<bool>? onComplete)
     {
-        if (LMChannel.Instance && LMChannel.Instance!.isPingCe)
+        if (LMChannel.Instance && LMChannel.Instance.isPingCe)
         {
             onComplete?.Invoke(true);
             return;
@@ -182,21 +182,21 @@ public class LMManager : AMenu
     {
         HideBanner();
         if (!load_msg) return;
-        load_msg!.gameObject.SetActive(true);
+        load_msg.gameObject.SetActive(true);
         ADManager.Instance?.OpenNativeAd(UiRects.ToCanvasRect(load_msg), LmVideoStr.load_msg);
     }
 
     public void HideNativeAd()
     {
-        if (load_msg) load_msg!.gameObject.SetActive(false);
+        if (load_msg) load_msg.gameObject.SetActive(false);
         ADManager.Instance?.CloseAd(LmVideoStr.load_msg);
     }
 
     /// <summary>Shows or hides the cross-promotion item; a review build never shows it.</summary>
     public void ShowPushItem(bool show)
     {
-        bool visible = show && !(LMChannel.Instance && LMChannel.Instance!.isPingCe);
-        if (pushItem) pushItem!.gameObject.SetActive(visible);
+        bool visible = show && !(LMChannel.Instance && LMChannel.Instance.isPingCe);
+        if (pushItem) pushItem.gameObject.SetActive(visible);
         if (visible && pushItem) ADManager.Instance?.OpenYsAdWhenReady(UiRects.ToCanvasRect(pushItem!), LmVideoStr.mini_video);
         else if (!visible) ADManager.Instance?.CloseAd(LmVideoStr.mini_video);
     }
@@ -205,12 +205,12 @@ public class LMManager : AMenu
 
     public void ShowFloatText(string txt)
     {
-        if (floatText) floatText!.ShowFloatTxt(txt);
+        if (floatText) floatText.ShowFloatTxt(txt);
     }
 
     public void ShowMsgView(Sprite? sp)
     {
-        if (msgView) msgView!.ShowMsg(sp);
+        if (msgView) msgView.ShowMsg(sp);
     }
 
     private static void ResetState()

@@ -11,7 +11,7 @@ public class MsgView : Behaviour
 
     public void ShowMsg(Sprite? sp)
     {
-        if (Icon) Icon!.sprite = sp;
+        if (Icon) Icon.sprite = sp;
         gameObject.SetActive(true);
     }
 

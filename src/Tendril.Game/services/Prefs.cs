@@ -31,7 +31,7 @@ internal static class Prefs
         PlayerPrefs.store.ReadEvents().Select(e => new StoredEvent(e.name, e.data ?? "", e.utc)).ToList();
 
     /// <summary>Every stored key (diagnostics and tests).</summary>
-    internal static IEnumerable<string> Keys => PlayerPrefs.store.Keys;
+    internal static IEnumerable<string> Keys => PlayerPrefs.store.keys;
 
     /// <summary>A fresh, empty in-memory store (a fresh install, as tests need).</summary>
 }

@@ -9,7 +9,7 @@ public static class PwGameObjectExtensions
     /// <summary>The first direct child named <paramref name="name"/>; logs and returns null when there is none.</summary>
     public static GameObject? GetChildGameObjectByName(this GameObject obj, string name)
     {
-        foreach (var child in obj.transform.Children)
+        foreach (var child in obj.transform.children)
             if (child.gameObject.name == name) return child.gameObject;
         LogMissing(obj, name);
         return null;
@@ -25,7 +25,7 @@ public static class PwGameObjectExtensions
 
     private static GameObject? FindRec(Transform parent, string name)
     {
-        foreach (var child in parent.Children)
+        foreach (var child in parent.children)
         {
             if (child.gameObject.name == name) return child.gameObject;
             var below = FindRec(child, name);
@@ -38,7 +38,7 @@ public static class PwGameObjectExtensions
     public static void SetTagRec(this GameObject obj, string tag)
     {
         obj.tag = tag;
-        foreach (var child in obj.transform.Children) child.gameObject.SetTagRec(tag);
+        foreach (var child in obj.transform.children) child.gameObject.SetTagRec(tag);
     }
 
     private static void LogMissing(GameObject obj, string name) => Log.Error(obj.name + " do not have object " + name);

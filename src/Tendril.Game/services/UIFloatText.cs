@@ -40,7 +40,7 @@ public class UIFloatText : Behaviour
             Idle();
         }
         SetShown(true);
-        if (txt) txt!.text = str;
+        if (txt) txt.text = str;
         tween = Tweens.To(() => ReadPosition().Y, y => WritePosition(pos with { Y = y }), RiseTargetY, RiseSeconds)
             .SetEase(Ease.InOutCubic)
             .SetTarget(this)
@@ -57,15 +57,15 @@ public class UIFloatText : Behaviour
 
     private void Idle()
     {
-        if (txt) txt!.text = "";
+        if (txt) txt.text = "";
         SetShown(false);
         WritePosition(pos);
     }
 
     private void SetShown(bool shown)
     {
-        if (txt) txt!.enabled = shown;
-        if (Bg) Bg!.SetActive(shown);
+        if (txt) txt.enabled = shown;
+        if (Bg) Bg.SetActive(shown);
     }
 
     // On a UI rectangle the notice's local position is its anchored position: the rectangle lays

@@ -24,7 +24,7 @@ public sealed class I18nManager
     {
         get
         {
-            string stored = _settings ? _settings!.GetString(PWSettingsData.LANGUAGE, Chinese) : Chinese;
+            string stored = _settings ? _settings.GetString(PWSettingsData.LANGUAGE, Chinese) : Chinese;
             return Array.IndexOf(Languages, stored) >= 0 ? stored : Chinese;
         }
     }
@@ -35,7 +35,7 @@ public sealed class I18nManager
     public void SetLanguage(string value)
     {
         if (Array.IndexOf(Languages, value) < 0 || value == language) return;
-        if (_settings) _settings!.SetString(PWSettingsData.LANGUAGE, value);
+        if (_settings) _settings.SetString(PWSettingsData.LANGUAGE, value);
         LanguageChanged?.Invoke();
     }
 

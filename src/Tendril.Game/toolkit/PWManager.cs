@@ -63,10 +63,10 @@ public class PWManager : Behaviour
         var tj = Lm.TjManager.Instance;
         if (tj)
         {
-            if (levelComplete) tj!.FinishLevel("L_" + level);
-            else tj!.FailLevel("L_" + level);
+            if (levelComplete) tj.FinishLevel("L_" + level);
+            else tj.FailLevel("L_" + level);
         }
-        if (GuideTxtManager.Instance) GuideTxtManager.Instance!.HideGuide();
+        if (GuideTxtManager.Instance) GuideTxtManager.Instance.HideGuide();
     }
 
     /// <summary>Games started on this device, all launches together.</summary>

@@ -31,7 +31,7 @@ public sealed class SettingManager
     public void SetMusic(bool on)
     {
         Write(PWSettingsData.SOUNDMUSIC, on);
-        if (LMAudioManager.instance) LMAudioManager.instance!.SetSound(on);
+        if (LMAudioManager.instance) LMAudioManager.instance.SetSound(on);
         soundSwitch?.Invoke(on);
     }
 
@@ -40,13 +40,13 @@ public sealed class SettingManager
     /// <summary>Opens the settings screen.</summary>
     public void Show()
     {
-        if (screen) screen!.Open();
+        if (screen) screen.Open();
     }
 
-    private bool Read(string key) => !_data || _data!.GetInt(key, 1) == 1;
+    private bool Read(string key) => !_data || _data.GetInt(key, 1) == 1;
 
     private void Write(string key, bool on)
     {
-        if (_data) _data!.SetInt(key, on ? 1 : 0);
+        if (_data) _data.SetInt(key, on ? 1 : 0);
     }
 }

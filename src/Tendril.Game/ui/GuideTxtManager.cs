@@ -27,7 +27,7 @@ public class GuideTxtManager : Behaviour
     protected override void Awake()
     {
         if (!Instance) Instance = this;
-        if (root) root!.SetActive(false);
+        if (root) root.SetActive(false);
     }
 
     /// <summary>Shows <paramref name="txt"/> for 3.5 s; a new hint restarts the wait, so it always stays its full time.</summary>
@@ -35,8 +35,8 @@ public class GuideTxtManager : Behaviour
     {
         if (string.IsNullOrEmpty(txt)) return;
         ClearCo();
-        if (root) root!.SetActive(true);
-        if (guideTxt) guideTxt!.text = txt;
+        if (root) root.SetActive(true);
+        if (guideTxt) guideTxt.text = txt;
         co = StartCoroutine(HideLater());
     }
 
@@ -44,8 +44,8 @@ public class GuideTxtManager : Behaviour
     public void HideGuide()
     {
         ClearCo();
-        if (root) root!.SetActive(false);
-        if (guideTxt) guideTxt!.text = "";
+        if (root) root.SetActive(false);
+        if (guideTxt) guideTxt.text = "";
     }
 
     /// <summary>Cancels the pending hide only.</summary>
@@ -60,6 +60,6 @@ public class GuideTxtManager : Behaviour
         yield return new WaitForSeconds(ShowSeconds);
         co = null;
         // The text stays set: only the strip goes.
-        if (root) root!.SetActive(false);
+        if (root) root.SetActive(false);
     }
 }

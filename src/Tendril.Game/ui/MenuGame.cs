@@ -41,7 +41,7 @@ public class MenuGame : AMenu
         bBack?.onClick.AddListener(LeaveToHome);
         bReload?.onClick.AddListener(LeaveToHome);
         bSkip?.onClick.AddListener(Skip);
-        if (BonusBarBG) BonusBarBG!.gameObject.SetActive(false);
+        if (BonusBarBG) BonusBarBG.gameObject.SetActive(false);
     }
 
     public override void Display()
@@ -49,15 +49,15 @@ public class MenuGame : AMenu
         base.Display();
         if (bSkip)
         {
-            var skip = bSkip!.transform;
+            var skip = bSkip.transform;
             UiMotion.Collapse(skip);
             if (IsReady(LmVideoStr.pass_tovu))
                 UiMotion.PopIn(skip, SkipDelay, ease: Ease.OutQuad).OnComplete(() => UiMotion.Pulse(skip));
         }
-        GuideTxtManager.Instance?.ShowGuide(game && game.map ? game.map!.GuideText : null);
+        GuideTxtManager.Instance?.ShowGuide(game && game.map ? game.map.GuideText : null);
         if (IsFirstLevel) SetHint(true);
         timeGuide = IdleHintSeconds;
-        if (uiHealthBar) uiHealthBar!.gameObject.SetActive(false);
+        if (uiHealthBar) uiHealthBar.gameObject.SetActive(false);
     }
 
     protected override void Update()
@@ -85,12 +85,12 @@ public class MenuGame : AMenu
     private static bool IsFirstLevel => dataManager && dataManager.GetLevel() == DataManager.DEFAULT_LEVEL;
 
     /// <summary>The level root's hint "Tuto", or null when the level has none.</summary>
-    public GameObject? hint => game && game.map ? game.map!.transform.Find(HintName)?.gameObject : null;
+    public GameObject? hint => game && game.map ? game.map.transform.Find(HintName)?.gameObject : null;
 
     private void SetHint(bool shown)
     {
         var h = hint;
-        if (h) h!.SetActive(shown);
+        if (h) h.SetActive(shown);
     }
 
     /// <summary>Back and reload: the level ends unwon and the game goes home, which rebuilds it.</summary>

@@ -43,13 +43,13 @@ public class MenuHome : AMenu, IPointerDownHandler
         var lm = LMManager.Instance;
         if (lm)
         {
-            lm!.ShowPushItem(true);
+            lm.ShowPushItem(true);
             lm.ShowBanner();
         }
-        if (LMAudioManager.instance) LMAudioManager.instance!.PlayMusic(MusicClip, 0.75f, 1f, isLoop: true, isFadeIn: false, delay: 0f);
+        if (LMAudioManager.instance) LMAudioManager.instance.PlayMusic(MusicClip, 0.75f, 1f, isLoop: true, isFadeIn: false, delay: 0f);
         if (dataManager) dataManager.CheckNewDay();
         ShowChildren(offer: false);
-        if (bonuses) bonuses!.Reset();
+        if (bonuses) bonuses.Reset();
         Animate();
     }
 
@@ -59,13 +59,13 @@ public class MenuHome : AMenu, IPointerDownHandler
             if (appear[i]) UiMotion.PopIn(appear[i], 0.05f * i);
         if (!playSign) return;
         UiMotion.Collapse(playSign!);
-        playSign!.localScale = System.Numerics.Vector3.One;
+        playSign.localScale = System.Numerics.Vector3.One;
         UiMotion.Pulse(playSign, 1.08f, 0.6f);
     }
 
     protected override void OnDisable()
     {
-        if (LMManager.Instance) LMManager.Instance!.ShowPushItem(false);
+        if (LMManager.Instance) LMManager.Instance.ShowPushItem(false);
     }
 
     private void Wire()
@@ -84,7 +84,7 @@ public class MenuHome : AMenu, IPointerDownHandler
 
     private static void Open(SidePage? page)
     {
-        if (page) page!.Open();
+        if (page) page.Open();
     }
 
     /// <summary>A press on the play area starts the level (or the bonus offer).</summary>
@@ -103,21 +103,21 @@ public class MenuHome : AMenu, IPointerDownHandler
         bool firstLevel = dataManager && dataManager.GetLevel() == DataManager.DEFAULT_LEVEL;
         if (firstLevel || lm is null || !lm.IsADReady(LmVideoStr.item_tovu) || !bonuses)
         {
-            if (bonuses) bonuses!.gameObject.SetActive(false);
+            if (bonuses) bonuses.gameObject.SetActive(false);
             if (game) game.state = Game.States.Playing;
             return;
         }
         ShowChildren(offer: true);
-        bonuses!.Reset();
+        bonuses.Reset();
         bonuses.Activate();
     }
 
     /// <summary>Shows either the offer alone or every other child of the screen.</summary>
     private void ShowChildren(bool offer)
     {
-        foreach (var child in transform.Children)
+        foreach (var child in transform.children)
         {
-            bool isOffer = bonuses && child == bonuses!.transform;
+            bool isOffer = bonuses && child == bonuses.transform;
             child.gameObject.SetActive(isOffer == offer);
         }
     }

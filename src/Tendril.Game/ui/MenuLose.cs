@@ -32,8 +32,8 @@ public class MenuLose : AMenu
             bSkip?.onClick.AddListener(Skip);
         }
         bool skip = MenuGame.IsReady(LmVideoStr.pass_tovu);
-        if (bSkip) bSkip!.gameObject.SetActive(skip);
-        if (bRetry) UiMotion.PopIn(bRetry!.transform, skip ? RetryDelayWithSkip : 0f, RetryScale);
+        if (bSkip) bSkip.gameObject.SetActive(skip);
+        if (bRetry) UiMotion.PopIn(bRetry.transform, skip ? RetryDelayWithSkip : 0f, RetryScale);
         for (int i = 0; i < appear.Length; i++)
             if (appear[i]) UiMotion.PopIn(appear[i], 0.1f + 0.2f * i);
         LMManager.Instance?.ShowNativeAd();

@@ -24,7 +24,7 @@ public class MenuOver : AMenu
     protected override void Awake()
     {
         base.Awake();
-        if (gMap) gMap!.SetActive(false);
+        if (gMap) gMap.SetActive(false);
     }
 
     // Started on every enable: a hidden screen's routines are abandoned, and the caption must be
@@ -40,14 +40,14 @@ public class MenuOver : AMenu
     {
         if (tLevel && !(game && game.state == Game.States.Win))
         {
-            string format = PWManager.instance ? PWManager.instance!.i18nManager.GetString(LevelKey) : LevelKey;
+            string format = PWManager.instance ? PWManager.instance.i18nManager.GetString(LevelKey) : LevelKey;
             int level = dataManager ? dataManager.GetLevel() : DataManager.DEFAULT_LEVEL;
             // The caption is rebuilt only when the level or the language changed: this runs five times a second.
             if (level != _shownLevel || !ReferenceEquals(format, _shownFormat))
             {
                 _shownLevel = level;
                 _shownFormat = format;
-                tLevel!.text = format.Replace("{0}", level.ToString(CultureInfo.InvariantCulture));
+                tLevel.text = format.Replace("{0}", level.ToString(CultureInfo.InvariantCulture));
             }
         }
         if (tMap)
@@ -56,8 +56,8 @@ public class MenuOver : AMenu
             if (!ReferenceEquals(map, _shownMap))
             {
                 _shownMap = map;
-                string name = map ? map!.gameObject.name : "";
-                tMap!.text = name.EndsWith(CloneSuffix, StringComparison.Ordinal) ? name[..^CloneSuffix.Length] : name;
+                string name = map ? map.gameObject.name : "";
+                tMap.text = name.EndsWith(CloneSuffix, StringComparison.Ordinal) ? name[..^CloneSuffix.Length] : name;
             }
         }
     }

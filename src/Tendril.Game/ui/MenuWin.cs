@@ -42,8 +42,8 @@ public class MenuWin : AMenu
     {
         base.Display();
         bool video = MenuGame.IsReady(LmVideoStr.double_tovu);
-        if (bNext) UiMotion.PopIn(bNext!.transform, video ? NextDelayWithVideo : 0f);
-        if (videoBtn) videoBtn!.gameObject.SetActive(video);
+        if (bNext) UiMotion.PopIn(bNext.transform, video ? NextDelayWithVideo : 0f);
+        if (videoBtn) videoBtn.gameObject.SetActive(video);
         for (int i = 0; i < appear.Length; i++)
             if (appear[i]) UiMotion.PopIn(appear[i], 0.15f + 0.2f * i);
     }

@@ -20,7 +20,7 @@ public class SettingSwitch : Behaviour
 
     protected override void Awake()
     {
-        if (button) button!.onClick.AddListener(Flip);
+        if (button) button.onClick.AddListener(Flip);
     }
 
     public void Flip()
@@ -33,7 +33,7 @@ public class SettingSwitch : Behaviour
     public void SetWithoutNotify(bool on)
     {
         isOn = on;
-        if (track) track!.color = on ? UiPalette.SwitchOn : UiPalette.SwitchOff;
+        if (track) track.color = on ? UiPalette.SwitchOn : UiPalette.SwitchOff;
         if (knob is not null) knob.anchoredPosition = new Vector2(on ? KnobTravel : -KnobTravel, 0);
     }
 }

@@ -20,16 +20,16 @@ public class SettingsScreen : Behaviour
     /// <summary>Texts of this screen by string-table key, refreshed when the language changes.</summary>
     public readonly List<(Text text, string key)> captions = new();
 
-    private static SettingManager? Settings => PWManager.instance ? PWManager.instance!.settingManager : null;
-    private static I18nManager? Strings => PWManager.instance ? PWManager.instance!.i18nManager : null;
+    private static SettingManager? Settings => PWManager.instance ? PWManager.instance.settingManager : null;
+    private static I18nManager? Strings => PWManager.instance ? PWManager.instance.i18nManager : null;
 
     protected override void Awake()
     {
-        if (soundEffectsSwitch) soundEffectsSwitch!.changed = on => Settings?.SetSoundEffects(on);
-        if (musicSwitch) musicSwitch!.changed = on => Settings?.SetMusic(on);
-        if (vibrationSwitch) vibrationSwitch!.changed = on => Settings?.SetVibration(on);
-        if (languageButton) languageButton!.onClick.AddListener(NextLanguage);
-        if (closeButton) closeButton!.onClick.AddListener(Close);
+        if (soundEffectsSwitch) soundEffectsSwitch.changed = on => Settings?.SetSoundEffects(on);
+        if (musicSwitch) musicSwitch.changed = on => Settings?.SetMusic(on);
+        if (vibrationSwitch) vibrationSwitch.changed = on => Settings?.SetVibration(on);
+        if (languageButton) languageButton.onClick.AddListener(NextLanguage);
+        if (closeButton) closeButton.onClick.AddListener(Close);
     }
 
     // True while this screen keeps the cross-promotion item hidden, to bring it back on close.
@@ -41,7 +41,7 @@ public class SettingsScreen : Behaviour
         Refresh();
         // The item is a native view drawn over the whole game; left up, it would cover the switches.
         var lm = LMManager.Instance;
-        if (lm && lm!.pushItem && lm.pushItem!.gameObject.activeSelf)
+        if (lm && lm.pushItem && lm.pushItem.gameObject.activeSelf)
         {
             lm.ShowPushItem(false);
             _hidPushItem = true;
@@ -66,9 +66,9 @@ public class SettingsScreen : Behaviour
         var settings = Settings;
         if (settings is not null)
         {
-            if (soundEffectsSwitch) soundEffectsSwitch!.SetWithoutNotify(settings.soundEffects);
-            if (musicSwitch) musicSwitch!.SetWithoutNotify(settings.music);
-            if (vibrationSwitch) vibrationSwitch!.SetWithoutNotify(settings.vibration);
+            if (soundEffectsSwitch) soundEffectsSwitch.SetWithoutNotify(settings.soundEffects);
+            if (musicSwitch) musicSwitch.SetWithoutNotify(settings.music);
+            if (vibrationSwitch) vibrationSwitch.SetWithoutNotify(settings.vibration);
         }
         var strings = Strings;
         foreach (var (text, key) in captions)

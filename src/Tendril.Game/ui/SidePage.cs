@@ -15,7 +15,7 @@ public class SidePage : PWBehaviour
     protected override void Awake()
     {
         base.Awake();
-        if (bBack) bBack!.onClick.AddListener(Close);
+        if (bBack) bBack.onClick.AddListener(Close);
     }
 
     /// <summary>Hides the game's object (the level and its screens) and shows this page.</summary>

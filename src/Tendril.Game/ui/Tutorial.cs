@@ -37,13 +37,13 @@ public class Tutorial : PWBehaviour
     public IReadOnlyList<Sprite>? sprites => _sprites;
 
     /// <summary>True while the overlay is up.</summary>
-    public bool isShown => content && content!.activeSelf;
+    public bool isShown => content && content.activeSelf;
 
     protected override void Awake()
     {
         base.Awake();
-        if (okButton) okButton!.onClick.AddListener(Hide);
-        if (content) content!.SetActive(false);
+        if (okButton) okButton.onClick.AddListener(Hide);
+        if (content) content.SetActive(false);
     }
 
     /// <summary>Shows tutorial <paramref name="name"/> unless it has no name or was shown before; it counts as shown at once.</summary>
@@ -60,16 +60,16 @@ public class Tutorial : PWBehaviour
         _num = -NB_SPRITE_PAUSE;
         _loop = LOOP_BEFORE_CAN_CLOSE + 1;
         ShowPicture(0);
-        if (okButton) okButton!.gameObject.SetActive(false);
+        if (okButton) okButton.gameObject.SetActive(false);
         InvokeRepeating(Tick, 0f, TickSeconds);
-        if (content) content!.SetActive(true);
+        if (content) content.SetActive(true);
     }
 
     /// <summary>Stops the sequence and hides the overlay.</summary>
     public virtual void Hide()
     {
         CancelInvoke();
-        if (content) content!.SetActive(false);
+        if (content) content.SetActive(false);
     }
 
     /// <summary>The pictures of tutorial <paramref name="name"/>, in the loader's order.</summary>
@@ -88,13 +88,13 @@ public class Tutorial : PWBehaviour
         if (_num == 0)
         {
             _loop--;
-            if (_loop <= 0 && okButton) okButton!.gameObject.SetActive(true);
+            if (_loop <= 0 && okButton) okButton.gameObject.SetActive(true);
         }
         ShowPicture(_num);
     }
 
     private void ShowPicture(int index)
     {
-        if (iGif && _sprites is not null) iGif!.sprite = _sprites[index];
+        if (iGif && _sprites is not null) iGif.sprite = _sprites[index];
     }
 }

@@ -216,9 +216,9 @@ public sealed class AnimatorTests : IDisposable
         animator.SetTrigger("Activate"); // a bool, not a trigger
         animator.Play("Nowhere");
         Assert.Equal("Idle", animator.currentStateName);
-        Assert.Single(_runner.LogCapture.Lines, l => l.Contains("'Fire'"));
-        Assert.Single(_runner.LogCapture.Lines, l => l.Contains("'Activate' is a Bool"));
-        Assert.Single(_runner.LogCapture.Lines, l => l.Contains("'Nowhere'"));
+        Assert.Single(_runner.logCapture.lines, l => l.Contains("'Fire'"));
+        Assert.Single(_runner.logCapture.lines, l => l.Contains("'Activate' is a Bool"));
+        Assert.Single(_runner.logCapture.lines, l => l.Contains("'Nowhere'"));
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public sealed class AudioSourceTests : IDisposable
         Assert.InRange(source.time, 0.44f, 0.46f);
         _runner.StepSeconds(0.1f);
         Assert.False(source.isPlaying);
-        Assert.Empty(_runner.Scene.GetSystem<AudioSystem>().activeVoices);
+        Assert.Empty(_runner.scene.GetSystem<AudioSystem>().activeVoices);
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class AudioSourceTests : IDisposable
         source.pitch = 2f;
         source.Play();
         source.PlayOneShot(Tone("click", 0.2f), 0.5f);
-        var voices = _runner.Scene.GetSystem<AudioSystem>().activeVoices;
+        var voices = _runner.scene.GetSystem<AudioSystem>().activeVoices;
         Assert.Equal(2, voices.Count);
         Assert.Contains(voices, v => v.isOneShot && v.volume == 0.5f);
 
@@ -129,7 +129,7 @@ public sealed class AudioSourceTests : IDisposable
         source.PlayOneShot(Tone("click", 1f));
         source.Stop();
         Assert.False(source.isPlaying);
-        Assert.Empty(_runner.Scene.GetSystem<AudioSystem>().activeVoices);
+        Assert.Empty(_runner.scene.GetSystem<AudioSystem>().activeVoices);
 
         source.Play();
         source.gameObject.SetActive(false);
@@ -164,7 +164,7 @@ public sealed class AudioSourceTests : IDisposable
         source.UnPause();
 
         Assert.True(AudioOutput.isSilent);
-        Assert.Single(_runner.LogCapture.Lines, l => l.Contains("device lost"));
+        Assert.Single(_runner.logCapture.lines, l => l.Contains("device lost"));
         Assert.True(source.isPlaying);
         _runner.StepSeconds(2f);
         Assert.True(source.isPlaying);
@@ -181,6 +181,6 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Contains("play bgm at 1", output.calls);
         AudioOutput.FallBackToSilent("no audio device");
         Assert.Equal("shutdown", output.calls[^1]);
-        Assert.Single(_runner.LogCapture.Lines, l => l.Contains("no audio device"));
+        Assert.Single(_runner.logCapture.lines, l => l.Contains("no audio device"));
     }
 }

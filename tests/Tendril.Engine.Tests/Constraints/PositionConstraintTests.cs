@@ -131,7 +131,7 @@ public class PositionConstraintTests : IDisposable
         var jointure = hand.AddComponent<PositionConstraint>();
         jointure.AddSource(new ConstraintSource { sourceTransform = anchor.transform, weight = 1f });
 
-        var probe = _runner.Scene.AddSystem(new RopeStepProbe { body = handBody });
+        var probe = _runner.scene.AddSystem(new RopeStepProbe { body = handBody });
         platform.AddComponent<Tendril.Engine.Tests.Physics.Mover>().velocity = new Vector3(0, 1.2f, 0);
         _runner.Step(30);
 
@@ -147,11 +147,11 @@ public class PositionConstraintTests : IDisposable
         public Rigidbody body = null!;
         public readonly List<Vector2> samples = new();
         public readonly List<Vector2> anchors = new();
-        public override int Order => 100;
+        public override int order => 100;
 
         protected internal override void FixedStep(float dt)
         {
-            samples.Add(((IRopeBody)body).RopeBodyPosition);
+            samples.Add(((IRopeBody)body).ropeBodyPosition);
             var anchor = GameObject.Find("Jointure")!.transform.position;
             anchors.Add(new Vector2(anchor.X, anchor.Y));
         }

@@ -164,7 +164,7 @@ public class ContentFormatTests : ContentFixture
         Assert.Equal(("body", 5), (probe.label, probe.count));
         Assert.Same(player.transform.Find("Head")!.gameObject, probe.partner);
         Assert.NotNull(player.GetComponent<ContentMarker>());
-        Assert.Equal(new[] { "Head", "Extra" }, player.transform.Children.Select(c => c.gameObject.name));
+        Assert.Equal(new[] { "Head", "Extra" }, player.transform.children.Select(c => c.gameObject.name));
         Assert.Equal(new Vector3(3, 0, 0), player.transform.localPosition);
         Assert.Same(probe.partner, root.GetComponent<ContentProbe>()!.partner);
     }

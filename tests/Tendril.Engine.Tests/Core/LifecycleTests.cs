@@ -106,7 +106,7 @@ public class LifecycleTests : IDisposable
 
         Assert.Equal(new[] { "p.OnDisable", "c.OnDisable", "c.OnDestroy", "p.OnDestroy" }, Recorder.Journal);
         Assert.True(child == null);
-        Assert.Empty(_runner.Scene.GetRootGameObjects());
+        Assert.Empty(_runner.scene.GetRootGameObjects());
     }
 
     [Fact]

@@ -129,7 +129,7 @@ public class RoutineTests : IDisposable
         var host = MakeHost();
         host.StartCoroutine(Failing());
         _runner.Step(3);
-        Assert.Contains(_runner.LogCapture.Errors, e => e.Contains("boom"));
+        Assert.Contains(_runner.logCapture.errors, e => e.Contains("boom"));
     }
 
     private static IEnumerator Failing()

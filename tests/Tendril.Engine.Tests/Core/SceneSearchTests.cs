@@ -40,7 +40,7 @@ public class SceneSearchTests : IDisposable
         Make("second", marker: "2");
         Assert.Equal("2", EngineObject.FindObjectOfType<Marker>()!.id);
         Assert.Equal("1", EngineObject.FindObjectOfType<Marker>(includeInactive: true)!.id);
-        Assert.Equal(new[] { "first", "second" }, _runner.Scene.GetRootGameObjects().Select(g => g.name));
+        Assert.Equal(new[] { "first", "second" }, _runner.scene.GetRootGameObjects().Select(g => g.name));
     }
 
     [Fact]

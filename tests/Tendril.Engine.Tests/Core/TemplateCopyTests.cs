@@ -66,7 +66,7 @@ public class TemplateCopyTests : IDisposable
         Assert.Equal(1, ca.awakeCount);
         Assert.Equal(0, wa.awakeCount);
         Assert.Equal(0, cb.GetComponent<Wiring>()!.awakeCount);
-        Assert.Same(_runner.Scene, copy.scene);
+        Assert.Same(_runner.scene, copy.scene);
         Assert.Null(template.scene);
     }
 

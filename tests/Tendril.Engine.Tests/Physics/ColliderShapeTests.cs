@@ -84,28 +84,28 @@ public class ColliderShapeTests : IDisposable
     [Fact]
     public void Colliders_are_rope_obstacles_while_enabled_and_solid_unless_triggers()
     {
-        var registry = _w.Runner.Scene.GetOrAddSystem<RopeObstacleRegistry>();
+        var registry = _w.Runner.scene.GetOrAddSystem<RopeObstacleRegistry>();
         var wall = _w.Wall("Wall", Vector2.Zero, new Vector2(2, 4), layer: 3);
         IRopeObstacle obstacle = wall;
         int index = registry.IndexOf(obstacle);
         Assert.True(index >= 0);
-        Assert.Same(wall, registry.At(index)!.ObstacleOwner);
-        Assert.Equal(3, obstacle.ObstacleLayer);
-        Assert.True(obstacle.ObstacleSolid);
+        Assert.Same(wall, registry.At(index)!.obstacleOwner);
+        Assert.Equal(3, obstacle.obstacleLayer);
+        Assert.True(obstacle.obstacleSolid);
         obstacle.GetObstacleBounds(out var min, out var max);
         Assert.Equal(new Vector2(-1, -2), min);
         Assert.Equal(new Vector2(1, 2), max);
 
         wall.isTrigger = true;
-        Assert.False(obstacle.ObstacleSolid);
+        Assert.False(obstacle.obstacleSolid);
         wall.isTrigger = false;
         wall.enabled = false;
-        Assert.False(obstacle.ObstacleSolid);
+        Assert.False(obstacle.obstacleSolid);
         Assert.Equal(-1, registry.IndexOf(obstacle));
         wall.enabled = true;
         Assert.True(registry.IndexOf(obstacle) >= 0);
         EngineObject.DestroyImmediate(wall.gameObject);
-        Assert.False(obstacle.ObstacleSolid);
+        Assert.False(obstacle.obstacleSolid);
         Assert.Equal(-1, registry.IndexOf(obstacle));
     }
 

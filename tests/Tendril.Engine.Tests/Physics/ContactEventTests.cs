@@ -187,7 +187,7 @@ public class ContactEventTests : IDisposable
         var other = _w.Ball("Other", new Vector2(3, 1), 0.5f);
         _w.StepSeconds(1f);
 
-        Assert.True(ball.gameObject.IsDestroyed);
+        Assert.True(ball.gameObject.isDestroyed);
         Assert.NotNull(GameObject.Find("Debris"));
         Assert.True(other.position.Y < 0.6f);
     }

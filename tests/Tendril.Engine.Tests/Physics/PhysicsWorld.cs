@@ -11,7 +11,7 @@ internal sealed class PhysicsWorld : IDisposable
 {
     public readonly HeadlessRunner Runner = new();
 
-    public PhysicsSystem System => Runner.Scene.GetOrAddSystem<PhysicsSystem>();
+    public PhysicsSystem System => Runner.scene.GetOrAddSystem<PhysicsSystem>();
 
     public void Step(int frames = 1) => Runner.Step(frames);
     public void StepSeconds(float seconds) => Runner.StepSeconds(seconds);

@@ -169,25 +169,25 @@ public class RigidbodyTests : IDisposable
         body.useGravity = false;
         _w.Step();
         IRopeBody rope = body;
-        Assert.Equal(0.25f, rope.RopeBodyInverseMass);
-        Assert.True(rope.RopeBodyAlive);
+        Assert.Equal(0.25f, rope.ropeBodyInverseMass);
+        Assert.True(rope.ropeBodyAlive);
 
         rope.ApplyRopeCorrection(new Vector2(0.1f, -0.05f), 1f / 60f);
-        Assert.Equal(new Vector2(0.1f, -0.05f), rope.RopeBodyPosition);
+        Assert.Equal(new Vector2(0.1f, -0.05f), rope.ropeBodyPosition);
         Assert.Equal(new Vector3(0.1f, -0.05f, 0), body.transform.position);
-        Assert.Equal(6f, rope.RopeBodyVelocity.X, 1e-3f);
+        Assert.Equal(6f, rope.ropeBodyVelocity.X, 1e-3f);
 
         body.constraints = RigidbodyConstraints.FreezePositionY;
         rope.ApplyRopeCorrection(new Vector2(0f, 1f), 1f / 60f);
-        Assert.Equal(-0.05f, rope.RopeBodyPosition.Y, 1e-6f);
+        Assert.Equal(-0.05f, rope.ropeBodyPosition.Y, 1e-6f);
 
         body.isKinematic = true;
-        Assert.Equal(0f, rope.RopeBodyInverseMass);
+        Assert.Equal(0f, rope.ropeBodyInverseMass);
         body.gameObject.SetActive(false);
-        Assert.False(rope.RopeBodyAlive);
+        Assert.False(rope.ropeBodyAlive);
         body.gameObject.SetActive(true);
         EngineObject.DestroyImmediate(body.gameObject);
-        Assert.False(rope.RopeBodyAlive);
+        Assert.False(rope.ropeBodyAlive);
     }
 
     [Fact]
@@ -197,7 +197,7 @@ public class RigidbodyTests : IDisposable
         anchor.isKinematic = true;
         _w.Step();
         anchor.transform.position = new Vector3(2, 1, 0);
-        Assert.Equal(new Vector2(2, 1), ((IRopeBody)anchor).RopeBodyPosition);
+        Assert.Equal(new Vector2(2, 1), ((IRopeBody)anchor).ropeBodyPosition);
     }
 
     [Fact]

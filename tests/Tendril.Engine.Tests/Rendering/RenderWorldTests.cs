@@ -9,7 +9,7 @@ public class RenderWorldTests : IDisposable
     private readonly HeadlessRunner _runner = new();
     public void Dispose() => _runner.Dispose();
 
-    private RenderWorld World => RenderWorld.For(_runner.Scene)!;
+    private RenderWorld World => RenderWorld.For(_runner.scene)!;
 
     [Fact]
     public void Only_live_renderers_are_drawn()

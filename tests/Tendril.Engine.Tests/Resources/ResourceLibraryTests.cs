@@ -55,10 +55,10 @@ public class ResourceLibraryTests : ContentFixture
         Assert.False(Library.TryLoad<GameObject>("Skins/Skin1", out _)); // probing is silent
         Assert.True(Library.TryLoad<ContentProbe>("Skins/Skin0", out var skin) && skin.label == "Default");
 
-        Assert.Equal(3, log.Entries.Count);
-        Assert.All(log.Entries, e => Assert.Equal(LogLevel.Warning, e.Level));
-        Assert.Contains("'Skins/Skin9'", log.Entries[0].Message);
-        Assert.Contains("no ContentMarker", log.Entries[1].Message);
+        Assert.Equal(3, log.entries.Count);
+        Assert.All(log.entries, e => Assert.Equal(LogLevel.Warning, e.level));
+        Assert.Contains("'Skins/Skin9'", log.entries[0].message);
+        Assert.Contains("no ContentMarker", log.entries[1].message);
     }
 
     [Fact]
@@ -67,9 +67,9 @@ public class ResourceLibraryTests : ContentFixture
         Write("Levels/Level3.json", """{ "components": { "ContentProbe": { "size": "big" } } }""");
         using var log = Log.Capture();
         Assert.Null(Library.Load<GameObject>("Levels/Level3"));
-        var line = Assert.Single(log.Entries);
-        Assert.Equal(LogLevel.Error, line.Level);
-        Assert.Equal("Levels/Level3.json: /components/ContentProbe/size: expected [x, y, z]", line.Message);
+        var line = Assert.Single(log.entries);
+        Assert.Equal(LogLevel.Error, line.level);
+        Assert.Equal("Levels/Level3.json: /components/ContentProbe/size: expected [x, y, z]", line.message);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public class ResourceLibraryTests : ContentFixture
         using var log = Log.Capture();
 
         Assert.Null(Library.Load<TextAsset>(path));
-        Assert.Contains("refused", Assert.Single(log.Entries).Message);
+        Assert.Contains("refused", Assert.Single(log.entries).message);
         Assert.Empty(Library.LoadAll<TextAsset>(path));
     }
 

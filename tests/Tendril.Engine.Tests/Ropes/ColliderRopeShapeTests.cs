@@ -68,8 +68,8 @@ public class ColliderRopeShapeTests : IDisposable
     public void The_inline_shape_measures_what_the_collider_measures(string pose)
     {
         IRopeObstacle obstacle = Make(pose);
-        var shape = obstacle.ObstacleShape;
-        Assert.Equal(pose.StartsWith("box") ? RopeShapeKind.Box : RopeShapeKind.Circle, shape.Kind);
+        var shape = obstacle.obstacleShape;
+        Assert.Equal(pose.StartsWith("box") ? RopeShapeKind.Box : RopeShapeKind.Circle, shape.kind);
 
         obstacle.GetObstacleBounds(out var min, out var max);
         var centre = (min + max) * 0.5f;
@@ -96,7 +96,7 @@ public class ColliderRopeShapeTests : IDisposable
         go.transform.localScale = new Vector3(-2f, 1f, 1f);
         go.AddComponent<BoxCollider>().size = new Vector3(0.5f, 3f, 1f);
 
-        var shape = ((IRopeObstacle)go.GetComponent<BoxCollider>()!).ObstacleShape;
+        var shape = ((IRopeObstacle)go.GetComponent<BoxCollider>()!).obstacleShape;
         float distance = shape.SignedDistance(new Vector2(3f, 1.2f), out var normal);
         Assert.Equal(0.5f, distance, 6);
         Assert.Equal(Vector2.UnitX, normal);
@@ -114,7 +114,7 @@ public class ColliderRopeShapeTests : IDisposable
         parent.transform.localScale = new Vector3(2f, 1f, 1f);
         go.AddComponent<BoxCollider>();
 
-        Assert.Equal(RopeShapeKind.Custom, ((IRopeObstacle)go.GetComponent<BoxCollider>()!).ObstacleShape.Kind);
+        Assert.Equal(RopeShapeKind.Custom, ((IRopeObstacle)go.GetComponent<BoxCollider>()!).obstacleShape.kind);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public class ColliderRopeShapeTests : IDisposable
 
         // Every particle stays out of the wall by about its radius.
         IRopeObstacle obstacle = wall.GetComponent<BoxCollider>()!;
-        foreach (var p in rope.Positions)
+        foreach (var p in rope.positions)
             Assert.True(obstacle.SignedDistance(p, out _) > 0.05f - 0.01f, p.ToString());
     }
 }

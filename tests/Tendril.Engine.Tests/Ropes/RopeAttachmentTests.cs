@@ -19,7 +19,7 @@ public class RopeAttachmentTests : IDisposable
         _runner.Step(10);
         var attachment = rope.attachments[0];
         var heard = new List<(bool stepping, Vector2 top)>();
-        attachment.Broken += a => heard.Add((rope.solver!.isStepping, rope.Positions[0]));
+        attachment.Broken += a => heard.Add((rope.solver!.isStepping, rope.positions[0]));
 
         attachment.breakThreshold = 0f;
         Assert.False(attachment.isBroken);
@@ -32,7 +32,7 @@ public class RopeAttachmentTests : IDisposable
         Assert.True(single.top.Y < 5f, single.top.ToString());
         _runner.Step(30);
         Assert.Single(heard);
-        Assert.True(rope.Positions[0].Y < 4.5f);
+        Assert.True(rope.positions[0].Y < 4.5f);
     }
 
     [Theory]
@@ -76,14 +76,14 @@ public class RopeAttachmentTests : IDisposable
         for (int frame = 0; frame < 360; frame++)
         {
             _runner.Step();
-            lowest = MathF.Min(lowest, held.RopeBodyPosition.Y);
-            farthest = MathF.Max(farthest, Vector2.Distance(held.RopeBodyPosition, new Vector2(0f, 5f)));
+            lowest = MathF.Min(lowest, held.ropeBodyPosition.Y);
+            farthest = MathF.Max(farthest, Vector2.Distance(held.ropeBodyPosition, new Vector2(0f, 5f)));
         }
         Assert.InRange(farthest, 0.99f, 1.01f);
         Assert.InRange(lowest, 3.99f, 4.01f);
-        Assert.InRange(rope.CurrentLength, 0.99f, 1.01f);
+        Assert.InRange(rope.currentLength, 0.99f, 1.01f);
         // The rope could not hold a body it is not allowed to move.
-        Assert.True(free.RopeBodyPosition.Y < -100f, free.RopeBodyPosition.ToString());
+        Assert.True(free.ropeBodyPosition.Y < -100f, free.ropeBodyPosition.ToString());
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public class RopeAttachmentTests : IDisposable
             RopeRig.Link(body, kinematicForParticles);
             RopeRig.Rope(RopeRig.Anchor("anchor", Vector2.Zero), body.gameObject, 1f, 12);
             runner.StepSeconds(1f);
-            return 2f - body.RopeBodyPosition.X;
+            return 2f - body.ropeBodyPosition.X;
         }
 
         Assert.True(Pull(kinematicForParticles: false) > 0.9f);
@@ -120,9 +120,9 @@ public class RopeAttachmentTests : IDisposable
         }
         _runner.StepSeconds(0.5f);
 
-        Assert.True(MathF.Abs(head.RopeBodyPosition.X) < 0.01f, head.RopeBodyPosition.ToString());
-        Assert.InRange(a.CurrentLength, 1.88f, 1.92f);
-        Assert.InRange(b.CurrentLength, 1.88f, 1.92f);
+        Assert.True(MathF.Abs(head.ropeBodyPosition.X) < 0.01f, head.ropeBodyPosition.ToString());
+        Assert.InRange(a.currentLength, 1.88f, 1.92f);
+        Assert.InRange(b.currentLength, 1.88f, 1.92f);
         Assert.True(RopeRig.Deviation(a) < 0.01f && RopeRig.Deviation(b) < 0.01f);
     }
 }

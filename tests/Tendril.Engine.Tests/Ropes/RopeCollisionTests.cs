@@ -12,7 +12,7 @@ public class RopeCollisionTests : IDisposable
     private int _reports;
 
     public RopeCollisionTests() =>
-        _runner.Scene.GetOrAddSystem<RopeSolver>().OnCollision += (solver, contacts) =>
+        _runner.scene.GetOrAddSystem<RopeSolver>().OnCollision += (solver, contacts) =>
         {
             _reports++;
             _reported.Clear();
@@ -40,11 +40,11 @@ public class RopeCollisionTests : IDisposable
 
         Assert.Equal(60, _reports);
         Assert.NotEmpty(_reported);
-        var registry = _runner.Scene.GetOrAddSystem<RopeObstacleRegistry>();
+        var registry = _runner.scene.GetOrAddSystem<RopeObstacleRegistry>();
         foreach (var c in _reported)
         {
             Assert.Same(rope, c.rope);
-            Assert.Same(box, registry.At(c.obstacle)!.ObstacleOwner);
+            Assert.Same(box, registry.At(c.obstacle)!.obstacleOwner);
             Assert.InRange(c.particle, 1, 19);
         }
         // The middle particles rest on the top face, pressed in a little each substep and pushed back.
@@ -52,7 +52,7 @@ public class RopeCollisionTests : IDisposable
         Assert.True(middle.distance < 0f && middle.distance > -0.01f, middle.distance.ToString());
         Assert.True(Vector2.Distance(middle.normal, Vector2.UnitY) < 1e-4f, middle.normal.ToString());
         // Everything stays out of the box (particle radius 0.05 above its top at y = 0.05).
-        foreach (var p in rope.Positions) Assert.True(p.Y > 0.05f + 0.05f - 0.01f || MathF.Abs(p.X) > 0.35f, p.ToString());
+        foreach (var p in rope.positions) Assert.True(p.Y > 0.05f + 0.05f - 0.01f || MathF.Abs(p.X) > 0.35f, p.ToString());
         Assert.Equal(offersShape, box.distanceQueries == 0);
     }
 
@@ -60,24 +60,24 @@ public class RopeCollisionTests : IDisposable
     public void Obstacles_outside_the_collision_mask_or_not_solid_are_ignored()
     {
         var (rope, box) = RopeOverBox(layer: 5);
-        _runner.Scene.GetOrAddSystem<RopeSolver>().settings.collisionMask = ~(1 << 5);
+        _runner.scene.GetOrAddSystem<RopeSolver>().settings.collisionMask = ~(1 << 5);
         var (_, disabled) = RopeOverBox();
         disabled.enabled = false;
         _runner.StepSeconds(1f);
 
         Assert.Empty(_reported);
         // It sags through where the box stands.
-        Assert.True(rope.Positions[10].Y < 0f, rope.Positions[10].ToString());
+        Assert.True(rope.positions[10].Y < 0f, rope.positions[10].ToString());
     }
 
     [Fact]
     public void A_handler_may_destroy_the_rope_it_is_told_about()
     {
         var (rope, _) = RopeOverBox();
-        var solver = _runner.Scene.GetOrAddSystem<RopeSolver>();
+        var solver = _runner.scene.GetOrAddSystem<RopeSolver>();
         solver.OnCollision += (s, contacts) =>
         {
-            if (contacts.Count > 0) EngineObject.DestroyImmediate(contacts[0].rope.gameObject);
+            if (contacts.count > 0) EngineObject.DestroyImmediate(contacts[0].rope.gameObject);
         };
         _runner.StepSeconds(0.5f);
 

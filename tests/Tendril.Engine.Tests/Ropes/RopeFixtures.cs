@@ -13,11 +13,11 @@ internal sealed class PointBody : Behaviour, IRopeBody
     public bool useGravity = true;
     public Vector2 velocity;
 
-    public Vector2 RopeBodyPosition => transform.position.XY();
-    public float RopeBodyAngle => 0f;
-    public Vector2 RopeBodyVelocity => velocity;
-    public float RopeBodyInverseMass => isKinematic ? 0f : 1f / mass;
-    public bool RopeBodyAlive => !IsDestroyed;
+    public Vector2 ropeBodyPosition => transform.position.XY();
+    public float ropeBodyAngle => 0f;
+    public Vector2 ropeBodyVelocity => velocity;
+    public float ropeBodyInverseMass => isKinematic ? 0f : 1f / mass;
+    public bool ropeBodyAlive => !isDestroyed;
 
     public void ApplyRopeCorrection(Vector2 displacement, float dt)
     {
@@ -43,10 +43,10 @@ internal sealed class BoxObstacle : Behaviour, IRopeObstacle
 
     private RopeShape Shape => RopeShape.Box(transform.position.XY(), size * 0.5f);
 
-    public int ObstacleLayer => gameObject.layer;
-    public bool ObstacleSolid => isActiveAndEnabled;
-    public object ObstacleOwner => this;
-    public RopeShape ObstacleShape => offersShape ? Shape : default;
+    public int obstacleLayer => gameObject.layer;
+    public bool obstacleSolid => isActiveAndEnabled;
+    public object obstacleOwner => this;
+    public RopeShape obstacleShape => offersShape ? Shape : default;
 
     public void GetObstacleBounds(out Vector2 min, out Vector2 max) => Shape.GetBounds(out min, out max);
 
@@ -129,7 +129,7 @@ internal static class RopeRig
     /// <summary>Largest distance of a particle from the straight line between the rope's ends, metres.</summary>
     public static float Deviation(Rope rope)
     {
-        var p = rope.Positions;
+        var p = rope.positions;
         Vector2 a = p[0], b = p[^1], axis = Vector2.Normalize(b - a);
         float worst = 0f;
         foreach (var q in p)

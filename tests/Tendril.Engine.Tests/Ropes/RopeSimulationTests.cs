@@ -25,12 +25,12 @@ public class RopeSimulationTests : IDisposable
         anchor.transform.position = new Vector3(0f, 5f, 0f);
         _runner.StepSeconds(8f);
 
-        var p = rope.Positions;
+        var p = rope.positions;
         Assert.Equal(particles, p.Length);
         Assert.Equal(new Vector2(0f, 5f), p[0]);
-        Assert.InRange(rope.CurrentLength / restLength, 0.995f, 1.01f);
+        Assert.InRange(rope.currentLength / restLength, 0.995f, 1.01f);
         Assert.True(MathF.Abs(p[^1].X) < 0.01f && MathF.Abs(p[^1].Y - (5f - restLength)) < 0.02f * restLength, p[^1].ToString());
-        foreach (var v in rope.Velocities) Assert.True(v.Length() < 0.01f, v.ToString());
+        foreach (var v in rope.velocities) Assert.True(v.Length() < 0.01f, v.ToString());
     }
 
     [Theory]
@@ -51,9 +51,9 @@ public class RopeSimulationTests : IDisposable
         }
         _runner.StepSeconds(1f);
 
-        Assert.InRange(rope.CurrentLength, stretch, stretch * 1.005f);
+        Assert.InRange(rope.currentLength, stretch, stretch * 1.005f);
         Assert.True(RopeRig.Deviation(rope) < 0.01f, RopeRig.Deviation(rope).ToString());
-        Assert.Equal(new Vector2(stretch, 0f), rope.Positions[^1]);
+        Assert.Equal(new Vector2(stretch, 0f), rope.positions[^1]);
     }
 
     [Fact]
@@ -62,8 +62,8 @@ public class RopeSimulationTests : IDisposable
         var rope = RopeRig.Rope(RopeRig.Anchor("a", new Vector2(-0.5f, 0f)), RopeRig.Anchor("b", new Vector2(0.5f, 0f)), 2f, 20);
         _runner.StepSeconds(6f);
 
-        var p = rope.Positions;
-        Assert.InRange(rope.CurrentLength, 1.99f, 2.02f);
+        var p = rope.positions;
+        Assert.InRange(rope.currentLength, 1.99f, 2.02f);
         // A two-metre chain between points one metre apart hangs about 0.8 m deep in the middle.
         Assert.InRange(p[p.Length / 2].Y, -0.9f, -0.7f);
         Assert.True(MathF.Abs(p[p.Length / 2].X) < 0.06f, p[p.Length / 2].ToString());
@@ -103,10 +103,10 @@ public class RopeSimulationTests : IDisposable
         {
             if (frame < 105) hand.position += new Vector3(2f / 60f, 2f / 60f, 0f) * 0.7071f;
             _runner.Step();
-            heads.Add(character.head.RopeBodyPosition);
+            heads.Add(character.head.ropeBodyPosition);
         }
 
-        Assert.InRange(character.ropes[1].CurrentLength, 2.5f, 3.5f);
+        Assert.InRange(character.ropes[1].currentLength, 2.5f, 3.5f);
         // No explosion: the head never moves at more than twice the hand's 2 m/s, even when ropes snap taut.
         for (int i = 1; i < heads.Count; i++)
             Assert.True(Vector2.Distance(heads[i], heads[i - 1]) * 60f < 4f, $"head at {Vector2.Distance(heads[i], heads[i - 1]) * 60f} m/s in frame {i}");
@@ -114,7 +114,7 @@ public class RopeSimulationTests : IDisposable
         for (int i = 105 + 15; i < heads.Count; i++)
             Assert.True(Vector2.Distance(heads[i], heads[i - 1]) < 1e-4f, $"head still moving in frame {i}");
         foreach (var rope in character.ropes)
-            if (rope.CurrentLength > 1.05f) Assert.True(RopeRig.Deviation(rope) < 0.02f, $"{rope.CurrentLength} m rope sags {RopeRig.Deviation(rope)} m");
+            if (rope.currentLength > 1.05f) Assert.True(RopeRig.Deviation(rope) < 0.02f, $"{rope.currentLength} m rope sags {RopeRig.Deviation(rope)} m");
     }
 
     [Fact]
@@ -139,8 +139,8 @@ public class RopeSimulationTests : IDisposable
         }
         var bits = new System.Text.StringBuilder();
         foreach (var rope in new[] { arm, leg })
-            foreach (var p in rope.Positions) bits.Append(BitConverter.SingleToInt32Bits(p.X)).Append(',').Append(BitConverter.SingleToInt32Bits(p.Y)).Append(';');
-        bits.Append(BitConverter.SingleToInt32Bits(head.RopeBodyPosition.X)).Append(',').Append(BitConverter.SingleToInt32Bits(head.velocity.Y));
+            foreach (var p in rope.positions) bits.Append(BitConverter.SingleToInt32Bits(p.X)).Append(',').Append(BitConverter.SingleToInt32Bits(p.Y)).Append(';');
+        bits.Append(BitConverter.SingleToInt32Bits(head.ropeBodyPosition.X)).Append(',').Append(BitConverter.SingleToInt32Bits(head.velocity.Y));
         return bits.ToString();
     }
 }

@@ -37,11 +37,11 @@ public class RopeSolverHostTests : IDisposable
         Rope ArmOf(GameObject c) => c.GetComponentInChildren<Rope>()!;
         Assert.Same(sideways.GetComponent<RopeSolverHost>()!.solver, ArmOf(sideways).solver);
         Assert.NotSame(ArmOf(sideways).solver, ArmOf(plain).solver);
-        Assert.Null(_runner.Scene.FindSystem<RopeSolver>());
+        Assert.Null(_runner.scene.FindSystem<RopeSolver>());
         // The copy's attachment holds the copy's anchor, and each rope falls its own way.
         Assert.Same(sideways.transform.Find("Anchor")!.gameObject, ArmOf(sideways).attachments[0].target);
-        Assert.True(ArmOf(sideways).Positions[^1].X > 0.9f, ArmOf(sideways).Positions[^1].ToString());
-        Assert.True(ArmOf(plain).Positions[^1].Y < -0.9f, ArmOf(plain).Positions[^1].ToString());
+        Assert.True(ArmOf(sideways).positions[^1].X > 0.9f, ArmOf(sideways).positions[^1].ToString());
+        Assert.True(ArmOf(plain).positions[^1].Y < -0.9f, ArmOf(plain).positions[^1].ToString());
     }
 
     [Fact]
@@ -54,9 +54,9 @@ public class RopeSolverHostTests : IDisposable
         host.OnCollision += (_, _) => reports++;
         _runner.Step(3);
         host.enabled = false;
-        var frozen = rope.Positions.ToArray();
+        var frozen = rope.positions.ToArray();
         _runner.Step(10);
-        Assert.Equal(frozen, rope.Positions.ToArray());
+        Assert.Equal(frozen, rope.positions.ToArray());
         Assert.Equal(3, reports);
 
         host.enabled = true;
@@ -65,6 +65,6 @@ public class RopeSolverHostTests : IDisposable
         EngineObject.DestroyImmediate(character);
         _runner.Step(3);
         Assert.Equal(5, reports);
-        Assert.Empty(_runner.Scene.GetSystem<HostedRopeSolvers>().hosts);
+        Assert.Empty(_runner.scene.GetSystem<HostedRopeSolvers>().hosts);
     }
 }

@@ -94,7 +94,7 @@ public class KeyValueStoreTests : IDisposable
             store.SetInt("C", 3);
         }
         using var reopened = KeyValueStore.Open(_path);
-        Assert.Equal(new[] { "C" }, reopened.Keys);
+        Assert.Equal(new[] { "C" }, reopened.keys);
         var events = reopened.ReadEvents();
         Assert.Equal(new[] { "Video", "L_3" }, events.Select(e => e.name));
         Assert.Equal(at, events[0].utc);
@@ -117,15 +117,15 @@ public class KeyValueStoreTests : IDisposable
         using (var store = KeyValueStore.Open(_path))
         {
             Assert.True(store.isPersistent);
-            Assert.Empty(store.Keys);
+            Assert.Empty(store.keys);
             store.SetInt("LEVEL1", 2);
         }
 
-        var warning = Assert.Single(log.Entries);
-        Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Contains("moved aside", warning.Message);
+        var warning = Assert.Single(log.entries);
+        Assert.Equal(LogLevel.Warning, warning.level);
+        Assert.Contains("moved aside", warning.message);
         var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(_path)!, "save.db.corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
-        Assert.Contains(Path.GetFileName(aside), warning.Message);
+        Assert.Contains(Path.GetFileName(aside), warning.message);
         var stamp = DateTime.ParseExact(Path.GetFileName(aside)["save.db.corrupt-".Length..], "yyyyMMdd-HHmmss", null);
         Assert.InRange(stamp, before.AddSeconds(-1), DateTime.Now.AddSeconds(1));
         // SQLite removes the journal of a file it could open; one it could not open keeps it, and it must go along.
@@ -177,9 +177,9 @@ public class KeyValueStoreTests : IDisposable
         Assert.False(store.isPersistent);
         store.SetInt("LEVEL1", 4);
         Assert.Equal(4, store.GetInt("LEVEL1"));
-        var error = Assert.Single(log.Entries);
-        Assert.Equal(LogLevel.Error, error.Level);
-        Assert.Contains(_path, error.Message);
+        var error = Assert.Single(log.entries);
+        Assert.Equal(LogLevel.Error, error.level);
+        Assert.Contains(_path, error.message);
     }
 
     [Fact]

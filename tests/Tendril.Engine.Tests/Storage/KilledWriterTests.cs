@@ -74,7 +74,7 @@ public class KilledWriterTests : IDisposable
 
         using var log = Log.Capture();
         using var store = KeyValueStore.Open(path);
-        Assert.Empty(log.Entries);
+        Assert.Empty(log.entries);
         Assert.InRange(store.GetInt("COUNTER"), confirmed, confirmed + 1);
         Assert.True(store.HasKey("TEXT"));
     }

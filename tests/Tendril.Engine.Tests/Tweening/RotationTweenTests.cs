@@ -73,7 +73,7 @@ public class RotationTweenTests : TweenFixture
     {
         var t = Obj();
         t.DORotate(new Vector3(0, 0, 360), 2f, RotateMode.WorldAxisAdd).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
-        runner.FrameSeconds = 0.05f; // two frames in one turn would hide the error; this samples the turn closely
+        runner.frameSeconds = 0.05f; // two frames in one turn would hide the error; this samples the turn closely
         runner.Step(3 * 60 * 60 * 20); // three hours
         // The clock itself has drifted from exactly 3 h by float rounding of each frame; compare with its own elapsed time.
         double elapsed = 3 * 60 * 60 * 20 * (double)0.05f;

@@ -147,7 +147,7 @@ public class SequenceTests : TweenFixture
         Assert.False(seq.IsActive());
         Assert.False(called);
         Near(0f, b.position.X);
-        Assert.Empty(runner.LogCapture.Errors);
+        Assert.Empty(runner.logCapture.errors);
     }
 
     [Fact]
@@ -186,8 +186,8 @@ public class SequenceTests : TweenFixture
         Run(0.1);
 
         seq.Append(t.DOScale(2f, 1f));
-        Assert.Equal(1, seq.Count);
-        Assert.Contains(runner.LogCapture.Lines, l => l.Contains("only before it starts"));
+        Assert.Equal(1, seq.count);
+        Assert.Contains(runner.logCapture.lines, l => l.Contains("only before it starts"));
 
         var fresh = Tweens.Sequence();
         Assert.Throws<InvalidOperationException>(() => fresh.Append(inOther));

@@ -216,7 +216,7 @@ public class TweenTests : TweenFixture
         var t = Obj();
         var host = new GameObject("host").AddComponent<Host>();
         int calls = 0;
-        var move = t.DOMoveX(1f, 1f).OnComplete(() => calls++).OnKill(() => calls++).OnUpdate(() => { if (t.IsDestroyed) calls++; });
+        var move = t.DOMoveX(1f, 1f).OnComplete(() => calls++).OnKill(() => calls++).OnUpdate(() => { if (t.isDestroyed) calls++; });
         float weight = 0f;
         var linked = Tweens.To(() => weight, v => weight = v, 1f, 1f).SetLink(host).OnComplete(() => calls++);
         var paused = t.DOScale(2f, 1f).OnKill(() => calls++);
@@ -234,7 +234,7 @@ public class TweenTests : TweenFixture
         Assert.False(move.IsActive());
         Assert.False(linked.IsActive());
         Assert.Equal(frozenWeight, weight);
-        Assert.Empty(runner.LogCapture.Errors);
+        Assert.Empty(runner.logCapture.errors);
     }
 
     [Fact]
@@ -274,7 +274,7 @@ public class TweenTests : TweenFixture
         Run(1.0);
         Assert.False(bad.IsActive());
         Near(1f, t.position.X);
-        Assert.Single(runner.LogCapture.Errors, e => e.Contains("broken"));
+        Assert.Single(runner.logCapture.errors, e => e.Contains("broken"));
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public class WidgetAndBodyTweenTests : TweenFixture
         Run(1.0);
         Near(0.5f, image.fillAmount);
         Near(0f, group.alpha);
-        Assert.Empty(runner.LogCapture.Errors);
+        Assert.Empty(runner.logCapture.errors);
     }
 
     private static Rigidbody Body(Vector3 at)

@@ -180,6 +180,6 @@ public class PointerEventTests
         ui.Tester.Click("Close");
         Assert.False(panel.gameObject);
         ui.Tester.ClickAt(Middle);
-        Assert.Empty(ui.Runner.LogCapture.Errors);
+        Assert.Empty(ui.Runner.logCapture.errors);
     }
 }

@@ -19,7 +19,7 @@ internal sealed class UiFixture : IDisposable
     public HeadlessRunner Runner { get; }
     public Canvas Canvas { get; }
     public UiTester Tester { get; }
-    public EventSystem Events => Runner.Scene.GetSystem<EventSystem>();
+    public EventSystem Events => Runner.scene.GetSystem<EventSystem>();
 
     public static Canvas NewCanvas(string name, int sortingOrder)
     {

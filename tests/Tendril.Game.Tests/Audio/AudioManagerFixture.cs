@@ -50,7 +50,7 @@ internal sealed class AudioManagerFixture : IDisposable
 
     /// <summary>Clip names sounding now, sorted.</summary>
     public string[] Sounding() =>
-        (runner.Scene.FindSystem<AudioSystem>()?.activeVoices ?? Array.Empty<AudioVoice>())
+        (runner.scene.FindSystem<AudioSystem>()?.activeVoices ?? Array.Empty<AudioVoice>())
         .Where(v => !v.isPaused).Select(v => v.clip.name).Order(StringComparer.Ordinal).ToArray();
 
     public void Dispose()

@@ -19,7 +19,7 @@ public sealed class ShippedClipsTests : IDisposable
     {
         var bgm = Tendril.Engine.Assets.Resources.Load<Tendril.Engine.Audio.AudioClip>("Audio/bgm");
         Assert.NotNull(bgm);
-        Assert.InRange(bgm!.length, 16f, 32f);
+        Assert.InRange(bgm.length, 16f, 32f);
 
         var go = new Tendril.Engine.Core.GameObject("LMAudioManager");
         var manager = go.AddComponent<LMAudioManager>();
@@ -27,7 +27,7 @@ public sealed class ShippedClipsTests : IDisposable
         Assert.Equal(LMAudioManager.DefaultWarningClips.Length, manager.warning.Length);
         Assert.Equal(LMAudioManager.DefaultNotOkClips.Length, manager.notOk.Length);
         Assert.All(manager.ok.Concat(manager.warning).Concat(manager.notOk), c => Assert.InRange(c!.length, 0.1f, 1f));
-        Assert.Empty(_runner.LogCapture.Lines);
+        Assert.Empty(_runner.logCapture.lines);
     }
 
     [Theory]
@@ -37,6 +37,6 @@ public sealed class ShippedClipsTests : IDisposable
     public void A_path_that_names_no_clip_gives_none_and_one_warning(string path)
     {
         Assert.Null(Tendril.Engine.Assets.Resources.Load<Tendril.Engine.Audio.AudioClip>(path));
-        Assert.Single(_runner.LogCapture.Lines, l => l.Contains(path, StringComparison.Ordinal));
+        Assert.Single(_runner.logCapture.lines, l => l.Contains(path, StringComparison.Ordinal));
     }
 }

@@ -50,6 +50,6 @@ public class ClimbSandbox
             _out.WriteLine($"   {b.name}: pos {b.transform.position} snapped {b.isSnapped} clickable {b.isClickable}");
         }
         foreach (var r in new[] { c.leftArm, c.rightArm, c.leftLeg, c.rightLeg })
-            _out.WriteLine($"   {r!.name}: length {r.CurrentLength:0.00}");
+            _out.WriteLine($"   {r!.name}: length {r.currentLength:0.00}");
     }
 }

@@ -34,7 +34,7 @@ public class DeadlyContactTests
         lab.Game.onStateChanged += state => { if (state == Game.States.Lose) losses++; };
 
         // The level's hazard moved round the middle particles of the left leg, clear of the head.
-        var leg = c.leftLeg!.Positions;
+        var leg = c.leftLeg!.positions;
         int mid = leg.Length / 2;
         var min = Vector2.Min(Vector2.Min(leg[mid - 1], leg[mid]), leg[mid + 1]) - new Vector2(0.03f);
         var max = Vector2.Max(Vector2.Max(leg[mid - 1], leg[mid]), leg[mid + 1]) + new Vector2(0.03f);
@@ -53,7 +53,7 @@ public class DeadlyContactTests
             if (deadlyInFirstReport >= 0) return;
             int n = 0;
             foreach (ref readonly var contact in contacts)
-                if (contact.distance < Character.DeadlyContactDistance && registry.At(contact.obstacle)?.ObstacleOwner is Collider col && col.gameObject == hazard) n++;
+                if (contact.distance < Character.DeadlyContactDistance && registry.At(contact.obstacle)?.obstacleOwner is Collider col && col.gameObject == hazard) n++;
             deadlyInFirstReport = n;
         };
 

@@ -38,7 +38,7 @@ public class ShippedLevelsTests
         Assert.Equal(2, levels.mapsBonus.Length);
         using var runner = new HeadlessRunner();
         levels.Check(new Loader());
-        Assert.DoesNotContain(runner.LogCapture.Entries, e => e.Level != Tendril.Engine.Logging.LogLevel.Info);
+        Assert.DoesNotContain(runner.logCapture.entries, e => e.level != Tendril.Engine.Logging.LogLevel.Info);
     }
 
     private sealed class Loader : AResourcesManager { }

@@ -74,8 +74,8 @@ public class StretchTests
         float? died = Hold(lab, MathF.BitIncrement(c.ropeLengthTorn), c.timeBeforeDeath * 2f);
 
         Assert.NotNull(died);
-        float frame = lab.Scene.Runner.FrameSeconds;
-        Assert.InRange(died!.Value - start, c.timeBeforeDeath - 1e-4f, c.timeBeforeDeath + frame + 1e-4f);
+        float frame = lab.Scene.Runner.frameSeconds;
+        Assert.InRange(died.Value - start, c.timeBeforeDeath - 1e-4f, c.timeBeforeDeath + frame + 1e-4f);
         Assert.Equal(Game.States.Lose, lab.Game.state);
         Assert.True(lab.Scene.S.dataManager.GetNbLoseTorn() > tornLosses, "a death by stretching counts as a torn loss");
     }
@@ -96,7 +96,7 @@ public class StretchTests
         Assert.Null(Hold(lab, over, c.timeBeforeDeath * 0.9f));
         float? died = Hold(lab, over, c.timeBeforeDeath);
         Assert.NotNull(died);
-        Assert.InRange(died!.Value - restart, c.timeBeforeDeath - 1e-4f, c.timeBeforeDeath + lab.Scene.Runner.FrameSeconds + 1e-4f);
+        Assert.InRange(died.Value - restart, c.timeBeforeDeath - 1e-4f, c.timeBeforeDeath + lab.Scene.Runner.frameSeconds + 1e-4f);
     }
 
     [Fact]

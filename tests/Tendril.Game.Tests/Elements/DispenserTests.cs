@@ -23,7 +23,7 @@ public class DispenserTests
         return Grabbable<GrabbableDispenser>("Dispenser", Away, setup: d => { d.objectToSpawn = template; d.force = force; });
     }
 
-    private static int Copies(ClimbLab lab) => lab.Game.trash!.Children.Count(c => c.gameObject.name.StartsWith("Coin"));
+    private static int Copies(ClimbLab lab) => lab.Game.trash!.children.Count(c => c.gameObject.name.StartsWith("Coin"));
 
     [Fact]
     public void Held_for_ten_seconds_it_emits_five_copies_one_a_second_from_the_grab()

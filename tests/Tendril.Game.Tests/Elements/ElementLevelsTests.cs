@@ -60,6 +60,7 @@ public class ElementLevelsTests
             case "Grab06":
                 Assert.Equal(2, Find<SearchActivable>(map).triggeredCount);
                 Assert.Same(Find<ShieldGrabbable>(map), Find<ShieldGrabbable>(map)._grabbedBy!.objectGrabbed);
+                Assert.False(Find<GrabbablePlatform>(map).canGrab, "the hands hang from the shelf board, so it cannot be carried off");
                 break;
         }
     }

@@ -192,4 +192,35 @@ public class SwitchTests
         Assert.True(chained.gameObject.activeSelf);
         Assert.True(target.on);
     }
+
+    [Fact]
+    public void A_push_button_s_top_sinks_and_turns_green_while_pressed_and_comes_back_when_left()
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        var top = new GameObject("Top");
+        top.AddComponent<Tendril.Engine.Rendering.MeshRenderer>();
+        var off = new Tendril.Engine.Rendering.Material { name = "Off" };
+        var on = new Tendril.Engine.Rendering.Material { name = "On" };
+        var button = Volume<PressButton>("Button", Here, setup: b =>
+        {
+            b.isSwitchButton = true;
+            b.topButton = top;
+            b.deactivatedMaterial = off;
+            b.activatedMaterial = on;
+            top.transform.SetParent(b.transform, false);
+            top.transform.localPosition = new Vector3(0.1f, 0f, 0f);
+        });
+        var renderer = top.GetComponent<Tendril.Engine.Rendering.MeshRenderer>()!;
+        Assert.Same(off, renderer.sharedMaterial);
+        var hand = Visitor<HandVisitor>("Hand", Away);
+
+        Enter(lab, hand);
+        lab.StepSeconds(0.4f);
+        Assert.Same(on, renderer.sharedMaterial);
+        Assert.Equal(PressButton.PressedTopX, top.transform.localPosition.X, 3);
+        Leave(lab, hand);
+        lab.StepSeconds(0.4f);
+        Assert.Same(off, renderer.sharedMaterial);
+        Assert.Equal(0.1f, top.transform.localPosition.X, 3);
+    }
 }

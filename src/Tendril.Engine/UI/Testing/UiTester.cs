@@ -30,7 +30,7 @@ public sealed class UiTester
     public GameObject? TryFind(string nameOrPath)
     {
         var parts = nameOrPath.Split('/', 2);
-        foreach (var root in _runner.Scene.GetRootGameObjects())
+        foreach (var root in _runner.scene.GetRootGameObjects())
         {
             var first = FindActive(root.transform, parts[0]);
             if (first is null) continue;
@@ -45,7 +45,7 @@ public sealed class UiTester
     {
         if (!t.gameObject.activeInHierarchy) return null;
         if (t.gameObject.name == name) return t;
-        foreach (var c in t.Children)
+        foreach (var c in t.children)
         {
             var found = FindActive(c, name);
             if (found is not null) return found;
@@ -61,7 +61,7 @@ public sealed class UiTester
     /// <summary>What the pointer would hit at a screen point, laid out as of now.</summary>
     public RaycastResult HitAt(Vector2 screenPoint)
     {
-        var events = _runner.Scene.FindSystem<EventSystem>();
+        var events = _runner.scene.FindSystem<EventSystem>();
         if (events is null) return default;
         events.RebuildHits();
         return events.Raycast(screenPoint);
@@ -119,7 +119,7 @@ public sealed class UiTester
     /// <summary>Types text into the selected field and steps a frame ('\b' deletes, '\n' ends the edit).</summary>
     public void Type(string text)
     {
-        var events = _runner.Scene.FindSystem<EventSystem>() ?? throw new InvalidOperationException("The scene has no UI.");
+        var events = _runner.scene.FindSystem<EventSystem>() ?? throw new InvalidOperationException("The scene has no UI.");
         events.FeedText(text);
         _runner.Step();
     }
@@ -135,7 +135,7 @@ public sealed class UiTester
     public List<Text> FindTexts(string fragment)
     {
         var found = new List<Text>();
-        foreach (var t in _runner.Scene.FindObjectsOfType<Text>())
+        foreach (var t in _runner.scene.FindObjectsOfType<Text>())
             if (t.isActiveAndEnabled && t.displayText.Contains(fragment, StringComparison.Ordinal)) found.Add(t);
         return found;
     }

@@ -35,7 +35,7 @@ public static class NativeMessages
             Log.Warning($"Native message {method} for missing object {objectName}");
             return;
         }
-        foreach (var component in target.Components)
+        foreach (var component in target.components)
         {
             var handler = component.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public, new[] { typeof(string) });
             handler?.Invoke(component, new object[] { text });
