@@ -47,7 +47,7 @@ public class ActivableLaser : HandTrigger
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (_count >= _maxCount || !Qualifies(other)) return;
+        if (_count >= _maxCount || !IsVisitor(other)) return;
         _count++;
         if (chargingEffect) chargingEffect!.gameObject.SetActive(true);
         int perLamp = _maxCount / Math.Max(1, charges.Length);

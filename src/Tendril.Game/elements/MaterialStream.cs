@@ -49,7 +49,7 @@ public class TextureTiler : Behaviour
         var walls = GameObject.Find("Walls");
         if (!walls || baseMaterial is null) return;
         mrs.Clear();
-        foreach (var child in walls!.transform.Children)
+        foreach (var child in walls!.transform.children)
         {
             var r = child.GetComponent<MeshRenderer>();
             if (!r) continue;

@@ -40,7 +40,7 @@ public class MovePath : Activable
     {
         path.Clear();
         if (!parent) return;
-        foreach (var child in parent!.Children) path.Add(child.position);
+        foreach (var child in parent!.children) path.Add(child.position);
     }
 
     private void StopMoves() => Tweens.Kill(transform);

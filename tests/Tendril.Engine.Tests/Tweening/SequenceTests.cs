@@ -219,7 +219,7 @@ public class SequenceTests : TweenFixture
         var looping = Tweens.Sequence().Append(t.DOMoveY(1f, 1f)).SetLoops(-1);
         Run(0.1);
         looping.Append(t.DOMoveY(2f, 1f));
-        Assert.Equal(1, looping.Count);
+        Assert.Equal(1, looping.count);
     }
 
     [Fact]

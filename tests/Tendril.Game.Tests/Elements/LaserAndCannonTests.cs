@@ -256,7 +256,7 @@ public class LaserAndCannonTests
         var template = Ball();
         template.gameObject.SetActive(false);
         var gun = Volume<InfiniteCanon>("Gun", new Vector3(10f, 10f, 0f), setup: c => c.bullet = template.gameObject);
-        int Balls() => lab.Game.trash!.Children.Count(c => c.GetComponent<CanonBallGrabbable>());
+        int Balls() => lab.Game.trash!.children.Count(c => c.GetComponent<CanonBallGrabbable>());
         gun.Activate();
         lab.StepSeconds(0.2f);
         gun.Activate();
