@@ -200,4 +200,25 @@ public static class ElementLevelsMoving
             return b.Build();
         },
         Plan("Move03", 60, Climb(-1.0f, 5.4f)));
+
+    /// <summary>A cannon in the left room: carry the iron ball from the chimney floor into its mouth, and the shot hits the button under the shelf that hides the gate.</summary>
+    public static readonly LevelCatalog.Entry Cannon = new("Canon01", () =>
+        {
+            var b = Chimney("Canon01").Guide("把铁球放进大炮，打中按钮").Wall(-3.1f, 2.2f, 2.4f, 0.4f, "Shelf");
+            var gate = Place(b, ElementKit.LockGate(0, 2.5f), "Gate", 0f, GateY);
+            EngineObject.DestroyImmediate(gate.transform.Find("Padlock")!.gameObject);
+            EngineObject.DestroyImmediate(gate.GetComponent<Lock>());
+            EngineObject.DestroyImmediate(gate.GetComponent<Tendril.Engine.Physics.BoxCollider>());
+            var button = Place(b, ElementKit.Button(), "PressButton", -3.1f, 1.7f, turnZ: -90f).GetComponent<PressButton>()!;
+            button.noHand = true;
+            button.objectsToDisable = new GameObject?[] { gate };
+            Place(b, MovingKit.Canon(activable: false), "Canon", -3.1f, -1.85f);
+            Place(b, MovingKit.CanonBall(-1f), "CanonBall", -0.4f, -1.95f);
+            return b.Build();
+        },
+        Plan("Canon01", 60,
+            Seq(Slow("LeftHand", -0.4f, -2.0f, 30),
+                Slow("LeftHand", -3.1f, -1.0f, 40, -1.5f, -2.05f, -2.6f, -1.9f),
+                Slow("LeftHand", -0.8f, -1.9f, 150, -1.5f, -2.05f)),
+            Climb(-1.0f, 5.4f)));
 }

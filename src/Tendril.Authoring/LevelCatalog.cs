@@ -162,6 +162,7 @@ public static class LevelCatalog
         ElementLevelsGrab.Rack,
         ElementLevelsMoving.Mirror,
         ElementLevelsMoving.LaserButton,
+        ElementLevelsMoving.Cannon,
 
         // 8. A tall zigzag with spikes on the walls: scrolling and danger together.
         new("Level08", () => Tower("Level08", 26f)

@@ -416,7 +416,8 @@ public static class MovingKit
         s0.transform.localPosition = new Vector3(0f, 0.9f, 0f);
         var s1 = Child(steps.transform, "Step1");
         s1.transform.localPosition = new Vector3(0f, 0.3f, 0f);
-        Box(go, new Vector3(1.2f, 0.9f, 1f), new Vector3(0f, 0.8f, 0f), trigger: true);
+        // The mouth: low enough that a fired ball, shown one metre up, is already out of it.
+        Box(go, new Vector3(1.2f, 0.5f, 1f), new Vector3(0f, 0.45f, 0f), trigger: true);
         go.AddComponent<Animator>().controller = CanonStates();
         var c = go.AddComponent<Canon>();
         c.isActivable = activable;
