@@ -218,6 +218,32 @@ public class MovingElementsTests
     }
 
     [Fact]
+    public void A_sliding_bar_pushes_a_loose_box_in_its_way_instead_of_passing_through_it()
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        var bar = Tendril.Authoring.MovingKit.MovingBar(1.0f);
+        bar.SetActive(false);
+        bar.transform.SetParent(lab.Map.transform.Find("Elements"), worldPositionStays: false);
+        bar.transform.position = new Vector3(8f, -1.9f, 0f);
+        var marker = new GameObject("End").transform;
+        marker.SetParent(bar.transform.parent, worldPositionStays: false);
+        marker.position = new Vector3(12f, -1.9f, 0f);
+        var p = bar.GetComponent<MovingPlatform>()!;
+        p.endPosition = marker;
+        p.travelTime = 2f;
+        bar.SetActive(true);
+        var box = new GameObject("Box");
+        box.transform.position = new Vector3(10f, -1.9f, 0f);
+        box.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+        box.AddComponent<Rigidbody>().mass = 1f;
+        lab.Step(5);
+        p.Activate();
+        lab.StepSeconds(2.2f);
+        Assert.Equal(12f, bar.transform.position.X, 2);
+        Assert.True(box.transform.position.X > 12.6f, $"the box is at {box.transform.position}, the bar's face at 12.5");
+    }
+
+    [Fact]
     public void A_rotating_bar_carries_the_anchor_of_the_hand_snapped_under_it()
     {
         using var lab = new ClimbLab(ClimbLab.Bars(rightHandOnBarB: false));
