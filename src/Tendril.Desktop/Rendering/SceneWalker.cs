@@ -81,7 +81,8 @@ internal sealed class SceneWalker
         var drawn = Item(r, DrawKind.Mesh, material, view);
         drawn.Mesh = mesh;
         (material.isTransparent ? Transparent : Opaque).Add(drawn);
-        // Further slots draw the same mesh again over the first, each with its material.
+        // Further slots draw the same mesh again, blended over the first, each with its material
+        // (the opaque batches hold one slot per renderer).
         var extra = r.extraMaterials;
         for (int k = 0; k < extra.Length; k++)
         {
@@ -90,7 +91,7 @@ internal sealed class SceneWalker
             var item = Item(r, DrawKind.Mesh, over, view);
             item.Mesh = mesh;
             item.Serial += k + 1;
-            (over.isTransparent ? Transparent : Opaque).Add(item);
+            Transparent.Add(item);
         }
     }
 

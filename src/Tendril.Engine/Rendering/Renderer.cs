@@ -38,7 +38,7 @@ public abstract class Renderer : Behaviour
 
     /// <summary>
     /// Materials of the slots after the first (slot 0 is <see cref="sharedMaterial"/>). A mesh drawn
-    /// with several materials is drawn once per slot, in slot order, each over the last: a scrolling
+    /// with several materials is drawn once per slot, in slot order, each blended over the last: a scrolling
     /// stripe laid on a belt, a glow over a lamp.
     /// </summary>
     public Material?[] extraMaterials = Array.Empty<Material?>();
