@@ -119,7 +119,11 @@ public sealed class LevelBuilder
         return this;
     }
 
-    public Map Build() => _map;
+    public Map Build()
+    {
+        EggKit.AddSpot(_root.name, _elements);
+        return _map;
+    }
 
     private Transform Point(string name, Vector2 at)
     {

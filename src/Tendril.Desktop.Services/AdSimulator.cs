@@ -65,8 +65,13 @@ public sealed class AdSimulator
 
     private void StartVideo(string placement)
     {
-        // One video at a time: a second request while one plays is answered as not earned.
-        if (video is not null && video != placement) Answer(placement, earned: false);
+        // One video at a time: a request for another placement while one plays is answered as not
+        // earned, and the running video goes on to its own result; the same placement again joins it.
+        if (video is not null)
+        {
+            if (video != placement) Answer(placement, earned: false);
+            return;
+        }
         video = placement;
         videoSecondsLeft = _settings.adVideoSeconds;
     }

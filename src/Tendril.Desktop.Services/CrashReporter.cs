@@ -8,7 +8,8 @@ namespace Tendril.Desktop.Services;
 /// <summary>
 /// The crash reporter: an unhandled exception becomes a report file in the data folder's "crashes"
 /// folder and an error line in the log, both carrying the configured identifier, and the game shows a
-/// short notice where it still can (<see cref="Service"/> is what the game starts). The host wires <see cref="AppDomain.UnhandledException"/> to <see cref="HandleUnhandled"/>.
+/// short notice where it still can (<see cref="Service"/> is what the game starts). The host installs it first
+/// thing (<see cref="Install"/>), so that a crash before the game starts is reported as well.
 /// </summary>
 public static class CrashReporter
 {
@@ -18,6 +19,8 @@ public static class CrashReporter
     public const string NoticeText = "游戏出现异常，已记录错误报告";
 
     public static bool initialised { get; private set; }
+    /// <summary>True once the host has installed the reporter (first thing at start): crashes before the game's own start are reported too.</summary>
+    public static bool installed { get; private set; }
     public static bool debugMode { get; private set; }
     public static string appId { get; private set; } = "";
     public static bool handlerEnabled { get; private set; }
@@ -40,6 +43,18 @@ public static class CrashReporter
         }
     }
 
+    /// <summary>
+    /// The host's installation, before anything else runs: reports go to <paramref name="folder"/> under
+    /// <paramref name="id"/> until the game starts the reporter with its own identifier. Called again when
+    /// the data folder and the settings are known.
+    /// </summary>
+    public static void Install(string folder, string id)
+    {
+        installed = true;
+        reportFolder = folder;
+        if (!initialised) appId = id;
+    }
+
     /// <summary>Starts the reporter once; later calls change nothing.</summary>
     public static void Init(bool debug, string id, bool enableExceptionHandler)
     {
@@ -60,7 +75,7 @@ public static class CrashReporter
     /// <summary>Writes a report for <paramref name="exception"/>; returns its path, or null when nothing was written.</summary>
     public static string? Report(Exception exception)
     {
-        if (!initialised || !handlerEnabled) return null;
+        if (!installed && (!initialised || !handlerEnabled)) return null;
         var now = DateTime.UtcNow;
         string? path = null;
         try
@@ -94,6 +109,6 @@ public static class CrashReporter
 
     private static void ResetState()
     {
-        initialised = false; debugMode = false; appId = ""; handlerEnabled = false; reportFolder = ""; showNotice = null;
+        initialised = false; installed = false; debugMode = false; appId = ""; handlerEnabled = false; reportFolder = ""; showNotice = null;
     }
 }

@@ -1,6 +1,7 @@
 using Tendril.Game;
 using System.Globalization;
 using System.Text.Json;
+using Tendril.Engine.Files;
 using Tendril.Engine.Logging;
 using Tendril.Game.Services;
 
@@ -9,33 +10,82 @@ namespace Tendril.Desktop.Services;
 /// <summary>Reads <see cref="GameSettings"/> from the user's settings file and applies command-line overrides.</summary>
 public static class GameSettingsFile
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() },
-    };
+    /// <summary>Largest settings file read: a few hundred bytes are plenty; anything near this is not a settings file.</summary>
+    public const int MaxBytes = 64 * 1024;
+
+    /// <summary>How long the start waits for the file (a pipe or a device in its place never answers).</summary>
+    public static readonly TimeSpan ReadDeadline = TimeSpan.FromSeconds(1);
+
+    private static readonly JsonDocumentOptions Json = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>The settings file in the user's configuration folder (follows XDG_CONFIG_HOME on Linux).</summary>
     public static string DefaultPath => Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify),
         "Tendril", "settings.json");
 
-    /// <summary>The settings in <paramref name="path"/>; the defaults when the file is missing or unreadable (one warning).</summary>
+    /// <summary>
+    /// The settings in <paramref name="path"/>, field by field: a valid field is kept, a bad or unknown one
+    /// is refused with a warning that names it (the same checks as the command line), the rest keep their
+    /// defaults. A missing file gives the defaults quietly; one that cannot be read (a folder, a pipe, a
+    /// device, too large, not JSON) gives them with one warning.
+    /// </summary>
     public static GameSettings Load(string path)
     {
-        if (!File.Exists(path)) return new GameSettings();
-        try
+        var read = SmallTextFile.Read(path, MaxBytes, ReadDeadline);
+        if (!read.exists) return new GameSettings();
+        if (read.text is null)
         {
-            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Options) ?? new GameSettings();
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Settings file {path} could not be read ({e.Message}); using the defaults");
+            Log.Warning($"Settings file {path} could not be read ({read.problem}); using the defaults");
             return new GameSettings();
         }
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(read.text, Json);
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"Settings file {path} is not valid JSON ({e.Message}); using the defaults");
+            return new GameSettings();
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"Settings file {path} does not hold an object of settings; using the defaults");
+                return new GameSettings();
+            }
+            var settings = new GameSettings();
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                var field = SettingFields.Find(property.Name);
+                if (field is null)
+                {
+                    Log.Warning($"Settings file {path}: unknown setting '{property.Name}' ignored");
+                    continue;
+                }
+                try
+                {
+                    settings = field.apply(settings, Text(property.Value));
+                }
+                catch (FormatException e)
+                {
+                    Log.Warning($"Settings file {path}: '{property.Name}' refused ({e.Message}); keeping {field.name} at its default");
+                }
+            }
+            return settings;
+        }
     }
+
+    /// <summary>A JSON value as the text the field reads (numbers as written, so "1e400" is refused, not rounded).</summary>
+    private static string Text(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => value.GetString()!,
+        JsonValueKind.Number => value.GetRawText(),
+        JsonValueKind.True => "true",
+        JsonValueKind.False => "false",
+        _ => throw new FormatException($"expected a text, a number or true/false, not {value.ValueKind.ToString().ToLowerInvariant()}"),
+    };
 
     /// <summary>The flags <see cref="ApplyFlag"/> understands, for the host's usage text.</summary>
     public const string Usage =
@@ -60,17 +110,15 @@ public static class GameSettingsFile
             case "--pingce": settings = settings with { isPingCe = true }; return 1;
             case "--test-build": settings = settings with { isTest = true }; return 1;
             case "--crash-id": settings = settings with { crashReporterId = Value() }; return 2;
-            case "--ads":
-                if (!Enum.TryParse<AdReadiness>(Value(), ignoreCase: false, out var ads) || !Enum.IsDefined(ads))
-                    throw new ArgumentException("--ads takes all, none or flaky");
-                settings = settings with { ads = ads };
-                return 2;
-            case "--ad-seconds":
-                if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0)
-                    throw new ArgumentException("--ad-seconds takes a number of seconds");
-                settings = settings with { adVideoSeconds = seconds };
-                return 2;
+            case "--ads": settings = settings with { ads = Checked(() => SettingFields.Ads(flag, Value())) }; return 2;
+            case "--ad-seconds": settings = settings with { adVideoSeconds = Checked(() => SettingFields.Seconds(flag, Value())) }; return 2;
             default: return 0;
         }
+    }
+
+    private static T Checked<T>(Func<T> apply)
+    {
+        try { return apply(); }
+        catch (FormatException e) { throw new ArgumentException(e.Message); }
     }
 }

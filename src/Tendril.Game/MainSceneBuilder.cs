@@ -32,10 +32,7 @@ public static class MainSceneBuilder
         var data = managers.AddComponent<DataManager>();
         managers.AddComponent<ResourcesManager>();
         managers.AddComponent<Player>();
-        managers.AddComponent<Inventory>();
-        managers.AddComponent<SDSignManager>();
         managers.AddComponent<EndlessFightManager>();
-        managers.AddComponent<CDKManager>();
 
         var cameraObj = ClimbSetup.BuildCameraRig().gameObject;
         ClimbSetup.ConfigurePlayer(managers.GetComponent<Player>()!);
@@ -48,7 +45,7 @@ public static class MainSceneBuilder
         var game = gameObj.AddComponent<Game>();
         game.bonusManager = gameObj.AddComponent<BonusManager>();
         game.trash = Child(gameObj.transform, "trash").transform;
-        BuildLevelScreens(ui.transform, game);
+        BuildLevelScreens(ui.transform, game, managers.GetComponent<Player>()!.characterPrefab);
         game.loadingView = LoadingScreen.Build(ui.transform, out var bar, out var caption);
         game.loadingBar = bar;
         game.loadingTxt = caption;
@@ -57,6 +54,7 @@ public static class MainSceneBuilder
 
         var lmObj = Inactive("LMManager");
         var lm = lmObj.AddComponent<LMManager>();
+        lmObj.AddComponent<SaveNotice>();
         lm.game = game;
         lm.crashReports = crashReports;
         lm.quitObj = QuitDialog.Build(lmObj.transform, lm, out var nativePanel);
@@ -87,7 +85,7 @@ public static class MainSceneBuilder
     /// game's object (hiding the game hides the level and its screens); the guide text and the side
     /// features' pages under <paramref name="ui"/>.
     /// </summary>
-    private static void BuildLevelScreens(Transform ui, Game game)
+    private static void BuildLevelScreens(Transform ui, Game game, Character? preview)
     {
         var screens = game.transform;
         game.menuHome = HomeScreen.Build(screens);
@@ -104,11 +102,8 @@ public static class MainSceneBuilder
         game.tutorial = TutorialOverlay.Build(screens);
         GuideLine.Build(ui);
 
-        var home = game.menuHome;
-        home.inventoryPage = SidePages.Build(ui, "InventoryPage", "皮肤", "amber", "icon_skins");
-        home.signPage = SidePages.Build(ui, "SignPage", "七日签到", "green", "icon_sign");
-        home.endlessPage = SidePages.Build(ui, "EndlessPage", "无尽模式", "violet", "icon_endless");
-        home.cdkPage = SidePages.Build(ui, "CdkPage", "兑换码", "red", "icon_cdk");
+        game.menuHome.endlessPage = SidePages.Build(ui, "EndlessPage", "无尽模式", "violet", "icon_endless");
+        RewardScreens.Build(ui, game, preview);
 
         foreach (var menu in new AMenu[] { game.menuHome, game.menuGame, game.menuLose, game.menuWin, game.menuOver, game.endlessGame, game.endlessLose, game.endlessWin, game.currencyView })
             menu.gameObject.SetActive(false);

@@ -1,5 +1,6 @@
 using Tendril.Engine.Core;
 using Tendril.Game.Core;
+using Tendril.Game.Rewards;
 using Tendril.Game.Services;
 using Tendril.Game.UI;
 
@@ -10,11 +11,13 @@ namespace Tendril.Game;
 /// show it (<c>--scene NAME</c>): "loading" (the loading screen itself), "home", "quit" (the quit dialog,
 /// time frozen), "ad" (the ad simulator's reward video), "settings", "notice" (a floating notice rising),
 /// "ingame" (a level under way, with its guide text), "win", "lose", "tutorial" (the first level's
-/// tutorial, shown again), "page" (the skins' placeholder page).
+/// tutorial, shown again), "page" (the endless mode's placeholder page), "skins" (the skins screen; "skins2" and
+/// "skins3" wear other skins), "sign" (the sign-in page on day 3), "codes" (the code page, half typed),
+/// "egg" (an egg's reveal popup), "egglevel" (level 3 under way with its egg showing; "eggfound": a hand reaches it 1 s later), "offer" (the won screen's free skin offer).
 /// </summary>
 public sealed class SceneShowcase : Behaviour
 {
-    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "page" };
+    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "page", "skins", "skins2", "skins3", "sign", "codes", "egg", "egglevel", "eggfound", "offer" };
 
     /// <summary>The tutorial the "tutorial" showcase plays.</summary>
     public const string TutorialName = "Level1";
@@ -29,7 +32,7 @@ public sealed class SceneShowcase : Behaviour
     private float _homeSince = -1f;
 
     /// <summary>Screens that open over the home screen rather than leaving it.</summary>
-    private bool OpensOverHome => scene is "quit" or "ad" or "settings" or "notice" or "page";
+    private bool OpensOverHome => scene is "quit" or "ad" or "settings" or "notice" or "page" or "codes" or "egg";
 
     /// <summary>For a known name other than "loading", adds the step that opens that screen once the game is loaded.</summary>
     internal static void Open(string name, MainScene main)
@@ -72,7 +75,65 @@ public sealed class SceneShowcase : Behaviour
                 main.dataManager.SetInt(DataManager.TUTORIAL + TutorialName, 0);
                 main.game.tutorial!.Display(TutorialName);
                 break;
-            case "page": main.game.menuHome!.inventoryPage!.Open(); break;
+            case "page": main.game.menuHome!.endlessPage!.Open(); break;
+            case "skins": case "skins2": case "skins3": ShowSkins(); break;
+            case "sign": ShowSign(); break;
+            case "codes":
+                main.lmManager.ShowPushItem(false);
+                PWBehaviour.cdkManager.OpenRewardView();
+                foreach (var digit in "286") PWBehaviour.cdkManager.rewardView!.GetComponent<CDKRewardView>()!.Type(digit);
+                break;
+            case "egg":
+                // Two digits found before, the third by this egg.
+                PWBehaviour.cdkManager.GetEgg = true;
+                main.dataManager.SetCurCDK(1, "*8**1*");
+                var codeSkins = PWBehaviour.cdkManager.skins;
+                for (int i = 0; i < codeSkins.Length; i++) if (i != 1 && codeSkins[i]) main.dataManager.UnlockCharacter(codeSkins[i]!.label);
+                main.lmManager.ShowPushItem(false);
+                PWBehaviour.cdkManager.OpenPopupView();
+                break;
+            case "egglevel":
+            case "eggfound":
+                CDKEggCtrl.draw = () => 1.0;
+                main.dataManager.SetInt(DataManager.LEVEL, 3);
+                PWBehaviour.resourcesManager.currentMap = null;
+                main.game.Reset();
+                main.game.state = Game.States.Playing;
+                if (scene == "eggfound") Invoke(ReachTheEgg, 1f);
+                break;
+            case "offer":
+                main.game.state = Game.States.Playing;
+                main.game.tutorial?.Hide();
+                main.game.menuWin!.unlockEnd!.uiUnlockEndDataManager!.SetFloat(UiUnlockEndDataManager.FILL, 0.75f);
+                main.game.state = Game.States.Win;
+                break;
         }
+    }
+
+    /// <summary>The right hand goes to the level's egg, as a player's drag would take it.</summary>
+    private void ReachTheEgg()
+    {
+        var egg = main!.game.map ? main.game.map.GetComponentInChildren<CDKEggTri>() : null;
+        var hand = PWBehaviour.player.character ? PWBehaviour.player.character.rightHand : null;
+        if (egg && hand) hand.MoveHandToSpawnpoint(egg.transform.position);
+    }
+
+    private void ShowSkins()
+    {
+        var data = main!.dataManager;
+        data.ChangeGold(1350);
+        foreach (var label in new[] { "Crown", "Bow", "Halo", "TopHat", "sign_Witch", "noSell_Propeller" }) data.UnlockCharacter(label);
+        data.SetCharacter(scene switch { "skins2" => "sign_Witch", "skins3" => "noSell_Propeller", _ => "Crown" });
+        main.game.gameObject.SetActive(false);
+        PWBehaviour.inventory.gameObject.SetActive(true);
+    }
+
+    /// <summary>The third day of the calendar: day 0 claimed, day 1 missed, day 2 waiting.</summary>
+    private void ShowSign()
+    {
+        var signs = PWBehaviour.sdsignManager;
+        Prefs.SetString(SDSignManager.LMFirstLogin, FirstLoginDate.Write(DateTime.Now.AddDays(-2)));
+        signs.GetGift(0);
+        signs.Open();
     }
 }

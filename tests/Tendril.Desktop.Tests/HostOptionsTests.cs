@@ -63,6 +63,54 @@ public class HostOptionsTests
     }
 
     [Fact]
+    public void Paths_sizes_and_numbers_are_checked_where_they_are_parsed()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tendril-options-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var file = Path.Combine(dir, "save.db");
+            File.WriteAllText(file, "");
+            var cases = new (string message, string[] args)[]
+            {
+                ("--data-dir needs a folder, but", new[] { "--data-dir", file }),
+                ("--data-dir: '" + file + "' is a file", new[] { "--data-dir", Path.Combine(file, "deeper") }),
+                ("--data-dir needs a path, not an empty value", new[] { "--data-dir=" }),
+                ("--data-dir: the name", new[] { "--data-dir", Path.Combine(dir, new string('n', 300)) }),
+                ("--data-dir: the path is too long", new[] { "--data-dir", dir + string.Concat(Enumerable.Repeat("/abcdefgh", 500)) }),
+                ("--screenshot needs a path, not an empty value", new[] { "--screenshot=" }),
+                ("--screenshot needs a file name, but", new[] { "--screenshot", dir }),
+                ("--size takes at most 8192x8192", new[] { "--size", "16384x16384" }),
+                ("--ad-seconds needs a number of seconds from 0 to 600", new[] { "--ad-seconds", "Infinity" }),
+                ("--ad-seconds needs a number of seconds from 0 to 600", new[] { "--ad-seconds", "NaN" }),
+                ("--ad-seconds needs a number of seconds from 0 to 600", new[] { "--ad-seconds", "1e400" }),
+                ("--channel needs a name", new[] { "--channel=" }),
+            };
+            foreach (var (message, args) in cases)
+            {
+                var r = HostOptions.Parse(args);
+                Assert.False(r.Succeeded, string.Join(" ", args));
+                Assert.StartsWith(message, r.Error);
+            }
+            Assert.Equal((8192, 8192), Ok("--size", "8192x8192").WindowSize);
+            Assert.Equal(Path.Combine(dir, "new"), Ok("--data-dir", Path.Combine(dir, "new")).ResolveDataDirectory());
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void A_bad_value_ends_with_the_usage_and_exit_code_2()
+    {
+        var old = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        try { Assert.Equal(Program.UsageExitCode, Program.Main(new[] { "--screenshot", "" })); }
+        finally { Console.SetError(old); }
+        Assert.Contains("--screenshot needs a path", err.ToString());
+        Assert.Contains(HostOptions.Usage, err.ToString());
+    }
+
+    [Fact]
     public void The_usage_lists_every_flag() =>
         Assert.All(HostOptions.Flags, f => Assert.Contains(f.Name, HostOptions.Usage));
 
@@ -75,4 +123,38 @@ public class HostOptionsTests
     [InlineData(400, 2000, 360, 775)]     // narrow: the width limits
     public void The_window_keeps_the_phone_aspect_inside_the_display(int dw, int dh, int w, int h) =>
         Assert.Equal((w, h), WindowSizing.Fit(dw, dh));
+}
+
+public class CrashAtStartTests
+{
+    [Fact]
+    public void The_reporter_is_installed_before_the_game_and_a_crash_is_reported_and_told_with_its_path()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tendril-crash-" + Guid.NewGuid().ToString("N"));
+        var old = (Console.Out, Console.Error);
+        var err = new StringWriter();
+        Console.SetOut(new StringWriter());
+        Console.SetError(err);
+        try
+        {
+            Tendril.Engine.Hosting.ProcessState.ResetAll();
+            Assert.Equal(0, Program.Main(new[] { "--help", "--data-dir", dir, "--frames", "1" }));
+
+            // A crash before any scene or window: the data folder, the settings …
+            int code = Program.Guarded(() => throw new InvalidOperationException("the settings could not be had"));
+
+            Assert.Equal(Program.CrashExitCode, code);
+            var report = Assert.Single(Directory.GetFiles(Path.Combine(dir, "crashes")));
+            Assert.Contains("the settings could not be had", File.ReadAllText(report));
+            Assert.Contains(report, err.ToString());
+            Assert.Contains("InvalidOperationException", err.ToString());
+        }
+        finally
+        {
+            Console.SetOut(old.Out);
+            Console.SetError(old.Error);
+            Tendril.Engine.Hosting.ProcessState.ResetAll();
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
 }

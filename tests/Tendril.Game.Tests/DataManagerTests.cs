@@ -118,4 +118,46 @@ public class DataManagerTests
         d.DeleteAll(true);
         Assert.False(d.HasKey("CHARACTERCrown"));
     }
+
+    [Fact]
+    public void Stored_values_out_of_their_range_are_read_within_it()
+    {
+        using var s = new SpineScene();
+        var d = s.S.dataManager;
+        // What a hand-edited or damaged save can hold.
+        foreach (var (key, value) in new[] { (DataManager.LEVEL, -3), (DataManager.NBLOSETORN, 99), (DataManager.EFTIMES, -1),
+                     (DataManager.EFSCORE, -5), (DataManager.GIFTTIMES, -2), (DataManager.CDKINDEX, -9), (DataManager.LASTCHECKEGGLV, -4) })
+            d.SetInt(key, value);
+        Assert.Equal(1, d.GetLevel());
+        Assert.Equal(10, d.GetNbLoseTorn());
+        Assert.Equal(0, d.GetEFTimes());
+        Assert.Equal(0, d.GetEFScore());
+        Assert.Equal(0, d.GetGiftTimes());
+        Assert.Equal(0, d.GetCDKIndex());
+        Assert.Equal(0, d.GetLastCheckEggLv());
+        d.SetInt(DataManager.NBLOSETORN, -4);
+        Assert.Equal(0, d.GetNbLoseTorn());
+        Assert.Equal(2, d.NextLevel()); // from the level read, not from the stored -3
+    }
+
+    [Fact]
+    public void Increments_at_the_top_of_the_range_stay_there_instead_of_wrapping()
+    {
+        using var s = new SpineScene();
+        var d = s.S.dataManager;
+        d.SetInt(DataManager.LEVEL, int.MaxValue - 1);
+        d.NextLevel();
+        Assert.Equal(int.MaxValue, d.NextLevel());
+        Assert.Equal(int.MaxValue, d.GetLevel());
+
+        d.ChangeGold(int.MaxValue);
+        d.ChangeGold(100);
+        Assert.Equal(int.MaxValue, d.GetGold());
+        d.ChangeGold(int.MinValue);
+        d.ChangeGold(int.MinValue);
+        Assert.Equal(int.MinValue, d.GetGold());
+
+        d.CutEFTimes(int.MinValue);
+        Assert.True(d.GetEFTimes() >= 0);
+    }
 }

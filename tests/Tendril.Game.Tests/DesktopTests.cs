@@ -1,3 +1,5 @@
+using Tendril.Game.Core;
+using Tendril.Game.Rewards;
 using Tendril.Desktop.Services;
 using Tendril.Engine.UI;
 using Tendril.Game.Services;
@@ -67,6 +69,62 @@ public class DesktopTests
     }
 
     [Fact]
+    public void A_settings_file_keeps_its_valid_fields_and_refuses_the_bad_ones_by_name()
+    {
+        using var s = new SpineScene(build: false);
+        string dir = Path.Combine(Path.GetTempPath(), "tendril-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = Path.Combine(dir, "settings.json");
+            File.WriteAllText(path, """
+                { "channel": "vivo", "ads": 99, "adVideoSeconds": -2, "isTest": true, "interstitialFromLevel": 1e400, "colour": "blue" }
+                """);
+            var read = GameSettingsFile.Load(path);
+            Assert.Equal(("vivo", true), (read.channel, read.isTest));
+            Assert.Equal(new GameSettings().ads, read.ads);
+            Assert.Equal(new GameSettings().adVideoSeconds, read.adVideoSeconds);
+            Assert.Equal(new GameSettings().interstitialFromLevel, read.interstitialFromLevel);
+            var warnings = s.Runner.logCapture.entries.Where(e => e.level == Engine.Logging.LogLevel.Warning).Select(e => e.message).ToList();
+            foreach (var name in new[] { "'ads'", "'adVideoSeconds'", "'interstitialFromLevel'", "'colour'" })
+                Assert.Single(warnings, w => w.Contains(name));
+            Assert.Equal(4, warnings.Count);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    [InlineData("folder")]
+    public void A_settings_file_that_is_no_file_gives_the_defaults_at_once(string kind)
+    {
+        using var s = new SpineScene(build: false);
+        string dir = Path.Combine(Path.GetTempPath(), "tendril-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = Path.Combine(dir, "settings.json");
+            if (kind == "fifo")
+            {
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+                mkfifo.WaitForExit();
+                if (mkfifo.ExitCode != 0) return;
+            }
+            else if (kind == "/dev/zero")
+            {
+                if (!File.Exists("/dev/zero")) return;
+                File.CreateSymbolicLink(path, "/dev/zero");
+            }
+            else Directory.CreateDirectory(path);
+
+            Assert.Equal(new GameSettings(), GameSettingsFile.Load(path)); // returns: neither waits for a writer nor reads for ever
+            Assert.Single(s.Runner.logCapture.entries, e => e.level == Engine.Logging.LogLevel.Warning && e.message.Contains(path));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
     public void The_ad_overlay_follows_the_simulator()
     {
         using var s = new SpineScene(new GameSettings { adVideoSeconds = 1f });
@@ -95,6 +153,13 @@ public class SceneShowcaseTests
     [InlineData("lose")]
     [InlineData("tutorial")]
     [InlineData("page")]
+    [InlineData("skins")]
+    [InlineData("sign")]
+    [InlineData("codes")]
+    [InlineData("egg")]
+    [InlineData("egglevel")]
+    [InlineData("eggfound")]
+    [InlineData("offer")]
     public void Each_showcase_reaches_its_screen(string name)
     {
         using var s = new SpineScene(screen: name);
@@ -111,9 +176,20 @@ public class SceneShowcaseTests
             "win" => main.game.menuWin!.gameObject.activeInHierarchy,
             "lose" => main.game.menuLose!.gameObject.activeInHierarchy,
             "tutorial" => main.game.tutorial!.isShown && main.game.tutorial.sprites!.Count == 4,
-            "page" => main.game.menuHome!.inventoryPage!.gameObject.activeInHierarchy && !main.game.gameObject.activeSelf,
+            "page" => main.game.menuHome!.endlessPage!.gameObject.activeInHierarchy && !main.game.gameObject.activeSelf,
+            "skins" => PWBehaviour.inventory.gameObject.activeInHierarchy && PWBehaviour.inventory.character && !main.game.gameObject.activeSelf,
+            "sign" => PWBehaviour.sdsignManager.gameObject.activeInHierarchy && PWBehaviour.sdsignManager.days == 2,
+            "codes" => PWBehaviour.cdkManager.rewardView!.activeInHierarchy && PWBehaviour.cdkManager.rewardView.GetComponent<CDKRewardView>()!.typed == "286",
+            "egg" => PWBehaviour.cdkManager.popupView!.activeInHierarchy && main.dataManager.GetCurCDK(1).Count(c => c != '*') == 3,
+            "offer" => WaitForOffer(s, main),
+            "eggfound" => s.Runner.StepUntil(() => main.game.map!.GetComponentInChildren<CDKEggTri>() is { collected: true }, 120) && PWBehaviour.cdkManager.GetEgg,
+            "egglevel" => main.game.state == Game.States.Playing && main.game.map!.GetComponentInChildren<CDKEggTri>() is not null,
             _ => main.lmManager.floatText!.isShowing,
         };
         Assert.True(shown);
     }
+
+    /// <summary>The bar fills in 1 s and the offer opens 2 s after.</summary>
+    private static bool WaitForOffer(SpineScene s, MainScene main) =>
+        s.Runner.StepUntil(() => main.game.menuWin!.skinOffer!.gameObject.activeInHierarchy, 400) && main.game.menuWin!.skinOffer!.showedSkin;
 }

@@ -15,9 +15,9 @@ public sealed class MenuScene : IDisposable
         protected override void Awake() => built++;
     }
 
-    public MenuScene(GameSettings? settings = null, int level = 1)
+    public MenuScene(GameSettings? settings = null, int level = 1, bool signInWaiting = false, string? saveFolder = null, Action? arrange = null)
     {
-        S = new SpineScene(settings ?? new GameSettings { adVideoSeconds = 0f });
+        S = new SpineScene(settings ?? new GameSettings { adVideoSeconds = 0f }, signInWaiting: signInWaiting, saveFolder: saveFolder, arrange: arrange);
         var template = GameObject.CreateDetached("Level");
         template.AddComponent<Map>();
         template.AddComponent<BuildProbe>();
@@ -50,6 +50,9 @@ public sealed class MenuScene : IDisposable
         S.Ads.FinishVideo();
         S.Runner.Step(2);
     }
+
+    /// <summary>The notice line's text (empty once it has risen away).</summary>
+    public string Notice => S.Lm.floatText!.txt!.text;
 
     public void Dispose() => S.Dispose();
 }

@@ -1,3 +1,4 @@
+using Tendril.Game.Rewards;
 using Tendril.Desktop.Services;
 using Tendril.Engine.Core;
 using Tendril.Engine.UI;
@@ -207,22 +208,29 @@ public class MenusTests
     }
 
     [Theory]
-    [InlineData("bInventory")]
-    [InlineData("bSign")]
-    [InlineData("bEFight")]
-    [InlineData("b_cdk")]
-    public void Side_pages_take_the_game_s_place_and_their_back_button_rebuilds_the_level(string buttonName)
+    [InlineData("bInventory", true)]
+    [InlineData("bSign", true)]
+    [InlineData("bEFight", true)]
+    [InlineData("b_cdk", false)]
+    public void Side_pages_open_from_home_and_their_back_button_rebuilds_the_level(string buttonName, bool takesGamesPlace)
     {
         using var m = new MenuScene();
         var home = m.Game.menuHome!;
         var button = (Button)typeof(MenuHome).GetField(buttonName)!.GetValue(home)!;
         m.Click(button);
-        var page = new[] { home.inventoryPage, home.signPage, home.endlessPage, home.cdkPage }.Single(p => p!.gameObject.activeInHierarchy)!;
-        Assert.False(m.Game.gameObject.activeSelf);
+        var (page, back) = buttonName switch
+        {
+            "bInventory" => (PWBehaviour.inventory.gameObject, PWBehaviour.inventory.GetComponentInChildren<MenuInventory>()!.bBack!),
+            "bSign" => (PWBehaviour.sdsignManager.gameObject, PWBehaviour.sdsignManager.GetComponent<SDSign>()!.back!),
+            "bEFight" => (home.endlessPage!.gameObject, home.endlessPage.bBack!),
+            _ => (PWBehaviour.cdkManager.rewardView!, PWBehaviour.cdkManager.rewardView!.GetComponent<CDKRewardView>()!.closeBtn!),
+        };
+        Assert.True(page.activeInHierarchy);
+        Assert.Equal(!takesGamesPlace, m.Game.gameObject.activeSelf);
 
         MenuScene.BuildProbe.built = 0;
-        m.Click(page.bBack!);
-        Assert.False(page.gameObject.activeSelf);
+        m.Click(back);
+        Assert.False(page.activeInHierarchy);
         Assert.True(m.Game.gameObject.activeSelf);
         Assert.Equal(1, MenuScene.BuildProbe.built);
         Assert.True(home.gameObject.activeInHierarchy);

@@ -4,6 +4,7 @@ using Tendril.Engine.Hosting;
 using Tendril.Engine.Storage;
 using Tendril.Engine.Timing;
 using Tendril.Engine.UI;
+using Tendril.Game.Rewards;
 using Tendril.Game.Services;
 
 namespace Tendril.Game.Tests;
@@ -11,16 +12,24 @@ namespace Tendril.Game.Tests;
 /// <summary>A headless run of the spine's main scene with fresh statics and a real save file of its own.</summary>
 public sealed class SpineScene : IDisposable
 {
-    public SpineScene(GameSettings? settings = null, bool build = true, string screen = "game")
+    /// <param name="signInWaiting">false claims today's sign-in reward first, so the calendar does not open by itself over home</param>
+    /// <param name="saveFolder">an existing save folder to open again (a restart); by default a fresh one, deleted at the end</param>
+    /// <param name="arrange">run after the fresh start and before the scene is built, the save file open (a clock to set, a store to fill)</param>
+    public SpineScene(GameSettings? settings = null, bool build = true, string screen = "game", bool signInWaiting = false, string? saveFolder = null, Action? arrange = null)
     {
         // A real save file, so the statistics events the game records can be read back.
-        _saveFolder = Path.Combine(Path.GetTempPath(), "tendril-save-" + Guid.NewGuid().ToString("N"));
+        _keepSave = saveFolder is not null;
+        _saveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "tendril-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_saveFolder);
         // Crash reports go to the data folder: this run's own, unless the test names one.
         settings ??= new GameSettings();
         if (settings.dataDir.Length == 0) settings = settings with { dataDir = _saveFolder };
-        _headless = new HeadlessGame(Options(settings) with { saveFile = Path.Combine(_saveFolder, "save.db"), screen = screen }, build);
-        if (!build) PlayerPrefs.Open(Path.Combine(_saveFolder, "save.db"));
+        var options = Options(settings) with { saveFile = Path.Combine(_saveFolder, "save.db"), screen = screen };
+        _headless = new HeadlessGame(options, start: false);
+        PlayerPrefs.Open(options.saveFile!);
+        arrange?.Invoke();
+        if (build && !signInWaiting) PlayerPrefs.SetInt(SDSignManager.LMSigned + "0", 1);
+        if (build) _main = GameBoot.Start(options);
         Ui = new UiTester(Runner);
     }
 
@@ -28,12 +37,17 @@ public sealed class SpineScene : IDisposable
     public static GameOptions Options(GameSettings settings) => new() { settings = settings, nativeServices = s => new DesktopNativeServices(s), crashReports = CrashReporter.Service };
 
     private readonly string _saveFolder;
+    private readonly bool _keepSave;
     private readonly HeadlessGame _headless;
+    private readonly MainScene? _main;
+
+    /// <summary>The folder of this run's save file.</summary>
+    public string saveFolder => _saveFolder;
 
     public HeadlessRunner Runner => _headless.Runner;
     /// <summary>Clicks on the UI with the mouse's finger.</summary>
     public UiTester Ui { get; }
-    public MainScene? Scene => _headless.Main;
+    public MainScene? Scene => _main;
     public MainScene S => Scene!;
     public Game Game => S.game;
     public LMManager Lm => S.lmManager;
@@ -67,6 +81,7 @@ public sealed class SpineScene : IDisposable
     public void Dispose()
     {
         _headless.Dispose();
+        if (_keepSave) return;
         try { Directory.Delete(_saveFolder, recursive: true); } catch (IOException) { }
     }
 }

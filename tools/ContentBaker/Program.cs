@@ -4,6 +4,7 @@ using Tendril.Engine.Content;
 using Tendril.Engine.Core;
 using Tendril.Game;
 using Tendril.Game.Core;
+using Tendril.Game.Rewards;
 
 // Writes the authored levels, character templates, skins and materials into content/ as JSON.
 // Run from the repository root after changing the kits or the level catalogue:
@@ -30,7 +31,7 @@ void WriteTree(string path, GameObject tree)
 // Materials first, so everything after refers to them by path.
 Resources.UnloadAll();
 foreach (var (name, make) in GameMaterials.Defaults) WriteAsset("Materials/" + name, make());
-foreach (var spec in SkinKit.All) WriteAsset("Materials/Rope" + spec.Label, new Tendril.Engine.Rendering.Material { name = "Rope" + spec.Label, color = spec.Rope, smoothness = 0.45f });
+foreach (var spec in SkinKit.All) WriteAsset("Materials/Rope" + spec.Label, SkinKit.NewRopeMaterial(spec));
 Resources.UnloadAll();
 
 WriteTree("Fx/Confetti", FxKit.BuildConfetti());
@@ -43,6 +44,7 @@ Resources.UnloadAll();
 // Element templates after their materials and effects, and before the levels that refer to them.
 foreach (var (name, build) in ElementKit.All()) WriteTree("Elements/" + name, build());
 foreach (var (name, build) in MovingKit.All()) WriteTree("Elements/" + name, build());
+WriteTree(EggKit.Path, EggKit.Build());
 Resources.UnloadAll();
 WriteTree("Characters/Normal", CharacterKit.Build(CharacterKit.Proportions.Normal).gameObject);
 WriteTree("Characters/LongArms", CharacterKit.Build(CharacterKit.Proportions.LongArms).gameObject);
@@ -64,6 +66,16 @@ WriteAsset("Levels/Default", new DataLevels
     mapsBonus = LevelCatalog.Bonus.Select(e => (Map?)Loaded(e)).ToArray(),
     // Bonus maps are played from their own list, not forgotten.
     mapsIgnore = LevelCatalog.Bonus.Select(e => (Map?)Loaded(e)).ToArray(),
+});
+
+Skin?[] SkinsOf(IEnumerable<string> labels) => labels.Select(l => (Skin?)Resources.Load<GameObject>("Skins/Skin" + SkinKit.IndexOf(l))!.GetComponent<Skin>()).ToArray();
+WriteAsset(RewardSkins.Path, new RewardSkins
+{
+    signIn = SkinsOf(SkinKit.SignIn),
+    codeSkins = SkinsOf(SkinKit.Codes.Select(c => c.label)),
+    codes = SkinKit.Codes.Select(c => c.code).ToArray(),
+    endlessCycle1 = SkinsOf(SkinKit.EndlessCycle1),
+    endlessCycle2 = SkinsOf(SkinKit.EndlessCycle2),
 });
 
 var report = ContentChecker.CheckAll(root);

@@ -110,4 +110,39 @@ public static class Art
         });
         return pic;
     }
+
+    /// <summary>A white rounded square with a soft shadow (tinted by the image that shows it): the skins screen's tiles and the code cells.</summary>
+    public static Picture Tile(int size = 256)
+    {
+        var pic = new Picture(size, size);
+        var half = new Vector2(size * 0.44f);
+        pic.Shadow(Box(pic.center, half, size * 0.12f), new Vector2(0, size * 0.03f), size * 0.04f, 0.3f);
+        pic.Fill(Box(pic.center, half, size * 0.12f), Rgba.White);
+        return pic;
+    }
+
+    /// <summary>The hidden egg: a speckled egg with a zigzag band, lit from the top left.</summary>
+    public static Picture Egg(int size = 256)
+    {
+        var pic = new Picture(size, size);
+        var c = pic.center + new Vector2(0, size * 0.04f);
+        Shape shell = p =>
+        {
+            var q = p - c;
+            // Narrower at the top than at the bottom.
+            float rx = size * (q.Y < 0 ? 0.3f : 0.34f);
+            var n = new Vector2(q.X / rx, q.Y / (size * 0.42f));
+            return (n.Length() - 1f) * rx;
+        };
+        pic.Shadow(shell, new Vector2(0, size * 0.03f), size * 0.04f, 0.35f);
+        pic.Fill(shell, Picture.Vertical(Rgba.Hex(0xFFF3C4), Rgba.Hex(0xF6B73C), c.Y - size * 0.42f, c.Y + size * 0.42f));
+        var zig = new List<Vector2>();
+        for (int i = 0; i <= 8; i++) zig.Add(new Vector2(c.X - size * 0.4f + i * size * 0.1f, c.Y + (i % 2 == 0 ? -size * 0.02f : size * 0.06f)));
+        var band = Union(Enumerable.Range(0, 8).Select(i => Capsule(zig[i], zig[i + 1], size * 0.035f)).ToArray());
+        pic.Fill(band.Intersect(shell), Rgba.Hex(0xE56B5D));
+        foreach (var (x, y, r) in new[] { (-0.12f, -0.2f, 0.04f), (0.1f, -0.26f, 0.03f), (0.14f, -0.1f, 0.035f), (-0.16f, 0.2f, 0.035f), (0.08f, 0.24f, 0.04f) })
+            pic.Fill(Circle(c + new Vector2(x, y) * size, r * size), Rgba.Hex(0x5FA8D3));
+        pic.Fill(Circle(c + new Vector2(-0.12f, -0.26f) * size, size * 0.05f), Rgba.White.WithAlpha(0.6f));
+        return pic;
+    }
 }

@@ -81,4 +81,14 @@ public static class Glyphs
         Circle(V(100, 64), 22).Outline(14), Circle(V(156, 64), 22).Outline(14));
 
     public static Shape Check() => Union(Capsule(V(64, 134), V(108, 178), 20), Capsule(V(108, 178), V(196, 84), 20));
+
+    /// <summary>A padlock: the shackle over the body, a keyhole in it.</summary>
+    public static Shape Lock() => Union(
+        Box(V(128, 158), V(70, 56), 14).Minus(Union(Circle(V(128, 148), 14), Box(V(128, 172), V(6, 18)))),
+        Arc(V(128, 100), 42, 16, MathF.PI, 2 * MathF.PI),
+        Capsule(V(86, 100), V(86, 116), 8), Capsule(V(170, 100), V(170, 116), 8));
+
+    /// <summary>Clear: a key with a cross in it, pointing left.</summary>
+    public static Shape Clear() => Polygon(V(40, 128), V(92, 64), V(216, 64), V(216, 192), V(92, 192)).Round(10)
+        .Minus(Union(Capsule(V(124, 100), V(180, 156), 11), Capsule(V(180, 100), V(124, 156), 11)));
 }

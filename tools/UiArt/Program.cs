@@ -12,7 +12,7 @@ var icons = new (string name, Shape glyph)[]
     ("icon_retry", Glyphs.Retry()), ("icon_home", Glyphs.Home()), ("icon_settings", Glyphs.Gear()),
     ("icon_video", Glyphs.Video()), ("icon_skip", Glyphs.Skip()), ("icon_skins", Glyphs.Shirt()),
     ("icon_sign", Glyphs.Calendar()), ("icon_endless", Glyphs.Infinity()), ("icon_cdk", Glyphs.Gift()),
-    ("icon_check", Glyphs.Check()),
+    ("icon_check", Glyphs.Check()), ("icon_lock", Glyphs.Lock()), ("icon_clear", Glyphs.Clear()),
 };
 foreach (var (name, glyph) in icons) Save(Art.Icon(glyph), ui, name);
 
@@ -46,6 +46,8 @@ Save(Art.StarBadge(lit: true), ui, "star_on");
 Save(Art.StarBadge(lit: false), ui, "star_off");
 Save(Art.Glow(), ui, "glow");
 Save(Art.Pill(), ui, "pill");
+Save(Art.Tile(), ui, "tile");
+Save(Art.Egg(), ui, "egg");
 
 foreach (var (name, picture) in Tutorial.Frames()) Save(picture, Path.Combine(content, "Tutos", "Level1"), name);
 return 0;

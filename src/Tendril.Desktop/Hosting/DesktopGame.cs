@@ -161,6 +161,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void ApplySize((int width, int height) size, bool fullscreen)
     {
+        size = WindowSizing.Cap(size);
         _applyingSize = true;
         try
         {

@@ -16,8 +16,12 @@ public static class DesktopHost
     public static int Run(HostOptions options, Func<Scene> createScene)
     {
         string dataDirectory = options.ResolveDataDirectory();
-        Directory.CreateDirectory(dataDirectory);
+        string? unusable = null;
+        try { Directory.CreateDirectory(dataDirectory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { unusable = e.Message; }
         using var logs = new LogSetup(dataDirectory);
+        // The game goes on: the save store says once that progress will not be kept, and the player is told.
+        if (unusable is not null) Log.Error($"The data folder '{dataDirectory}' could not be made ({unusable}).");
         Log.Info($"Tendril starting; data in {dataDirectory}");
         try
         {

@@ -1,3 +1,4 @@
+using Tendril.Desktop.Services;
 namespace Tendril.Desktop.Hosting;
 
 /// <summary>
@@ -50,23 +51,23 @@ public sealed class HostOptions
 
     public static readonly IReadOnlyList<Flag> Flags = new Flag[]
     {
-        new("--screenshot", "FILE", "draw the frames, save the window as a PNG to FILE and quit", (o, v) => o.ScreenshotPath = v),
+        new("--screenshot", "FILE", "draw the frames, save the window as a PNG to FILE and quit", (o, v) => o.ScreenshotPath = PathValue.FileName("--screenshot", v)),
         new("--frames", "N", $"quit after N frames (default {DefaultScreenshotFrames} with --screenshot)", (o, v) => o.Frames = PositiveInt("--frames", v)),
-        new("--data-dir", "DIR", "keep save data and logs in DIR", (o, v) => o.DataDirectory = v),
+        new("--data-dir", "DIR", "keep save data and logs in DIR", (o, v) => o.DataDirectory = PathValue.Folder("--data-dir", v)),
         new("--windowed", null, "stay in a window (no fullscreen)", (o, _) => o.Windowed = true),
-        new("--size", "WxH", "window client size in pixels, e.g. 624x1344", (o, v) => o.WindowSize = Size(v)),
+        new("--size", "WxH", $"window client size in pixels, e.g. 624x1344 (each side at most {WindowSizing.MaxSide})", (o, v) => o.WindowSize = Size(v)),
         new("--set", "KEY=VALUE", "override a setting (repeatable)", (o, v) => SetOverride(o, v)),
         new("--scene", "NAME", "open a screen: game, showcase, " + string.Join(", ", Tendril.Game.SceneShowcase.Names.Where(n => n != "loading")) + " (loading is the game's start)", (o, v) => o.Scene = SceneName(v)),
         new("--level", "N", "start at level N", (o, v) => o.Level = PositiveInt("--level", v)),
         new("--play", null, "go straight from the home screen into the level", (o, _) => o.Play = true),
         new("--autoplay", null, "play each level's recorded solution by itself", (o, _) => { o.Play = true; o.Autoplay = true; }),
         new("--check-levels", null, "check every level and replay its solution headless, then quit", (o, _) => o.CheckLevels = true),
-        new("--channel", "NAME", "store channel the platform reports (oppo, vivo, huawei, common, sucai, opposd)", (o, v) => o.GameFlags.AddRange(new[] { "--channel", v })),
+        new("--channel", "NAME", "store channel the platform reports (oppo, vivo, huawei, common, sucai, opposd)", (o, v) => o.GameFlags.AddRange(new[] { "--channel", SettingFields.Name("--channel", v) })),
         new("--pingce", null, "review build: reward videos are granted at once", (o, _) => o.GameFlags.Add("--pingce")),
         new("--test-build", null, "test build", (o, _) => o.GameFlags.Add("--test-build")),
-        new("--crash-id", "ID", "crash reporter identifier", (o, v) => o.GameFlags.AddRange(new[] { "--crash-id", v })),
+        new("--crash-id", "ID", "crash reporter identifier", (o, v) => o.GameFlags.AddRange(new[] { "--crash-id", SettingFields.Name("--crash-id", v) })),
         new("--ads", "MODE", "which ad placements are ready: all, none or flaky", (o, v) => o.GameFlags.AddRange(new[] { "--ads", OneOf("--ads", v, "all", "none", "flaky") })),
-        new("--ad-seconds", "S", "length of a simulated reward video in seconds", (o, v) => o.GameFlags.AddRange(new[] { "--ad-seconds", Seconds("--ad-seconds", v) })),
+        new("--ad-seconds", "S", "length of a simulated reward video in seconds", (o, v) => o.GameFlags.AddRange(new[] { "--ad-seconds", SecondsText(v) })),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
     };
 
@@ -118,9 +119,12 @@ public sealed class HostOptions
     private static string OneOf(string flag, string text, params string[] allowed) =>
         Array.IndexOf(allowed, text) >= 0 ? text : throw new FormatException($"{flag} takes {string.Join(", ", allowed)}, not '{text}'");
 
-    private static string Seconds(string flag, string text) =>
-        float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s) && s >= 0
-            ? text : throw new FormatException($"{flag} needs a number of seconds, not '{text}'");
+    /// <summary>The video length as given, once it passes the settings file's own check.</summary>
+    private static string SecondsText(string text)
+    {
+        SettingFields.Seconds("--ad-seconds", text);
+        return text;
+    }
 
     private static string SceneName(string text) =>
         text is "game" or "showcase" || Array.IndexOf(Tendril.Game.SceneShowcase.Names, text) >= 0
@@ -129,7 +133,13 @@ public sealed class HostOptions
     private static (int, int) Size(string text)
     {
         var parts = text.Split('x', 'X');
-        if (parts.Length == 2) return (PositiveInt("--size", parts[0]), PositiveInt("--size", parts[1]));
+        if (parts.Length == 2)
+        {
+            var (w, h) = (PositiveInt("--size", parts[0]), PositiveInt("--size", parts[1]));
+            if (w > WindowSizing.MaxSide || h > WindowSizing.MaxSide)
+                throw new FormatException($"--size takes at most {WindowSizing.MaxSide}x{WindowSizing.MaxSide}, not '{text}'");
+            return (w, h);
+        }
         throw new FormatException($"--size needs WIDTHxHEIGHT, not '{text}'");
     }
 

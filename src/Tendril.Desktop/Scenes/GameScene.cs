@@ -20,6 +20,7 @@ public static class GameScene
         var scene = SceneManager.CreateScene("Main");
         RenderSettings.Reset();
         var settings = LoadSettings(options);
+        CrashReporter.Install(Path.Combine(settings.ResolvedDataDir, "crashes"), settings.crashReporterId);
         GameBoot.Start(Headless(settings) with
         {
             saveFile = Path.Combine(settings.ResolvedDataDir, "save.db"),

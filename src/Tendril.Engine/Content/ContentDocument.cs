@@ -15,7 +15,8 @@ internal enum ContentKind
 
 /// <summary>
 /// A parsed content file. Comments (<c>//</c>, <c>/* */</c>) and trailing commas are allowed, as
-/// level designers write these files by hand. Malformed JSON is reported with line and column.
+/// level designers write these files by hand. Malformed JSON is reported with line and column,
+/// a number too large to be finite with its path.
 /// </summary>
 internal sealed class ContentDocument : IDisposable
 {
@@ -48,9 +49,10 @@ internal sealed class ContentDocument : IDisposable
 
     public static ContentDocument Parse(string json, string file)
     {
+        JsonDocument parsed;
         try
         {
-            return new ContentDocument(JsonDocument.Parse(json, Options), file);
+            parsed = JsonDocument.Parse(json, Options);
         }
         catch (JsonException e)
         {
@@ -60,6 +62,10 @@ internal sealed class ContentDocument : IDisposable
             if (cut > 0) message = message[..cut];
             throw new ContentException(new ContentError(file, where, "malformed JSON: " + message));
         }
+        var infinite = NonFiniteNumbers.Find(parsed.RootElement, file);
+        if (infinite.Count == 0) return new ContentDocument(parsed, file);
+        parsed.Dispose();
+        throw new ContentException(infinite);
     }
 
     /// <summary>The reader counts UTF-8 bytes; an editor counts characters (Chinese text is three bytes a character).</summary>

@@ -129,7 +129,8 @@ internal sealed class TreeBuilder
                     if (_values.TryRead(p.Value, typeof(System.Numerics.Quaternion), scope, at, out var rot)) t.localRotation = (System.Numerics.Quaternion)rot!;
                     break;
                 case "scale":
-                    if (p.Value.ValueKind == JsonValueKind.Number) t.localScale = new System.Numerics.Vector3(p.Value.GetSingle());
+                    if (p.Value.ValueKind == JsonValueKind.Number && float.IsFinite(p.Value.GetSingle())) t.localScale = new System.Numerics.Vector3(p.Value.GetSingle());
+                    else if (p.Value.ValueKind == JsonValueKind.Number) Error(scope.file, at, "scale too large for a float");
                     else if (_values.TryRead(p.Value, typeof(System.Numerics.Vector3), scope, at, out var s)) t.localScale = (System.Numerics.Vector3)s!;
                     break;
                 default:

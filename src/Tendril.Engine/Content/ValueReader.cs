@@ -88,8 +88,10 @@ internal sealed class ValueReader
         value = null;
         double d;
         if (e.ValueKind == JsonValueKind.Number) d = e.GetDouble();
-        else if (e.ValueKind == JsonValueKind.String && NamedReal(e.GetString()!, out d)) { }
+        else if (e.ValueKind == JsonValueKind.String && NamedReal(e.GetString()!, out _))
+            return Fail(scope, path, $"'{e.GetString()}' is not a finite number");
         else return Fail(scope, path, "expected a number");
+        if (!double.IsFinite(d)) return Fail(scope, path, "number too large to be finite");
         if (type == typeof(double)) { value = d; return true; }
         var f = (float)d;
         if (float.IsInfinity(f) && !double.IsInfinity(d)) return Fail(scope, path, "number too large for a float");
@@ -97,7 +99,7 @@ internal sealed class ValueReader
         return true;
     }
 
-    /// <summary>JSON has no NaN or infinities; the saver writes them as these strings.</summary>
+    /// <summary>JSON has no NaN or infinities; the saver writes them as these strings, which the reader refuses: content numbers are finite.</summary>
     internal static bool NamedReal(string s, out double d)
     {
         d = s switch { "NaN" => double.NaN, "Infinity" => double.PositiveInfinity, "-Infinity" => double.NegativeInfinity, _ => 0 };
@@ -159,7 +161,7 @@ internal sealed class ValueReader
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number) return false;
+            if (item.ValueKind != JsonValueKind.Number || !float.IsFinite(item.GetSingle())) return false;
             values[i++] = item.GetSingle();
         }
         return true;
@@ -176,7 +178,7 @@ internal sealed class ValueReader
     private bool ReadRotation(JsonElement e, in ReadScope scope, ContentPath path, out object? value)
     {
         value = null;
-        if (e.ValueKind == JsonValueKind.Number) { value = Rotation.AboutZ(e.GetSingle()); return true; }
+        if (e.ValueKind == JsonValueKind.Number && float.IsFinite(e.GetSingle())) { value = Rotation.AboutZ(e.GetSingle()); return true; }
         if (ReadFloats(e, 3, 3, out var v)) { value = Rotation.Euler(v[0], v[1], v[2]); return true; }
         return Fail(scope, path, "expected Euler angles [x, y, z] in degrees, or one angle about z");
     }

@@ -1,4 +1,5 @@
 using Tendril.Engine.Core;
+using Tendril.Engine.Storage;
 using Tendril.Engine.Timing;
 
 namespace Tendril.Engine.Hosting;
@@ -6,7 +7,8 @@ namespace Tendril.Engine.Hosting;
 /// <summary>
 /// Advances a scene by one frame of real time: the clock, input, starts, fixed steps on an
 /// accumulator, updates, routines, late updates and deferred destruction, in that order.
-/// The window and the headless runner drive the same loop.
+/// The saves a frame makes are committed together at its end. The window and the headless
+/// runner drive the same loop.
 /// </summary>
 public sealed class GameLoop
 {
@@ -31,6 +33,16 @@ public sealed class GameLoop
         Input.Input.BeginFrame();
         if (scene is null) { Time.frameCount++; return; }
 
+        // What a frame's events change is saved together: a crash or a kill keeps all of it or none.
+        using var saves = PlayerPrefs.BeginBatch();
+        Time.inFrame = true;
+        try { RunFrame(scene, gameDelta); }
+        finally { Time.inFrame = false; }
+        saves.Complete();
+    }
+
+    private void RunFrame(Scene scene, float gameDelta)
+    {
         scene.RunPendingStarts();
         RunFixedSteps(scene, gameDelta);
 

@@ -24,7 +24,8 @@ public interface ILogSink
 /// <summary>
 /// The engine log: plain lines at three levels, handed to every registered sink.
 /// Single-threaded like the rest of the engine, but sinks are guarded so a crash
-/// reporter on another thread can still write.
+/// reporter on another thread can still write. Logging never throws: a sink that fails
+/// is removed, and one line on standard error says so.
 /// </summary>
 public static class Log
 {
@@ -40,9 +41,42 @@ public static class Log
         var entry = new LogEntry(level, message, DateTime.UtcNow);
         lock (Gate)
         {
-            for (int i = 0; i < Sinks.Count; i++) Sinks[i].Write(entry);
+            for (int i = 0; i < Sinks.Count; i++)
+            {
+                try
+                {
+                    Sinks[i].Write(entry);
+                }
+                catch (Exception e)
+                {
+                    // A full disk or a closed console must not take the game down: the sink goes quiet for good.
+                    var failed = Sinks[i];
+                    Sinks.RemoveAt(i--);
+                    SayOnce(failed, e);
+                }
+            }
         }
     }
+
+    /// <summary>Tells the console, once per failed sink, that it stopped; the console itself may be gone too.</summary>
+    private static void SayOnce(ILogSink failed, Exception e)
+    {
+        try
+        {
+            Console.Error.WriteLine($"[error] Logging to {Describe(failed)} stopped: {e.Message}");
+        }
+        catch (Exception)
+        {
+            // Nowhere left to say it.
+        }
+    }
+
+    private static string Describe(ILogSink sink) => sink switch
+    {
+        FileLogSink file => "the file " + file.path,
+        ConsoleLogSink => "the console",
+        _ => sink.GetType().Name,
+    };
 
     public static void AddSink(ILogSink sink) { lock (Gate) Sinks.Add(sink); }
     public static void RemoveSink(ILogSink sink) { lock (Gate) Sinks.Remove(sink); }
@@ -68,7 +102,7 @@ public sealed class LogCapture : ILogSink, IDisposable
     public void Dispose() => Log.RemoveSink(this);
 }
 
-/// <summary>Writes log lines to standard output (errors to standard error).</summary>
+/// <summary>Writes log lines to standard output (errors to standard error). Output that fails stops this sink (see <see cref="Log"/>).</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(in LogEntry entry)
@@ -93,5 +127,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public string path { get; }
 
     public void Write(in LogEntry entry) => _writer.WriteLine(entry.ToString());
-    public void Dispose() => _writer.Dispose();
+
+    public void Dispose()
+    {
+        try { _writer.Dispose(); }
+        catch (IOException) { } // the line that failed is still buffered; the disk has no more room for it now
+    }
 }

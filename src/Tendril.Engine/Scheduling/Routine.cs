@@ -39,7 +39,13 @@ public sealed class Routine
         _repeatRate = repeatRate;
         _realTime = realTime;
         WaitSeconds(delay, realTime);
+        // A one-shot call made while a frame runs waits for the next frame, even with no delay (it would
+        // otherwise run later in this one); a repeated call's first run stays due at once.
+        notBeforeFrame = TimeClock.inFrame && repeatRate <= 0f ? TimeClock.frameCount + 1 : TimeClock.frameCount;
     }
+
+    /// <summary>The first frame in which a delayed call may run.</summary>
+    internal int notBeforeFrame { get; }
 
     public Behaviour owner { get; }
     public bool isDone { get; private set; }

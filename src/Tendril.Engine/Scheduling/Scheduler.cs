@@ -62,7 +62,8 @@ public sealed class Scheduler
     }
 
     /// <summary>Resumes every routine whose wait is over (the frame phase, after Update).</summary>
-    internal void StepFrame() => StepWhere(static r => !r.WaitsForFixedStep && !r.WaitsForEndOfFrame && r.Ready());
+    internal void StepFrame() => StepWhere(static r => !r.WaitsForFixedStep && !r.WaitsForEndOfFrame
+                                                       && Tendril.Engine.Timing.Time.frameCount >= r.notBeforeFrame && r.Ready());
 
     internal void StepFixed() => StepWhere(static r => r.WaitsForFixedStep);
 

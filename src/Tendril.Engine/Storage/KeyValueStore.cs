@@ -5,36 +5,63 @@ namespace Tendril.Engine.Storage;
 
 /// <summary>
 /// The persistent store of integers, floats and strings under string keys, on an SQLite file.
-/// Reads come from memory (loaded at open), writes go to disk at once: when a setter returns,
-/// the value survives a crash. A file that cannot be read is moved aside and a fresh store is
-/// started, with one warning in the log; a file that cannot be opened at all leaves the store
-/// working in memory only, with one error in the log. The game goes on in every case.
-/// Single-threaded, like the rest of the engine.
+/// Reads come from memory (loaded at open). Writes go to disk at once: when a setter returns,
+/// the value survives a crash. Inside a batch (<see cref="BeginBatch"/>; the game loop makes one
+/// per frame) the writes wait for the batch's end and are committed in one transaction, so what
+/// one game event changes is on disk all together or not at all.
+/// <para>
+/// A file that cannot be read is moved aside and a fresh store is started, with one warning in
+/// the log. A file that can be read but not written (read-only file, folder or disk), or that a
+/// later build wrote, is read and left exactly as it is: its values show, new values live in
+/// memory only (<see cref="access"/> says so, with one log line). A file that cannot be opened
+/// at all leaves the store empty in memory, with one error in the log. The game goes on in
+/// every case. Single-threaded, like the rest of the engine.
+/// </para>
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private StoreDatabase? _database;
+    private int _batchDepth;
+    private bool _batchFailed;
+    private bool _checkpointAfterBatch;
+    private string? _lastFailure;
 
-    private KeyValueStore(string? path) => this.path = path;
+    private KeyValueStore(string? path, StoreAccess access)
+    {
+        this.path = path;
+        this.access = access;
+    }
 
     /// <summary>The database file, or null for a store that lives in memory only.</summary>
     public string? path { get; }
 
+    /// <summary>Whether new values reach the file, and if not, why.</summary>
+    public StoreAccess access { get; private set; }
+
     /// <summary>True while writes reach a file.</summary>
-    public bool isPersistent => _database is not null;
+    public bool isPersistent => access == StoreAccess.ReadWrite;
+
+    /// <summary>True when this store was meant to keep progress but cannot: the player should be told once.</summary>
+    public bool losesProgress => access is StoreAccess.ReadOnly or StoreAccess.Newer or StoreAccess.Unavailable;
+
+    /// <summary>Raised just before each write goes to the file, with what it does ("save 'LEVEL1'"): kill trials stop the process here.</summary>
+    public event Action<string>? Writing;
+
+    /// <summary>Write transactions committed so far (a write outside a batch is one; a batch with writes is one).</summary>
+    public long commits { get; private set; }
 
     /// <summary>Opens the store at <paramref name="path"/>, creating the file and its folder when missing.</summary>
     public static KeyValueStore Open(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var store = new KeyValueStore(Path.GetFullPath(path));
+        var store = new KeyValueStore(Path.GetFullPath(path), StoreAccess.Unavailable);
         store.Connect(recoverOnce: true);
         return store;
     }
 
     /// <summary>A store that keeps nothing across runs (tests, and the fallback when no file can be used).</summary>
-    public static KeyValueStore InMemory() => new(null);
+    public static KeyValueStore InMemory() => new(null, StoreAccess.Memory);
 
     private void Connect(bool recoverOnce)
     {
@@ -42,6 +69,11 @@ public sealed class KeyValueStore : IDisposable
         try
         {
             _database = StoreDatabase.Open(file, _values);
+            access = _database.access;
+            if (access == StoreAccess.ReadOnly)
+                Log.Warning($"The save store '{file}' cannot be written; its progress is shown, but new progress will not be kept this session.");
+            else if (access == StoreAccess.Newer)
+                Log.Warning($"The save store '{file}' comes from a newer version of the game; it is left as it is, and progress will not be kept this session.");
         }
         catch (Exception e) when (recoverOnce && StoreRecovery.IsUnreadable(e))
         {
@@ -52,6 +84,7 @@ public sealed class KeyValueStore : IDisposable
         catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException or StoreUnreadableException)
         {
             _values.Clear();
+            access = StoreAccess.Unavailable;
             Log.Error($"The save store '{file}' could not be opened ({StoreRecovery.Describe(e)}); progress will not be kept this session.");
         }
     }
@@ -66,6 +99,7 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            access = StoreAccess.Unavailable;
             Log.Error($"The save store '{file}' could not be read ({reason}) nor moved aside ({e.Message}); progress will not be kept this session.");
             return false;
         }
@@ -122,8 +156,44 @@ public sealed class KeyValueStore : IDisposable
         Persist(db => db.DeleteAll(), "erase the store");
     }
 
-    /// <summary>Every write is already on disk; this folds the journal into the main file.</summary>
-    public void Save() => Persist(db => db.Checkpoint(), "checkpoint");
+    /// <summary>Every write is already on disk (or is, at the end of the batch); this folds the journal into the main file.</summary>
+    public void Save()
+    {
+        if (_batchDepth > 0) { _checkpointAfterBatch = true; return; }
+        Persist(db => db.Checkpoint(), "checkpoint", counts: false);
+    }
+
+    // ---- batches: one transaction for many writes ----------------------------------------
+
+    /// <summary>
+    /// Starts a batch: the writes until the batch is completed go to disk in one transaction.
+    /// Batches nest; the outermost one commits. A batch disposed without <see cref="StoreBatch.Complete"/>
+    /// (an exception went through it) drops its writes, and the values read back as the file holds them.
+    /// </summary>
+    public StoreBatch BeginBatch()
+    {
+        if (_batchDepth++ == 0) _batchFailed = false;
+        return new StoreBatch(this);
+    }
+
+    internal void EndBatch(bool completed)
+    {
+        if (!completed) _batchFailed = true;
+        if (--_batchDepth > 0) return;
+        var db = _database;
+        if (db is not null && db.inTransaction)
+        {
+            if (_batchFailed) Guard(() => db.Rollback(_values), "drop an unfinished batch");
+            // Writes turned out impossible halfway: the values stay in memory, the file as it was.
+            else if (access != StoreAccess.ReadWrite) Guard(() => db.Rollback(null), "drop a batch");
+            else if (Guard(db.Commit, "commit")) commits++;
+        }
+        if (_checkpointAfterBatch)
+        {
+            _checkpointAfterBatch = false;
+            Save();
+        }
+    }
 
     // ---- statistics events ---------------------------------------------------------------
 
@@ -140,27 +210,59 @@ public sealed class KeyValueStore : IDisposable
         RecordEvent(name, JsonSerializer.Serialize(args), utc);
 
     /// <summary>The recorded events, oldest first, optionally only those named <paramref name="name"/> (empty for an in-memory store).</summary>
-    public IReadOnlyList<StoredEvent> ReadEvents(string? name = null) =>
-        _database is null ? Array.Empty<StoredEvent>() : _database.ReadEvents(name);
+    public IReadOnlyList<StoredEvent> ReadEvents(string? name = null)
+    {
+        if (_database is null) return Array.Empty<StoredEvent>();
+        try
+        {
+            return _database.ReadEvents(name);
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e)
+        {
+            // A file read as it stood at open may have been changed since by another program.
+            Log.Warning($"The save store's events could not be read ({StoreRecovery.Describe(e)}).");
+            return Array.Empty<StoredEvent>();
+        }
+    }
 
     // ---- failures during the session -----------------------------------------------------
 
-    private void Persist(Action<StoreDatabase> write, string what)
+    private void Persist(Action<StoreDatabase> write, string what, bool counts = true)
     {
-        if (_database is null) return;
+        if (access != StoreAccess.ReadWrite || _database is not { } db) return;
+        if (_batchDepth > 0 && !db.inTransaction && !Guard(db.Begin, "begin a batch")) return;
+        Writing?.Invoke(what);
+        if (Guard(() => write(db), what) && counts && !db.inTransaction) commits++;
+    }
+
+    /// <summary>Runs one database step; a failure is logged (once while it repeats) and the session goes on from memory.</summary>
+    private bool Guard(Action step, string what)
+    {
         try
         {
-            write(_database);
+            step();
+            _lastFailure = null;
+            return true;
         }
         catch (Exception e) when (StoreRecovery.IsUnreadable(e))
         {
             RecoverDuringSession(StoreRecovery.Describe(e));
         }
+        catch (Exception e) when (StoreDatabase.IsCannotWrite(e))
+        {
+            // The file, its folder or the disk turned read-only under us: say it once and keep the rest in memory.
+            if (access != StoreAccess.ReadWrite) return false;
+            access = StoreAccess.ReadOnly;
+            Log.Error($"The save store '{path}' can no longer be written ({StoreRecovery.Describe(e)}); new progress will not be kept this session.");
+        }
         catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException)
         {
-            // Disk full, device gone …: the value stays in memory for this session.
-            Log.Error($"The save store could not {what} ({StoreRecovery.Describe(e)}).");
+            // Disk full, device gone …: the value stays in memory for this session. A failure that repeats is logged once.
+            var failure = StoreRecovery.Describe(e);
+            if (failure != _lastFailure) Log.Error($"The save store could not {what} ({failure}).");
+            _lastFailure = failure;
         }
+        return false;
     }
 
     /// <summary>
@@ -178,11 +280,13 @@ public sealed class KeyValueStore : IDisposable
         {
             _database = StoreDatabase.Open(file, new Dictionary<string, StoredValue>());
             _database.WriteAll(kept);
+            if (_batchDepth > 0) _database.Begin();
         }
         catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or StoreUnreadableException)
         {
             _database?.Dispose();
             _database = null;
+            access = StoreAccess.Unavailable;
             Log.Error($"A fresh save store could not be started at '{file}' ({StoreRecovery.Describe(e)}); progress will not be kept this session.");
         }
     }
@@ -191,5 +295,24 @@ public sealed class KeyValueStore : IDisposable
     {
         _database?.Dispose();
         _database = null;
+    }
+}
+
+/// <summary>One open batch of <see cref="KeyValueStore"/>; see <see cref="KeyValueStore.BeginBatch"/>.</summary>
+public sealed class StoreBatch : IDisposable
+{
+    private KeyValueStore? _store;
+    private bool _completed;
+
+    internal StoreBatch(KeyValueStore store) => _store = store;
+
+    /// <summary>Marks the batch's writes as finished: disposing it then commits them.</summary>
+    public void Complete() => _completed = true;
+
+    public void Dispose()
+    {
+        var store = _store;
+        _store = null;
+        store?.EndBatch(_completed);
     }
 }

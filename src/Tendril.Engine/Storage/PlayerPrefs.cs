@@ -41,4 +41,7 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => _store.DeleteKey(key);
     public static void DeleteAll() => _store.DeleteAll();
     public static void Save() => _store.Save();
+
+    /// <summary>Groups the writes until the batch completes into one transaction (see <see cref="KeyValueStore.BeginBatch"/>).</summary>
+    public static StoreBatch BeginBatch() => _store.BeginBatch();
 }

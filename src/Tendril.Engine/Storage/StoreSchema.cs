@@ -4,14 +4,15 @@ namespace Tendril.Engine.Storage;
 
 /// <summary>
 /// The tables of the save database and the statements on them. A new (empty) file gets the
-/// tables; any other file must carry exactly this schema, or it is treated as unreadable.
+/// tables; a file of a later build (a higher version that still has the values table) is read
+/// only; any other file must carry exactly this schema, or it is treated as unreadable.
 /// </summary>
 internal static class StoreSchema
 {
     /// <summary>Written to <c>PRAGMA user_version</c>; a file with another number is not ours.</summary>
     public const int Version = 1;
 
-    private const string Create = """
+    private const string CreateTables = """
         CREATE TABLE prefs (
             key   TEXT PRIMARY KEY NOT NULL,
             kind  INTEGER NOT NULL,
@@ -40,32 +41,52 @@ internal static class StoreSchema
         ("events", new[] { "id", "utc", "name", "data" }),
     };
 
-    /// <summary>Creates the tables in a new file, or checks those of an existing one.</summary>
+    /// <summary>
+    /// What an existing file holds, found by reading only: nothing is written before the answer
+    /// is known, so a file that is not ours is never touched.
+    /// </summary>
     /// <exception cref="StoreUnreadableException">The file holds some other database.</exception>
-    public static void Ensure(SqliteConnection connection)
+    public static StoreContents Classify(SqliteConnection connection)
     {
         long version = Scalar<long>(connection, "PRAGMA user_version");
         var tables = Strings(connection, "SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite_%'");
-        if (version == 0 && tables.Count == 0)
-        {
-            using var tx = connection.BeginTransaction();
-            Execute(connection, Create, tx);
-            tx.Commit();
-            return;
-        }
+        if (version == 0 && tables.Count == 0) return StoreContents.Empty;
+        // A later build of this game keeps its values table: read what it can, write nothing.
+        if (version > Version && tables.Contains("prefs")) return StoreContents.Newer;
         if (version != Version)
             throw new StoreUnreadableException($"schema version {version}, expected {Version}");
         foreach (var (table, columns) in Expected)
         {
-            using var cmd = connection.CreateCommand();
-            cmd.CommandText = "SELECT name FROM pragma_table_info($table)";
-            cmd.Parameters.AddWithValue("$table", table);
-            var found = Read(cmd);
+            var found = Columns(connection, table);
             if (!found.SequenceEqual(columns, StringComparer.Ordinal))
                 throw new StoreUnreadableException(found.Count == 0
                     ? $"no table '{table}'"
                     : $"table '{table}' has columns ({string.Join(", ", found)}), expected ({string.Join(", ", columns)})");
         }
+        return StoreContents.Ours;
+    }
+
+    /// <summary>True when a newer file's values table still has the columns this build reads.</summary>
+    public static bool CanReadValues(SqliteConnection connection)
+    {
+        var found = Columns(connection, "prefs");
+        return Expected[0].columns.All(found.Contains);
+    }
+
+    /// <summary>Creates the tables in an empty file.</summary>
+    public static void Create(SqliteConnection connection)
+    {
+        using var tx = connection.BeginTransaction();
+        Execute(connection, CreateTables, tx);
+        tx.Commit();
+    }
+
+    private static List<string> Columns(SqliteConnection connection, string table)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT name FROM pragma_table_info($table)";
+        cmd.Parameters.AddWithValue("$table", table);
+        return Read(cmd);
     }
 
     /// <summary>Runs SQLite's page-level check; throws when it finds damage.</summary>
@@ -105,6 +126,17 @@ internal static class StoreSchema
         while (reader.Read()) list.Add(reader.GetString(0));
         return list;
     }
+}
+
+/// <summary>What an existing save file holds.</summary>
+internal enum StoreContents
+{
+    /// <summary>No tables yet (a new file): this store creates them.</summary>
+    Empty,
+    /// <summary>This build's tables.</summary>
+    Ours,
+    /// <summary>A later build's save: read, never written, never moved.</summary>
+    Newer,
 }
 
 /// <summary>The file is a database, but not one this store can read (foreign or damaged schema, failed check).</summary>

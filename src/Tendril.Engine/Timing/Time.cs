@@ -29,6 +29,8 @@ public static class Time
     public static float maximumDeltaTime { get; set; } = 0.1f;
     public static int frameCount { get; internal set; }
     public static bool inFixedTimeStep { get; internal set; }
+    /// <summary>True while the loop runs a frame (starts, steps, updates, routines); false between frames.</summary>
+    internal static bool inFrame { get; set; }
 
     private static float _timeScale = 1f;
     public static float timeScale
@@ -46,6 +48,7 @@ public static class Time
         frameDeltaTime = unscaledDeltaTime = 0f;
         frameCount = 0;
         inFixedTimeStep = false;
+        inFrame = false;
         _timeScale = 1f;
         fixedDeltaTime = DefaultFixedDeltaTime;
         maximumDeltaTime = 0.1f;

@@ -20,11 +20,13 @@ public class DataLevels
         return name;
     }
 
-    /// <summary>Logs empty entries, duplicates, variants of one level and maps under "Maps" that no list names.</summary>
+    /// <summary>Logs an empty level list, empty entries, duplicates, variants of one level and maps under "Maps" that no list names.</summary>
     public void Check(AResourcesManager loader)
     {
         Log.Info("====================================== MAPS VALIDATE ======================================");
         var all = loader.LoadDictionary<Map>("Maps");
+        // Without normal levels there is nothing to play; the other reports would only say FORGET.
+        if (maps.Length == 0) Log.Error("NO MAPS: the level list \"maps\" is empty or missing");
         var seen = new List<string>();
         var seenCleared = new List<string>();
         for (int i = 0; i < maps.Length; i++)

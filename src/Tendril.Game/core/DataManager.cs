@@ -27,6 +27,8 @@ public class DataManager : ADataManager
     public const string CDKINDEX = "CDKINDEX";
     public const string LASTCHECKEGGLV = "LASTCHECKEGGLV";
     public const string DATETIME = "DateTime";
+    /// <summary>1 while a collected egg waits for its reveal on the home screen.</summary>
+    public const string CDKEGG = "CDKEGG";
 
     public const int DEFAULT_LEVEL = 1;
     public const int NBLOSETORN_MAX = 10;
@@ -44,12 +46,13 @@ public class DataManager : ADataManager
 
     // ---- level ------------------------------------------------------------------------
 
-    /// <summary>The 1-based number of the level to play next.</summary>
-    public int GetLevel() => GetInt(LEVEL, DEFAULT_LEVEL);
+    /// <summary>The 1-based number of the level to play next; a stored 0 or less (hand edits, <see cref="PreviousLevel"/>) reads as 1.</summary>
+    public int GetLevel() => Math.Max(DEFAULT_LEVEL, GetInt(LEVEL, DEFAULT_LEVEL));
 
+    /// <summary>Stores the next level and returns it; the last representable level stays where it is.</summary>
     public int NextLevel()
     {
-        int level = GetLevel() + 1;
+        int level = Saturated.Add(GetLevel(), 1);
         SetInt(LEVEL, level);
         return level;
     }
@@ -96,7 +99,8 @@ public class DataManager : ADataManager
 
     // ---- torn-loss counter --------------------------------------------------------------
 
-    public int GetNbLoseTorn() => GetInt(NBLOSETORN, NBLOSETORN_MAX / 2);
+    /// <summary>The torn-loss counter, 0 to <see cref="NBLOSETORN_MAX"/> whatever the file holds.</summary>
+    public int GetNbLoseTorn() => Math.Clamp(GetInt(NBLOSETORN, NBLOSETORN_MAX / 2), 0, NBLOSETORN_MAX);
     public void IncreaseNbLoseTorn() => SetInt(NBLOSETORN, Math.Min(NBLOSETORN_MAX, GetNbLoseTorn() + 2));
     public void DecreaseNbLoseTorn() => SetInt(NBLOSETORN, Math.Max(0, GetNbLoseTorn() - 1));
 
@@ -108,7 +112,7 @@ public class DataManager : ADataManager
     /// <summary>Adds <paramref name="change"/> to the balance. A negative result is logged and stored all the same.</summary>
     public void ChangeGold(int change)
     {
-        int gold = GetGold() + change;
+        int gold = Saturated.Add(GetGold(), change);
         if (gold < 0) Log.Error("钱计算出问题了");
         SetInt(GOLD, gold);
         GoldChange?.Invoke();
@@ -122,8 +126,9 @@ public class DataManager : ADataManager
 
     // ---- endless mode -------------------------------------------------------------------
 
-    public int GetEFTimes() => GetInt(EFTIMES, DEFAULT_EFTIMES);
-    public void CutEFTimes(int val) => SetInt(EFTIMES, Math.Max(0, GetEFTimes() - val));
+    /// <summary>Endless tries left today, never below 0.</summary>
+    public int GetEFTimes() => Math.Max(0, GetInt(EFTIMES, DEFAULT_EFTIMES));
+    public void CutEFTimes(int val) => SetInt(EFTIMES, Math.Max(0, Saturated.Add(GetEFTimes(), Saturated.Negate(val))));
 
     /// <summary>Gives back the two daily endless tries on the first check of each calendar day (month and day; the year is not kept).</summary>
     public void CheckNewDay()
@@ -135,14 +140,14 @@ public class DataManager : ADataManager
         SetString(DATETIME, today);
     }
 
-    public int GetEFScore() => GetInt(EFSCORE, 0);
+    public int GetEFScore() => Math.Max(0, GetInt(EFSCORE, 0));
     public void SetEFScore(int val) => SetInt(EFSCORE, val);
 
     /// <summary>State of endless reward <paramref name="index"/> (1 = claimed), stored under "EFSCORE" + index.</summary>
     public int GetLvGift(int index) => GetInt(EFSCORE + index, 0);
     public void SetLvGift(int index, int val) => SetInt(EFSCORE + index, val);
 
-    public int GetGiftTimes() => GetInt(GIFTTIMES, 0);
+    public int GetGiftTimes() => Math.Max(0, GetInt(GIFTTIMES, 0));
     public void SetGiftTimes(int val) => SetInt(GIFTTIMES, val);
 
     // ---- redeem codes -------------------------------------------------------------------
@@ -151,9 +156,12 @@ public class DataManager : ADataManager
     public string GetCurCDK(int index) => GetString(CURCDK + index, DEFAULT_CDK);
     public void SetCurCDK(int index, string val) => SetString(CURCDK + index, val);
 
-    public int GetCDKIndex() => GetInt(CDKINDEX, 0);
+    public int GetCDKIndex() => Math.Max(0, GetInt(CDKINDEX, 0));
     public void SetCDKIndex(int val) => SetInt(CDKINDEX, val);
 
-    public int GetLastCheckEggLv() => GetInt(LASTCHECKEGGLV, 0);
+    public bool GetEggWaiting() => GetInt(CDKEGG, 0) == 1;
+    public void SetEggWaiting(bool waiting) => SetInt(CDKEGG, waiting ? 1 : 0);
+
+    public int GetLastCheckEggLv() => Math.Max(0, GetInt(LASTCHECKEGGLV, 0));
     public void SetLastCheckEggLv(int val) => SetInt(LASTCHECKEGGLV, val);
 }

@@ -50,12 +50,15 @@ public class ResourcesManager : AResourcesManager
     {
         if (LMManager.IsEndless) return endlessMap;
         if (currentMap) return currentMap;
-        int level = dataManager ? dataManager.GetLevel() : 1;
+        int level = Math.Max(DataManager.DEFAULT_LEVEL, dataManager ? dataManager.GetLevel() : 1);
         int b = game && game.bonusUI ? Math.Max(1, game.bonusUI.levelBeforeBonus) : 5;
         int i = level - 1;
-        if (i >= 1 && level % b == 0 && _mapsBonus.Length > 0)
-            return _mapsBonus[i / b % _mapsBonus.Length];
-        i -= i / b;
+        // Without bonus maps there are no bonus levels to step over, so every level plays a normal map of its own.
+        if (_mapsBonus.Length > 0)
+        {
+            if (i >= 1 && level % b == 0) return _mapsBonus[i / b % _mapsBonus.Length];
+            i -= i / b;
+        }
         if (_maps.Length == 0) return null;
         if (i < _maps.Length) currentMap = _maps[i];
         else currentMap = _maps.Length > 1 ? _maps[random.Next(1, _maps.Length)] : _maps[0];

@@ -31,7 +31,8 @@ public sealed class ADManager : MonoSingleton<ADManager, ADBase>
         if (!IsAdReady(adName)) return;
         if (callBackFun is not null)
         {
-            Sound.SoundMute();
+            // One mute per placement waiting for a result: its one result message ends it.
+            if (!_callbacks.ContainsKey(adName)) Sound.SoundMute();
             AddCallBackFun(adName, callBackFun);
         }
         mInterface?.OpenAd(adName);

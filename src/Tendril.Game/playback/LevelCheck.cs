@@ -2,6 +2,7 @@ using Tendril.Engine.Assets;
 using Tendril.Engine.Content;
 using Tendril.Engine.Logging;
 using Tendril.Game.Core;
+using Tendril.Game.Rewards;
 
 namespace Tendril.Game.Playback;
 
@@ -23,6 +24,9 @@ public static class LevelCheck
         output.WriteLine(report.ToString());
         var results = new List<Result>();
         if (!report.ok) results.Add(new Result("content", false, $"{report.errors.Count} problems"));
+        var screens = ScreenProblems(options);
+        foreach (var line in screens) output.WriteLine(line);
+        if (screens.Count > 0) results.Add(new Result("screens", false, $"{screens.Count} problems"));
 
         var levels = Resources.Load<DataLevels>("Levels/Default");
         if (levels is null)
@@ -36,6 +40,8 @@ public static class LevelCheck
             {
                 levels.Check(new AuthoringLoader());
                 foreach (var line in authoring.entries.Where(e => e.level != LogLevel.Info)) output.WriteLine("  " + line.message);
+                int errors = authoring.errors.Count();
+                if (errors > 0) results.Add(new Result("Levels/Default", false, $"{errors} authoring errors"));
             }
             foreach (var map in levels.maps.Concat(levels.mapsBonus))
             {
@@ -48,6 +54,16 @@ public static class LevelCheck
         }
         output.WriteLine($"levels: {results.Count(r => r.Won)} won of {results.Count}");
         return results;
+    }
+
+    /// <summary>
+    /// Objects of the built screens whose index is read from the last character of their name (the
+    /// sign-in page's day items) but whose name does not end in a digit.
+    /// </summary>
+    public static IReadOnlyList<string> ScreenProblems(GameOptions options)
+    {
+        using var headless = new HeadlessGame(options);
+        return headless.Runner.scene.GetRootGameObjects().SelectMany(root => NameIndex.Problems(root, SDSign.ItemMarker)).ToList();
     }
 
     /// <summary>The catalogue's loaders without a scene, for the authoring checks.</summary>

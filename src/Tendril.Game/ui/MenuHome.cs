@@ -31,8 +31,8 @@ public class MenuHome : AMenu, IPointerDownHandler
     /// <summary>Buttons popped in one after another when the screen opens.</summary>
     public Transform[] appear = Array.Empty<Transform>();
 
-    /// <summary>The side features' pages until the features themselves are in: skins, sign-in, endless, redeem codes.</summary>
-    public SidePage? inventoryPage, signPage, endlessPage, cdkPage;
+    /// <summary>The endless mode's page until the mode itself is in.</summary>
+    public SidePage? endlessPage;
 
     private bool _wired;
 
@@ -47,10 +47,31 @@ public class MenuHome : AMenu, IPointerDownHandler
             lm.ShowBanner();
         }
         if (LMAudioManager.instance) LMAudioManager.instance.PlayMusic(MusicClip, 0.75f, 1f, isLoop: true, isFadeIn: false, delay: 0f);
+        OpenRewards();
         if (dataManager) dataManager.CheckNewDay();
         ShowChildren(offer: false);
+        ShowSignButton();
         if (bonuses) bonuses.Reset();
         Animate();
+    }
+
+    /// <summary>An egg found in the last level opens its reveal; otherwise the sign-in calendar may open by itself.</summary>
+    private void OpenRewards()
+    {
+        var signs = sdsignManager;
+        if (cdkManager && cdkManager.GetEgg)
+        {
+            LMManager.Instance?.ShowPushItem(false);
+            cdkManager.OpenPopupView();
+            if (signs) signs.RefreshTime();
+        }
+        else if (signs) signs.CheckShowView();
+    }
+
+    /// <summary>The sign-in button shows while the calendar runs (after the children are switched on, as it is one of them).</summary>
+    private void ShowSignButton()
+    {
+        if (bSign) bSign!.gameObject.SetActive(!sdsignManager || sdsignManager.isRunning);
     }
 
     private void Animate()
@@ -71,14 +92,19 @@ public class MenuHome : AMenu, IPointerDownHandler
     private void Wire()
     {
         _wired = true;
-        bInventory?.onClick.AddListener(() => Open(inventoryPage));
+        bInventory?.onClick.AddListener(() =>
+        {
+            if (!inventory) return;
+            if (game) game.gameObject.SetActive(false);
+            inventory.gameObject.SetActive(true);
+        });
         bSetting?.onClick.AddListener(() => PWManager.instance?.settingManager.Show());
-        bSign?.onClick.AddListener(() => Open(signPage));
+        bSign?.onClick.AddListener(() => { if (sdsignManager) sdsignManager.Open(); });
         bEFight?.onClick.AddListener(() => Open(endlessPage));
         b_cdk?.onClick.AddListener(() =>
         {
             LMManager.Instance?.ShowPushItem(false);
-            Open(cdkPage);
+            if (cdkManager) cdkManager.OpenRewardView();
         });
     }
 

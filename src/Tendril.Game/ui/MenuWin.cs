@@ -17,9 +17,14 @@ public class MenuWin : AMenu
     public const int VideoReward = 300;
     public const float NextDelayWithVideo = 2.7f;
     public const string VideoFailedText = "视频播放失败!";
+    /// <summary>How much of the unlock bar one win fills: the fourth win goes past full (the bar starts over) and offers a free skin.</summary>
+    public const float UnlockStep = 0.3f;
 
     public Button? bNext;
     public Button? videoBtn;
+    /// <summary>The unlock bar; when it fills, <see cref="skinOffer"/> offers a skin for sale free of charge.</summary>
+    public UiUnlockEnd? unlockEnd;
+    public UiSkinOffer? skinOffer;
     /// <summary>Decorations popped in one after another when the screen opens (stars, the reward line).</summary>
     public Transform[] appear = Array.Empty<Transform>();
 
@@ -46,12 +51,33 @@ public class MenuWin : AMenu
         if (videoBtn) videoBtn.gameObject.SetActive(video);
         for (int i = 0; i < appear.Length; i++)
             if (appear[i]) UiMotion.PopIn(appear[i], 0.15f + 0.2f * i);
+        if (!unlockEnd || !unlockEnd.uiUnlockEndDataManager) return;
+        // The bar starts over in its store at once: a player who leaves before it has filled on screen still gets the offer.
+        _offerWaiting = unlockEnd.uiUnlockEndDataManager.GetFill() + UnlockStep > 1f;
+        unlockEnd.AddValue(UnlockStep, full => { if (full) OfferSkin(); });
+    }
+
+    private bool _offerWaiting;
+
+    /// <summary>Opens the skin offer over the won level with a random skin for sale not yet owned; false when there is none to offer.</summary>
+    private bool OfferSkin()
+    {
+        if (!_offerWaiting || !skinOffer || !gameObject.activeInHierarchy || !game || game.state != Game.States.Win || !resourcesManager) return false;
+        _offerWaiting = false;
+        var skin = resourcesManager.skins.Random().FirstOrDefault(s => !SkinLabels.IsReserved(s.label) && !dataManager.IsUnlockCharacter(s.label));
+        if (skin is null) return false;
+        Hide();
+        skinOffer.ShowSkin(skin);
+        skinOffer.gameObject.SetActive(true);
+        return true;
     }
 
     /// <summary>Takes the reward and goes home, which builds the next level.</summary>
     private void Next()
     {
         if (dataManager) dataManager.ChangeGold(Reward);
+        // The offer goes home itself when the player has chosen.
+        if (OfferSkin()) return;
         if (game) game.state = Game.States.Home;
         // The stored level has already advanced: the level just won is the one before it.
         int won = (dataManager ? dataManager.GetLevel() : DataManager.DEFAULT_LEVEL + 1) - 1;
@@ -67,6 +93,7 @@ public class MenuWin : AMenu
             return;
         }
         if (dataManager) dataManager.ChangeGold(VideoReward);
+        if (OfferSkin()) return;
         if (game) game.state = Game.States.Home;
     });
 }

@@ -44,4 +44,36 @@ public class ContentCheckerTests : ContentFixture
         Assert.True(report.ok, report.ToString());
         Assert.Equal("content ok: 1 files checked", report.ToString());
     }
+
+    [Fact]
+    public void Numbers_that_are_not_finite_are_refused_wherever_they_sit_with_file_and_path()
+    {
+        Write("Maps/Far.json", """
+            { "transform": { "position": [1e400, 0, 0] },
+              "components": { "ContentProbe": { "speed": -1e400, "precise": "NaN", "size": [1, 1e39, 1], "turn": "Infinity" } },
+              "children": [ { "name": "Walls", "transform": { "scale": 1e39 } } ] }
+            """);
+        Write("Solutions/Far.json", """{ "drags": [ { "x": 1e400, "y": 0 } ] }""");
+
+        var report = ContentChecker.CheckAll(Dir.Path);
+
+        var lines = report.errors.Select(e => e.ToString()).ToArray();
+        Assert.Contains("Maps/Far.json: /transform/position/0: number 1e400 is too large to be finite", lines);
+        Assert.Contains("Maps/Far.json: /components/ContentProbe/speed: number -1e400 is too large to be finite", lines);
+        Assert.Contains("Solutions/Far.json: /drags/0/x: number 1e400 is too large to be finite", lines);
+        Assert.Equal(3, lines.Length);
+
+        // Once those are gone, the readers refuse what the document scan lets through: named non-finites and floats out of range.
+        Write("Maps/Far.json", """
+            { "components": { "ContentProbe": { "precise": "NaN", "size": [1, 1e39, 1], "turn": "Infinity" } },
+              "children": [ { "name": "Walls", "transform": { "scale": 1e39 } } ] }
+            """);
+        Write("Solutions/Far.json", """{ "drags": [] }""");
+        lines = ContentChecker.CheckAll(Dir.Path).errors.Select(e => e.ToString()).ToArray();
+        Assert.Contains(lines, l => l.StartsWith("Maps/Far.json: /components/ContentProbe/precise: 'NaN' is not a finite number"));
+        Assert.Contains(lines, l => l.StartsWith("Maps/Far.json: /components/ContentProbe/size: expected"));
+        Assert.Contains(lines, l => l.StartsWith("Maps/Far.json: /components/ContentProbe/turn:"));
+        Assert.Contains(lines, l => l.StartsWith("Maps/Far.json: /children/Walls/transform/scale: scale too large"));
+        Assert.Equal(4, lines.Length);
+    }
 }

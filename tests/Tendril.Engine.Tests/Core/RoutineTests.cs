@@ -137,4 +137,31 @@ public class RoutineTests : IDisposable
         yield return null;
         throw new InvalidOperationException("boom");
     }
+
+    private sealed class CallsInUpdate : Behaviour
+    {
+        public readonly List<int> ranIn = new();
+        public int madeIn = -1;
+        protected override void Update()
+        {
+            if (madeIn >= 0) return;
+            madeIn = Time.frameCount;
+            Invoke(() => ranIn.Add(Time.frameCount), 0f);
+        }
+    }
+
+    [Fact]
+    public void A_zero_delay_call_made_during_a_frame_runs_in_the_next_frame_and_one_made_between_frames_in_the_coming_one()
+    {
+        var made = new GameObject("maker").AddComponent<CallsInUpdate>();
+        _runner.Step(3);
+        Assert.Equal(new[] { made.madeIn + 1 }, made.ranIn);
+
+        var host = MakeHost();
+        int ranAt = -1;
+        int before = Time.frameCount;
+        host.Invoke(() => ranAt = Time.frameCount, 0f);
+        _runner.Step();
+        Assert.Equal(before, ranAt);
+    }
 }

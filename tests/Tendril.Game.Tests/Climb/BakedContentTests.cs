@@ -14,6 +14,8 @@ public class BakedContentTests
         yield return new object[] { "Characters/Normal" };
         yield return new object[] { "Characters/LongArms" };
         yield return new object[] { "Characters/NoBody" };
+        for (int i = 0; i < SkinKit.All.Length; i++) yield return new object[] { "Skins/Skin" + i };
+        yield return new object[] { EggKit.Path };
     }
 
     [Theory]
@@ -27,6 +29,8 @@ public class BakedContentTests
             "Characters/Normal" => CharacterKit.Build(CharacterKit.Proportions.Normal).gameObject,
             "Characters/LongArms" => CharacterKit.Build(CharacterKit.Proportions.LongArms).gameObject,
             "Characters/NoBody" => CharacterKit.Build(CharacterKit.Proportions.NoBody).gameObject,
+            EggKit.Path => EggKit.Build(),
+            _ when path.StartsWith("Skins/Skin", StringComparison.Ordinal) => SkinKit.Build(SkinKit.All[int.Parse(path["Skins/Skin".Length..])]).gameObject,
             _ => LevelCatalog.All.Single(e => "Maps/" + e.Name == path).Build().gameObject,
         };
         var expected = ContentSaver.Save(tree, Resources.library);

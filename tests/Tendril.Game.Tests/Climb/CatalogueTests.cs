@@ -53,4 +53,27 @@ public class CatalogueTests
         PWBehaviour.resourcesManager.SetMaps(Maps("only", 1));
         Assert.Equal("only0", MapFor(s, 9));
     }
+
+    [Fact]
+    public void Without_bonus_maps_every_level_plays_its_own_normal_map()
+    {
+        using var s = new SpineScene();
+        var rm = PWBehaviour.resourcesManager;
+        rm.SetMaps(Maps("m", 12));
+        rm.SetBonusMaps(Array.Empty<Map>());
+        s.Game.bonusUI!.levelBeforeBonus = 5;
+        var played = Enumerable.Range(1, 11).Select(level => MapFor(s, level)).ToArray();
+        Assert.Equal(Enumerable.Range(0, 11).Select(i => "m" + i), played);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-7)]
+    [InlineData(int.MinValue)]
+    public void A_stored_level_of_zero_or_less_builds_the_first_map(int stored)
+    {
+        using var s = new SpineScene();
+        PWBehaviour.resourcesManager.SetMaps(Maps("m", 4));
+        Assert.Equal("m0", MapFor(s, stored));
+    }
 }

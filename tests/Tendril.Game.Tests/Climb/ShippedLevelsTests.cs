@@ -55,3 +55,36 @@ public class ShippedLevelsTests
         Assert.True(result.Won, result.Detail);
     }
 }
+
+public class LevelListCheckTests
+{
+    [Theory]
+    [InlineData("""{ "asset": "DataLevels", "mapsBonus": [] }""")]
+    [InlineData("""{ "asset": "DataLevels", "maps": [], "mapsBonus": [] }""")]
+    public void A_level_list_without_maps_fails_the_check_and_says_so(string list)
+    {
+        var copy = Path.Combine(Path.GetTempPath(), "tendril-levels-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var content = ContentFolder.Find();
+            foreach (var file in Directory.EnumerateFiles(content, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(copy, Path.GetRelativePath(content, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+            File.WriteAllText(Path.Combine(copy, "Levels", "Default.json"), list);
+            var output = new StringWriter();
+
+            var results = LevelCheck.Run(output, SpineScene.Options(new GameSettings()) with { contentRoot = copy });
+
+            Assert.Contains(results, r => !r.Won);
+            Assert.Contains("NO MAPS: the level list \"maps\" is empty or missing", output.ToString());
+        }
+        finally
+        {
+            Resources.SetContentRoot(ContentFolder.Find());
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+}

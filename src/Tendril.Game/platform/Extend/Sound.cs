@@ -9,6 +9,7 @@ public static class Sound
     static Sound() => ProcessState.Register(typeof(Sound), ResetState);
 
     private static bool _pausedBefore;
+    private static int _holders;
 
     /// <summary>Whether the engine's whole audio output is paused (the engine's global listener pause).</summary>
     public static bool globalPause
@@ -17,19 +18,27 @@ public static class Sound
         set => AudioPause.Set(value);
     }
 
-    /// <summary>Remembers the current pause state, then pauses all audio.</summary>
+    /// <summary>
+    /// Remembers the current pause state, then pauses all audio. Mutes nest: while one ad waits for its
+    /// result, a second mute keeps the state remembered by the first (which was not yet paused).
+    /// </summary>
     public static void SoundMute()
     {
-        _pausedBefore = globalPause;
+        if (_holders++ == 0) _pausedBefore = globalPause;
         globalPause = true;
     }
 
-    /// <summary>Puts back the pause state remembered by <see cref="SoundMute"/>.</summary>
-    public static void SoundOpen() => globalPause = _pausedBefore;
+    /// <summary>Ends one <see cref="SoundMute"/>; the last one puts back the pause state remembered by the first.</summary>
+    public static void SoundOpen()
+    {
+        if (_holders == 0) return;
+        if (--_holders == 0) globalPause = _pausedBefore;
+    }
 
     private static void ResetState()
     {
         _pausedBefore = false;
+        _holders = 0;
         globalPause = false;
     }
 }

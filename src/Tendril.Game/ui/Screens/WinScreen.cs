@@ -30,13 +30,30 @@ public static class WinScreen
             stars[i] = star.transform;
         }
 
-        var reward = ScreenBuilder.Node(root, "Reward", UiRect.At(0.5f, 0.655f, 0, 0, 520, 140));
+        var reward = ScreenBuilder.Node(root, "Reward", UiRect.At(0.5f, 0.675f, 0, 0, 520, 140));
         ScreenBuilder.Picture(reward.transform, "Coin", UiRect.At(0f, 0.5f, 70, 0, 120, 120), "coin");
         ScreenBuilder.Label(reward.transform, "Amount", UiRect.At(0.5f, 0.5f, 60, 0, 380, 140), "+" + MenuWin.Reward, 104, UiPalette.Gold);
 
         menu.videoBtn = ScreenBuilder.PillButton(root, "videoBtn", UiRect.At(0.5f, 0.365f, 0, 0, 760, 210), "violet", "icon_video", "三倍领取 +" + MenuWin.VideoReward, fontSize: 64);
         menu.bNext = ScreenBuilder.RoundButton(root, "bNext", UiRect.At(0.5f, 0.22f, 0, 20, 270, 270), "green", "icon_next", "继续");
+        menu.unlockEnd = UnlockBar(root);
         menu.appear = new[] { stars[0], stars[1], stars[2], reward.transform };
         return menu;
+    }
+
+    /// <summary>The unlock bar under the reward line: a gift, the fill, the percentage; a glow and "新皮肤！" when it fills.</summary>
+    private static UiUnlockEnd UnlockBar(Transform root)
+    {
+        var bar = ScreenBuilder.Tag(root, "UiUnlockEnd", UiRect.At(0.5f, 0.63f, 0, 0, 860, 100), UiPalette.BarTrack.WithAlpha(0.85f));
+        var unlock = bar.gameObject.AddComponent<UiUnlockEnd>();
+        unlock.uiUnlockEndDataManager = bar.gameObject.AddComponent<UiUnlockEndDataManager>();
+        var fx = ScreenBuilder.Picture(bar.transform, "fxWin", UiRect.Center(0, 0, 1100, 360), "glow", UiPalette.Gold.WithAlpha(0.7f));
+        LocalizedText.Label(fx.transform, "Text", UiRect.Center(0, 110, 600, 90), "新皮肤！", 64, UiPalette.Gold);
+        fx.gameObject.SetActive(false);
+        unlock.fxWin = fx.gameObject;
+        unlock.iImg = ScreenBuilder.Picture(bar.transform, "iImg", UiRect.At(0f, 0.5f, 50, 0, 92, 92), "icon_skins");
+        unlock.iFill = ScreenBuilder.FillBar(bar.transform, "Track", UiRect.At(0.5f, 0.5f, 10, 0, 560, 54), UiPalette.Backdrop, UiPalette.BarFill, 6);
+        unlock.tPercentage = ScreenBuilder.Label(bar.transform, "tPercentage", UiRect.At(1f, 0.5f, -80, 0, 140, 90), "0%", 52, UiPalette.Cream);
+        return unlock;
     }
 }
