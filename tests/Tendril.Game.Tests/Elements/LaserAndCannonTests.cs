@@ -179,6 +179,28 @@ public class LaserAndCannonTests
         Assert.Equal(1, target.activations);
     }
 
+    [Fact]
+    public void A_bolt_bounces_off_the_first_wall_it_hits_and_is_gone_at_the_second()
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        lab.AddWall("Right", 16f, 10f, 0.4f, 6f);
+        lab.AddWall("Left", 4f, 10f, 0.4f, 6f);
+        var go = new GameObject("Bolt");
+        go.SetActive(false);
+        go.transform.position = new Vector3(10f, 10f, 0f);
+        go.AddComponent<SphereCollider>().radius = 0.1f;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var bolt = go.AddComponent<LaserProjectile>();
+        go.SetActive(true);
+        bolt.Shoot(new Vector3(1f, 0f, 0f));
+        lab.StepUntil(() => bolt.hp == 1);
+        Assert.True(bolt.direction.X < -0.99f, $"bounced back: {bolt.direction}");
+        Assert.True(go.transform.position.X > 15f);
+        lab.StepSeconds(0.5f);
+        Assert.False(bolt, "spent on the second wall");
+    }
+
     // ---- cannons --------------------------------------------------------------------------
 
     private static Canon NewCanon(Vector3 at, bool activable)
