@@ -221,4 +221,41 @@ public static class ElementLevelsMoving
                 Slow("LeftHand", -3.1f, -1.0f, 40, -1.5f, -2.05f, -2.6f, -1.9f),
                 Slow("LeftHand", -0.8f, -1.9f, 150, -1.5f, -2.05f)),
             Climb(-1.0f, 5.4f)));
+
+    /// <summary>
+    /// An eye in the right room swings its gaze to and fro; each time it looks away the gate walks
+    /// off along its waypoints, and it walks back when the eye looks again. Meanwhile a pad under a
+    /// foot lifts a step outside, a belt streams on the left floor, and a block grows the first time
+    /// the gate is fully open.
+    /// </summary>
+    public static readonly LevelCatalog.Entry Eye = new("Move04", () =>
+        {
+            var b = Chimney("Move04").Guide("眼睛看向别处时，门会打开");
+            var route = Place(b, GameObject.CreateDetached("GateRoute"), "GateRoute", 0f, 0f);
+            foreach (var x in new[] { 0f, 1.5f, 3.0f })
+            {
+                var w = MovingKit.Waypoint();
+                w.transform.SetParent(route.transform, worldPositionStays: false);
+                w.transform.localPosition = new Vector3(x, GateY, 0f);
+            }
+            var gate = Place(b, MovingKit.PathBar(2.5f), "Gate", 0f, GateY).GetComponent<MovePath>()!;
+            gate.parent = route.transform;
+            gate.travelTime = 0.4f;
+            var grow = Place(b, MovingKit.Scaler(), "Beacon", 3.2f, 3.4f).GetComponent<ScaleObject>()!;
+            gate.activateOnComplete = new Activable?[] { grow };
+            var eye = Place(b, MovingKit.Eye(), "Eye", 3.2f, 7.2f).GetComponent<RotatingEye>()!;
+            eye.initialStopTime = 0.5f;
+            eye.rotatingTime = 1f;
+            eye.endStopTime = 12f;
+            eye.endZAngle = 120f;
+            eye.activateOnStart = new Activable?[] { gate };
+            eye.deactivateOnEnd = new Activable?[] { gate };
+            var step = Place(b, MovingKit.MovingBar(1.2f), "Step", 3.3f, -0.6f).GetComponent<MovingPlatform>()!;
+            step.endPosition = Place(b, MovingKit.EndMarker(1.2f), "StepUp", 3.3f, 1.2f).transform;
+            step.travelTime = 1f;
+            Place(b, MovingKit.Pad(), "Pad", 0.4f, -2.1f).GetComponent<MovingCapsule>()!.platform = step;
+            Place(b, MovingKit.Belt(2.6f), "Belt", -3.1f, -2.05f);
+            return b.Build();
+        },
+        Plan("Move04", 60, Climb(-1.0f, 5.4f)));
 }

@@ -163,6 +163,7 @@ public static class LevelCatalog
         ElementLevelsMoving.Mirror,
         ElementLevelsMoving.LaserButton,
         ElementLevelsMoving.Cannon,
+        ElementLevelsMoving.Eye,
 
         // 8. A tall zigzag with spikes on the walls: scrolling and danger together.
         new("Level08", () => Tower("Level08", 26f)

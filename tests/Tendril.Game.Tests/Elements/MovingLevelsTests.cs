@@ -15,7 +15,7 @@ namespace Tendril.Game.Tests.Elements;
 /// </summary>
 public class MovingLevelsTests
 {
-    public static IEnumerable<object[]> Levels() => new[] { "Move01", "Move02", "Laser01", "Laser02", "Teleport01", "Move03", "Canon01" }.Select(n => new object[] { n });
+    public static IEnumerable<object[]> Levels() => new[] { "Move01", "Move02", "Laser01", "Laser02", "Teleport01", "Move03", "Canon01", "Move04" }.Select(n => new object[] { n });
 
     private static T Find<T>(Map map) where T : class => map.GetComponentInChildren<T>(includeInactive: true)!;
 
@@ -50,6 +50,10 @@ public class MovingLevelsTests
             case "Teleport01":
                 Assert.True(Find<Lock>(map).isOpen, "the key reached the padlock through the teleporter");
                 break;
+            case "Move04":
+                Assert.Equal(2, Find<MovePath>(map).currentStep);
+                Assert.True(Find<ScaleObject>(map).transform.localScale.X > 0.9f, "the block grew when the gate was fully open");
+                break;
             case "Canon01":
                 Assert.True(Find<PressButton>(map).isActivated, "the cannon's shot pressed the button");
                 Assert.True(Find<CanonBallGrabbable>(map).isGrabbable || Find<Canon>(map).isBusy);
@@ -70,6 +74,7 @@ public class MovingLevelsTests
             case "Laser01": Find<Lever>(map).gameObject.SetActive(false); break;
             case "Laser02": Find<PressButton>(map).gameObject.SetActive(false); break;
             case "Teleport01": Find<Teleporter>(map).gameObject.SetActive(false); break;
+            case "Move04": EngineObject.DestroyImmediate(Find<RotatingEye>(map).gameObject); break; // its swing has already started
             case "Canon01": Find<Canon>(map).gameObject.SetActive(false); break;
             case "Move03": Find<ActivableLaser>(map).gameObject.SetActive(false); break;
         }
