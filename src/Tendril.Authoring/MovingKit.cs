@@ -30,7 +30,7 @@ public static class MovingKit
         ["Turner"] = () => new Material { name = "Turner", color = new Color(0.55f, 0.45f, 0.95f), smoothness = 0.5f, mainTexture = Texture("Textures/mover_chevrons") },
         ["Hub"] = () => new Material { name = "Hub", color = new Color(0.25f, 0.22f, 0.3f), smoothness = 0.6f },
         ["EyeWhite"] = () => new Material { name = "EyeWhite", color = new Color(0.97f, 0.95f, 0.9f), smoothness = 0.8f },
-        ["EyeIris"] = () => new Material { name = "EyeIris", color = Color.white, unlit = true, mainTexture = Texture("Textures/eye_iris") },
+        ["EyeIris"] = () => new Material { name = "EyeIris", color = Color.white, unlit = true, transparent = true, mainTexture = Texture("Textures/eye_iris") },
         ["Pad"] = () => new Material { name = "Pad", color = new Color(0.95f, 0.75f, 0.2f), smoothness = 0.5f },
         ["Portal"] = () => new Material { name = "Portal", color = new Color(0.55f, 0.4f, 1f, 0.9f), unlit = true, transparent = true, mainTexture = Texture("Textures/portal_swirl") },
         ["PortalOut"] = () => new Material { name = "PortalOut", color = new Color(0.3f, 0.95f, 0.8f, 0.9f), unlit = true, transparent = true, mainTexture = Texture("Textures/portal_swirl") },
