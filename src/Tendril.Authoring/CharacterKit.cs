@@ -56,12 +56,13 @@ public static class CharacterKit
         character.head = head;
 
         var body = Child(root.transform, "Body");
-        var limbMaterial = GameMaterials.Get("Limb");
+        var handMaterial = GameMaterials.Get("Hand");
+        var footMaterial = GameMaterials.Get("Foot");
         var lockedMaterial = GameMaterials.Get("LimbLocked");
-        character.leftHand = BuildLimb(body, "LeftHand", new Vector3(-0.75f, 0.35f, 0f), limbMaterial, lockedMaterial);
-        character.rightHand = BuildLimb(body, "RightHand", new Vector3(0.75f, 0.35f, 0f), limbMaterial, lockedMaterial);
-        character.leftFoot = BuildLimb(body, "LeftFoot", new Vector3(-0.45f, -0.95f, 0f), limbMaterial, lockedMaterial);
-        character.rightFoot = BuildLimb(body, "RightFoot", new Vector3(0.45f, -0.95f, 0f), limbMaterial, lockedMaterial);
+        character.leftHand = BuildLimb(body, "LeftHand", new Vector3(-0.75f, 0.35f, 0f), handMaterial, lockedMaterial);
+        character.rightHand = BuildLimb(body, "RightHand", new Vector3(0.75f, 0.35f, 0f), handMaterial, lockedMaterial);
+        character.leftFoot = BuildLimb(body, "LeftFoot", new Vector3(-0.45f, -0.95f, 0f), footMaterial, lockedMaterial);
+        character.rightFoot = BuildLimb(body, "RightFoot", new Vector3(0.45f, -0.95f, 0f), footMaterial, lockedMaterial);
 
         var ropeMaterial = GameMaterials.Get("Rope");
         character.leftArm = BuildRope(root.transform, "LeftArm", head.gameObject, character.leftHand.gameObject, p.ArmLength, ropeMaterial);

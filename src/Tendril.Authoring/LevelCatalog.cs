@@ -14,10 +14,10 @@ public static class LevelCatalog
 {
     public sealed record Entry(string Name, Func<Map> Build, LevelSolution Solution);
 
-    private static Vector2 V(float x, float y) => new(x, y);
+    internal static Vector2 V(float x, float y) => new(x, y);
 
     /// <summary>The room every fixed level starts from: a floor, two side walls, the body standing on the floor.</summary>
-    private static LevelBuilder Room(string name) => new LevelBuilder(name)
+    internal static LevelBuilder Room(string name) => new LevelBuilder(name)
         .Wall(0f, -3f, 10f, 1.6f, "Floor")
         .Wall(-4.8f, 6f, 1f, 20f, "LeftWall")
         .Wall(4.8f, 6f, 1f, 20f, "RightWall")
@@ -30,10 +30,10 @@ public static class LevelCatalog
         return s;
     }
 
-    private static RecordedDrag D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40) { via = via };
+    internal static RecordedDrag D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40) { via = via };
 
     /// <summary>A tall room for the scrolling levels: the floor, and side walls up to <paramref name="height"/>.</summary>
-    private static LevelBuilder Tower(string name, float height) => new LevelBuilder(name)
+    internal static LevelBuilder Tower(string name, float height) => new LevelBuilder(name)
         .Scrolling(-3f)
         .Wall(0f, -3f, 10f, 1.6f, "Floor")
         .Wall(-4.8f, height / 2f - 3f, 1f, height + 2f, "LeftWall")
@@ -41,7 +41,7 @@ public static class LevelCatalog
         .Spawn(V(0f, -1.3f), V(-0.8f, -1.9f), V(0.8f, -1.9f), V(-0.4f, -1.95f), V(0.4f, -1.95f));
 
     /// <summary>Hands then feet to the underside of a bar whose bottom is at <paramref name="bottom"/>, spread around <paramref name="x"/>.</summary>
-    private static IEnumerable<RecordedDrag> HangFrom(float x, float bottom, float spread = 0.45f, params float[] via)
+    internal static IEnumerable<RecordedDrag> HangFrom(float x, float bottom, float spread = 0.45f, params float[] via)
     {
         float y = bottom - 0.35f;
         yield return D("LeftHand", x - spread, y, via);
@@ -51,7 +51,7 @@ public static class LevelCatalog
     }
 
     /// <summary>Climbs a chimney between walls at ±<paramref name="halfGap"/> around <paramref name="x"/>, from one height to another, <paramref name="step"/> at a time.</summary>
-    private static IEnumerable<RecordedDrag> Chimney(float x, float halfGap, float from, float to, float step = 1.6f)
+    internal static IEnumerable<RecordedDrag> Chimney(float x, float halfGap, float from, float to, float step = 1.6f)
     {
         float reach = halfGap - 0.3f;
         for (float y = from; y <= to + 0.01f; y += step)
@@ -63,14 +63,14 @@ public static class LevelCatalog
         }
     }
 
-    private static LevelSolution Plan(string map, params IEnumerable<RecordedDrag>[] parts)
+    internal static LevelSolution Plan(string map, params IEnumerable<RecordedDrag>[] parts)
     {
         var s = new LevelSolution { map = map };
         foreach (var part in parts) s.drags.AddRange(part);
         return s;
     }
 
-    private static IEnumerable<RecordedDrag> Seq(params RecordedDrag[] drags) => drags;
+    internal static IEnumerable<RecordedDrag> Seq(params RecordedDrag[] drags) => drags;
 
     public static readonly Entry[] Normal =
     {
@@ -136,6 +136,7 @@ public static class LevelCatalog
         ElementLevelsGrab.Crate,
         ElementLevelsMoving.SwingingBar,
         ElementLevelsMoving.TeleportKey,
+        ElementLevelsHazards.Lava01,
 
         // 6. A tower taller than the screen: the camera follows.
         new("Level06", () => Tower("Level06", 28f)
@@ -158,6 +159,7 @@ public static class LevelCatalog
             Plan("Level07", HangFrom(-1.8f, 0.75f, 0.4f), HangFrom(1.8f, 3.35f, 0.4f), HangFrom(-1.8f, 5.95f, 0.4f), HangFrom(1.8f, 8.55f, 0.4f))),
         ElementLevelsGrab.LeverAndCrank,
         ElementLevelsMoving.Charger,
+        ElementLevelsHazards.Blades01,
         ElementLevelsGrab.Dispenser,
         ElementLevelsGrab.Rack,
         ElementLevelsMoving.Mirror,
@@ -180,6 +182,7 @@ public static class LevelCatalog
                 .Guide("越高越要小心")
                 .Build(),
             Plan("Level08", HangFrom(-1.4f, 0.75f), HangFrom(1.4f, 3.55f), HangFrom(-1.4f, 6.35f), HangFrom(1.4f, 9.15f), HangFrom(-1.4f, 11.95f), HangFrom(1.4f, 14.75f))),
+        ElementLevelsHazards.Monsters01, ElementLevelsHazards.Bubbles01, ElementLevelsHazards.Boss01,
     };
 
     public static readonly Entry[] Bonus =

@@ -39,7 +39,7 @@ public static class MovingKit
         ["Lamp"] = () => new Material { name = "Lamp", color = new Color(0.25f, 0.25f, 0.3f), unlit = true },
         ["Cannon"] = () => new Material { name = "Cannon", color = new Color(0.28f, 0.3f, 0.36f), smoothness = 0.85f },
         ["CannonBand"] = () => new Material { name = "CannonBand", color = new Color(0.85f, 0.65f, 0.2f), smoothness = 0.8f },
-        ["Ball"] = () => new Material { name = "Ball", color = new Color(0.12f, 0.12f, 0.14f), smoothness = 0.9f },
+        ["IronBall"] = () => new Material { name = "IronBall", color = new Color(0.12f, 0.12f, 0.14f), smoothness = 0.9f },
         ["Belt"] = () => new Material { name = "Belt", color = new Color(0.35f, 0.35f, 0.42f), smoothness = 0.3f },
         ["BeltStripes"] = () => new Material { name = "BeltStripes", color = new Color(1f, 0.85f, 0.3f, 0.85f), unlit = true, transparent = true, mainTexture = Texture("Textures/belt_stripes"), mainTextureScale = new Vector2(4f, 1f) },
     };
@@ -444,7 +444,7 @@ public static class MovingKit
     {
         var go = GameObject.CreateDetached("CanonBall");
         go.layer = GameLayers.ElementsIndex;
-        Part(go.transform, "Iron", PrimitiveType.Sphere, Mat("Ball"), new Vector3(0f, 0f, ElementKit.LooseLookDepth), new Vector3(0.5f, 0.5f, 0.5f));
+        Part(go.transform, "Iron", PrimitiveType.Sphere, Mat("IronBall"), new Vector3(0f, 0f, ElementKit.LooseLookDepth), new Vector3(0.5f, 0.5f, 0.5f));
         Part(go.transform, "Shine", PrimitiveType.Sphere, Mat("EyeWhite"), new Vector3(-0.1f, 0.1f, ElementKit.LooseLookDepth - 0.24f), new Vector3(0.1f, 0.1f, 0.03f));
         var col = go.AddComponent<SphereCollider>();
         col.radius = 0.25f;

@@ -6,10 +6,13 @@ using Tendril.Game.Services;
 namespace Tendril.Desktop.Services;
 
 /// <summary>
-/// The desktop's ad networks: answers readiness from the settings, plays a reward video as a short
-/// countdown that can be closed early (which refuses the reward), shows interstitials, the banner and
-/// panels drawn in rectangles, and answers a video with the platform's "#"-separated result message,
-/// delivered to the object "ADManager" on the main thread. The overlay (<see cref="AdSimulatorOverlay"/>) draws this state.
+/// The desktop's ad networks. By default a desktop without ads: a reward video is a short countdown
+/// (a reward card) that can be closed early, which refuses the reward, and every other placement
+/// (banner, native panels, interstitials) is never ready, shows nothing and is closed. With the
+/// simulator on (<see cref="GameSettings.adSimulator"/>, --ads) readiness follows the settings and
+/// interstitials, the banner and the panels drawn in rectangles show too, named. Either way a video is
+/// answered with the platform's "#"-separated result message, delivered to the object "ADManager" on
+/// the main thread. The overlay (<see cref="AdSimulatorOverlay"/>) draws this state.
 /// </summary>
 public sealed class AdSimulator
 {
@@ -30,6 +33,9 @@ public sealed class AdSimulator
     /// <summary>The reward video being played, or null.</summary>
     public string? video { get; private set; }
 
+    /// <summary>Length of a reward video, in real seconds.</summary>
+    public float videoSeconds => _settings.adVideoSeconds;
+
     /// <summary>Real seconds left before the running video earns its reward (0 once earned).</summary>
     public float videoSecondsLeft { get; private set; }
 
@@ -47,7 +53,11 @@ public sealed class AdSimulator
     /// <summary>Reward placements end in "_tovu"; they answer with a result message.</summary>
     public static bool IsRewardVideo(string placement) => placement.EndsWith("_tovu", StringComparison.Ordinal);
 
-    public bool IsReady(string placement) => _settings.ads switch
+    /// <summary>True when every placement is simulated and drawn with its name (--ads); false for a desktop without ads.</summary>
+    public bool simulating => _settings.adSimulator;
+
+    /// <summary>Whether the placement can show now: a desktop without ads has reward videos only.</summary>
+    public bool IsReady(string placement) => !simulating && !IsRewardVideo(placement) ? false : _settings.ads switch
     {
         AdReadiness.all => true,
         AdReadiness.none => false,
@@ -56,6 +66,8 @@ public sealed class AdSimulator
 
     public void Open(string placement)
     {
+        // Without ads only the reward video has anything to show.
+        if (!simulating && !IsRewardVideo(placement)) return;
         if (placement == "banner") bannerShown = true;
         else if (IsRewardVideo(placement)) StartVideo(placement);
         else interstitial = placement;
@@ -88,6 +100,7 @@ public sealed class AdSimulator
 
     public void ShowInRect(string placement, NativeRect rect)
     {
+        if (!simulating) return;
         _panels[placement] = rect;
         AdSimulatorOverlay.Ensure(this);
         Changed?.Invoke();

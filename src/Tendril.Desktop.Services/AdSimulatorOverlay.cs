@@ -12,9 +12,11 @@ using Tendril.Game.UI;
 namespace Tendril.Desktop.Services;
 
 /// <summary>
-/// Draws the ad simulator on top of every screen: a reward video as a countdown with a close button,
-/// an interstitial with a close button, the banner strip and the panels drawn in rectangles. The video's
-/// countdown runs in real time, so it goes on while the game's clock is frozen.
+/// Draws the desktop's ads on top of every screen. Without the simulator only a reward video shows:
+/// a reward card with its countdown, a filling bar and one button (skip, then collect). With the
+/// simulator (--ads): a reward video as a named countdown, an interstitial with a close button, the
+/// banner strip and the panels drawn in rectangles. The countdown runs in real time, so it goes on
+/// while the game's clock is frozen.
 /// </summary>
 public sealed class AdSimulatorOverlay : Behaviour
 {
@@ -27,6 +29,7 @@ public sealed class AdSimulatorOverlay : Behaviour
 
     public AdSimulator? simulator;
 
+    private RewardCard _card = null!;
     private GameObject _video = null!;
     private Text _videoName = null!, _countdown = null!, _closeCaption = null!;
     private GameObject _interstitial = null!;
@@ -77,6 +80,11 @@ public sealed class AdSimulatorOverlay : Behaviour
         _closeCaption = closeVideo.GetComponentInChildren<Text>()!;
         _videoButton = closeVideo;
         _interstitialButton = closeInterstitial;
+        // Escape closes the simulated video (refusing its reward while it runs) and the interstitial.
+        _video.AddComponent<DialogKeys>().cancel = closeVideo;
+        var interstitialKeys = _interstitial.AddComponent<DialogKeys>();
+        interstitialKeys.cancel = interstitialKeys.confirm = closeInterstitial;
+        _card = RewardCard.Build(root, () => simulator?.FinishVideo());
         Refresh();
     }
 
@@ -92,6 +100,10 @@ public sealed class AdSimulatorOverlay : Behaviour
     private void Refresh()
     {
         var sim = simulator;
+        bool simulating = sim?.simulating ?? false;
+        bool card = !simulating && sim?.video is not null;
+        _card.Show(card, sim?.videoSecondsLeft ?? 0f, sim is null ? 1f : Math.Max(0.01f, sim.videoSeconds));
+        if (card) { closeButton = _card.button; _video.SetActive(false); _interstitial.SetActive(false); _banner.SetActive(false); RefreshPanels(null); return; }
         bool video = sim?.video is not null;
         bool interstitial = !video && sim?.interstitial is not null;
         _video.SetActive(video);
@@ -124,8 +136,10 @@ public sealed class AdSimulatorOverlay : Behaviour
                 ScreenBuilder.Label(image.transform, "Text", UiRect.Stretch(), "原生广告（模拟）\n" + name, 44, UiPalette.Ink);
                 _panels[name] = image;
             }
-            // The native side speaks screen pixels; the overlay lays out in reference units.
-            float kx = Screen.ReferenceWidth / (float)Screen.width, ky = Screen.ReferenceHeight / (float)Screen.height;
+            // The bridge scaled the rectangle from canvas units to pixels by screen ÷ canvas size; the
+            // overlay's canvas is laid out like the game's, so the same ratio takes it back.
+            var canvasSize = GetComponent<Canvas>()!.size;
+            float kx = canvasSize.X / Screen.width, ky = canvasSize.Y / Screen.height;
             var rt = image.rectTransform();
             rt.sizeDelta = new Vector2(rect.width * kx, rect.height * ky);
             rt.anchoredPosition = new Vector2(rect.x * kx, rect.y * ky) + rt.sizeDelta / 2;

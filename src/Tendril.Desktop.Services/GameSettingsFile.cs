@@ -87,13 +87,27 @@ public static class GameSettingsFile
         _ => throw new FormatException($"expected a text, a number or true/false, not {value.ValueKind.ToString().ToLowerInvariant()}"),
     };
 
+    /// <summary>The settings a file or --set may name, as the file spells them (case does not matter).</summary>
+    public static IEnumerable<string> Keys => SettingFields.All.Select(f => f.name);
+
+    /// <summary>
+    /// <paramref name="settings"/> with the setting <paramref name="key"/> set from its text, read and
+    /// checked as the settings file reads it. Throws <see cref="FormatException"/> for a key no
+    /// setting has or a value the setting refuses.
+    /// </summary>
+    public static GameSettings WithSetting(GameSettings settings, string key, string value)
+    {
+        var field = SettingFields.Find(key) ?? throw new FormatException($"there is no setting '{key}' (settings: {string.Join(", ", Keys)})");
+        return field.apply(settings, value);
+    }
+
     /// <summary>The flags <see cref="ApplyFlag"/> understands, for the host's usage text.</summary>
     public const string Usage =
         "  --channel NAME        store channel reported by the platform (oppo, vivo, huawei, common, sucai, opposd)\n" +
         "  --pingce              review build: reward videos are granted at once\n" +
         "  --test-build          test build\n" +
         "  --crash-id ID         crash reporter identifier\n" +
-        "  --ads all|none|flaky  which ad placements are ready\n" +
+        "  --ads all|none|flaky  the ad simulator, with these placements ready (default: no ads, reward videos as a short card)\n" +
         "  --ad-seconds S        length of a simulated reward video";
 
     /// <summary>
@@ -110,7 +124,7 @@ public static class GameSettingsFile
             case "--pingce": settings = settings with { isPingCe = true }; return 1;
             case "--test-build": settings = settings with { isTest = true }; return 1;
             case "--crash-id": settings = settings with { crashReporterId = Value() }; return 2;
-            case "--ads": settings = settings with { ads = Checked(() => SettingFields.Ads(flag, Value())) }; return 2;
+            case "--ads": settings = settings with { ads = Checked(() => SettingFields.Ads(flag, Value())), adSimulator = true }; return 2;
             case "--ad-seconds": settings = settings with { adVideoSeconds = Checked(() => SettingFields.Seconds(flag, Value())) }; return 2;
             default: return 0;
         }

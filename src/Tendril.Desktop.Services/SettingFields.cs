@@ -25,6 +25,7 @@ public static class SettingFields
         new("isPingCe", (s, v) => s with { isPingCe = Bool("isPingCe", v) }),
         new("isTest", (s, v) => s with { isTest = Bool("isTest", v) }),
         new("crashReporterId", (s, v) => s with { crashReporterId = Name("crashReporterId", v) }),
+        new("adSimulator", (s, v) => s with { adSimulator = Bool("adSimulator", v) }),
         new("ads", (s, v) => s with { ads = Ads("ads", v) }),
         new("adSeed", (s, v) => s with { adSeed = Int("adSeed", v, int.MinValue) }),
         new("adVideoSeconds", (s, v) => s with { adVideoSeconds = Seconds("adVideoSeconds", v) }),

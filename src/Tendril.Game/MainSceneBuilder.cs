@@ -1,6 +1,7 @@
 using Lm;
 using Tendril.Engine.Core;
 using Tendril.Engine.Rendering;
+using Tendril.Engine.UI;
 using Tendril.Game.Characters;
 using Tendril.Game.Core;
 using Tendril.Game.Endless;
@@ -45,6 +46,7 @@ public static class MainSceneBuilder
         var game = gameObj.AddComponent<Game>();
         game.bonusManager = gameObj.AddComponent<BonusManager>();
         game.trash = Child(gameObj.transform, "trash").transform;
+        Child(gameObj.transform, "LimbPointer").AddComponent<LimbPointer>();
         BuildLevelScreens(ui.transform, game, managers.GetComponent<Player>()!.characterPrefab);
         game.loadingView = LoadingScreen.Build(ui.transform, out var bar, out var caption);
         game.loadingBar = bar;
@@ -71,6 +73,10 @@ public static class MainSceneBuilder
         ClimbSetup.KeepUiTouchesFromLimbs();
 
         pw.i18nManager.LoadTables();
+        // Every text on screen is written in Chinese and shown in the player's language.
+        Text.translator = pw.i18nManager.Translate;
+        pw.i18nManager.LanguageChanged += Text.Retranslate;
+        Text.Retranslate();
         pw.settingManager.screen = settingsScreen;
         settingsScreen.Refresh();
         return new MainScene

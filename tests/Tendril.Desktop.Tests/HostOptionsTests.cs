@@ -51,6 +51,10 @@ public class HostOptionsTests
     [InlineData("--frames needs a whole number above 0, not 'ten'", "--frames", "ten")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "624")]
     [InlineData("--set needs KEY=VALUE", "--set", "oops")]
+    [InlineData("--set: there is no setting 'colour' (settings: channel, isPingCe", "--set", "colour=red")]
+    [InlineData("--set: adVideoSeconds needs a number of seconds from 0 to 600, not 'soon'", "--set", "adVideoSeconds=soon")]
+    [InlineData("--set: ads takes all, none or flaky, not 'some'", "--set", "ads=some")]
+    [InlineData("--set: isTest takes true or false, not 'yes'", "--set", "isTest=yes")]
     [InlineData("--windowed takes no value", "--windowed=yes")]
     [InlineData("--scene does not know 'bogus'", "--scene", "bogus")]
     [InlineData("--level needs a whole number above 0, not 'x'", "--level", "x")]
@@ -60,6 +64,16 @@ public class HostOptionsTests
         var r = HostOptions.Parse(args);
         Assert.False(r.Succeeded);
         Assert.StartsWith(message, r.Error);
+    }
+
+    [Fact]
+    public void Set_overrides_the_settings_by_their_file_names_in_any_case()
+    {
+        var s = Tendril.Desktop.Services.GameSettingsFile.WithSetting(new Tendril.Game.Services.GameSettings(), "ADVIDEOSECONDS", "1.5");
+        s = Tendril.Desktop.Services.GameSettingsFile.WithSetting(s, "ispingce", "true");
+        s = Tendril.Desktop.Services.GameSettingsFile.WithSetting(s, "ads", "flaky");
+        Assert.Equal((1.5f, true, Tendril.Game.Services.AdReadiness.flaky), (s.adVideoSeconds, s.isPingCe, s.ads));
+        Assert.Equal(Path.GetFullPath("/tmp/elsewhere"), Ok("--set", "dataDir=/tmp/elsewhere").ResolveDataDirectory());
     }
 
     [Fact]

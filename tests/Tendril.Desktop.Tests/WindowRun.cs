@@ -52,7 +52,7 @@ internal static class WindowRun
         return new Result(p.ExitCode, stdout.Result + stderr.Result);
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

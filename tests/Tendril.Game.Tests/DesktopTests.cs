@@ -37,7 +37,7 @@ public class DesktopTests
         Assert.Equal(taken, GameSettingsFile.ApplyFlag(ref settings, args, 0));
         if (args[0] == "--channel") Assert.Equal("oppo", settings.channel);
         if (args[0] == "--pingce") Assert.True(settings.isPingCe);
-        if (args[0] == "--ads") Assert.Equal(AdReadiness.flaky, settings.ads);
+        if (args[0] == "--ads") Assert.Equal((AdReadiness.flaky, true), (settings.ads, settings.adSimulator));
     }
 
     [Theory]

@@ -8,7 +8,7 @@ namespace Tendril.Game.Tests;
 public class ServicesTests
 {
     [Fact]
-    public void Back_key_opens_the_quit_dialog_and_freezes_time_once()
+    public void Back_key_opens_the_quit_dialog_freezing_time_and_closes_it_again()
     {
         using var s = new SpineScene();
         s.LoadToHome();
@@ -19,14 +19,13 @@ public class ServicesTests
         Assert.Equal(0f, Time.timeScale);
         Assert.Contains(calls, c => c.method == "openYsAd" && (string)c.args[0] == "load_msg");
 
+        // A second open asks nothing more of the platform; the back key closes the dialog it opened.
         calls.Clear();
-        s.Runner.PressKey(Key.Escape);
-        Assert.True(s.Lm.quitObj.activeSelf);
-        Assert.Equal(0f, Time.timeScale);
+        s.Lm.ShowQuit();
         Assert.DoesNotContain(calls, c => c.method == "openYsAd");
-
-        s.Lm.CloseQuit();
+        s.Runner.PressKey(Key.Escape);
         Assert.False(s.Lm.quitObj.activeSelf);
+        Assert.False(s.Lm.isQuitDialogOpen);
         Assert.Equal(1f, Time.timeScale);
     }
 

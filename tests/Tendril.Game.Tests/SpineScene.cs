@@ -15,14 +15,18 @@ public sealed class SpineScene : IDisposable
     /// <param name="signInWaiting">false claims today's sign-in reward first, so the calendar does not open by itself over home</param>
     /// <param name="saveFolder">an existing save folder to open again (a restart); by default a fresh one, deleted at the end</param>
     /// <param name="arrange">run after the fresh start and before the scene is built, the save file open (a clock to set, a store to fill)</param>
-    public SpineScene(GameSettings? settings = null, bool build = true, string screen = "game", bool signInWaiting = false, string? saveFolder = null, Action? arrange = null)
+    /// <param name="adSimulator">
+    /// The ad simulator (every placement shows and answers, as on a phone with ads), which the tests of
+    /// the ad protocol need; false plays as a player's desktop does, without ads.
+    /// </param>
+    public SpineScene(GameSettings? settings = null, bool build = true, string screen = "game", bool signInWaiting = false, string? saveFolder = null, Action? arrange = null, bool adSimulator = true)
     {
         // A real save file, so the statistics events the game records can be read back.
         _keepSave = saveFolder is not null;
         _saveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "tendril-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_saveFolder);
         // Crash reports go to the data folder: this run's own, unless the test names one.
-        settings ??= new GameSettings();
+        settings = (settings ?? new GameSettings()) with { adSimulator = adSimulator };
         if (settings.dataDir.Length == 0) settings = settings with { dataDir = _saveFolder };
         var options = Options(settings) with { saveFile = Path.Combine(_saveFolder, "save.db"), screen = screen };
         _headless = new HeadlessGame(options, start: false);

@@ -11,6 +11,7 @@ var white = Rgba.Hex("#FFFFFF");
 Faces.Draw(root, ink, white);
 Skins.Draw(root, ink);
 Effects.Draw(root);
+Hazards.Draw(root);
 ElementArt.Draw(root);
 MovingArt.Draw(root);
 Console.WriteLine($"art written under {Path.GetFullPath(root)}");

@@ -31,6 +31,7 @@ void WriteTree(string path, GameObject tree)
 // Materials first, so everything after refers to them by path.
 Resources.UnloadAll();
 foreach (var (name, make) in GameMaterials.Defaults) WriteAsset("Materials/" + name, make());
+foreach (var (name, make) in HazardKit.Materials) WriteAsset("Materials/" + name, make());
 foreach (var spec in SkinKit.All) WriteAsset("Materials/Rope" + spec.Label, SkinKit.NewRopeMaterial(spec));
 Resources.UnloadAll();
 
@@ -40,6 +41,7 @@ foreach (var (name, make) in ElementKit.Materials) WriteAsset("Materials/" + nam
 foreach (var (name, build) in ElementKit.Effects()) WriteTree("Fx/" + name, build());
 foreach (var (name, make) in MovingKit.Materials) WriteAsset("Materials/" + name, make());
 foreach (var (name, build) in MovingKit.Effects()) WriteTree("Fx/" + name, build());
+foreach (var (name, build) in HazardKit.Effects) WriteTree("Fx/" + name, build());
 Resources.UnloadAll();
 // Element templates after their materials and effects, and before the levels that refer to them.
 foreach (var (name, build) in ElementKit.All()) WriteTree("Elements/" + name, build());
@@ -49,6 +51,9 @@ Resources.UnloadAll();
 WriteTree("Characters/Normal", CharacterKit.Build(CharacterKit.Proportions.Normal).gameObject);
 WriteTree("Characters/LongArms", CharacterKit.Build(CharacterKit.Proportions.LongArms).gameObject);
 WriteTree("Characters/NoBody", CharacterKit.Build(CharacterKit.Proportions.NoBody).gameObject);
+
+Resources.UnloadAll();
+foreach (var (name, build) in HazardKit.Templates) WriteTree("Elements/" + name, build());
 
 for (int i = 0; i < SkinKit.All.Length; i++) WriteTree("Skins/Skin" + i, SkinKit.Build(SkinKit.All[i]).gameObject);
 

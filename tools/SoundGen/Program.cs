@@ -9,6 +9,7 @@ Directory.CreateDirectory(output);
 
 Write("bgm", Bgm.Render());
 foreach (var (name, sound) in FeedbackSounds.All()) Write(name, sound);
+foreach (var (name, sound) in HazardSounds.All()) Write(name, sound);
 foreach (var (name, sound) in ElementSounds.All()) Write(name, sound);
 return 0;
 

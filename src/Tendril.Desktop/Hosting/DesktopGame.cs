@@ -27,14 +27,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Func<Scene> _createScene;
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameLoop _loop = new();
-    private readonly InputMapper _input = new();
+    private InputMapper _input = null!;
+    private readonly FrameStats _stats = new();
     private (int width, int height) _windowedSize;
     private bool _applyingSize;
     private int _frames;
     private Graphics? _gfx;
 
     /// <summary>GPU-side helpers, created once the device exists.</summary>
-    private sealed record Graphics(TextureCache Textures, SceneRenderer Scene, Tendril.Desktop.UI.UiRenderer Ui, FrameGrabber Grabber);
+    private sealed record Graphics(TextureCache Textures, SceneRenderer Scene, SideBackdrop Sides, Tendril.Desktop.UI.UiRenderer Ui, FrameGrabber Grabber);
 
     /// <summary>The running window, for the game's own quit button.</summary>
     public static DesktopGame? current { get; private set; }
@@ -65,10 +66,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         Window.Title = "Tendril";
+        // After the platform is up: SDL is loaded and its event loop started.
+        _input = new InputMapper();
         Window.AllowUserResizing = true;
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        _windowedSize = _options.WindowSize ?? WindowSizing.Fit(display.Width, display.Height);
+        var kept = _options.WindowSize is null ? WindowPlacement.Load(PlacementPath, display.Width, display.Height) : null;
+        _windowedSize = _options.WindowSize ?? (kept is not null ? (kept.width, kept.height) : WindowSizing.Fit(display.Width, display.Height));
         ApplySize(_windowedSize, fullscreen: false);
+        if (kept is not null) Window.Position = new Point(kept.x, kept.y);
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();
     }
@@ -76,7 +81,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         var textures = new TextureCache(GraphicsDevice);
-        _gfx = new Graphics(textures, new SceneRenderer(GraphicsDevice, textures), new Tendril.Desktop.UI.UiRenderer(GraphicsDevice, textures), new FrameGrabber(GraphicsDevice));
+        _gfx = new Graphics(textures, new SceneRenderer(GraphicsDevice, textures), new SideBackdrop(GraphicsDevice, textures), new Tendril.Desktop.UI.UiRenderer(GraphicsDevice, textures), new FrameGrabber(GraphicsDevice));
         Window.TextInput += OnTextInput;
         HapticsBackend = new DesktopHaptics();
         Tendril.Engine.Devices.Haptics.backend = HapticsBackend;
@@ -92,10 +97,25 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_input.WheelDelta != 0)
             Tendril.Engine.UI.EventSystem.current?.FeedScroll(Tendril.Engine.Input.Input.mousePosition, new System.Numerics.Vector2(0, _input.WheelDelta));
         HandleHostKeys();
+        CheckFullscreenGranted();
         float dt = _options.Deterministic ? DeterministicFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        _stats.BeginSimulation();
         _loop.Tick(dt);
+        _stats.EndSimulation();
         HapticsBackend?.Update(dt);
+        UpdateCursor();
         base.Update(gameTime);
+    }
+
+    private bool _handCursor;
+
+    /// <summary>A hand over a limb end the mouse can take, the arrow elsewhere.</summary>
+    private void UpdateCursor()
+    {
+        bool hand = Tendril.Game.Characters.LimbPointer.pointerOverLimb;
+        if (hand == _handCursor) return;
+        _handCursor = hand;
+        Mouse.SetCursor(hand ? MouseCursor.Hand : MouseCursor.Arrow);
     }
 
     /// <summary>Typed characters go to the UI's focused input field; control characters are keys, not text.</summary>
@@ -108,12 +128,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void HandleHostKeys()
     {
         if (_input.WentDown(Keys.F11) || (_input.WentDown(Keys.Enter) && _input.AltDown)) ToggleFullscreen();
+        if (_input.WentDown(Keys.F3)) _stats.Visible = !_stats.Visible;
         if (_input.WentDown(Keys.F12)) SaveScreenshot(Screenshots.NextPath(_options.ResolveDataDirectory()));
     }
 
     protected override void Draw(GameTime gameTime)
     {
         var gfx = _gfx!;
+        _stats.BeginDrawing();
         var camera = Camera.main;
         var scene = SceneManager.activeScene;
         var world = RenderWorld.For(scene);
@@ -123,10 +145,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         try
         {
             if (camera is not null && world is not null)
+            {
+                var play = Screen.playArea;
+                gfx.Sides.Draw(Screen.width, Screen.height, play, camera.backgroundColor);
+                var full = GraphicsDevice.Viewport;
+                GraphicsDevice.Viewport = new Viewport((int)play.x, (int)(Screen.height - play.y - play.height), (int)play.width, (int)play.height);
                 gfx.Scene.Draw(camera, world, HapticsBackend?.ShakeOffset ?? System.Numerics.Vector3.Zero);
+                GraphicsDevice.Viewport = full;
+            }
             gfx.Ui.Draw(scene, Screen.width, Screen.height);
         }
         finally { scene?.EndDrawing(); }
+        _stats.EndDrawing();
+        int drawCalls = gfx.Ui.DrawCalls + (camera is not null && world is not null ? gfx.Scene.DrawCalls : 0);
+        _stats.EndFrame(drawCalls);
+        if (_stats.Visible) gfx.Ui.DrawOverlay(_stats.Text, Screen.width, Screen.height, Math.Max(14f, Screen.height / 48f));
 
         _frames++;
         if (_options.LastFrame is int last && _frames >= last)
@@ -151,12 +184,54 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>True while the window stands in for fullscreen as a borderless window over the whole monitor.</summary>
+    private bool _borderlessFull;
+    /// <summary>Frames left to check that a fullscreen request was really granted.</summary>
+    private int _checkFullscreenFrames;
+
+    private bool IsFull => _graphics.IsFullScreen || _borderlessFull;
+
     private void ToggleFullscreen()
     {
-        if (_options.Windowed && !_graphics.IsFullScreen) return;
-        bool full = !_graphics.IsFullScreen;
+        if (_options.Windowed && !IsFull) return;
+        bool full = !IsFull;
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        ApplySize(full ? (display.Width, display.Height) : _windowedSize, full);
+        if (!full && _borderlessFull)
+        {
+            _borderlessFull = false;
+            Window.IsBorderless = false;
+            ApplySize(_windowedSize, fullscreen: false);
+            Window.Position = _windowedPosition;
+        }
+        else
+        {
+            if (full) _windowedPosition = Window.Position;
+            ApplySize(full ? (display.Width, display.Height) : _windowedSize, full);
+            _checkFullscreenFrames = full ? 30 : 0;
+        }
+        Log.Info($"{(full ? "Fullscreen" : "Windowed")}: {Screen.width}x{Screen.height}");
+    }
+
+    private Point _windowedPosition;
+
+    /// <summary>
+    /// A fullscreen the desktop did not grant (no window manager to grant it) leaves the window as it
+    /// was while the game draws for the whole monitor, cut off. Then the window covers the monitor
+    /// itself, borderless, so what is drawn is what is seen.
+    /// </summary>
+    private void CheckFullscreenGranted()
+    {
+        if (_checkFullscreenFrames <= 0) return;
+        if (--_checkFullscreenFrames > 0 || !_graphics.IsFullScreen) return;
+        var real = RealWindowSize.Of(Window.Handle);
+        var pp = GraphicsDevice.PresentationParameters;
+        if (real is not { } size || (size.width == pp.BackBufferWidth && size.height == pp.BackBufferHeight)) return;
+        Log.Info($"Fullscreen not granted (the window is {size.width}x{size.height}); covering the monitor with a borderless window");
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        ApplySize((display.Width, display.Height), fullscreen: false);
+        Window.IsBorderless = true;
+        Window.Position = Point.Zero;
+        _borderlessFull = true;
     }
 
     private void ApplySize((int width, int height) size, bool fullscreen)
@@ -171,8 +246,29 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _graphics.ApplyChanges();
         }
         finally { _applyingSize = false; }
+        AdoptClientSize();
         if (GraphicsDevice is not null)
             Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+    }
+
+    /// <summary>
+    /// The window manager may give the window another size than asked (a fullscreen on a monitor of
+    /// another size, a tiling desktop): the drawing surface takes the size the window really has.
+    /// </summary>
+    private void AdoptClientSize()
+    {
+        var bounds = Window.ClientBounds;
+        var pp = GraphicsDevice?.PresentationParameters;
+        if (pp is null || bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width == pp.BackBufferWidth && bounds.Height == pp.BackBufferHeight) return;
+        _applyingSize = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+        }
+        finally { _applyingSize = false; }
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
@@ -180,14 +276,26 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_applyingSize) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
-        if (!_graphics.IsFullScreen) _windowedSize = (bounds.Width, bounds.Height);
+        if (!IsFull) _windowedSize = (bounds.Width, bounds.Height);
         ApplySize((bounds.Width, bounds.Height), _graphics.IsFullScreen);
+    }
+
+    private string PlacementPath => WindowPlacement.PathIn(_options.ResolveDataDirectory());
+
+    /// <summary>The windowed size and position, for the next start (not for screenshot runs, which must not change what comes after).</summary>
+    private void KeepPlacement()
+    {
+        if (_options.ScreenshotPath is not null) return;
+        var at = IsFull ? _windowedPosition : Window.Position;
+        new WindowPlacement(_windowedSize.width, _windowedSize.height, at.X, at.Y).Save(PlacementPath);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        KeepPlacement();
         SceneManager.Quit();
         HapticsBackend?.Stop();
+        _input?.Dispose();
         Tendril.Engine.Audio.AudioOutput.Reset();
         base.OnExiting(sender, args);
     }
@@ -195,6 +303,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _gfx?.Scene.Dispose();
+        _gfx?.Sides.Dispose();
         _gfx?.Ui.Dispose();
         _gfx?.Textures.Dispose();
         base.UnloadContent();

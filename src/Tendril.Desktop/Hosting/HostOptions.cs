@@ -26,6 +26,8 @@ public sealed class HostOptions
     public bool Play { get; set; }
     /// <summary>Play the level's recorded solution by itself.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>Log the game's state, dialogs, buttons and limb ends as "trace:" lines, for window tests.</summary>
+    public bool Trace { get; set; }
     /// <summary>Check every level headless and replay its solution, then quit.</summary>
     public bool CheckLevels { get; set; }
     /// <summary>The game's own settings flags (channel, review build …), in order, for the game to read.</summary>
@@ -56,7 +58,7 @@ public sealed class HostOptions
         new("--data-dir", "DIR", "keep save data and logs in DIR", (o, v) => o.DataDirectory = PathValue.Folder("--data-dir", v)),
         new("--windowed", null, "stay in a window (no fullscreen)", (o, _) => o.Windowed = true),
         new("--size", "WxH", $"window client size in pixels, e.g. 624x1344 (each side at most {WindowSizing.MaxSide})", (o, v) => o.WindowSize = Size(v)),
-        new("--set", "KEY=VALUE", "override a setting (repeatable)", (o, v) => SetOverride(o, v)),
+        new("--set", "KEY=VALUE", "override a setting of the settings file (repeatable), e.g. --set adVideoSeconds=2", (o, v) => SetOverride(o, v)),
         new("--scene", "NAME", "open a screen: game, showcase, " + string.Join(", ", Tendril.Game.SceneShowcase.Names.Where(n => n != "loading")) + " (loading is the game's start)", (o, v) => o.Scene = SceneName(v)),
         new("--level", "N", "start at level N", (o, v) => o.Level = PositiveInt("--level", v)),
         new("--play", null, "go straight from the home screen into the level", (o, _) => o.Play = true),
@@ -66,8 +68,9 @@ public sealed class HostOptions
         new("--pingce", null, "review build: reward videos are granted at once", (o, _) => o.GameFlags.Add("--pingce")),
         new("--test-build", null, "test build", (o, _) => o.GameFlags.Add("--test-build")),
         new("--crash-id", "ID", "crash reporter identifier", (o, v) => o.GameFlags.AddRange(new[] { "--crash-id", SettingFields.Name("--crash-id", v) })),
-        new("--ads", "MODE", "which ad placements are ready: all, none or flaky", (o, v) => o.GameFlags.AddRange(new[] { "--ads", OneOf("--ads", v, "all", "none", "flaky") })),
+        new("--ads", "MODE", "the ad simulator for testing, every placement shown by name, these ready: all, none or flaky (without it the desktop has no ads; a reward video is a short card)", (o, v) => o.GameFlags.AddRange(new[] { "--ads", OneOf("--ads", v, "all", "none", "flaky") })),
         new("--ad-seconds", "S", "length of a simulated reward video in seconds", (o, v) => o.GameFlags.AddRange(new[] { "--ad-seconds", SecondsText(v) })),
+        new("--trace", null, "log the state, dialogs, buttons and limb ends as 'trace:' lines (for window tests)", (o, _) => o.Trace = true),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
     };
 
@@ -147,7 +150,13 @@ public sealed class HostOptions
     {
         int eq = text.IndexOf('=');
         if (eq <= 0) throw new FormatException($"--set needs KEY=VALUE, not '{text}'");
-        o.SettingOverrides[text[..eq]] = text[(eq + 1)..];
+        string key = text[..eq], value = text[(eq + 1)..];
+        // Checked now, so a typo stops the start with the usage instead of being ignored.
+        try { Tendril.Desktop.Services.GameSettingsFile.WithSetting(new Tendril.Game.Services.GameSettings(), key, value); }
+        catch (FormatException e) { throw new FormatException("--set: " + e.Message); }
+        o.SettingOverrides[key] = value;
+        // The data folder is also where the window keeps its logs: the same as --data-dir, checked as it is.
+        if (string.Equals(key, nameof(Tendril.Game.Services.GameSettings.dataDir), StringComparison.OrdinalIgnoreCase)) o.DataDirectory = PathValue.Folder("--set dataDir", value);
     }
 
     /// <summary>The outcome of <see cref="Parse"/>: options, or an error message for the user.</summary>

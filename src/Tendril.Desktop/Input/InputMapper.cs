@@ -7,11 +7,13 @@ using Key = Tendril.Engine.Input.Key;
 namespace Tendril.Desktop.Input;
 
 /// <summary>
-/// Feeds the engine's input from the window once per frame: the mouse's left button is finger 0,
-/// real touches are fingers 1 and up, the keyboard and a gamepad give the game's keys.
-/// Positions are flipped to the engine's pixels (origin bottom-left).
+/// Feeds the engine's input from the window: the mouse's left button is finger 0, real touches
+/// are fingers 1 and up, the keyboard and a gamepad give the game's keys. Mouse buttons, keys and
+/// the wheel come from SDL's events as they arrive, in order, so a click or a key tap shorter than
+/// a frame still counts; the pointer is SDL's window-relative position. Without SDL the state is
+/// polled once a frame. Positions are flipped to the engine's pixels (origin bottom-left).
 /// </summary>
-internal sealed class InputMapper
+internal sealed class InputMapper : IDisposable
 {
     private const int MaxTouchFingers = 9;
     private static readonly (Keys key, Key engine)[] KeyMap =
@@ -21,42 +23,105 @@ internal sealed class InputMapper
         (Keys.Left, Key.Left), (Keys.Right, Key.Right), (Keys.Up, Key.Up), (Keys.Down, Key.Down),
     };
 
+    /// <summary>SDL key codes of the keys the game and the host read.</summary>
+    private static readonly Dictionary<int, Keys> SdlKeys = new()
+    {
+        [27] = Keys.Escape, [8] = Keys.Back, [13] = Keys.Enter, [0x40000058] = Keys.Enter, [32] = Keys.Space,
+        [0x4000003C] = Keys.F3, [0x40000044] = Keys.F11, [0x40000045] = Keys.F12,
+        [0x40000050] = Keys.Left, [0x4000004F] = Keys.Right, [0x40000052] = Keys.Up, [0x40000051] = Keys.Down,
+        [0x400000E2] = Keys.LeftAlt, [0x400000E6] = Keys.RightAlt,
+    };
+
     private readonly int[] _touchIds = new int[MaxTouchFingers];
     private readonly bool[] _touchSeen = new bool[MaxTouchFingers];
     private readonly bool[] _touchDown = new bool[MaxTouchFingers];
     private readonly System.Numerics.Vector2[] _touchAt = new System.Numerics.Vector2[MaxTouchFingers];
-    private KeyboardState _keys, _previousKeys;
+    private readonly HashSet<Keys> _held = new(), _wentDown = new();
+    private readonly SdlInput? _sdl;
+    private KeyboardState _polledKeys;
     private int _wheel;
+    private bool _leftDown;
+
+    public InputMapper(bool useSdl = true) => _sdl = useSdl ? SdlInput.TryStart() : null;
+
+    /// <summary>True when presses are latched from SDL's events rather than polled.</summary>
+    public bool EventFed => _sdl is not null;
 
     /// <summary>Mouse wheel movement this frame, in notches (positive away from the user).</summary>
     public float WheelDelta { get; private set; }
 
-    public KeyboardState Keyboard => _keys;
+    /// <summary>True on the frame <paramref name="key"/> went down (also for a tap that was already over).</summary>
+    public bool WentDown(Keys key) => _wentDown.Contains(key);
 
-    /// <summary>True on the frame <paramref name="key"/> went down.</summary>
-    public bool WentDown(Keys key) => _keys.IsKeyDown(key) && !_previousKeys.IsKeyDown(key);
-
-    public bool AltDown => _keys.IsKeyDown(Keys.LeftAlt) || _keys.IsKeyDown(Keys.RightAlt);
+    public bool AltDown => _held.Contains(Keys.LeftAlt) || _held.Contains(Keys.RightAlt);
 
     public void Feed(int screenHeight, bool windowFocused)
     {
-        _previousKeys = _keys;
-        _keys = windowFocused ? Microsoft.Xna.Framework.Input.Keyboard.GetState() : default;
-        foreach (var (key, engine) in KeyMap) EngineInput.FeedKey(engine, _keys.IsKeyDown(key));
+        _wentDown.Clear();
+        WheelDelta = 0;
+        if (_sdl is not null) FeedEvents(screenHeight);
+        else PollKeys(windowFocused);
 
         var pad = GamePad.GetState(PlayerIndex.One);
         EngineInput.FeedKey(Key.GamepadB, pad.IsConnected && pad.Buttons.B == ButtonState.Pressed);
 
         bool touched = FeedTouches(screenHeight);
         // Touch screens also move the mouse; while real touches are down they are the input.
-        if (!touched)
+        if (touched) return;
+        if (_sdl is not null)
         {
-            var mouse = Mouse.GetState();
-            WheelDelta = (mouse.ScrollWheelValue - _wheel) / 120f;
-            _wheel = mouse.ScrollWheelValue;
-            bool down = windowFocused && mouse.LeftButton == ButtonState.Pressed;
-            EngineInput.FeedPointer(0, new System.Numerics.Vector2(mouse.X, screenHeight - mouse.Y), down);
+            var (x, y, _) = _sdl.Pointer();
+            if (!windowFocused && _leftDown) _leftDown = false; // the release went to another window
+            EngineInput.FeedPointer(0, new System.Numerics.Vector2(x, screenHeight - y), _leftDown);
         }
+        else PollMouse(screenHeight, windowFocused);
+    }
+
+    private void FeedEvents(int screenHeight)
+    {
+        while (_sdl!.TryTake(out var e))
+        {
+            switch (e.Kind)
+            {
+                case SdlInput.Kind.ButtonDown or SdlInput.Kind.ButtonUp when e.Value == 1:
+                    _leftDown = e.Kind == SdlInput.Kind.ButtonDown;
+                    // Each transition at the place it happened; the engine keeps one shorter than a frame.
+                    EngineInput.FeedPointer(0, new System.Numerics.Vector2(e.X, screenHeight - e.Y), _leftDown);
+                    break;
+                case SdlInput.Kind.KeyDown or SdlInput.Kind.KeyUp when SdlKeys.TryGetValue(e.Value, out var key):
+                    bool down = e.Kind == SdlInput.Kind.KeyDown;
+                    if (down) { _held.Add(key); _wentDown.Add(key); } else _held.Remove(key);
+                    // Alt+Enter is the host's (fullscreen), not a dialog's confirmation.
+                    if (key == Keys.Enter && down && AltDown) break;
+                    foreach (var (k, engine) in KeyMap) if (k == key) EngineInput.FeedKey(engine, down);
+                    break;
+                case SdlInput.Kind.Wheel:
+                    WheelDelta += e.Value;
+                    break;
+            }
+        }
+    }
+
+    private void PollKeys(bool windowFocused)
+    {
+        var previous = _polledKeys;
+        _polledKeys = windowFocused ? Keyboard.GetState() : default;
+        _held.Clear();
+        foreach (var key in _polledKeys.GetPressedKeys())
+        {
+            _held.Add(key);
+            if (!previous.IsKeyDown(key)) _wentDown.Add(key);
+        }
+        foreach (var (key, engine) in KeyMap) EngineInput.FeedKey(engine, _polledKeys.IsKeyDown(key) && !(key == Keys.Enter && AltDown));
+    }
+
+    private void PollMouse(int screenHeight, bool windowFocused)
+    {
+        var mouse = Mouse.GetState();
+        WheelDelta = (mouse.ScrollWheelValue - _wheel) / 120f;
+        _wheel = mouse.ScrollWheelValue;
+        bool down = windowFocused && mouse.LeftButton == ButtonState.Pressed;
+        EngineInput.FeedPointer(0, new System.Numerics.Vector2(mouse.X, screenHeight - mouse.Y), down);
     }
 
     private bool FeedTouches(int screenHeight)
@@ -100,4 +165,6 @@ internal sealed class InputMapper
         if (free >= 0) _touchIds[free] = touchId;
         return free;
     }
+
+    public void Dispose() => _sdl?.Dispose();
 }

@@ -21,7 +21,7 @@ public static class GameScene
         RenderSettings.Reset();
         var settings = LoadSettings(options);
         CrashReporter.Install(Path.Combine(settings.ResolvedDataDir, "crashes"), settings.crashReporterId);
-        GameBoot.Start(Headless(settings) with
+        var main = GameBoot.Start(Headless(settings) with
         {
             saveFile = Path.Combine(settings.ResolvedDataDir, "save.db"),
             quit = () => DesktopGame.current?.Exit(),
@@ -31,6 +31,8 @@ public static class GameScene
             play = options.Play,
             autoplay = options.Autoplay,
         });
+        main.pwManager.i18nManager.ChooseFirstLanguage(SystemLocale.Name());
+        if (options.Trace) new GameObject("WindowTrace").AddComponent<WindowTrace>();
         return scene;
     };
 
@@ -57,6 +59,8 @@ public static class GameScene
             if (used == 0) { Log.Warning("unknown game flag " + options.GameFlags[i]); used = 1; }
             i += used;
         }
+        foreach (var (key, value) in options.SettingOverrides) settings = GameSettingsFile.WithSetting(settings, key, value);
+        // The data folder is the window's choice (--data-dir, else the user's): logs and screenshots go there too.
         return settings with { dataDir = options.ResolveDataDirectory() };
     }
 }

@@ -151,6 +151,39 @@ internal sealed class UiRenderer : IDisposable
         _text.Draw(request);
     }
 
+    private readonly object _overlayKey = new();
+
+    /// <summary>A block of plain lines in the top-left corner on a dark backing, over everything (the frame-time overlay).</summary>
+    public void DrawOverlay(string text, int width, int height, float pixelSize)
+    {
+        int lines = 1;
+        foreach (char c in text) if (c == '\n') lines++;
+        float pad = pixelSize * 0.5f, boxW = pixelSize * 9.5f, boxH = lines * pixelSize * 1.35f + pad * 2f;
+        _effect.World = XMatrix.Identity;
+        _effect.View = XMatrix.Identity;
+        _effect.Projection = XMatrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = NotClipping;
+        _text.BeginFrame();
+        _batch.Begin(_effect);
+        var backing = new XColor(0, 0, 0, 170);
+        var white = _textures.White;
+        _batch.AddQuad(white,
+            new VertexPositionColorTexture(new Microsoft.Xna.Framework.Vector3(0, 0, 0), backing, XVector2.Zero),
+            new VertexPositionColorTexture(new Microsoft.Xna.Framework.Vector3(boxW, 0, 0), backing, XVector2.Zero),
+            new VertexPositionColorTexture(new Microsoft.Xna.Framework.Vector3(0, boxH, 0), backing, XVector2.Zero),
+            new VertexPositionColorTexture(new Microsoft.Xna.Framework.Vector3(boxW, boxH, 0), backing, XVector2.Zero));
+        _text.Draw(new TextDrawer.Request
+        {
+            Key = _overlayKey, Text = text, BaseColor = new Engine.Mathematics.Color(0.85f, 1f, 0.85f, 1f), Tint = Engine.Mathematics.Color.white,
+            Alpha = 1f, PixelSize = pixelSize, LineSpacing = 1f, X = pad, Y = pad, Width = boxW - 2 * pad, Height = boxH - 2 * pad,
+            AlignX = 0f, AlignY = 0f, Wrap = false, Truncate = false,
+        });
+        _batch.End();
+        _text.EndFrame();
+    }
+
     public void Dispose()
     {
         _text.Dispose();

@@ -29,7 +29,8 @@ public sealed class ContentReport
 /// <summary>
 /// Checks the content folder as the game would load it: builds every object tree and data
 /// asset, and reports every malformed file, unknown component or field, wrong value, broken
-/// reference, missing child and missing resource, with the file and the path inside it.
+/// reference, missing child and missing resource, with the file and the path inside it, and
+/// every trigger that can never fire (no rigid body on either side, anywhere in the content).
 /// Other JSON (string tables, recordings) is only checked to be well-formed. Layers must be
 /// defined before the check, as the game defines them before loading.
 /// </summary>
@@ -42,6 +43,7 @@ public static class ContentChecker
     {
         var library = new ResourceLibrary(contentRoot);
         var errors = new List<ContentError>();
+        var triggers = new TriggerReach();
         int checkedFiles = 0;
         if (!ResourcePath.TryNormalize(folder, isFolder: true, out var normalized, out var problem))
             return new ContentReport(new[] { new ContentError(folder, "", problem) }, 0);
@@ -75,10 +77,15 @@ public static class ContentChecker
             if (kind == ContentKind.Data) continue;
 
             var result = kind == ContentKind.Tree ? library.Resolve(typeof(GameObject), path) : library.ResolveAsset(path);
-            if (result.outcome == ResourceOutcome.Found) continue;
+            if (result.outcome == ResourceOutcome.Found)
+            {
+                if (result.value is GameObject tree) triggers.Observe(tree, path + ".json");
+                continue;
+            }
             if (result.errors.Count > 0) errors.AddRange(result.errors);
             else errors.Add(new ContentError(path + ".json", "", result.message));
         }
+        triggers.Report(errors);
         return new ContentReport(errors, checkedFiles);
     }
 }

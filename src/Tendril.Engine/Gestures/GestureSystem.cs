@@ -76,6 +76,25 @@ public sealed class GestureSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// The free exclusive gesture a press at <paramref name="position"/> (screen pixels) would
+    /// begin, the nearest one when several views are hit; null when none. For hover feedback.
+    /// </summary>
+    public LongPressGesture? GestureAt(Vector2 position)
+    {
+        var camera = Camera.main;
+        LongPressGesture? nearest = null;
+        float nearestDistance = float.PositiveInfinity;
+        foreach (var g in _gestures)
+        {
+            if (g is null || g.fingerId >= 0 || !g.isExclusive) continue;
+            if (!ViewHitTest.TryProject(g, camera, out var centre, out float radius)) continue;
+            float d = Vector2.Distance(position, centre);
+            if (d <= radius && d < nearestDistance) { nearest = g; nearestDistance = d; }
+        }
+        return nearest is not null && !ExclusiveBusy(nearest) ? nearest : null;
+    }
+
     private void Hand(in Touch touch, int n, float now)
     {
         var camera = Camera.main;

@@ -28,6 +28,9 @@ public static class Input
     private static readonly Vector2[] _rawPos = new Vector2[MaxFingers];
     private static readonly bool[] _wasDown = new bool[MaxFingers];
     private static readonly Vector2[] _lastPos = new Vector2[MaxFingers];
+    // Transitions fed since the last frame, so a click or a lift shorter than a frame is not lost.
+    private static readonly bool[] _pressedSince = new bool[MaxFingers];
+    private static readonly bool[] _releasedSince = new bool[MaxFingers];
 
     private static readonly bool[] _keyRaw = new bool[(int)Key.Count];
     private static readonly bool[] _keyNow = new bool[(int)Key.Count];
@@ -55,6 +58,8 @@ public static class Input
     {
         if ((uint)fingerId >= MaxFingers) return;
         _rawPos[fingerId] = position;
+        if (down && !_rawDown[fingerId]) _pressedSince[fingerId] = true;
+        if (!down && _rawDown[fingerId]) _releasedSince[fingerId] = true;
         _rawDown[fingerId] = down;
     }
 
@@ -70,7 +75,8 @@ public static class Input
         _touchCount = 0;
         for (int id = 0; id < MaxFingers; id++)
         {
-            bool down = _rawDown[id], was = _wasDown[id];
+            bool was = _wasDown[id];
+            bool down = Latched(id, was);
             if (!down && !was) continue;
             var pos = _rawPos[id];
             TouchPhase phase = (down, was) switch
@@ -93,6 +99,21 @@ public static class Input
         }
     }
 
+    /// <summary>
+    /// This frame's state of a finger: a release fed since the last frame ends a held touch even
+    /// if it went down again (the new press begins next frame); a press fed since the last frame
+    /// begins a touch even if it was already lifted (the lift ends it next frame).
+    /// </summary>
+    private static bool Latched(int id, bool was)
+    {
+        bool down;
+        if (was && _releasedSince[id]) down = false; // a press after it stays pending
+        else if (!was && _pressedSince[id]) { down = true; _pressedSince[id] = false; }
+        else { down = _rawDown[id]; _pressedSince[id] = false; }
+        _releasedSince[id] = false;
+        return down;
+    }
+
     private static TouchPhase? FindPhase(int fingerId)
     {
         for (int i = 0; i < _touchCount; i++)
@@ -104,6 +125,7 @@ public static class Input
     {
         _touchCount = 0;
         Array.Clear(_rawDown); Array.Clear(_wasDown); Array.Clear(_rawPos); Array.Clear(_lastPos);
+        Array.Clear(_pressedSince); Array.Clear(_releasedSince);
         Array.Clear(_keyRaw); Array.Clear(_keyNow); Array.Clear(_keyPrev); Array.Clear(_keyPressedBetweenFrames);
     }
 }

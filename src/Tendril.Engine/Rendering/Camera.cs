@@ -43,9 +43,11 @@ public sealed class Camera : Behaviour
 
     public static IReadOnlyList<Camera> allCameras => Enabled;
 
-    public float aspect => Screen.width / (float)Screen.height;
-    public int pixelWidth => Screen.width;
-    public int pixelHeight => Screen.height;
+    /// <summary>The part of the window this camera draws into, in pixels from the bottom-left: the play area.</summary>
+    public UI.Rect pixelRect => Screen.playArea;
+    public float aspect { get { var r = pixelRect; return r.width / r.height; } }
+    public int pixelWidth => (int)pixelRect.width;
+    public int pixelHeight => (int)pixelRect.height;
 
     internal override void EngineEnable() { if (!Enabled.Contains(this)) Enabled.Add(this); }
     internal override void EngineDisable() => Enabled.Remove(this);
@@ -103,14 +105,16 @@ public sealed class Camera : Behaviour
             sx = v.X / (z * t * aspect);
             sy = v.Y / (z * t);
         }
-        return new Vector3((sx + 1f) * 0.5f * Screen.width, (sy + 1f) * 0.5f * Screen.height, v.Z);
+        var r = pixelRect;
+        return new Vector3(r.x + (sx + 1f) * 0.5f * r.width, r.y + (sy + 1f) * 0.5f * r.height, v.Z);
     }
 
     /// <summary>The world point under a screen pixel at <paramref name="screen"/>.Z units in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        float sx = screen.X / Screen.width * 2f - 1f;
-        float sy = screen.Y / Screen.height * 2f - 1f;
+        var r = pixelRect;
+        float sx = (screen.X - r.x) / r.width * 2f - 1f;
+        float sy = (screen.Y - r.y) / r.height * 2f - 1f;
         Vector3 view;
         if (orthographic) view = new Vector3(sx * orthographicSize * aspect, sy * orthographicSize, screen.Z);
         else

@@ -13,6 +13,15 @@ public enum CanvasScaleMode
     ScaleWithScreenSize,
 }
 
+/// <summary>How a canvas scaled with the screen size meets a window of another aspect than its reference.</summary>
+public enum CanvasScreenMatchMode
+{
+    /// <summary>Match the width, the height or a blend of both (<see cref="Canvas.matchWidthOrHeight"/>).</summary>
+    MatchWidthOrHeight,
+    /// <summary>The whole reference resolution fits in the window: the canvas grows along the window's longer side.</summary>
+    Expand,
+}
+
 /// <summary>
 /// The root of a UI tree, drawn over the scene (screen-space overlay). Its rectangle covers the
 /// whole window; with <see cref="CanvasScaleMode.ScaleWithScreenSize"/> the window is
@@ -27,8 +36,15 @@ public sealed class Canvas : Behaviour
     public CanvasScaleMode uiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
     /// <summary>The screen the layout was made for, in pixels.</summary>
     public Vector2 referenceResolution = new(Input.Screen.ReferenceWidth, Input.Screen.ReferenceHeight);
+    public CanvasScreenMatchMode screenMatchMode = CanvasScreenMatchMode.MatchWidthOrHeight;
     /// <summary>0: match the width, 1: match the height, between: a logarithmic blend.</summary>
     public float matchWidthOrHeight;
+    /// <summary>
+    /// Widest the canvas may be, as width over height (0: as wide as the window). In a wider window
+    /// the canvas keeps this aspect in the window's middle, so what is laid out at its sides stays
+    /// near its centre; children may still reach beyond it (a dim layer over the whole window).
+    /// </summary>
+    public float maxAspect;
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float constantScaleFactor = 1f;
 
@@ -38,8 +54,11 @@ public sealed class Canvas : Behaviour
     /// <summary>Screen pixels per canvas unit, for the current window size.</summary>
     public float scaleFactor => ComputeScale(Input.Screen.width, Input.Screen.height);
 
-    /// <summary>The canvas size in canvas units (the window size divided by <see cref="scaleFactor"/>).</summary>
-    public Vector2 size => new Vector2(Input.Screen.width, Input.Screen.height) / scaleFactor;
+    /// <summary>The canvas size in canvas units (the window size divided by <see cref="scaleFactor"/>, at most <see cref="maxAspect"/> wide).</summary>
+    public Vector2 size => Limit(new Vector2(Input.Screen.width, Input.Screen.height) / scaleFactor);
+
+    private Vector2 Limit(Vector2 window) =>
+        maxAspect > 0f && window.X > window.Y * maxAspect ? new Vector2(window.Y * maxAspect, window.Y) : window;
 
     public RectTransform rectTransform => _rect is not null && !_rect.isDestroyed ? _rect : (_rect = UiNodes.EnsureRect(gameObject));
 
@@ -56,6 +75,7 @@ public sealed class Canvas : Behaviour
         if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
         float logW = MathF.Log2(screenWidth / referenceResolution.X);
         float logH = MathF.Log2(screenHeight / referenceResolution.Y);
+        if (screenMatchMode == CanvasScreenMatchMode.Expand) return MathF.Pow(2f, MathF.Min(logW, logH));
         return MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, Mathf.Clamp01(matchWidthOrHeight)));
     }
 
@@ -75,14 +95,16 @@ public sealed class Canvas : Behaviour
     internal void ResolveRoot(out Rect own, out Matrix3x2 toScreen)
     {
         float scale = scaleFactor;
-        var canvasSize = new Vector2(Input.Screen.width, Input.Screen.height) / scale;
+        var window = new Vector2(Input.Screen.width, Input.Screen.height) / scale;
+        var canvasSize = Limit(window);
+        var margin = new Vector2((window.X - canvasSize.X) * 0.5f, 0f);
         var rt = rectTransform;
         // Keep the fields truthful for code that reads the canvas size from them.
         rt.anchorMin = rt.anchorMax = Vector2.Zero;
         rt.sizeDelta = canvasSize;
         rt.anchoredPosition = canvasSize * rt.pivot;
         own = new Rect(-rt.pivot * canvasSize, canvasSize);
-        toScreen = Matrix3x2.CreateTranslation(rt.pivot * canvasSize) * Matrix3x2.CreateScale(scale);
+        toScreen = Matrix3x2.CreateTranslation(rt.pivot * canvasSize + margin) * Matrix3x2.CreateScale(scale);
     }
 
     internal override void EngineAwake() => _ = rectTransform;

@@ -127,6 +127,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (textComponent is not null && !textComponent.isDestroyed)
         {
             textComponent.supportRichText = false; // typed text shows as typed
+            textComponent.autoTranslate = false;
             textComponent.text = _text;
         }
         if (placeholder is not null && !placeholder.isDestroyed) placeholder.enabled = _text.Length == 0;

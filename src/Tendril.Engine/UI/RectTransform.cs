@@ -106,7 +106,9 @@ public sealed class RectTransform : Component
             var canvas = Canvas.FindRootCanvas(transform);
             if (canvas is null) return r;
             float s = canvas.scaleFactor;
-            return new Rect(r.x / s, r.y / s, r.width / s, r.height / s);
+            // From the canvas's own lower-left corner, which a canvas narrower than the window sets in.
+            var origin = canvas.rectTransform == this ? r.min : canvas.rectTransform.screenRect.min;
+            return new Rect((r.x - origin.X) / s, (r.y - origin.Y) / s, r.width / s, r.height / s);
         }
     }
 

@@ -28,6 +28,20 @@ public sealed class Text : Graphic
     public bool supportRichText = true;
     public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
     public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
+    /// <summary>Shown through <see cref="translator"/> (off for what the player types).</summary>
+    public bool autoTranslate = true;
+
+    /// <summary>
+    /// Turns a text as written into the text shown in the player's language; a text it does not
+    /// know comes back unchanged. Null shows every text as written.
+    /// </summary>
+    public static Func<string, string>? translator;
+    private static int s_translation;
+
+    static Text() => Hosting.ProcessState.Register(typeof(Text), () => { translator = null; s_translation = 0; });
+
+    /// <summary>Every text is translated again before it is next shown (after a change of language).</summary>
+    public static void Retranslate() => s_translation++;
 
     private readonly List<TextRun> _runs = new();
     private string? _parsedText;
@@ -35,6 +49,7 @@ public sealed class Text : Graphic
     private Color _parsedColor;
     private bool _parsedRich;
     private bool _parsed;
+    private int _parsedTranslation;
 
     /// <summary>The visible characters: <see cref="text"/> without its markup.</summary>
     public string displayText { get { Refresh(); return _display; } }
@@ -45,8 +60,10 @@ public sealed class Text : Graphic
     private void Refresh()
     {
         // The text is a plain field, so a change is seen by comparing with what was parsed.
-        if (_parsed && ReferenceEquals(_parsedText, text) && _parsedColor == color && _parsedRich == supportRichText) return;
-        _display = supportRichText ? RichText.Parse(text, color, _runs) : RichText.Plain(text, color, _runs);
+        if (_parsed && ReferenceEquals(_parsedText, text) && _parsedColor == color && _parsedRich == supportRichText && _parsedTranslation == s_translation) return;
+        string shown = autoTranslate && translator is { } translate && text.Length > 0 ? translate(text) : text;
+        _display = supportRichText ? RichText.Parse(shown, color, _runs) : RichText.Plain(shown, color, _runs);
+        _parsedTranslation = s_translation;
         _parsedText = text;
         _parsedColor = color;
         _parsedRich = supportRichText;

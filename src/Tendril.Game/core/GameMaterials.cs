@@ -19,6 +19,9 @@ public static class GameMaterials
         ["Head"] = () => new Material { name = "Head", color = new Color(1f, 0.84f, 0.32f), smoothness = 0.6f },
         ["HeadWin"] = () => new Material { name = "HeadWin", color = new Color(0.55f, 0.92f, 0.45f) },
         ["Limb"] = () => new Material { name = "Limb", color = new Color(1f, 0.72f, 0.26f), smoothness = 0.5f },
+        // Hands and feet told apart at a glance: amber hands, brown boots.
+        ["Hand"] = () => new Material { name = "Hand", color = new Color(1f, 0.74f, 0.2f), smoothness = 0.55f },
+        ["Foot"] = () => new Material { name = "Foot", color = new Color(0.47f, 0.27f, 0.2f), smoothness = 0.35f },
         ["LimbLocked"] = () => new Material { name = "LimbLocked", color = new Color(0.6f, 0.6f, 0.62f), smoothness = 0.2f },
         ["IronRope"] = () => new Material { name = "IronRope", color = new Color(0.7f, 0.72f, 0.78f), smoothness = 0.9f },
         ["Spark"] = () => new Material { name = "Spark", unlit = true, mainTexture = Texture("Sprites/Fx/spark") },

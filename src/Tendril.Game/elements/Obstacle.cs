@@ -5,7 +5,10 @@ using Tendril.Game.Core;
 
 namespace Tendril.Game.Elements;
 
-/// <summary>Kills the character on touch: the body always, limb ends too when <see cref="hands"/> is set.</summary>
+/// <summary>
+/// Kills the character on touch: the body always, limb ends too when <see cref="hands"/> is set.
+/// Ropes die on it through the character's own contact report; this handles what touches its collider.
+/// </summary>
 public class Obstacle : PWBehaviour
 {
     /// <summary>Limb ends that touch it die too, not only the body.</summary>
@@ -15,13 +18,20 @@ public class Obstacle : PWBehaviour
 
     protected override void OnCollisionEnter(Collision collision) => CollisionBehaviour(collision.gameObject);
 
+    /// <summary>The kill test for an object that touched the obstacle.</summary>
     public virtual void CollisionBehaviour(GameObject other)
     {
         bool qualifies = other.CompareTag("Player") ||
                          (hands && other.CompareTag("BodyMember") && !other.GetComponent<GiantHands>());
         if (!qualifies) return;
-        if (!game || game.state != Game.States.Playing) return;
-        if (player && player.bonusBehaviour && player.bonusBehaviour.HasIronSkin()) return;
-        if (player && player.character) player.character.PlayerLoose();
+        if (!Hits.IsPlaying() || Hits.HasIronSkin()) return;
+        // Weapon hands spare the character only on an obstacle that is itself tagged as a limb end.
+        if (gameObject.CompareTag("BodyMember") && Hits.HasWeaponHands()) return;
+        if (!player || !player.character) return;
+        player.character.PlayerLoose();
+        OnKill();
     }
+
+    /// <summary>Runs after this obstacle has killed the character (its sound, in kinds that have one).</summary>
+    protected virtual void OnKill() { }
 }

@@ -21,6 +21,9 @@ public sealed class AutoplayDirector : Behaviour
         switch (game.state)
         {
             case Game.States.Home:
+                // The sign-in calendar may open over the home screen (hiding the game); close it as a player would.
+                var signs = PWBehaviour.sdsignManager;
+                if (signs && signs.gameObject.activeSelf) { signs.Close(); break; }
                 game.state = Game.States.Playing;
                 break;
             case Game.States.Playing when playSolutions && _playing != game.map:

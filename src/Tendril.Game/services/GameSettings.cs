@@ -28,6 +28,14 @@ public sealed record GameSettings
     /// <summary>The crash reporter's application identifier.</summary>
     public string crashReporterId { get; init; } = "tendril-desktop";
 
+    /// <summary>
+    /// True: the ad simulator for testing, which draws every placement (banner, panels, interstitials,
+    /// videos) with its name and answers readiness by <see cref="ads"/>. False, the default: a desktop
+    /// without ads, where only reward videos play (as a short reward card) and every other placement
+    /// is never ready and draws nothing. The command line's --ads turns the simulator on.
+    /// </summary>
+    public bool adSimulator { get; init; }
+
     /// <summary>Which ad placements are ready: all, none, or about half of the queries at random.</summary>
     public AdReadiness ads { get; init; } = AdReadiness.all;
 

@@ -76,6 +76,8 @@ public class LMManager : AMenu
     protected override void Update()
     {
         if (!InputState.backKeyDown || IsTyping()) return;
+        // Escape closes the dialog on top first (the quit dialog too); only with none open does it ask to quit.
+        if (DialogKeys.CancelTop()) return;
         var pay = PayManager.Instance;
         if (pay is null || !pay.IsSupportExit()) ShowQuit();
         else

@@ -15,6 +15,8 @@ public sealed class I18nManager
     public static readonly string[] Languages = { Chinese, English };
 
     private readonly Dictionary<string, Dictionary<string, string>> _tables = new();
+    // Per language, the keys with one "{0}" in them, split around it, for texts that carry a number.
+    private readonly Dictionary<string, List<(string before, string after, string text)>> _templates = new();
     private readonly PWSettingsData? _settings;
 
     public I18nManager(PWSettingsData? settings) => _settings = settings;
@@ -32,6 +34,21 @@ public sealed class I18nManager
     /// <summary>Raised after the language changes, so screens can put up their texts again.</summary>
     public event Action? LanguageChanged;
 
+    /// <summary>
+    /// The language for a system locale such as "zh_CN.UTF-8", "zh-Hant" or "en-US": Chinese for
+    /// zh-anything, English for everything else (an empty locale too).
+    /// </summary>
+    public static string FromLocale(string? locale) =>
+        locale is { Length: >= 2 } l && l.StartsWith("zh", StringComparison.OrdinalIgnoreCase) && (l.Length == 2 || !char.IsLetter(l[2])) ? Chinese : English;
+
+    /// <summary>On the first run (no language stored yet) stores the language of <paramref name="locale"/>; later the player's choice stays.</summary>
+    public void ChooseFirstLanguage(string? locale)
+    {
+        if (!_settings || _settings!.HasKey(PWSettingsData.LANGUAGE)) return;
+        _settings.SetString(PWSettingsData.LANGUAGE, FromLocale(locale));
+        LanguageChanged?.Invoke();
+    }
+
     public void SetLanguage(string value)
     {
         if (Array.IndexOf(Languages, value) < 0 || value == language) return;
@@ -47,12 +64,41 @@ public sealed class I18nManager
         return key;
     }
 
+    /// <summary>
+    /// A text as the player should read it: the current language's text for it as a key, or, for a
+    /// text with a number in it ("3 秒后…"), the key with "{0}" that matches it, the number put
+    /// back in; anything else unchanged (names, numbers, texts already translated).
+    /// </summary>
+    public string Translate(string text)
+    {
+        string lang = language;
+        if (!_tables.TryGetValue(lang, out var table)) return text;
+        if (table.TryGetValue(text, out var found) && !string.IsNullOrEmpty(found)) return found;
+        if (_templates.TryGetValue(lang, out var templates))
+            foreach (var (before, after, translated) in templates)
+            {
+                if (text.Length <= before.Length + after.Length || !text.StartsWith(before, StringComparison.Ordinal) || !text.EndsWith(after, StringComparison.Ordinal)) continue;
+                string value = text.Substring(before.Length, text.Length - before.Length - after.Length);
+                if (value.All(char.IsAsciiDigit)) return translated.Replace("{0}", value);
+            }
+        return text;
+    }
+
     /// <summary>Replaces the table of <paramref name="lang"/> with the JSON object <paramref name="json"/>; a malformed table is logged and left out.</summary>
     public void LoadTable(string lang, string json)
     {
         try
         {
-            _tables[lang] = JsonSerializer.Deserialize<Dictionary<string, string>>(json) ?? new();
+            var table = JsonSerializer.Deserialize<Dictionary<string, string>>(json) ?? new();
+            _tables[lang] = table;
+            var templates = new List<(string, string, string)>();
+            foreach (var (key, text) in table)
+            {
+                int at = key.IndexOf("{0}", StringComparison.Ordinal);
+                if (at < 0 || key.IndexOf("{0}", at + 3, StringComparison.Ordinal) >= 0 || string.IsNullOrEmpty(text)) continue;
+                templates.Add((key[..at], key[(at + 3)..], text));
+            }
+            _templates[lang] = templates;
         }
         catch (JsonException e)
         {

@@ -138,6 +138,13 @@ public class MenuHome : AMenu, IPointerDownHandler
         bonuses.Activate();
     }
 
+    /// <summary>Enter or Space at home: the same as a click on the play area, unless the bonus offer is up (it has its own buttons).</summary>
+    public void PlayFromKeyboard()
+    {
+        if (bonuses && bonuses.gameObject.activeSelf) return;
+        if (game && game.state == Game.States.Home) Play();
+    }
+
     /// <summary>Shows either the offer alone or every other child of the screen.</summary>
     private void ShowChildren(bool offer)
     {

@@ -9,15 +9,25 @@ namespace Tendril.Game.UI;
 /// <summary>Builds screen object trees in code: canvases, panels, texts, buttons and fill bars.</summary>
 public static class ScreenBuilder
 {
-    /// <summary>A root canvas on the reference screen, drawn above canvases of lower <paramref name="sortingOrder"/>.</summary>
+    /// <summary>
+    /// A root canvas on the reference screen, drawn above canvases of lower <paramref name="sortingOrder"/>.
+    /// The whole reference screen fits in any window: a wide window adds room at the sides, a
+    /// narrow one above and below, so every element laid out for the phone stays visible.
+    /// </summary>
     public static GameObject Canvas(string name, int sortingOrder, Transform? parent = null)
     {
         var obj = new GameObject(name);
         if (parent is not null) obj.transform.SetParent(parent, false);
         obj.AddComponent<RectTransform>();
-        obj.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        canvas.screenMatchMode = CanvasScreenMatchMode.Expand;
+        canvas.maxAspect = MaxAspect;
         return obj;
     }
+
+    /// <summary>Widest a screen's canvas gets (width over height): its side buttons stay near the level in a wide window.</summary>
+    public const float MaxAspect = 0.75f;
 
     /// <summary>An empty rectangle (a group to lay children out in).</summary>
     public static GameObject Node(Transform parent, string name, UiRect rect)
@@ -73,7 +83,7 @@ public static class ScreenBuilder
     }
 
     /// <summary>A full-screen dim layer that catches every touch, so nothing below it reacts.</summary>
-    public static Image Dim(Transform parent) => Panel(parent, "clickBg", UiRect.Stretch(), UiPalette.Dim);
+    public static Image Dim(Transform parent) => Panel(parent, "clickBg", UiRect.Bleed(), UiPalette.Dim);
 
     /// <summary>A dialog card: a cream panel with an amber header strip carrying <paramref name="title"/>.</summary>
     public static Image Card(Transform parent, string name, float width, float height, string title, out Text titleText)

@@ -12,6 +12,12 @@ public readonly record struct UiRect(Vector2 anchorMin, Vector2 anchorMax, Vecto
     /// <summary>Fills the parent, inset by <paramref name="inset"/> on every side.</summary>
     public static UiRect Stretch(float inset = 0) => new(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-2 * inset, -2 * inset));
 
+    /// <summary>Fills the parent and reaches far beyond its sides: a layer that covers a wide window around a narrower canvas.</summary>
+    public static UiRect Bleed() => new(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(BleedWidth, 0));
+
+    /// <summary>How far <see cref="Bleed"/> reaches past the sides in all, in reference units (windows up to about 32:9).</summary>
+    public const float BleedWidth = 16000f;
+
     /// <summary>A fixed size, centred on the parent's centre plus (<paramref name="x"/>, <paramref name="y"/>).</summary>
     public static UiRect Center(float x, float y, float width, float height) => At(0.5f, 0.5f, x, y, width, height);
 

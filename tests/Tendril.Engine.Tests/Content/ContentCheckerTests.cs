@@ -46,6 +46,45 @@ public class ContentCheckerTests : ContentFixture
     }
 
     [Fact]
+    public void A_trigger_that_nothing_with_a_body_can_reach_is_reported()
+    {
+        try
+        {
+            // Layer 20 meets nothing but itself; layer 21 meets everything.
+            for (int layer = 0; layer < 32; layer++) Tendril.Engine.Physics.Physics.IgnoreLayerCollision(20, layer, layer != 20);
+            Write("Maps/Zones.json", """
+                { "children": [
+                    { "name": "Lonely", "layer": 20, "components": { "BoxCollider": { "isTrigger": true } } },
+                    { "name": "Reached", "layer": 21, "components": { "BoxCollider": { "isTrigger": true } } },
+                    { "name": "Riding", "layer": 20, "components": { "Rigidbody": { "isKinematic": true }, "SphereCollider": { "isTrigger": true } } },
+                    { "name": "Wall", "layer": 20, "components": { "BoxCollider": {} } } ] }
+                """);
+            Write("Characters/Ball.json", """{ "layer": 22, "components": { "Rigidbody": {}, "SphereCollider": {} } }""");
+
+            var report = ContentChecker.CheckAll(Dir.Path);
+
+            // "Riding" carries its own body; "Reached" meets the ball's layer; "Lonely" meets only layer 20,
+            // whose one body is a trigger of its own: two triggers still need a body, and "Riding" is one.
+            Assert.True(report.ok, report.ToString());
+
+            Write("Maps/Zones.json", """
+                { "children": [
+                    { "name": "Lonely", "layer": 20, "components": { "BoxCollider": { "isTrigger": true } } },
+                    { "name": "Wall", "layer": 20, "components": { "BoxCollider": {} } } ] }
+                """);
+            report = ContentChecker.CheckAll(Dir.Path);
+            var error = Assert.Single(report.errors);
+            Assert.Equal("Maps/Zones.json", error.file);
+            Assert.Equal("/children/Lonely/components/BoxCollider", error.path);
+            Assert.Contains("can never fire", error.message);
+        }
+        finally
+        {
+            Tendril.Engine.Physics.Physics.ResetLayerCollisions();
+        }
+    }
+
+    [Fact]
     public void Numbers_that_are_not_finite_are_refused_wherever_they_sit_with_file_and_path()
     {
         Write("Maps/Far.json", """

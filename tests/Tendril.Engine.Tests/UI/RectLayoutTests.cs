@@ -56,6 +56,26 @@ public class RectLayoutTests
         AssertRect(expected, rt.screenRect);
     }
 
+    [Theory]
+    [InlineData(1280, 800, 0f, 4301, 2688)]    // landscape: the whole reference height fits, the canvas widens
+    [InlineData(1280, 800, 0.75f, 2016, 2688)] // widened at most to 3:4, centred
+    [InlineData(500, 2688, 0.75f, 1248, 6709)] // a tall narrow window: the whole reference width fits
+    public void An_expanding_canvas_holds_the_whole_reference_screen(int width, int height, float maxAspect, float canvasWidth, float canvasHeight)
+    {
+        using var ui = new UiFixture(width, height);
+        ui.Canvas.screenMatchMode = CanvasScreenMatchMode.Expand;
+        ui.Canvas.maxAspect = maxAspect;
+        var size = ui.Canvas.size;
+        Assert.Equal(canvasWidth, size.X, 0);
+        Assert.Equal(canvasHeight, size.Y, 0);
+        // The canvas sits in the window's middle: its centre is the window's centre.
+        var (_, _, _, center) = Build(ui.Canvas);
+        var r = center.screenRect;
+        Assert.Equal(width / 2f, r.center.X, 1);
+        // In canvas units it is measured from the canvas's own corner, wherever the canvas sits.
+        Assert.Equal(canvasWidth / 2f, center.canvasRect.center.X, 0);
+    }
+
     [Fact]
     public void Canvas_size_and_canvas_units_of_a_rectangle()
     {

@@ -14,8 +14,9 @@ public class DeadlyContactTests
 {
     private sealed class CountingBlade : Blade
     {
+        // The rope's contact and the blade's own touch both ask for the kill; it flashes once.
         public int kills;
-        public override void Kill() { kills++; base.Kill(); }
+        public override void Kill() { if (!isKilled) kills++; base.Kill(); }
     }
 
     /// <summary>The lab floor with one hazard as levels build them, parked out of reach.</summary>

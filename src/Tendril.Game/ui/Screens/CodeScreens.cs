@@ -62,6 +62,7 @@ public static class CodeScreens
         view.getBtn = LocalizedText.Caption(ScreenBuilder.PillButton(pad.transform, "getBtn", UiRect.At(0.5f, 1f, 280, -110 - 3 * 225, 250, 200), "green", null, "兑换", fontSize: 60), "兑换");
         view.btnRoot = pad.transform;
         view.closeBtn = LocalizedText.Caption(ScreenBuilder.Button(card, "closeBtn", UiRect.At(0.5f, 0f, 0, 110, 420, 140), "关闭", UiPalette.Primary, () => { }), "关闭");
+        page.AddComponent<DialogKeys>().cancel = view.closeBtn;
         return view;
     }
 
@@ -98,6 +99,9 @@ public static class CodeScreens
         view.videoTxt = LocalizedText.Label(get.transform, "videoTxt", UiRect.At(0.5f, 0.5f, 50, 4, 440, 120), "解锁全部", 58, Color.white).gameObject;
         view.gotoGet = LocalizedText.Label(get.transform, "gotoGet", UiRect.Center(0, 4, 560, 120), "去兑换", 58, Color.white).gameObject;
         view.closeBtn = LocalizedText.Caption(ScreenBuilder.Button(card, "closeBtn", UiRect.At(0.5f, 0f, 0, 90, 360, 110), "关闭", UiPalette.Primary, () => { }, fontSize: 50), "关闭");
+        var keys = page.AddComponent<DialogKeys>();
+        keys.cancel = view.closeBtn;
+        keys.confirm = view.getBtn;
         return view;
     }
 }

@@ -41,6 +41,9 @@ public static class HomeScreen
 
         var offer = ScreenBuilder.Node(root, "Bonuses", UiRect.Stretch());
         menu.bonuses = offer.AddComponent<Bonuses>();
+        var keys = canvas.AddComponent<DialogKeys>();
+        keys.onConfirm = menu.PlayFromKeyboard;
+        keys.closesOnBack = false;
         return menu;
     }
 

@@ -12,7 +12,7 @@ public static class LoadingScreen
     {
         var canvas = ScreenBuilder.Canvas("LoadingView", SortingOrder, parent);
         var root = canvas.transform;
-        ScreenBuilder.Panel(root, "Background", UiRect.Stretch(), UiPalette.Backdrop);
+        ScreenBuilder.Panel(root, "Background", UiRect.Bleed(), UiPalette.Backdrop);
         ScreenBuilder.Panel(root, "Glow", UiRect.At(0.5f, 0.62f, 0, 0, 900, 900), UiPalette.Secondary.WithAlpha(0.18f), raycastTarget: false);
         ScreenBuilder.Label(root, "Title", UiRect.At(0.5f, 0.62f, 0, 60, 1100, 260), "Tendril", 200, UiPalette.Gold);
         ScreenBuilder.Label(root, "Subtitle", UiRect.At(0.5f, 0.62f, 0, -130, 1100, 100), "伸出你的手，向上攀登！", 64, UiPalette.Cream);

@@ -22,6 +22,9 @@ public static class LoseScreen
         ScreenBuilder.Label(root, "Message", UiRect.At(0.5f, 0.75f, 0, 0, 1100, 100), "绳子断了……再试一次吧！", 60, UiPalette.Cream);
         menu.bSkip = ScreenBuilder.PillButton(root, "bSkip", UiRect.At(0.5f, 0.365f, 0, 0, 760, 210), "green", "icon_skip", "跳过本关", fontSize: 68);
         menu.bRetry = ScreenBuilder.RoundButton(root, "bRetry", UiRect.At(0.5f, 0.22f, 0, 20, 320, 320), "amber", "icon_retry", "重试");
+        var keys = menu.gameObject.AddComponent<DialogKeys>();
+        keys.confirm = menu.bRetry;
+        keys.closesOnBack = false;
         menu.appear = new[] { heart.transform };
         return menu;
     }

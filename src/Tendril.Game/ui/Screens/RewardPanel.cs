@@ -19,7 +19,9 @@ public static class RewardPanel
         var icon = ScreenBuilder.Panel(card, "Icon", UiRect.Center(0, 40, 380, 380), Tendril.Engine.Mathematics.Color.white, raycastTarget: false);
         var view = canvas.AddComponent<MsgView>();
         view.Icon = icon;
-        ScreenBuilder.Button(card, "bClose", UiRect.At(0.5f, 0f, 0, 140, 460, 150), "收下", UiPalette.Primary, view.CloseMsg);
+        var close = ScreenBuilder.Button(card, "bClose", UiRect.At(0.5f, 0f, 0, 140, 460, 150), "收下", UiPalette.Primary, view.CloseMsg);
+        var keys = canvas.AddComponent<DialogKeys>();
+        keys.confirm = keys.cancel = close;
         return view;
     }
 }

@@ -23,12 +23,14 @@ public static class SettingsPanel
 
         var languageRow = ScreenBuilder.Node(card, "Language", UiRect.Row(1f, RowY(3), 160, 60));
         screen.captions.Add((ScreenBuilder.Label(languageRow.transform, "Label", UiRect.At(0f, 0.5f, 200, 0, 400, 120), "语言", 60, UiPalette.Ink, TextAnchor.MiddleLeft), "语言"));
-        screen.languageButton = ScreenBuilder.Button(languageRow.transform, "bLanguage", UiRect.At(1f, 0.5f, -160, 0, 300, 120), "中文", UiPalette.Secondary, () => { }, 52);
+        screen.languageButton = ScreenBuilder.PillButton(languageRow.transform, "bLanguage", UiRect.At(1f, 0.5f, -170, 0, 320, 130), "blue", null, "中文", fontSize: 52);
         screen.captions.Add((screen.languageButton.GetComponentInChildren<Text>()!, "中文"));
 
-        var close = ScreenBuilder.Button(card, "bClose", UiRect.At(0.5f, 0f, 0, 140, 460, 150), "关闭", UiPalette.Primary, () => { });
+        var close = ScreenBuilder.PillButton(card, "bClose", UiRect.At(0.5f, 0f, 0, 140, 460, 160), "amber", null, "关闭", fontSize: 60);
         screen.closeButton = close;
         screen.captions.Add((close.GetComponentInChildren<Text>()!, "关闭"));
+        var keys = canvas.AddComponent<DialogKeys>();
+        keys.confirm = keys.cancel = close;
         return screen;
     }
 

@@ -39,6 +39,7 @@ public static class SignScreen
         var page = canvas.AddComponent<SDSign>();
         page.root = days.transform;
         page.back = ScreenBuilder.RoundButton(root, "back", UiRect.At(0f, 1f, 130, -140, 170, 170), "blue", "icon_back", null);
+        canvas.AddComponent<DialogKeys>().cancel = page.back;
         canvas.SetActive(false);
         return manager;
     }

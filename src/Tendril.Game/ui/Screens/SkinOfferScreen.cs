@@ -36,6 +36,9 @@ public static class SkinOfferScreen
         LocalizedText.Label(sheet.transform, "Text", UiRect.At(0.5f, 0.78f, 0, 0, 1100, 120), "解锁进度已满，免费送你一款皮肤", 58, UiPalette.Cream);
         offer.bSkinGet = LocalizedText.Caption(ScreenBuilder.PillButton(sheet.transform, "bSkinGet", UiRect.At(0.5f, 0.5f, 0, 0, 700, 220), "green", "icon_check", "免费领取", fontSize: 70), "免费领取");
         offer.bPass = LocalizedText.Caption(ScreenBuilder.Button(sheet.transform, "bPass", UiRect.At(0.5f, 0.25f, 0, 0, 360, 120), "放弃", UiPalette.SwitchOff, () => { }, fontSize: 52), "放弃");
+        var keys = canvas.AddComponent<DialogKeys>();
+        keys.confirm = offer.bSkinGet;
+        keys.cancel = offer.bPass;
         obj.SetActive(false);
         return offer;
     }

@@ -39,6 +39,7 @@ public static class SkinsScreen
         var title = ScreenBuilder.Tag(root, "TitleTag", UiRect.At(0.5f, 1f, 0, -140, 420, 130), UiPalette.BarTrack.WithAlpha(0.85f));
         LocalizedText.Label(title.transform, "Title", UiRect.Stretch(), "皮肤", 76, UiPalette.Gold);
         menu.bBack = ScreenBuilder.RoundButton(root, "bBack", UiRect.At(0f, 1f, 130, -140, 170, 170), "blue", "icon_back", null);
+        canvas.AddComponent<DialogKeys>().cancel = menu.bBack;
         Gold(root);
 
         var sheet = ScreenBuilder.Panel(root, "Sheet", new UiRect(Vector2.Zero, new Vector2(1f, 0.55f), Vector2.Zero, Vector2.Zero), UiPalette.Backdrop);

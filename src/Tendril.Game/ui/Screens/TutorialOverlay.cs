@@ -20,6 +20,9 @@ public static class TutorialOverlay
         ScreenBuilder.Label(card, "Advice", UiRect.At(0.5f, 0f, 0, 275, 880, 90), "按住小手，拖到墙上再松开", 56, UiPalette.Ink);
         tutorial.okButton = ScreenBuilder.PillButton(card, "okButton", UiRect.At(0.5f, 0f, 0, 125, 520, 190), "green", "icon_check", "知道了");
         tutorial.content = content;
+        var keys = content.AddComponent<DialogKeys>();
+        keys.confirm = tutorial.okButton;
+        keys.onCancel = tutorial.Hide;
         return tutorial;
     }
 }

@@ -36,6 +36,9 @@ public static class WinScreen
 
         menu.videoBtn = ScreenBuilder.PillButton(root, "videoBtn", UiRect.At(0.5f, 0.365f, 0, 0, 760, 210), "violet", "icon_video", "三倍领取 +" + MenuWin.VideoReward, fontSize: 64);
         menu.bNext = ScreenBuilder.RoundButton(root, "bNext", UiRect.At(0.5f, 0.22f, 0, 20, 270, 270), "green", "icon_next", "继续");
+        var keys = menu.gameObject.AddComponent<DialogKeys>();
+        keys.confirm = menu.bNext;
+        keys.closesOnBack = false;
         menu.unlockEnd = UnlockBar(root);
         menu.appear = new[] { stars[0], stars[1], stars[2], reward.transform };
         return menu;
