@@ -13,7 +13,7 @@ namespace Tendril.Authoring;
 /// The levels of the moving machines, lasers and cannons: a lift to ride up, a swinging bar to
 /// catch while it is level, a killer laser bounced off a mirror that a lever makes harmless, a
 /// laser across the chimney that a button switches off, a key sent through a teleporter to its
-/// padlock.
+/// padlock, a charging pad, a cannon that breaks a slab and hits a button, an eye that opens a gate.
 /// </summary>
 public static class ElementLevelsMoving
 {
@@ -201,7 +201,11 @@ public static class ElementLevelsMoving
         },
         Plan("Move03", 60, Climb(-1.0f, 5.4f)));
 
-    /// <summary>A cannon in the left room: carry the iron ball from the chimney floor into its mouth, and the shot hits the button under the shelf that hides the gate.</summary>
+    /// <summary>
+    /// A cannon in the left room: carry the iron ball from the chimney floor into its mouth. Its
+    /// first shot breaks the rock slab under the shelf, the ball drops back in, and the next shot
+    /// hits the button under the shelf that hides the gate.
+    /// </summary>
     public static readonly LevelCatalog.Entry Cannon = new("Canon01", () =>
         {
             var b = Chimney("Canon01").Guide("把铁球放进大炮，打中按钮").Wall(-3.1f, 2.2f, 2.4f, 0.4f, "Shelf");
@@ -212,6 +216,9 @@ public static class ElementLevelsMoving
             var button = Place(b, ElementKit.Button(), "PressButton", -3.1f, 1.7f, turnZ: -90f).GetComponent<PressButton>()!;
             button.noHand = true;
             button.objectsToDisable = new GameObject?[] { gate };
+            // Under the shelf, a rock slab that only a shot breaks; the ball bounces back into the cannon and the next shot hits the button.
+            var slab = Place(b, HazardKit.DestroyWall(2.4f, 0.4f), "RockSlab", -3.1f, 0.9f).GetComponent<DestroyWall>()!;
+            slab.destroyOther = false;
             Place(b, MovingKit.Canon(activable: false), "Canon", -3.1f, -1.85f);
             Place(b, MovingKit.CanonBall(-1f), "CanonBall", -0.4f, -1.95f);
             return b.Build();

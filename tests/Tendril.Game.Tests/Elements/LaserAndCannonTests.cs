@@ -247,6 +247,26 @@ public class LaserAndCannonTests
     }
 
     [Fact]
+    public void The_shot_of_a_loaded_ball_breaks_the_wall_above_the_cannon()
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        var canon = NewCanon(new Vector3(10f, 10f, 0f), activable: false);
+        var wallGo = EngineObject.Instantiate(Tendril.Authoring.HazardKit.DestroyWall(2f, 0.4f)); // the kit builds it detached
+        wallGo.transform.position = canon.transform.position + new Vector3(0f, 3.5f, 0f);
+        var wall = wallGo.GetComponent<DestroyWall>()!;
+        var ball = Ball();
+        ball.GetComponent<Rigidbody>()!.mass = 8f; // the shipped ball's weight: the shot sends it up at 10 m/s
+        ball.GetComponent<Rigidbody>()!.useGravity = true;
+        var hand = Visitor<HandVisitor>("Hand", Away, "BodyMember");
+        hand.Hold(ball);
+        hand.transform.position = canon.transform.position;
+        lab.StepUntil(() => canon.isBusy);
+        Assert.False(wall.isBroken);
+        lab.StepSeconds(2.5f);
+        Assert.True(wall.isBroken, $"the ball is at {(ball ? ball.transform.position : default)}");
+    }
+
+    [Fact]
     public void A_switched_cannon_keeps_its_ball_until_switched_and_its_fuse_waits_meanwhile()
     {
         using var lab = new ClimbLab(ClimbLab.Floor);

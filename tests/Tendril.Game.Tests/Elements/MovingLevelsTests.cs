@@ -55,7 +55,8 @@ public class MovingLevelsTests
                 Assert.True(Find<ScaleObject>(map).transform.localScale.X > 0.9f, "the block grew when the gate was fully open");
                 break;
             case "Canon01":
-                Assert.True(Find<PressButton>(map).isActivated, "the cannon's shot pressed the button");
+                Assert.True(Find<DestroyWall>(map).isBroken, "a shot broke the rock slab");
+                Assert.True(Find<PressButton>(map).isActivated, "a later shot pressed the button");
                 Assert.True(Find<CanonBallGrabbable>(map).isGrabbable || Find<Canon>(map).isBusy);
                 break;
             case "Move03":
