@@ -173,11 +173,23 @@ public sealed class KeyValueStore : IDisposable
     public StoreBatch BeginBatch()
     {
         if (_batchDepth++ == 0) _batchFailed = false;
-        return new StoreBatch(this);
+        if (_batchDepth <= 64) _completedBatches &= ~(1UL << (_batchDepth - 1));
+        return new StoreBatch(this, _batchDepth);
     }
 
-    internal void EndBatch(bool completed)
+    /// <summary>Batches are handles on their nesting depth (one per frame costs no allocation); these bits say which depths completed.</summary>
+    private ulong _completedBatches;
+
+    internal void CompleteBatch(int depth)
     {
+        if (depth == _batchDepth && depth <= 64) _completedBatches |= 1UL << (depth - 1);
+    }
+
+    internal void EndBatch(int depth)
+    {
+        // Only the innermost open batch ends; a handle disposed twice finds its depth gone.
+        if (depth != _batchDepth || depth <= 0) return;
+        bool completed = depth > 64 || (_completedBatches & (1UL << (depth - 1))) != 0;
         if (!completed) _batchFailed = true;
         if (--_batchDepth > 0) return;
         var db = _database;
@@ -298,21 +310,23 @@ public sealed class KeyValueStore : IDisposable
     }
 }
 
-/// <summary>One open batch of <see cref="KeyValueStore"/>; see <see cref="KeyValueStore.BeginBatch"/>.</summary>
-public sealed class StoreBatch : IDisposable
+/// <summary>
+/// One open batch of <see cref="KeyValueStore"/>; see <see cref="KeyValueStore.BeginBatch"/>. A small
+/// handle on the batch's depth: the game loop opens one every frame without allocating.
+/// </summary>
+public readonly struct StoreBatch : IDisposable
 {
-    private KeyValueStore? _store;
-    private bool _completed;
+    private readonly KeyValueStore? _store;
+    private readonly int _depth;
 
-    internal StoreBatch(KeyValueStore store) => _store = store;
+    internal StoreBatch(KeyValueStore store, int depth)
+    {
+        _store = store;
+        _depth = depth;
+    }
 
     /// <summary>Marks the batch's writes as finished: disposing it then commits them.</summary>
-    public void Complete() => _completed = true;
+    public void Complete() => _store?.CompleteBatch(_depth);
 
-    public void Dispose()
-    {
-        var store = _store;
-        _store = null;
-        store?.EndBatch(_completed);
-    }
+    public void Dispose() => _store?.EndBatch(_depth);
 }
