@@ -192,19 +192,21 @@ public sealed class KeyValueStore : IDisposable
         bool completed = depth > 64 || (_completedBatches & (1UL << (depth - 1))) != 0;
         if (!completed) _batchFailed = true;
         if (--_batchDepth > 0) return;
-        var db = _database;
-        if (db is not null && db.inTransaction)
-        {
-            if (_batchFailed) Guard(() => db.Rollback(_values), "drop an unfinished batch");
-            // Writes turned out impossible halfway: the values stay in memory, the file as it was.
-            else if (access != StoreAccess.ReadWrite) Guard(() => db.Rollback(null), "drop a batch");
-            else if (Guard(db.Commit, "commit")) commits++;
-        }
+        if (_database is { inTransaction: true } db) FinishTransaction(db);
         if (_checkpointAfterBatch)
         {
             _checkpointAfterBatch = false;
             Save();
         }
+    }
+
+    /// <summary>Commits or drops the outermost batch's transaction (apart, so a batch without a file allocates no closure).</summary>
+    private void FinishTransaction(StoreDatabase db)
+    {
+        if (_batchFailed) Guard(() => db.Rollback(_values), "drop an unfinished batch");
+        // Writes turned out impossible halfway: the values stay in memory, the file as it was.
+        else if (access != StoreAccess.ReadWrite) Guard(() => db.Rollback(null), "drop a batch");
+        else if (Guard(db.Commit, "commit")) commits++;
     }
 
     // ---- statistics events ---------------------------------------------------------------
