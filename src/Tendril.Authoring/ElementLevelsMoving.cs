@@ -59,11 +59,11 @@ public static class ElementLevelsMoving
 
     // ---- the drags --------------------------------------------------------------------------
 
-    private static RecordedDrag D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40) { via = via };
+    private static DragPlan D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40, via);
 
-    private static RecordedDrag Slow(string limb, float x, float y, int wait, params float[] via) => new(limb, x, y, 40, wait) { via = via };
+    private static DragPlan Slow(string limb, float x, float y, int wait, params float[] via) => new(limb, x, y, 40, wait, via);
 
-    private static IEnumerable<RecordedDrag> Climb(float from, float to, float step = 1.6f, float skipFrom = 99f, float skipTo = -99f)
+    private static IEnumerable<DragPlan> Climb(float from, float to, float step = 1.6f, float skipFrom = 99f, float skipTo = -99f)
     {
         float reach = Inner - 0.3f;
         for (float y = from; y <= to + 0.01f; y += step)
@@ -75,7 +75,7 @@ public static class ElementLevelsMoving
         }
     }
 
-    private static IEnumerable<RecordedDrag> HangFrom(float x, float bottom, float spread = 0.45f)
+    private static IEnumerable<DragPlan> HangFrom(float x, float bottom, float spread = 0.45f)
     {
         float y = bottom - 0.35f;
         yield return D("LeftHand", x - spread, y);
@@ -84,14 +84,10 @@ public static class ElementLevelsMoving
         yield return D("RightFoot", x + spread * 1.4f, y);
     }
 
-    private static LevelSolution Plan(string map, int settle, params IEnumerable<RecordedDrag>[] parts)
-    {
-        var s = new LevelSolution { map = map, settle = settle };
-        foreach (var part in parts) s.drags.AddRange(part);
-        return s;
-    }
+    private static LevelSolution Plan(string map, int settle, params IEnumerable<DragPlan>[] parts) =>
+        DragPlan.Lay(map, parts.SelectMany(p => p), settle);
 
-    private static IEnumerable<RecordedDrag> Seq(params RecordedDrag[] drags) => drags;
+    private static IEnumerable<DragPlan> Seq(params DragPlan[] drags) => drags;
 
     // ---- the levels -------------------------------------------------------------------------
 
