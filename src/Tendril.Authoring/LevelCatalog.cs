@@ -150,6 +150,7 @@ public static class LevelCatalog
         ElementLevelsHazards.Blades01,
         ElementLevelsGrab.Dispenser,
         ElementLevelsGrab.Rack,
+        ElementLevelsGrab.SwordWall,
         ElementLevelsMoving.Mirror,
         ElementLevelsMoving.LaserButton,
         ElementLevelsMoving.Cannon,
@@ -170,7 +171,7 @@ public static class LevelCatalog
                 .Guide("越高越要小心")
                 .Build(),
             Plan("Level08", HangFrom(-1.4f, 0.75f), HangFrom(1.4f, 3.55f), HangFrom(-1.4f, 6.35f), HangFrom(1.4f, 9.15f), HangFrom(-1.4f, 11.95f, 0.45f, -0.5f, 9.0f), HangFrom(1.4f, 14.75f))),
-        ElementLevelsHazards.Monsters01, ElementLevelsHazards.Bubbles01, ElementLevelsHazards.Boss01,
+        ElementLevelsHazards.Monsters01, ElementLevelsHazards.Bubbles01, ElementLevelsGrab.BubbleKey, ElementLevelsHazards.Boss01,
     };
 
     public static readonly Entry[] Bonus =

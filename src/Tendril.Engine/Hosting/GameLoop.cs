@@ -34,11 +34,21 @@ public sealed class GameLoop
         if (scene is null) { Time.frameCount++; return; }
 
         // What a frame's events change is saved together: a crash or a kill keeps all of it or none.
-        using var saves = PlayerPrefs.BeginBatch();
+        // The store the frame began with ends the batch, even if the frame opens another.
+        var saves = PlayerPrefs.store;
+        saves.OpenBatch();
+        bool completed = false;
         Time.inFrame = true;
-        try { RunFrame(scene, gameDelta); }
-        finally { Time.inFrame = false; }
-        saves.Complete();
+        try
+        {
+            RunFrame(scene, gameDelta);
+            completed = true;
+        }
+        finally
+        {
+            Time.inFrame = false;
+            saves.EndBatch(completed);
+        }
     }
 
     private void RunFrame(Scene scene, float gameDelta)

@@ -172,27 +172,22 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     public StoreBatch BeginBatch()
     {
+        OpenBatch();
+        return new StoreBatch(this);
+    }
+
+    /// <summary>Opens a batch without a handle (the game loop's, once a frame: nothing to allocate); close it with <see cref="EndBatch"/>.</summary>
+    internal void OpenBatch()
+    {
         if (_batchDepth++ == 0) _batchFailed = false;
-        if (_batchDepth <= 64) _completedBatches &= ~(1UL << (_batchDepth - 1));
-        return new StoreBatch(this, _batchDepth);
     }
 
-    /// <summary>Batches are handles on their nesting depth (one per frame costs no allocation); these bits say which depths completed.</summary>
-    private ulong _completedBatches;
-
-    internal void CompleteBatch(int depth)
+    internal void EndBatch(bool completed)
     {
-        if (depth == _batchDepth && depth <= 64) _completedBatches |= 1UL << (depth - 1);
-    }
-
-    internal void EndBatch(int depth)
-    {
-        // Only the innermost open batch ends; a handle disposed twice finds its depth gone.
-        if (depth != _batchDepth || depth <= 0) return;
-        bool completed = depth > 64 || (_completedBatches & (1UL << (depth - 1))) != 0;
         if (!completed) _batchFailed = true;
         if (--_batchDepth > 0) return;
-        if (_database is { inTransaction: true } db) FinishTransaction(db);
+        var db = _database;
+        if (db is not null && db.inTransaction) EndTransaction(db);
         if (_checkpointAfterBatch)
         {
             _checkpointAfterBatch = false;
@@ -200,8 +195,8 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    /// <summary>Commits or drops the outermost batch's transaction (apart, so a batch without a file allocates no closure).</summary>
-    private void FinishTransaction(StoreDatabase db)
+    // Apart from EndBatch so that a frame without writes makes none of these closures.
+    private void EndTransaction(StoreDatabase db)
     {
         if (_batchFailed) Guard(() => db.Rollback(_values), "drop an unfinished batch");
         // Writes turned out impossible halfway: the values stay in memory, the file as it was.
@@ -312,23 +307,21 @@ public sealed class KeyValueStore : IDisposable
     }
 }
 
-/// <summary>
-/// One open batch of <see cref="KeyValueStore"/>; see <see cref="KeyValueStore.BeginBatch"/>. A small
-/// handle on the batch's depth: the game loop opens one every frame without allocating.
-/// </summary>
-public readonly struct StoreBatch : IDisposable
+/// <summary>One open batch of <see cref="KeyValueStore"/>; see <see cref="KeyValueStore.BeginBatch"/>.</summary>
+public sealed class StoreBatch : IDisposable
 {
-    private readonly KeyValueStore? _store;
-    private readonly int _depth;
+    private KeyValueStore? _store;
+    private bool _completed;
 
-    internal StoreBatch(KeyValueStore store, int depth)
-    {
-        _store = store;
-        _depth = depth;
-    }
+    internal StoreBatch(KeyValueStore store) => _store = store;
 
     /// <summary>Marks the batch's writes as finished: disposing it then commits them.</summary>
-    public void Complete() => _store?.CompleteBatch(_depth);
+    public void Complete() => _completed = true;
 
-    public void Dispose() => _store?.EndBatch(_depth);
+    public void Dispose()
+    {
+        var store = _store;
+        _store = null;
+        store?.EndBatch(_completed);
+    }
 }
