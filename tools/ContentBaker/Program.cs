@@ -39,10 +39,13 @@ WriteTree("Fx/Confetti", FxKit.BuildConfetti());
 WriteTree("Fx/SnapPuff", FxKit.BuildSnapPuff());
 foreach (var (name, make) in ElementKit.Materials) WriteAsset("Materials/" + name, make());
 foreach (var (name, build) in ElementKit.Effects()) WriteTree("Fx/" + name, build());
+foreach (var (name, make) in MovingKit.Materials) WriteAsset("Materials/" + name, make());
+foreach (var (name, build) in MovingKit.Effects()) WriteTree("Fx/" + name, build());
 foreach (var (name, build) in HazardKit.Effects) WriteTree("Fx/" + name, build());
 Resources.UnloadAll();
 // Element templates after their materials and effects, and before the levels that refer to them.
 foreach (var (name, build) in ElementKit.All()) WriteTree("Elements/" + name, build());
+foreach (var (name, build) in MovingKit.All()) WriteTree("Elements/" + name, build());
 WriteTree(EggKit.Path, EggKit.Build());
 Resources.UnloadAll();
 WriteTree("Characters/Normal", CharacterKit.Build(CharacterKit.Proportions.Normal).gameObject);
