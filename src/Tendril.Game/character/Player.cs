@@ -104,6 +104,16 @@ public class Player : PWBehaviour
     private void LaunchStep(Game.States states)
     {
         if (states != Game.States.Playing) return;
+        ApplyBonuses();
+        // The offer is cleared with the grants, with or without a character to give them to: a bonus lasts this level only.
+        var offer = game && game.menuHome ? game.menuHome.bonuses : null;
+        if (offer) offer.Reset();
+        else if (game && game.bonusManager) game.bonusManager.ResetBonuses();
+    }
+
+    /// <summary>Gives the level's bonuses to the character, swapping in the long-armed or body-less one first.</summary>
+    private void ApplyBonuses()
+    {
         var bonus = bonusBehaviour;
         bool has(Func<BonusBehaviour, bool> query) => bonus && query(bonus!);
         if (has(b => b.HasLongArms()))
@@ -144,10 +154,6 @@ public class Player : PWBehaviour
             c.thicknessSplineStretched *= 1.5f;
         }
         if (resourcesManager) c.ChangeSkin(resourcesManager.GetSkin());
-        // The offer is cleared with the grants: a bonus lasts this level only.
-        var offer = game && game.menuHome ? game.menuHome.bonuses : null;
-        if (offer) offer.Reset();
-        else if (game && game.bonusManager) game.bonusManager.ResetBonuses();
     }
 
     public void Win()
