@@ -11,7 +11,7 @@ namespace Tendril.Authoring;
 /// <summary>
 /// The machine room: a button on the way up lights a lamp in the right room, and the lamp does the
 /// rest: it slides the gate off the top of the chimney, fires the cannon and lets a crate fall from
-/// its claw, followed by an eye. Another eye watches the climber, a windmill turns on the left, and
+/// its claw, followed by an eye. Another eye watches the climber, a windmill turns on the right, and
 /// every wall wears cracked rock tiled to its size.
 /// </summary>
 public static class ElementLevelsMore
@@ -44,19 +44,20 @@ public static class ElementLevelsMore
             gate.endPosition = Place(b, MovingKit.EndMarker(2.5f), "GateOpen", 3.0f, GateY).transform;
             gate.travelTime = 1f;
 
-            Place(b, ElementKit.Claw(), "ItemGrabber", 2.6f, 7.0f);
-            var crate = Place(b, ElementKit.DropBlock(), "PhysicActivable", 2.6f, 6.45f).GetComponent<PhysicActivable>()!;
-            Place(b, MovingKit.Tracker(), "RotateToward", 3.7f, 2.6f);
-            var canon = Place(b, MovingKit.InfiniteCanon(), "InfiniteCanon", 3.6f, -1.85f).GetComponent<InfiniteCanon>()!;
+            Place(b, ElementKit.Claw(), "ItemGrabber", -2.5f, 6.3f);
+            var crate = Place(b, ElementKit.DropBlock(), "PhysicActivable", -2.5f, 5.75f).GetComponent<PhysicActivable>()!;
+            var tracker = Place(b, MovingKit.Tracker(), "RotateToward", 2.5f, 2.4f);
+            tracker.GetComponent<Tendril.Engine.Physics.SphereCollider>()!.radius = 5.5f; // across the chimney to the crate
+            var canon = Place(b, MovingKit.InfiniteCanon(), "InfiniteCanon", 2.5f, -1.85f).GetComponent<InfiniteCanon>()!;
 
-            var lamp = Place(b, ElementKit.ShownSwitch(), "ActiveEnable", 3.7f, 5.0f).GetComponent<ActiveEnable>()!;
+            var lamp = Place(b, ElementKit.ShownSwitch(), "ActiveEnable", 2.5f, 4.3f).GetComponent<ActiveEnable>()!;
             lamp.objectsToActivate = new Activable?[] { gate, crate, canon };
             lamp.gameObject.SetActive(false);
             var button = Place(b, ElementKit.Button(), "PressButton", -Inner + 0.45f, 3.1f).GetComponent<PressButton>()!;
             button.objectsToEnable = new GameObject?[] { lamp.gameObject };
 
-            Place(b, MovingKit.Watcher(), "LookAtPlayerInit", -3.1f, 6.2f);
-            var mill = Place(b, MovingKit.TurningBar(1.8f, physic: true), "Windmill", -3.1f, 1.4f).GetComponent<PhysicRotatingPlatform>()!;
+            Place(b, MovingKit.Watcher(), "LookAtPlayerInit", -2.5f, 7.6f);
+            var mill = Place(b, MovingKit.TurningBar(1.2f, physic: true), "Windmill", 2.5f, 7.4f).GetComponent<PhysicRotatingPlatform>()!;
             mill.infiniteRotate = true;
             mill.automaticMove = true;
             mill.rotatingTime = 4f;
