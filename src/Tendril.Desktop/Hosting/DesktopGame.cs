@@ -35,7 +35,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Graphics? _gfx;
 
     /// <summary>GPU-side helpers, created once the device exists.</summary>
-    private sealed record Graphics(TextureCache Textures, SceneRenderer Scene, SideBackdrop Sides, Tendril.Desktop.UI.UiRenderer Ui, FrameGrabber Grabber);
+    private sealed record Graphics(FrameDrawer Frame, FrameGrabber Grabber);
 
     /// <summary>The running window, for the game's own quit button.</summary>
     public static DesktopGame? current { get; private set; }
@@ -80,8 +80,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        var textures = new TextureCache(GraphicsDevice);
-        _gfx = new Graphics(textures, new SceneRenderer(GraphicsDevice, textures), new SideBackdrop(GraphicsDevice, textures), new Tendril.Desktop.UI.UiRenderer(GraphicsDevice, textures), new FrameGrabber(GraphicsDevice));
+        _gfx = new Graphics(new FrameDrawer(GraphicsDevice), new FrameGrabber(GraphicsDevice));
         Window.TextInput += OnTextInput;
         HapticsBackend = new DesktopHaptics();
         Tendril.Engine.Devices.Haptics.backend = HapticsBackend;
@@ -136,30 +135,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var gfx = _gfx!;
         _stats.BeginDrawing();
-        var camera = Camera.main;
-        var scene = SceneManager.activeScene;
-        var world = RenderWorld.For(scene);
-        var clear = camera is not null ? camera.backgroundColor.ToXnaOpaque() : Color.Black;
-        GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, clear, 1f, 0);
-        scene?.BeginDrawing();
-        try
-        {
-            if (camera is not null && world is not null)
-            {
-                var play = Screen.playArea;
-                gfx.Sides.Draw(Screen.width, Screen.height, play, camera.backgroundColor);
-                var full = GraphicsDevice.Viewport;
-                GraphicsDevice.Viewport = new Viewport((int)play.x, (int)(Screen.height - play.y - play.height), (int)play.width, (int)play.height);
-                gfx.Scene.Draw(camera, world, HapticsBackend?.ShakeOffset ?? System.Numerics.Vector3.Zero);
-                GraphicsDevice.Viewport = full;
-            }
-            gfx.Ui.Draw(scene, Screen.width, Screen.height);
-        }
-        finally { scene?.EndDrawing(); }
+        gfx.Frame.Draw(HapticsBackend?.ShakeOffset ?? System.Numerics.Vector3.Zero);
         _stats.EndDrawing();
-        int drawCalls = gfx.Ui.DrawCalls + (camera is not null && world is not null ? gfx.Scene.DrawCalls : 0);
-        _stats.EndFrame(drawCalls);
-        if (_stats.Visible) gfx.Ui.DrawOverlay(_stats.Text, Screen.width, Screen.height, Math.Max(14f, Screen.height / 48f));
+        _stats.EndFrame(gfx.Frame.DrawCalls);
+        if (_stats.Visible) gfx.Frame.Ui.DrawOverlay(_stats.Text, Screen.width, Screen.height, Math.Max(14f, Screen.height / 48f));
 
         _frames++;
         if (_options.LastFrame is int last && _frames >= last)
@@ -302,10 +281,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        _gfx?.Scene.Dispose();
-        _gfx?.Sides.Dispose();
-        _gfx?.Ui.Dispose();
-        _gfx?.Textures.Dispose();
+        _gfx?.Frame.Dispose();
         base.UnloadContent();
     }
 }
