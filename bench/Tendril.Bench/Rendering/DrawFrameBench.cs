@@ -50,6 +50,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
     private bool _setUp;
     private double _lastDraw, _updateMs;
     private long _bytes;
+    private double _issueMs;
     private long _pixels = -1;
     private bool _queryOpen, _queryDone;
 
@@ -99,7 +100,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         _grabber = new FrameGrabber(GraphicsDevice);
         _query = new OcclusionQuery(GraphicsDevice);
         _report.Add($"{_warmup} warm-up and {_frames} measured frames each; ms = draw and present per frame (the simulation's step not counted)");
-        _report.Add($"{"size",-10} {"scene",-8} {"ms/frame",9} {"median",7} {"p95",7} {"x empty",8} {"calls",6} {"shaded px",10} {"overdraw",8} {"B/frame",8}");
+        _report.Add($"{"size",-10} {"scene",-8} {"ms/frame",9} {"median",7} {"p95",7} {"x empty",8} {"calls",6} {"shaded px",10} {"overdraw",8} {"B/frame",8} {"issue ms",8}");
         NextRun();
     }
 
@@ -185,6 +186,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
             _setUp = true;
             _frame = 0;
             _bytes = 0;
+            _issueMs = 0;
             _pixels = -1;
             _queryOpen = _queryDone = false;
         }
@@ -215,8 +217,9 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         bool count = _frame == 5 && !_queryDone;
         if (count) { _query!.Begin(); _queryOpen = true; }
         long a0 = GC.GetAllocatedBytesForCurrentThread();
+        double i0 = _clock.Elapsed.TotalMilliseconds;
         DrawOnce();
-        if (measured >= 0) _bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+        if (measured >= 0) { _bytes += GC.GetAllocatedBytesForCurrentThread() - a0; _issueMs += _clock.Elapsed.TotalMilliseconds - i0; }
         if (count) _query!.End();
         _frame++;
         base.Draw(gameTime);
@@ -257,7 +260,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         int calls = scene == "empty" ? 0 : _drawer!.DrawCalls;
         string shaded = _pixels >= 0 ? $"{_pixels}" : "?";
         string over = _pixels >= 0 ? $"{_pixels / (double)(w * h):0.00}" : "?";
-        _report.Add($"{w + "x" + h,-10} {scene,-8} {mean,9:0.00} {sorted[sorted.Length / 2],7:0.00} {sorted[(int)(sorted.Length * 0.95)],7:0.00} {ratio,8} {calls,6} {shaded,10} {over,8} {_bytes / (double)_frames,8:0}");
+        _report.Add($"{w + "x" + h,-10} {scene,-8} {mean,9:0.00} {sorted[sorted.Length / 2],7:0.00} {sorted[(int)(sorted.Length * 0.95)],7:0.00} {ratio,8} {calls,6} {shaded,10} {over,8} {_bytes / (double)_frames,8:0} {_issueMs / _frames,8:0.00}");
     }
 
     protected override void UnloadContent()
