@@ -33,6 +33,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _applyingSize;
     private int _frames;
     private Graphics? _gfx;
+    private FramePacer? _pacer;
 
     /// <summary>GPU-side helpers, created once the device exists.</summary>
     private sealed record Graphics(FrameDrawer Frame, FrameGrabber Grabber);
@@ -75,6 +76,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         ApplySize(_windowedSize, fullscreen: false);
         if (kept is not null) Window.Position = new Point(kept.x, kept.y);
         Window.ClientSizeChanged += OnClientSizeChanged;
+        if (!_options.Deterministic) _pacer = new FramePacer(_options.MaxFps ?? FramePacer.DisplayRate(Window.Handle) ?? FramePacer.FallbackRate);
         base.Initialize();
     }
 
@@ -87,11 +89,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (Tendril.Desktop.Audio.MonoGameAudioOutput.TryCreate() is { } audio) Tendril.Engine.Audio.AudioOutput.Use(audio);
         Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         _createScene();
-        Log.Info($"Window {Screen.width}x{Screen.height}, scene '{SceneManager.activeScene?.name}'.");
+        Log.Info($"Window {Screen.width}x{Screen.height}, scene '{SceneManager.activeScene?.name}'{(_pacer is null ? "" : $", at most {_pacer.rate} frames a second")}.");
     }
 
     protected override void Update(GameTime gameTime)
     {
+        _pacer?.Wait();
         _input.Feed(Screen.height, IsActive);
         if (_input.WheelDelta != 0)
             Tendril.Engine.UI.EventSystem.current?.FeedScroll(Tendril.Engine.Input.Input.mousePosition, new System.Numerics.Vector2(0, _input.WheelDelta));
