@@ -88,7 +88,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Tendril.Engine.Devices.Haptics.backend = HapticsBackend;
         if (Tendril.Desktop.Audio.MonoGameAudioOutput.TryCreate() is { } audio) Tendril.Engine.Audio.AudioOutput.Use(audio);
         Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        ShowBackdrop();
+        Log.Info($"Device ready {StartedSeconds():0.00} s after start.");
         _createScene();
+        Log.Info($"Scene built {StartedSeconds():0.00} s after start.");
         Log.Info($"Window {Screen.width}x{Screen.height}, scene '{SceneManager.activeScene?.name}'{(_pacer is null ? "" : $", at most {_pacer.rate} frames a second")}.");
     }
 
@@ -144,6 +147,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_stats.Visible) gfx.Frame.Ui.DrawOverlay(_stats.Text, Screen.width, Screen.height, Math.Max(14f, Screen.height / 48f));
 
         _frames++;
+        if (_frames == 1) Log.Info($"First frame drawn {StartedSeconds():0.00} s after start.");
         if (_options.LastFrame is int last && _frames >= last)
         {
             if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
@@ -151,6 +155,18 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         base.Draw(gameTime);
     }
+
+    /// <summary>
+    /// The loading screen's colour at once, while the scene is built: the window is never black,
+    /// and the drawing surface takes the window's real size before the first real frame.
+    /// </summary>
+    private void ShowBackdrop()
+    {
+        GraphicsDevice.Clear(Tendril.Game.UI.UiPalette.Backdrop.ToXnaOpaque());
+        GraphicsDevice.Present();
+    }
+
+    private static double StartedSeconds() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
 
     private void SaveScreenshot(string path)
     {
