@@ -41,11 +41,19 @@ public sealed class GameLoop
         if (scene is null) { Time.frameCount++; return; }
 
         // What a frame's events change is saved together: a crash or a kill keeps all of it or none.
-        using var saves = PlayerPrefs.BeginBatch();
+        var saves = PlayerPrefs.OpenBatch();
+        bool completed = false;
         Time.inFrame = true;
-        try { RunFrame(scene, gameDelta); }
-        finally { Time.inFrame = false; }
-        saves.Complete();
+        try
+        {
+            RunFrame(scene, gameDelta);
+            completed = true;
+        }
+        finally
+        {
+            Time.inFrame = false;
+            saves.EndBatch(completed);
+        }
     }
 
     private void RunFrame(Scene scene, float gameDelta)

@@ -172,9 +172,19 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     public StoreBatch BeginBatch()
     {
-        if (_batchDepth++ == 0) _batchFailed = false;
+        OpenBatch();
         return new StoreBatch(this);
     }
+
+    /// <summary>A batch without its handle (the game loop's, once a frame, allocates nothing); end it with <see cref="EndBatch"/>.</summary>
+    internal void OpenBatch()
+    {
+        if (_batchDepth++ == 0) _batchFailed = false;
+    }
+
+    // Its own method: a lambda capturing the database in EndBatch would allocate its closure on every frame's batch.
+    private void DropBatch(StoreDatabase db) => Guard(() => db.Rollback(_values), "drop an unfinished batch");
+    private void DropBatchWrites(StoreDatabase db) => Guard(() => db.Rollback(null), "drop a batch");
 
     internal void EndBatch(bool completed)
     {
@@ -183,9 +193,9 @@ public sealed class KeyValueStore : IDisposable
         var db = _database;
         if (db is not null && db.inTransaction)
         {
-            if (_batchFailed) Guard(() => db.Rollback(_values), "drop an unfinished batch");
+            if (_batchFailed) DropBatch(db);
             // Writes turned out impossible halfway: the values stay in memory, the file as it was.
-            else if (access != StoreAccess.ReadWrite) Guard(() => db.Rollback(null), "drop a batch");
+            else if (access != StoreAccess.ReadWrite) DropBatchWrites(db);
             else if (Guard(db.Commit, "commit")) commits++;
         }
         if (_checkpointAfterBatch)
