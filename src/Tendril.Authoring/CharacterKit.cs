@@ -147,7 +147,8 @@ public static class CharacterKit
         // count as touching the wall it hangs on; big enough to pick up what it is dragged through.
         sphere.radius = 0.18f;
         sphere.isTrigger = true;
-        go.AddComponent<RopeBodyLink>();
+        // The sphere is only a trigger: the ropes keep the limb end's own size off the walls.
+        go.AddComponent<RopeBodyLink>().collisionRadius = LimbRadius;
         var jointure = go.AddComponent<PositionConstraint>();
         jointure.translationAxis = Axis.X | Axis.Y;
         jointure.AddSource(new ConstraintSource { weight = 1f });

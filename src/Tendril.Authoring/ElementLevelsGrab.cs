@@ -66,12 +66,12 @@ public static class ElementLevelsGrab
 
     // ---- the drags ----------------------------------------------------------------------------
 
-    private static RecordedDrag D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40) { via = via };
+    private static DragPlan D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40, via);
 
-    private static RecordedDrag Slow(string limb, float x, float y, int wait, params float[] via) => new(limb, x, y, 40, wait) { via = via };
+    private static DragPlan Slow(string limb, float x, float y, int wait, params float[] via) => new(limb, x, y, 40, wait, via);
 
     /// <summary>Climbs the chimney from one height to another, as the third level does.</summary>
-    private static IEnumerable<RecordedDrag> Climb(float from, float to, float step = 1.6f)
+    private static IEnumerable<DragPlan> Climb(float from, float to, float step = 1.6f)
     {
         float reach = ChimneyX - 0.3f - 0.3f;
         for (float y = from; y <= to + 0.01f; y += step)
@@ -83,14 +83,9 @@ public static class ElementLevelsGrab
         }
     }
 
-    private static LevelSolution Plan(string map, params IEnumerable<RecordedDrag>[] parts)
-    {
-        var s = new LevelSolution { map = map };
-        foreach (var part in parts) s.drags.AddRange(part);
-        return s;
-    }
+    private static LevelSolution Plan(string map, params IEnumerable<DragPlan>[] parts) => DragPlan.Lay(map, parts.SelectMany(p => p));
 
-    private static IEnumerable<RecordedDrag> Seq(params RecordedDrag[] drags) => drags;
+    private static IEnumerable<DragPlan> Seq(params DragPlan[] drags) => drags;
 
     // ---- the levels -----------------------------------------------------------------------------
 

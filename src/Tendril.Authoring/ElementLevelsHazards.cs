@@ -64,7 +64,7 @@ public static class ElementLevelsHazards
     public static readonly Entry Bubbles01 = new("Bubbles01", BuildBubbles01,
         Plan("Bubbles01", Chimney(0f, 1.25f, -1.0f, 0.6f),
             // Reach toward the eater, and wait for the slab to break and its pieces to shrink away.
-            Seq(new RecordedDrag("RightHand", 0.95f, 1.75f, 24, 240)),
+            Seq(new DragPlan("RightHand", 0.95f, 1.75f, 24, 240)),
             Chimney(0f, 1.25f, 2.2f, 5.4f)));
 
     private static Map BuildBubbles01()

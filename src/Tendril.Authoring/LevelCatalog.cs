@@ -23,14 +23,7 @@ public static class LevelCatalog
         .Wall(4.8f, 6f, 1f, 20f, "RightWall")
         .Spawn(V(0f, -1.3f), V(-0.8f, -1.9f), V(0.8f, -1.9f), V(-0.4f, -1.95f), V(0.4f, -1.95f));
 
-    private static LevelSolution Drags(string map, params RecordedDrag[] drags)
-    {
-        var s = new LevelSolution { map = map };
-        s.drags.AddRange(drags);
-        return s;
-    }
-
-    internal static RecordedDrag D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40) { via = via };
+    internal static DragPlan D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40, via);
 
     /// <summary>A tall room for the scrolling levels: the floor, and side walls up to <paramref name="height"/>.</summary>
     internal static LevelBuilder Tower(string name, float height) => new LevelBuilder(name)
@@ -41,7 +34,7 @@ public static class LevelCatalog
         .Spawn(V(0f, -1.3f), V(-0.8f, -1.9f), V(0.8f, -1.9f), V(-0.4f, -1.95f), V(0.4f, -1.95f));
 
     /// <summary>Hands then feet to the underside of a bar whose bottom is at <paramref name="bottom"/>, spread around <paramref name="x"/>.</summary>
-    internal static IEnumerable<RecordedDrag> HangFrom(float x, float bottom, float spread = 0.45f, params float[] via)
+    internal static IEnumerable<DragPlan> HangFrom(float x, float bottom, float spread = 0.45f, params float[] via)
     {
         float y = bottom - 0.35f;
         yield return D("LeftHand", x - spread, y, via);
@@ -51,7 +44,7 @@ public static class LevelCatalog
     }
 
     /// <summary>Climbs a chimney between walls at ±<paramref name="halfGap"/> around <paramref name="x"/>, from one height to another, <paramref name="step"/> at a time.</summary>
-    internal static IEnumerable<RecordedDrag> Chimney(float x, float halfGap, float from, float to, float step = 1.6f)
+    internal static IEnumerable<DragPlan> Chimney(float x, float halfGap, float from, float to, float step = 1.6f)
     {
         float reach = halfGap - 0.3f;
         for (float y = from; y <= to + 0.01f; y += step)
@@ -63,14 +56,9 @@ public static class LevelCatalog
         }
     }
 
-    internal static LevelSolution Plan(string map, params IEnumerable<RecordedDrag>[] parts)
-    {
-        var s = new LevelSolution { map = map };
-        foreach (var part in parts) s.drags.AddRange(part);
-        return s;
-    }
+    internal static LevelSolution Plan(string map, params IEnumerable<DragPlan>[] parts) => DragPlan.Lay(map, parts.SelectMany(p => p));
 
-    internal static IEnumerable<RecordedDrag> Seq(params RecordedDrag[] drags) => drags;
+    internal static IEnumerable<DragPlan> Seq(params DragPlan[] drags) => drags;
 
     public static readonly Entry[] Normal =
     {
@@ -173,7 +161,7 @@ public static class LevelCatalog
                 .Finish(1.4f, 13.9f, 3.6f, 1.0f)
                 .Guide("越高越要小心")
                 .Build(),
-            Plan("Level08", HangFrom(-1.4f, 0.75f), HangFrom(1.4f, 3.55f), HangFrom(-1.4f, 6.35f), HangFrom(1.4f, 9.15f), HangFrom(-1.4f, 11.95f), HangFrom(1.4f, 14.75f))),
+            Plan("Level08", HangFrom(-1.4f, 0.75f), HangFrom(1.4f, 3.55f), HangFrom(-1.4f, 6.35f), HangFrom(1.4f, 9.15f), HangFrom(-1.4f, 11.95f, 0.45f, -0.5f, 9.0f), HangFrom(1.4f, 14.75f))),
         ElementLevelsHazards.Monsters01, ElementLevelsHazards.Bubbles01, ElementLevelsHazards.Boss01,
     };
 

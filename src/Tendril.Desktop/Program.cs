@@ -60,6 +60,19 @@ public static class Program
             return 0;
         }
         if (options.CheckLevels) return LevelCheckCommand.Run(Console.Out);
+        if (options.Headless && options.ReplayPath is null)
+        {
+            Console.Error.WriteLine("Tendril: --headless goes with --replay FILE");
+            return UsageExitCode;
+        }
+        if (options.ReplayPath is not null && options.RecordPath is not null)
+        {
+            Console.Error.WriteLine("Tendril: --record and --replay cannot be used together");
+            return UsageExitCode;
+        }
+        Tendril.Game.Playback.LevelSolution? recording = null;
+        if (options.ReplayPath is not null && !ReplayCommand.TryRead(options.ReplayPath, Console.Error, out recording)) return 1;
+        if (options.Headless) return ReplayCommand.RunHeadless(recording!, Console.Out);
         return DesktopHost.Run(options, GameScene.For(options));
     }
 }

@@ -33,6 +33,7 @@ public static class MainSceneBuilder
         var data = managers.AddComponent<DataManager>();
         managers.AddComponent<ResourcesManager>();
         managers.AddComponent<Player>();
+        managers.AddComponent<LimbInput>();
         managers.AddComponent<EndlessFightManager>();
 
         var cameraObj = ClimbSetup.BuildCameraRig().gameObject;

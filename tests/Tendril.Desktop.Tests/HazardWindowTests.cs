@@ -41,7 +41,7 @@ public class HazardWindowTests
     }
 
     /// <summary>The level number that plays the packaged map of that name: every fifth level is a bonus level, the others go down the list.</summary>
-    private static int LevelNumberOf(string map)
+    internal static int LevelNumberOf(string map)
     {
         // The list's own order, read from the packaged file: its "maps" come before "mapsBonus".
         var text = new ResourceLibrary(ContentFolder.Find()).Load<TextAsset>("Levels/Default")!.text;

@@ -25,11 +25,16 @@ internal static class WindowRun
 
     public sealed record Result(int ExitCode, string Output);
 
-    public static Result Run(TimeSpan timeout, params string[] args)
+    public static Result Run(TimeSpan timeout, params string[] args) => Start(timeout, window: true, args);
+
+    /// <summary>Runs the game's command line without a display (for the commands that open no window).</summary>
+    public static Result RunWithoutWindow(TimeSpan timeout, params string[] args) => Start(timeout, window: false, args);
+
+    private static Result Start(TimeSpan timeout, bool window, string[] args)
     {
         string exe = Path.Combine(AppContext.BaseDirectory, "Tendril.dll");
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (window && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             psi.FileName = FindOnPath("xvfb-run")!;
             foreach (var a in new[] { "-a", "-s", XvfbScreen, "dotnet", exe }) psi.ArgumentList.Add(a);

@@ -52,7 +52,8 @@ public class ClimbFrameBench : GameBench
         var towardBody = character.head!.transform.position - _dragFrom;
         _dragTo = _dragFrom + Vector3.Normalize(towardBody) * 1.0f;
         InputState.FeedPointer(Finger, ToScreen(_dragFrom), true);
-        runner.Step();
+        // The press is taken in one frame and acted on at the next fixed step.
+        runner.Step(2);
         if (!hand.isMoving) throw new InvalidOperationException("the left hand was not picked up");
     }
 
@@ -65,7 +66,7 @@ public class ClimbFrameBench : GameBench
         main.game.state = Game.Game.States.Playing;
         runner.Step(10);
 
-        var half = new LevelSolution { map = entry.Solution.map };
+        var half = new LevelSolution { map = entry.Solution.map, settle = 0 };
         half.drags.AddRange(entry.Solution.drags.Take(entry.Solution.drags.Count / 2));
         var playback = new GameObject("SolutionPlayback").AddComponent<SolutionPlayback>();
         playback.Play(half);

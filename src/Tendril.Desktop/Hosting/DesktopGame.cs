@@ -16,17 +16,18 @@ namespace Tendril.Desktop.Hosting;
 /// The window: a portrait window with the phone's aspect, drawing at the display's refresh rate
 /// with vsync while the engine's loop runs its own fixed physics step. The scene comes from a
 /// factory so the game can plug in its own. F11 or Alt+Enter toggles fullscreen, F12 saves a
-/// screenshot. With --screenshot or --frames every frame advances the clock by exactly 1/60 s,
-/// so a screenshot shows the same picture every run.
+/// screenshot. The game runs in whole fixed steps (<see cref="StepClock"/>) whatever the frame rate,
+/// so a run depends on the input of each step only. With --screenshot or --frames every frame
+/// advances the clock by exactly one frame of --fps (1/60 s by default), so a screenshot shows the
+/// same picture every run.
 /// </summary>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    private const float DeterministicFrameSeconds = 1f / 60f;
-
     private readonly HostOptions _options;
     private readonly Func<Scene> _createScene;
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameLoop _loop = new();
+    private readonly StepClock _clock;
     private InputMapper _input = null!;
     private readonly FrameStats _stats = new();
     private (int width, int height) _windowedSize;
@@ -53,7 +54,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             PreferredDepthStencilFormat = DepthFormat.Depth24,
         };
-        IsFixedTimeStep = false;
+        _clock = new StepClock(_loop);
+        if (options.Fps is int fps)
+        {
+            // A chosen frame rate: drawn on a timer, not on the display's refresh.
+            _graphics.SynchronizeWithVerticalRetrace = false;
+            IsFixedTimeStep = true;
+            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / fps);
+        }
+        else IsFixedTimeStep = false;
         IsMouseVisible = true;
         Content.RootDirectory = Tendril.Engine.Assets.Resources.contentRoot;
     }
@@ -103,9 +112,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Tendril.Engine.UI.EventSystem.current?.FeedScroll(Tendril.Engine.Input.Input.mousePosition, new System.Numerics.Vector2(0, _input.WheelDelta));
         HandleHostKeys();
         CheckFullscreenGranted();
-        float dt = _options.Deterministic ? DeterministicFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        float dt = _options.Deterministic ? _options.DeterministicFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _stats.BeginSimulation();
-        _loop.Tick(dt);
+        _clock.Advance(dt);
         _stats.EndSimulation();
         HapticsBackend?.Update(dt);
         UpdateCursor();

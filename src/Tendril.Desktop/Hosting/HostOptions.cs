@@ -30,6 +30,14 @@ public sealed class HostOptions
     public bool Trace { get; set; }
     /// <summary>Check every level headless and replay its solution, then quit.</summary>
     public bool CheckLevels { get; set; }
+    /// <summary>Record the first attempt at a level to this file (the player's drags, in steps).</summary>
+    public string? RecordPath { get; set; }
+    /// <summary>Replay the run recorded in this file.</summary>
+    public string? ReplayPath { get; set; }
+    /// <summary>Replay without a window.</summary>
+    public bool Headless { get; set; }
+    /// <summary>Frames drawn per second; null follows the display. The game steps 60 times a second whatever it is.</summary>
+    public int? Fps { get; set; }
     /// <summary>The game's own settings flags (channel, review build …), in order, for the game to read.</summary>
     public List<string> GameFlags { get; } = new();
     /// <summary>Settings given as --set key=value, applied over the settings file.</summary>
@@ -46,6 +54,9 @@ public sealed class HostOptions
 
     /// <summary>True when the run must look the same every time: frames advance the clock by a fixed step.</summary>
     public bool Deterministic => ScreenshotPath is not null || Frames is not null;
+
+    /// <summary>How long one drawn frame lasts in a deterministic run, seconds.</summary>
+    public float DeterministicFrameSeconds => 1f / (Fps ?? 60);
 
     /// <summary>The data folder to use: the flag's, else LocalApplicationData/Tendril.</summary>
     public string ResolveDataDirectory() =>
@@ -67,6 +78,10 @@ public sealed class HostOptions
         new("--play", null, "go straight from the home screen into the level", (o, _) => o.Play = true),
         new("--autoplay", null, "play each level's recorded solution by itself", (o, _) => { o.Play = true; o.Autoplay = true; }),
         new("--check-levels", null, "check every level and replay its solution headless, then quit", (o, _) => o.CheckLevels = true),
+        new("--record", "FILE", "record the first attempt at a level (your drags, in steps) to FILE; prints its state hash", (o, v) => o.RecordPath = v),
+        new("--replay", "FILE", "replay a run recorded with --record (or a level's solution file); prints its state hash", (o, v) => { o.ReplayPath = v; }),
+        new("--headless", null, "with --replay: replay without a window; exit 1 unless it ends in the recorded state", (o, _) => o.Headless = true),
+        new("--fps", "N", "draw N frames a second (the game still steps 60 times a second)", (o, v) => o.Fps = PositiveInt("--fps", v)),
         new("--channel", "NAME", "store channel the platform reports (oppo, vivo, huawei, common, sucai, opposd)", (o, v) => o.GameFlags.AddRange(new[] { "--channel", SettingFields.Name("--channel", v) })),
         new("--pingce", null, "review build: reward videos are granted at once", (o, _) => o.GameFlags.Add("--pingce")),
         new("--test-build", null, "test build", (o, _) => o.GameFlags.Add("--test-build")),

@@ -120,7 +120,11 @@ public sealed class WindowTrace : Behaviour
         if (solution is null) return;
         var line = new StringBuilder("solution " + map);
         foreach (var drag in solution.drags)
-            line.Append(' ').Append(drag.limb).Append("->").Append(Pixel(camera.WorldToScreenPoint(new Vector3(drag.x, drag.y, 0f))));
+        {
+            if (drag.at.Length == 0) continue;
+            var target = drag.Point(drag.at.Length - 1);
+            line.Append(' ').Append(drag.limb).Append("->").Append(Pixel(camera.WorldToScreenPoint(new Vector3(target, 0f))));
+        }
         Write(line.ToString());
     }
 

@@ -6,6 +6,7 @@ using Tendril.Engine.Logging;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Storage;
 using Tendril.Game;
+using Tendril.Game.Playback;
 using Tendril.Game.Services;
 using Tendril.Game.Toolkit;
 
@@ -28,11 +29,14 @@ public static class GameScene
             haptics = new DeviceHaptics(),
             screen = options.Scene,
             level = options.Level,
-            play = options.Play,
+            // A replay drives the game itself.
+            play = options.Play && options.ReplayPath is null,
             autoplay = options.Autoplay,
         });
         main.pwManager.i18nManager.ChooseFirstLanguage(SystemLocale.Name());
         if (options.Trace) new GameObject("WindowTrace").AddComponent<WindowTrace>();
+        if (options.RecordPath is { } record) new GameObject("Recorder").AddComponent<PlayRecorder>().path = record;
+        if (options.ReplayPath is { } replay && PlayRecorder.Read(replay, out _) is { } recording) ReplayCommand.StartInWindow(main, recording);
         return scene;
     };
 

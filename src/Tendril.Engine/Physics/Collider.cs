@@ -140,6 +140,8 @@ public abstract class Collider : Behaviour, IRopeObstacle
 
     object IRopeObstacle.obstacleOwner => this;
 
+    IRopeBody? IRopeObstacle.obstacleBody => attachedRigidbody;
+
     // Boxes and discs hand the rope solver their shape to measure inline, so that rope particles
     // next to them cost no call back into the collider.
     RopeShape IRopeObstacle.obstacleShape => RopeObstacleShape(Affine2.FromMatrix(transform.localToWorldMatrix));

@@ -196,11 +196,14 @@ public sealed class Rigidbody : Behaviour, IRopeBody
 
     float IRopeBody.ropeBodyInverseMass => body is not null && !isKinematic ? 1f / MathF.Max(mass, 1e-4f) : 0f;
 
+    // The rope solver has already kept the body's circle (ropeBodyRadius) off the walls it collides
+    // with, sliding it along them, so the correction lands outside them; what else the body touches
+    // is the contact solver's at the next physics step.
     void IRopeBody.ApplyRopeCorrection(Vector2 displacement, float dt)
     {
         if (!Dynamic || dt <= 0f) return;
         SyncFromTransformIfMoved();
-        var d = StopAtSolids(Freeze(displacement));
+        var d = Freeze(displacement);
         var b = body!;
         var p = b.Position.ToNumerics() + d;
         var ap = p.ToAether();
@@ -210,22 +213,15 @@ public sealed class Rigidbody : Behaviour, IRopeBody
         WriteToTransform();
     }
 
-    /// <summary>
-    /// The ropes move the body by setting its position, which the contact solver never sees: a pull
-    /// must not carry the body through a wall. The move stops where the body's centre would enter a
-    /// solid collider this body collides with; the contact solver pushes out any overlap that is left.
-    /// </summary>
-    private Vector2 StopAtSolids(Vector2 d)
+    /// <summary>The world radius of the first solid sphere collider on the body's object; 0 without one.</summary>
+    float IRopeBody.ropeBodyRadius
     {
-        float length = d.Length();
-        if (length < 1e-5f || system is null) return d;
-        var from = body!.Position.ToNumerics();
-        var direction = d / length;
-        int mask = LayerCollisionMatrix.MaskFor(gameObject.layer);
-        if (!system.Raycast(from, direction, length, mask, hitTriggers: false, out var hit)) return d;
-        if (hit.collider is null || hit.collider.attachedRigidbody == this) return d;
-        const float Skin = 0.01f;
-        return direction * MathF.Max(0f, hit.distance - Skin);
+        get
+        {
+            var sphere = GetComponent<SphereCollider>();
+            if (sphere is null || sphere.isTrigger || !sphere.isActiveAndEnabled) return 0f;
+            return ((IRopeObstacle)sphere).obstacleShape.radius;
+        }
     }
 
     bool IRopeBody.ropeBodyAlive => !isDestroyed && gameObject.activeInHierarchy;

@@ -26,6 +26,12 @@ public interface IRopeBody
     /// </summary>
     void ApplyRopeCorrection(Vector2 displacement, float dt);
 
+    /// <summary>
+    /// Radius of the circle, metres, that keeps the body's centre off the rope solver's obstacles
+    /// while the ropes move it; 0 keeps the centre itself off them. A <see cref="RopeBodyLink"/> may set its own.
+    /// </summary>
+    float ropeBodyRadius => 0f;
+
     /// <summary>False once the body is gone: attachments to it break.</summary>
     bool ropeBodyAlive { get; }
 }

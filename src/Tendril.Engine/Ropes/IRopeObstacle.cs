@@ -32,4 +32,7 @@ public interface IRopeObstacle
     /// makes the solver call <see cref="SignedDistance"/>. Read once per solver step.
     /// </summary>
     RopeShape obstacleShape => default;
+
+    /// <summary>The body the shape moves with, if any: a body is never pushed out of its own shapes.</summary>
+    IRopeBody? obstacleBody => null;
 }

@@ -71,6 +71,10 @@ public sealed class Rope : Behaviour
 
     // The slice of the solver's collision pairs that belongs to this rope during a step.
     internal int pairStart, pairCount;
+    // The fastest a particle or held end of this rope moves this step, metres per second (from SweptBounds).
+    internal float fastestSpeed;
+    // The longest a segment of this rope can be this step, metres (from SweptBounds).
+    internal float longestSegment;
 
     /// <summary>Particle centres in world space, metres, start end first. The span is valid until the rope is laid out again.</summary>
     public ReadOnlySpan<Vector2> positions => new(_positions, 0, _count);
@@ -219,7 +223,7 @@ public sealed class Rope : Behaviour
             if (bodyInverseMass > 0f)
             {
                 // The end particle rides on the body: one node carrying the mass of both.
-                a.bodySlot = bodies.Slot(body!, bodyInverseMass, dt);
+                a.bodySlot = bodies.Slot(body!, bodyInverseMass, a.BodyRadius(body!), dt);
                 a.bodyOffset = a.BodyOffset(body!);
                 _inverseMass[a.particle] = 1f / (1f / bodyInverseMass + 1f / _particleInverseMass);
             }
@@ -264,18 +268,26 @@ public sealed class Rope : Behaviour
         // By component: the library's vector minimum and maximum also order NaNs and signed zeros, which costs here.
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
         float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
-        float fastest = 0f;
+        float fastest = 0f, longest = 0f;
         for (int i = 0; i < _count; i++)
         {
             Vector2 p = _positions[i];
+            float segment = i > 0 ? RopeMath.LengthSquared(p - _positions[i - 1]) : 0f;
+            longest = segment > longest ? segment : longest;
             minX = p.X < minX ? p.X : minX;
             maxX = p.X > maxX ? p.X : maxX;
             minY = p.Y < minY ? p.Y : minY;
             maxY = p.Y > maxY ? p.Y : maxY;
-            float speed = RopeMath.LengthSquared(_velocities[i]);
-            fastest = speed > fastest ? speed : fastest;
+            float speedSquared = RopeMath.LengthSquared(_velocities[i]);
+            fastest = speedSquared > fastest ? speedSquared : fastest;
         }
-        reach = margin + 2f * MathF.Sqrt(fastest) * dt;
+        float speed = MathF.Sqrt(fastest);
+        // Held ends moving along their anchors' paths this step may be faster than any particle was.
+        for (int i = 0; i < _pinCount; i++) speed = MathF.Max(speed, RopeMath.Length(_pins[i].to - _pins[i].from) / dt);
+        fastestSpeed = speed;
+        // Segments may grow this step by as much as their ends move apart.
+        longestSegment = MathF.Sqrt(longest) + 2f * speed * dt;
+        reach = margin + 2f * speed * dt;
         min = new Vector2(minX - reach, minY - reach);
         max = new Vector2(maxX + reach, maxY + reach);
     }
@@ -342,7 +354,8 @@ public sealed class Rope : Behaviour
             ref readonly var pin = ref pins[i];
             if (pin.bodySlot >= 0) bodies.Pull(pin.bodySlot, lanes.Position(pin.particle) - pin.bodyOffset - bodyPositions[pin.bodySlot]);
         }
-        if (pairs.Length > 0) lanes.Collide(pairs, obstacles, s.particleRadius, s.friction);
+        // Only a rope that may move more than a particle's radius in a substep needs its moves swept.
+        if (pairs.Length > 0) lanes.Collide(pairs, obstacles, s.particleRadius, s.friction, fastestSpeed * s.h > 0.5f * s.particleRadius, longestSegment);
     }
 
     private static void PlaceBodyEnds(RopeLanes lanes, ReadOnlySpan<RopePin> pins, ReadOnlySpan<Vector2> bodyPositions)

@@ -111,6 +111,10 @@ public sealed class RopeAttachment : Behaviour
         return true;
     }
 
+    /// <summary>The radius the ropes keep the body's centre off walls by, metres (see <see cref="RopeBodyLink.collisionRadius"/>).</summary>
+    internal float BodyRadius(IRopeBody body) =>
+        _link is not null && _link.collisionRadius >= 0f ? _link.collisionRadius : MathF.Max(0f, body.ropeBodyRadius);
+
     /// <summary>The attachment point in world space now, metres.</summary>
     internal Vector2 WorldPoint(IRopeBody? body)
     {

@@ -13,6 +13,13 @@ public sealed class RopeBodyLink : Behaviour
     /// <summary>When set, rope particles cannot move the body; it drags them along as an immovable anchor.</summary>
     public bool kinematicForParticles;
 
+    /// <summary>
+    /// Radius of the circle, metres, that the ropes keep off walls when they move the body; below 0
+    /// (the default) takes the body's own (<see cref="IRopeBody.ropeBodyRadius"/>). A limb end whose
+    /// collider is only a trigger sets the size it shows.
+    /// </summary>
+    public float collisionRadius = -1f;
+
     private IRopeBody? _body;
 
     /// <summary>The body on this object the ropes act on, or null when the object has none.</summary>

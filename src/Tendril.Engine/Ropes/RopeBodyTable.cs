@@ -14,7 +14,10 @@ namespace Tendril.Engine.Ropes;
 ///
 /// Within a substep every rope pulls the body from the same position and the pulls are averaged
 /// (applied after all ropes), so no rope wins by being solved last and the ends of all the ropes meet
-/// the body where it ends up.
+/// the body where it ends up. Then the body's circle is pushed out of the walls it entered, along
+/// their normals only, so a pull into a wall slides the body along it; the correction the body is
+/// handed at the end therefore never puts its shape inside a wall, and the velocity that comes
+/// with it has lost its part into the wall.
 /// </summary>
 internal sealed class RopeBodyTable
 {
@@ -25,6 +28,13 @@ internal sealed class RopeBodyTable
     private float[] _inverseMass = new float[8];
     private Vector2[] _pull = new Vector2[8];
     private int[] _holders = new int[8];
+    private float[] _radius = new float[8];
+    // The obstacles each body may meet this step: _near[_nearStart[i] .. + _nearCount[i]].
+    private int[] _nearStart = new int[8], _nearCount = new int[8];
+    private int[] _near = new int[16];
+    private int _nearTotal;
+    private readonly List<int> _candidates = new();
+    private const float PullReach = 0.1f;
 
     public int Count { get; private set; }
 
@@ -42,7 +52,7 @@ internal sealed class RopeBodyTable
     }
 
     /// <summary>The slot of a movable body, taken on first use in this step.</summary>
-    public int Slot(IRopeBody body, float inverseMass, float dt)
+    public int Slot(IRopeBody body, float inverseMass, float radius, float dt)
     {
         if (_slotOf.TryGetValue(body, out int slot))
         {
@@ -61,6 +71,8 @@ internal sealed class RopeBodyTable
         _inverseMass[slot] = inverseMass;
         _pull[slot] = Vector2.Zero;
         _holders[slot] = 1;
+        _radius[slot] = radius;
+        _nearCount[slot] = 0;
         return slot;
     }
 
@@ -92,6 +104,49 @@ internal sealed class RopeBodyTable
         }
     }
 
+    /// <summary>
+    /// Finds, for every body, the obstacles its circle may meet this step: those whose bounds come
+    /// within its radius, its travel over <paramref name="dt"/> and <paramref name="margin"/>, less its own shapes.
+    /// </summary>
+    public void FindObstacles(RopeObstacleSet obstacles, float dt, float margin)
+    {
+        _nearTotal = 0;
+        if (obstacles.Count == 0) return;
+        for (int i = 0; i < Count; i++)
+        {
+            _nearStart[i] = _nearTotal;
+            _nearCount[i] = 0;
+            // From where the substeps start (wound back) to where the physics put it, and as far again
+            // plus a tenth of a metre for the pulls.
+            Vector2 from = _position[i], to = _start[i];
+            float reach = _radius[i] + margin + RopeMath.Length(to - from) + PullReach;
+            var min = Vector2.Min(from, to) - new Vector2(reach);
+            var max = Vector2.Max(from, to) + new Vector2(reach);
+            obstacles.FindOverlapping(min, max, _candidates);
+            foreach (int o in _candidates)
+            {
+                if (ReferenceEquals(obstacles.Body(o), _bodies[i])) continue;
+                if (_nearTotal == _near.Length) Array.Resize(ref _near, _near.Length * 2);
+                _near[_nearTotal++] = o;
+                _nearCount[i]++;
+            }
+        }
+    }
+
+    /// <summary>Pushes every body's circle out of the obstacles it entered this substep, along their normals.</summary>
+    public void Collide(RopeObstacleSet obstacles)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            int start = _nearStart[i], end = start + _nearCount[i];
+            for (int k = start; k < end; k++)
+            {
+                float depth = _radius[i] - obstacles.SignedDistance(_near[k], _position[i], out Vector2 normal);
+                if (depth > 0f) _position[i] += normal * depth;
+            }
+        }
+    }
+
     /// <summary>Hands every body what the ropes did to it over the step.</summary>
     public void Apply(float dt)
     {
@@ -113,5 +168,8 @@ internal sealed class RopeBodyTable
         Array.Resize(ref _inverseMass, size);
         Array.Resize(ref _pull, size);
         Array.Resize(ref _holders, size);
+        Array.Resize(ref _radius, size);
+        Array.Resize(ref _nearStart, size);
+        Array.Resize(ref _nearCount, size);
     }
 }

@@ -314,13 +314,19 @@ internal sealed class RopeLanes
     // ---- obstacles ----------------------------------------------------------------------
 
     /// <summary>
-    /// Pushes particles out of the obstacles they are paired with, with friction against the
-    /// obstacle surface, and records the smallest distance of each pair.
+    /// Pushes particles out of the obstacles of their pairs, with friction, and the segment that
+    /// ends at each pair's particle out of the same obstacle where it cuts into it between its
+    /// particles. On a <paramref name="fast"/> rope a particle that moved more than its radius in the
+    /// substep, and on any rope one that ended deeper in a box than its radius, is stopped at the
+    /// face it came through, so a fast rope does not skip a thin wall or leave by the far side.
+    /// No segment of the rope is longer than <paramref name="longestSegment"/> this step.
+    /// Radius and distances in metres.
     /// </summary>
-    public void Collide(Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, float radius, float friction)
+    public void Collide(Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, float radius, float friction, bool fast, float longestSegment)
     {
         ref float data = ref MemoryMarshal.GetArrayDataReference(_data);
         int y = Offset(Part.Y0), previousX = Offset(Part.PreviousX0), previousY = Offset(Part.PreviousY0), w = Offset(Part.W0);
+        float fastSquared = radius * radius;
         for (int k = 0; k < pairs.Length; k++)
         {
             ref var pair = ref pairs[k];
@@ -332,20 +338,76 @@ internal sealed class RopeLanes
                 pair.minDistance = distance;
                 pair.normal = normal;
             }
-            if (distance >= 0f || Unsafe.Add(ref slot, w) == 0f) continue;
-            float depth = -distance;
-            p += normal * depth;
-            // Friction: take back the sliding along the surface, at most friction × depth of it.
-            Vector2 moved = p - new Vector2(Unsafe.Add(ref slot, previousX), Unsafe.Add(ref slot, previousY));
-            Vector2 slide = moved - normal * RopeMath.Dot(moved, normal);
-            // Compared squared, so that a slide within the limit (the common case) needs no root.
-            float slideSquared = RopeMath.LengthSquared(slide);
-            float limit = friction * depth;
-            if (slideSquared <= limit * limit) p -= slide;
-            else if (slideSquared > 1e-18f) p -= slide * (limit / MathF.Sqrt(slideSquared));
-            slot = p.X;
-            Unsafe.Add(ref slot, y) = p.Y;
+            if (Unsafe.Add(ref slot, w) != 0f && (distance < 0f || fast))
+            {
+                var previous = new Vector2(Unsafe.Add(ref slot, previousX), Unsafe.Add(ref slot, previousY));
+                // Rare: deep in, or fast. Stop at the face it came in by, when it came from outside.
+                if ((distance < -radius || (fast && RopeMath.LengthSquared(p - previous) > fastSquared))
+                    && obstacles.Sweep(pair.obstacle, previous, p, radius, out Vector2 entry, out Vector2 face))
+                {
+                    normal = face;
+                    distance = -RopeMath.Dot(entry - p, face);
+                }
+                if (distance < 0f)
+                {
+                    float depth = -distance;
+                    p += normal * depth;
+                    // Friction: take back the sliding along the surface, at most friction × depth of it.
+                    Vector2 moved = p - previous;
+                    Vector2 slide = moved - normal * RopeMath.Dot(moved, normal);
+                    // Compared squared, so that a slide within the limit (the common case) needs no root.
+                    float slideSquared = RopeMath.LengthSquared(slide);
+                    float limit = friction * depth;
+                    if (slideSquared <= limit * limit) p -= slide;
+                    else if (slideSquared > 1e-18f) p -= slide * (limit / MathF.Sqrt(slideSquared));
+                    slot = p.X;
+                    Unsafe.Add(ref slot, y) = p.Y;
+                    distance = 0f;
+                }
+            }
+            // A particle farther from the obstacle than the longest segment is: its segment cannot reach it.
+            if (pair.particle == 0 || distance >= longestSegment) continue;
+            // The segment from the particle before, now that both have been pushed out. The plane
+            // through the obstacle's point nearest to this particle, across the normal, has the whole
+            // (convex) obstacle behind it; a segment that stays a radius in front of it cannot touch
+            // the obstacle. Ropes lying on a face or passing clear end here, nearly every pair, so
+            // this test is made inline.
+            ref float before = ref Unsafe.Add(ref data, Slot(pair.particle - 1));
+            float along = normal.X * (before - p.X) + normal.Y * (Unsafe.Add(ref before, y) - p.Y);
+            if (distance >= 0f && along + distance >= -RopeShape.SegmentTouch) continue;
+            CollideSegment(ref pair, ref before, ref slot, obstacles, radius, p);
         }
+    }
+
+    /// <summary>
+    /// The segment from the particle before the pair's (<paramref name="slot"/>) to the pair's
+    /// (<paramref name="next"/>, at <paramref name="b"/>), against the pair's obstacle.
+    /// </summary>
+    private void CollideSegment(ref RopeCollisionPair pair, ref float slot, ref float next, RopeObstacleSet obstacles, float radius, Vector2 b)
+    {
+        int y = Offset(Part.Y0);
+        var a = new Vector2(slot, Unsafe.Add(ref slot, y));
+        if (!obstacles.SegmentMayCut(pair.obstacle, a, b, radius)) return;
+        int previousX = Offset(Part.PreviousX0), previousY = Offset(Part.PreviousY0);
+        var side = new Vector2(Unsafe.Add(ref slot, previousX) + Unsafe.Add(ref next, previousX), Unsafe.Add(ref slot, previousY) + Unsafe.Add(ref next, previousY)) * 0.5f;
+        if (!obstacles.SegmentPenetration(pair.obstacle, a, b, side, radius, out Vector2 normal, out float depth, out float t)) return;
+        if (-depth < pair.minDistance)
+        {
+            pair.minDistance = -depth;
+            pair.normal = normal;
+        }
+        float wa = Unsafe.Add(ref slot, Offset(Part.W0)), wb = Unsafe.Add(ref next, Offset(Part.W0));
+        // Move the pressed point of the segment out by the depth, shared by its ends as a lever.
+        float ta = 1f - t;
+        float sum = wa * ta * ta + wb * t * t;
+        if (sum <= 0f) return;
+        float lambda = depth / sum;
+        a += normal * (wa * ta * lambda);
+        b += normal * (wb * t * lambda);
+        slot = a.X;
+        Unsafe.Add(ref slot, y) = a.Y;
+        next = b.X;
+        Unsafe.Add(ref next, y) = b.Y;
     }
 
     private ref float Base(Part part) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_data), (int)part * _lane);

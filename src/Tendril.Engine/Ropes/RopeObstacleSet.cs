@@ -36,6 +36,9 @@ internal sealed class RopeObstacleSet
     public int RegistryIndex(int slot) => _registryIndex[slot];
     public GameObject? Owner(int slot) => _owners[slot];
 
+    /// <summary>The body obstacle <paramref name="slot"/> moves with, if any (asked only for the few obstacles near a body).</summary>
+    public IRopeBody? Body(int slot) => _obstacles[slot].obstacleBody;
+
     /// <summary>Takes the solid obstacles of the registry whose layer is in <paramref name="mask"/>, in registry order.</summary>
     public void Capture(RopeObstacleRegistry? registry, LayerMask mask)
     {
@@ -124,6 +127,19 @@ internal sealed class RopeObstacleSet
         if (shape.kind == RopeShapeKind.Circle) return shape.CircleDistance(point, out normal);
         return _obstacles[slot].SignedDistance(point, out normal);
     }
+
+    /// <summary>See <see cref="RopeShape.SweepBox"/>; false for obstacles that are no box.</summary>
+    public bool Sweep(int slot, Vector2 from, Vector2 to, float radius, out Vector2 entry, out Vector2 normal) =>
+        _shapes[slot].SweepBox(from, to, radius, out entry, out normal);
+
+    /// <summary>False when the segment surely does not cut into a box obstacle between its ends (the quick half of <see cref="SegmentPenetration"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool SegmentMayCut(int slot, Vector2 a, Vector2 b, float radius) => _shapes[slot].SegmentMayCut(a, b, radius);
+
+    /// <summary>See <see cref="RopeShape.SegmentPenetration"/>; false for custom shapes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool SegmentPenetration(int slot, Vector2 a, Vector2 b, Vector2 side, float radius, out Vector2 normal, out float depth, out float t) =>
+        _shapes[slot].SegmentPenetration(a, b, side, radius, out normal, out depth, out t);
 
     private void Grow()
     {

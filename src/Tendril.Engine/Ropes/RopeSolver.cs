@@ -13,7 +13,7 @@ namespace Tendril.Engine.Ropes;
 /// A step, in order: take the obstacles; resolve the attachments (breaking the due ones) and the
 /// bodies they hold; find particle–obstacle pairs; then per substep: move the bodies on, and for
 /// each rope in one pass derive the velocities of the substep before, predict, project stretch,
-/// bending, bodies and obstacles; then average the ropes' pulls on each body. After the substeps:
+/// bending, bodies and obstacles; then average the ropes' pulls on each body and push the bodies' circles out of the walls. After the substeps:
 /// measure lengths and pulls (breaking overloaded attachments); hand the bodies their corrections;
 /// gather contacts. Only then are the
 /// <see cref="RopeAttachment.Broken"/> events and <see cref="OnCollision"/> raised, so handlers may
@@ -118,6 +118,7 @@ public sealed class RopeSolver : EngineSystem
         for (int r = 0; r < _ropes.Count; r++) _ropes[r].BeginStep(_bodies, dt, h);
         _profile.EndPhase(ref clock, PhasePrepare);
         FindPairs(dt, radius + MathF.Max(0f, s.contactDistance));
+        _bodies.FindObstacles(_obstacles, dt, MathF.Max(0f, s.contactDistance));
         _profile.EndPhase(ref clock, PhasePairs);
 
         for (int step = 0; step < substeps; step++)
@@ -132,6 +133,7 @@ public sealed class RopeSolver : EngineSystem
                 rope.Constrain(substep, _bodies, new Span<RopeCollisionPair>(_pairs, rope.pairStart, rope.pairCount), _obstacles);
             }
             _bodies.ApplyPulls();
+            _bodies.Collide(_obstacles);
         }
 
         _profile.EndPhase(ref clock, PhaseSubsteps);
@@ -144,7 +146,7 @@ public sealed class RopeSolver : EngineSystem
 
     /// <summary>
     /// The broadphase: each rope's swept bounds against the obstacles' bounds, then each particle of
-    /// the rope against the obstacles that passed. Obstacles on an object a rope is attached to are
+    /// the rope, with the segment that leads to it, against the obstacles that passed. Obstacles on an object a rope is attached to are
     /// skipped for that rope (a limb's own collider does not push its rope end away).
     /// </summary>
     private void FindPairs(float dt, float margin)
@@ -167,8 +169,9 @@ public sealed class RopeSolver : EngineSystem
                 max += new Vector2(reach);
                 for (int i = 0; i < positions.Length; i++)
                 {
-                    Vector2 p = positions[i];
-                    if (p.X < min.X || p.X > max.X || p.Y < min.Y || p.Y > max.Y) continue;
+                    // A pair holds the particle and the segment from the one before: either may meet the obstacle.
+                    Vector2 p = positions[i], q = positions[i > 0 ? i - 1 : 0];
+                    if (MathF.Max(p.X, q.X) < min.X || MathF.Min(p.X, q.X) > max.X || MathF.Max(p.Y, q.Y) < min.Y || MathF.Min(p.Y, q.Y) > max.Y) continue;
                     if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
                     _pairs[_pairCount++] = new RopeCollisionPair { particle = i, obstacle = o, minDistance = float.PositiveInfinity };
                 }

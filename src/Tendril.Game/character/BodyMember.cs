@@ -100,23 +100,45 @@ public class BodyMember : ABodyMember
 
     // ---- the press --------------------------------------------------------------------
 
+    /// <summary>
+    /// The gesture's report. The touch is handed to the player's <see cref="LimbInput"/>, which
+    /// applies it at the next fixed step (<see cref="Press"/>, <see cref="GestureUpdated"/>,
+    /// <see cref="Release"/>), so that a drag moves the limb end the same way at any frame rate
+    /// and can be recorded and replayed.
+    /// </summary>
     public void PressUpdated(LongPressGesture gesture)
     {
         if (!game || game.state != Game.States.Playing) return;
-        if (gesture.state == GestureState.Began)
+        var input = LimbInput.Of(player);
+        if (input is null) return;
+        string limb = gameObject.name;
+        if (gesture.state == GestureState.Began) input.Give(new LimbCommand(LimbAction.Press, limb, default));
+        if (gesture.state == GestureState.Executing)
         {
-            LMAudioManager.instance?.PlayEffect();
-            if (!isClickable) { gesture.Reset(); return; }
-            GestureBegin();
-            if (GameEventCenter.HasEndlessCtrlBegin) GameEventCenter.RaiseEndlessCtrlBegin();
+            var world = ScreenToWorld(gesture.focusPosition);
+            input.Give(new LimbCommand(LimbAction.Aim, limb, new Vector2(world.X, world.Y)));
         }
-        if (gesture.state == GestureState.Executing) GestureUpdated(ScreenToWorld(gesture.focusPosition));
-        if (gesture.state == GestureState.Ended)
-        {
-            if (GameEventCenter.HasEndlessCtrlOver) GameEventCenter.RaiseEndlessCtrlOver(1f);
-            GestureEnded();
-        }
+        if (gesture.state == GestureState.Ended) input.Give(new LimbCommand(LimbAction.Release, limb, default));
         if (gesture.state == GestureState.Failed && _rbBodyMember) _rbBodyMember.velocity = Vector3.Zero;
+    }
+
+    /// <summary>A finger picks the limb end up; false (and the press abandoned) when it is not clickable or the game is not in play.</summary>
+    public bool Press()
+    {
+        if (!game || game.state != Game.States.Playing) return false;
+        LMAudioManager.instance?.PlayEffect();
+        if (!isClickable) { _longPress?.Reset(); return false; }
+        GestureBegin();
+        if (GameEventCenter.HasEndlessCtrlBegin) GameEventCenter.RaiseEndlessCtrlBegin();
+        return true;
+    }
+
+    /// <summary>The finger lifts off the limb end it picked up.</summary>
+    public void Release()
+    {
+        if (!game || game.state != Game.States.Playing) return;
+        if (GameEventCenter.HasEndlessCtrlOver) GameEventCenter.RaiseEndlessCtrlOver(1f);
+        GestureEnded();
     }
 
     private static Vector3 ScreenToWorld(Vector2 screen)
@@ -139,7 +161,12 @@ public class BodyMember : ABodyMember
         _targetPos = transform.position;
     }
 
-    public void GestureUpdated(Vector3 targetPos) => MoveMemberToTarget(targetPos, true);
+    /// <summary>The finger, at a world point, drives the picked-up limb end toward it (not while out of play).</summary>
+    public void GestureUpdated(Vector3 targetPos)
+    {
+        if (!game || game.state != Game.States.Playing) return;
+        MoveMemberToTarget(targetPos, true);
+    }
 
     public void GestureEnded()
     {

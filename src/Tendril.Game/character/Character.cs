@@ -237,7 +237,7 @@ public class Character : PWBehaviour
     }
 
     // A struct walk, not an iterator: the freeze rule runs on every drop and every loss of a wall.
-    private LimbSet Limbs() => new(leftHand, rightHand, leftFoot, rightFoot);
+    internal LimbSet Limbs() => new(leftHand, rightHand, leftFoot, rightFoot);
 
     public void StopHandsMovement() { foreach (var limb in Limbs()) limb.StopHandMovement(); }
 

@@ -13,7 +13,7 @@ namespace Tendril.Game.Playback;
 /// </summary>
 public static class LevelCheck
 {
-    public sealed record Result(string Level, bool Won, string Detail);
+    public sealed record Result(string Level, bool Won, string Detail, string Hash = "", int Steps = 0);
 
     /// <param name="options">How each replay starts the game (the host's native services); the content folder is theirs too.</param>
     public static IReadOnlyList<Result> Run(TextWriter output, GameOptions options)
@@ -66,10 +66,40 @@ public static class LevelCheck
         return headless.Runner.scene.GetRootGameObjects().SelectMany(root => NameIndex.Problems(root, SDSign.ItemMarker)).ToList();
     }
 
+    /// <summary>
+    /// Replays a recorded run headless on its level from the packaged level list, as <c>--replay FILE
+    /// --headless</c> does; prints the state hash at the end and whether it is the recorded one.
+    /// True when the run ended in the recorded state (or, for a run recorded without a hash, when it won).
+    /// </summary>
+    public static bool ReplayRecording(LevelSolution recording, TextWriter output, GameOptions options)
+    {
+        Resources.SetContentRoot(options.contentRoot);
+        ClimbSetup.DefineLayers();
+        var levels = Resources.Load<DataLevels>("Levels/Default");
+        var map = levels?.maps.Concat(levels.mapsBonus).FirstOrDefault(m => m && m.name == recording.map);
+        if (map is null)
+        {
+            output.WriteLine($"replay: no level named '{recording.map}'");
+            return false;
+        }
+        var result = Replay(recording.map, map, recording, options);
+        output.WriteLine($"replay {recording.map}: {result.Detail}");
+        output.WriteLine($"state hash {result.Hash}");
+        if (recording.hash.Length == 0) return result.Won;
+        bool same = result.Hash == recording.hash;
+        output.WriteLine(same ? "the same state as recorded" : $"NOT the recorded state ({recording.hash})");
+        return same;
+    }
+
     /// <summary>The catalogue's loaders without a scene, for the authoring checks.</summary>
     private sealed class AuthoringLoader : AResourcesManager { }
 
-    public static Result Replay(string name, Map template, LevelSolution solution, GameOptions options)
+    /// <summary>
+    /// Replays <paramref name="solution"/> on <paramref name="template"/> in a fresh main scene, from
+    /// start-up; <paramref name="frameSeconds"/>, when given, is how long each drawn frame lasts (the
+    /// game still runs whole fixed steps, as in the window).
+    /// </summary>
+    public static Result Replay(string name, Map template, LevelSolution solution, GameOptions options, float? frameSeconds = null)
     {
         using var headless = new HeadlessGame(options, start: false);
         var runner = headless.Runner;
@@ -77,17 +107,15 @@ public static class LevelCheck
         {
             GameBoot.Start(options);
             PWBehaviour.resourcesManager.SetMaps(new Map?[] { template, template });
-            var game = PWBehaviour.game;
-            if (!runner.StepUntil(() => game.state == Game.States.Home, 600)) return new(name, false, "never reached the home screen");
-            runner.Step();
+            // From start-up: the playback waits for the home screen and enters play at its step.
+            var outcome = SolutionRun.Play(runner, solution, frameSeconds: frameSeconds);
             var errors = runner.logCapture.errors.ToList();
             if (errors.Count > 0) return new(name, false, "log errors: " + string.Join(" | ", errors));
-            game.state = Game.States.Playing;
-            runner.Step(10);
-            var outcome = SolutionRun.Play(runner, solution);
+            if (solution.steps > 0)
+                return new(name, outcome.Won, $"{outcome.FinalState} after {outcome.Frames} steps", outcome.Hash, outcome.Frames);
             return new(name, outcome.Won, outcome.Won
-                ? $"won in {outcome.Frames} frames, {solution.drags.Count} drags"
-                : $"{outcome.FinalState} after {outcome.Frames} frames; {outcome.Detail}");
+                ? $"won in {outcome.Frames} steps, {solution.drags.Count} drags, state hash {outcome.Hash}"
+                : $"{outcome.FinalState} after {outcome.Frames} steps; {outcome.Detail}", outcome.Hash, outcome.Frames);
         }
         catch (Exception e)
         {

@@ -1,118 +1,122 @@
 using System.Numerics;
 using Tendril.Engine.Core;
-using Tendril.Engine.Rendering;
-using InputState = Tendril.Engine.Input.Input;
+using Tendril.Engine.Mathematics;
 using Tendril.Game.Characters;
 using Tendril.Game.Core;
 
 namespace Tendril.Game.Playback;
 
 /// <summary>
-/// Plays a recorded solution as a finger would: press on the limb end, slide to the target, lift,
-/// wait. It uses its own finger so the mouse is free. Works in the window and headless alike.
+/// Replays a <see cref="LevelSolution"/> as the player's finger would have given it: on the home
+/// screen it waits until <see cref="LevelSolution.play"/> steps after the level was built and
+/// enters play (in the frame's update, as a tap does), then hands the drags to the player's
+/// <see cref="LimbInput"/> step by step. The run ends after the recorded number of steps, or, for
+/// a level's solution, when the level is won or lost or the drags and the settling time are over;
+/// then <see cref="hash"/> holds the state's fingerprint. Works in the window and headless alike,
+/// at any frame rate: only steps count. Started in play already, it counts play from its first step.
 /// </summary>
-public sealed class SolutionPlayback : Behaviour
+// First among the frame's updates, as close as it gets to a tap handled before them.
+[ExecutionOrder(-1000)]
+public sealed class SolutionPlayback : Behaviour, ILimbScript
 {
-    /// <summary>The finger the playback presses with (the mouse is finger 0).</summary>
-    public const int Finger = 1;
-
     public LevelSolution? solution;
-    private int _drag;
-    private int _frame;
-    private Vector2 _startScreen;
-    private Phase _phase = Phase.Idle;
-    private Vector3 _startWorld;
+    private LimbInput? _input;
+    private int _playStart = -1;
+    private int _stepOfPlay;
+    private Vector2[] _starts = Array.Empty<Vector2>();
 
-    private enum Phase { Idle, Press, Move, Release, Wait, Done }
+    /// <summary>True once the run is over.</summary>
+    public bool isDone { get; private set; }
 
-    public bool isDone => _phase == Phase.Done;
-    public int dragIndex => _drag;
+    /// <summary>The state hash at the end of the run (empty before).</summary>
+    public string hash { get; private set; } = "";
+
+    /// <summary>Steps of play replayed so far.</summary>
+    public int stepOfPlay => _stepOfPlay;
+
+    /// <summary>The drag now under way, or the next one: how far the run has come.</summary>
+    public int dragIndex
+    {
+        get
+        {
+            if (solution is null) return 0;
+            int i = 0;
+            while (i < solution.drags.Count && solution.drags[i].release < _stepOfPlay) i++;
+            return i;
+        }
+    }
+
+    /// <summary>Raised once when the run is over, with the playback.</summary>
+    public event Action<SolutionPlayback>? Finished;
 
     public void Play(LevelSolution recorded)
     {
         solution = recorded;
-        _drag = 0;
-        _frame = 0;
-        _phase = recorded.drags.Count > 0 ? Phase.Press : Phase.Done;
+        _playStart = -1;
+        _stepOfPlay = 0;
+        isDone = false;
+        hash = "";
+        _starts = new Vector2[recorded.drags.Count];
+        _input = LimbInput.Of(PWBehaviour.player);
+        if (_input is not null) _input.script = this;
+        EnterPlayWhenDue();
     }
 
-    protected override void Update()
+    // Play starts from the frame's update, as a tap on the home screen does.
+    protected override void Update() => EnterPlayWhenDue();
+
+    private void EnterPlayWhenDue()
     {
-        if (solution is null || _phase is Phase.Idle or Phase.Done) return;
-        var drag = solution.drags[_drag];
-        var camera = PWBehaviour.cam && PWBehaviour.cam.pwCamera ? PWBehaviour.cam.pwCamera : Camera.main;
-        if (!camera) return;
-        switch (_phase)
+        var game = PWBehaviour.game;
+        if (solution is null || isDone || _input is null || !game) return;
+        if (_playStart < 0 && game.state == Game.States.Home && ReferenceEquals(_input.map, game.map) && _input.step >= solution.play)
         {
-            case Phase.Press:
-            {
-                var limb = FindLimb(drag.limb);
-                if (limb is null) { NextDrag(); return; }
-                _startWorld = limb.transform.position;
-                _startScreen = ToScreen(camera!, _startWorld);
-                InputState.FeedPointer(Finger, _startScreen, true);
-                _phase = Phase.Move;
-                _frame = 0;
-                break;
-            }
-            case Phase.Move:
-            {
-                _frame++;
-                float t = Math.Min(1f, _frame / (float)Math.Max(1, drag.frames));
-                // The finger travels in world space, so a scrolling camera does not bend its path.
-                var world = PointOnPath(_startWorld, drag, t);
-                InputState.FeedPointer(Finger, ToScreen(camera!, world), true);
-                if (_frame >= drag.frames + 2) _phase = Phase.Release;
-                break;
-            }
-            case Phase.Release:
-                InputState.FeedPointer(Finger, ToScreen(camera!, new Vector3(drag.x, drag.y, 0f)), false);
-                _phase = Phase.Wait;
-                _frame = 0;
-                break;
-            case Phase.Wait:
-                if (++_frame >= drag.wait) NextDrag();
-                break;
+            SolutionRun.CloseSignIn();
+            game.state = Game.States.Playing;
         }
     }
 
-    private void NextDrag()
+    protected override void OnDestroy()
     {
-        _drag++;
-        _phase = _drag < solution!.drags.Count ? Phase.Press : Phase.Done;
+        if (_input is not null && ReferenceEquals(_input.script, this)) _input.script = null;
     }
 
-    /// <summary>The point a fraction <paramref name="t"/> along start → via points → target, by length.</summary>
-    private static Vector3 PointOnPath(Vector3 start, RecordedDrag drag, float t)
+    void ILimbScript.CommandsFor(LimbInput input, int step, List<LimbCommand> into)
     {
-        var points = new List<Vector3> { start };
-        for (int i = 0; i + 1 < drag.via.Length; i += 2) points.Add(new Vector3(drag.via[i], drag.via[i + 1], 0f));
-        points.Add(new Vector3(drag.x, drag.y, 0f));
-        float total = 0f;
-        for (int i = 1; i < points.Count; i++) total += Vector3.Distance(points[i - 1], points[i]);
-        float along = t * total;
-        for (int i = 1; i < points.Count; i++)
+        var game = PWBehaviour.game;
+        if (solution is null || isDone || !game) return;
+        if (_playStart < 0)
         {
-            float seg = Vector3.Distance(points[i - 1], points[i]);
-            if (along <= seg || i == points.Count - 1)
-                return seg <= 0f ? points[i] : Vector3.Lerp(points[i - 1], points[i], Math.Min(1f, along / seg));
-            along -= seg;
+            if (game.state != Game.States.Playing) return;
+            _playStart = step;
         }
-        return points[^1];
+        int s = _stepOfPlay = step - _playStart;
+        bool over = solution.steps > 0 ? s >= solution.steps : game.state is Game.States.Win or Game.States.Lose || s > solution.lastStep;
+        if (over)
+        {
+            Finish(game);
+            return;
+        }
+        for (int i = 0; i < solution.drags.Count; i++)
+        {
+            var drag = solution.drags[i];
+            if (s < drag.press || s > drag.release) continue;
+            if (s == drag.press)
+            {
+                var limb = LimbInput.FindLimb(drag.limb);
+                _starts[i] = limb ? limb.transform.position.XY() : Vector2.Zero;
+                into.Add(new LimbCommand(LimbAction.Press, drag.limb, default));
+            }
+            if (drag.AimAt(s, _starts[i], out var point)) into.Add(new LimbCommand(LimbAction.Aim, drag.limb, point));
+            if (s == drag.release) into.Add(new LimbCommand(LimbAction.Release, drag.limb, default));
+        }
     }
 
-    private static Vector2 ToScreen(Camera camera, Vector3 world)
+    private void Finish(Game game)
     {
-        var s = camera.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
-
-    private static BodyMember? FindLimb(string name)
-    {
-        var character = PWBehaviour.player ? PWBehaviour.player.character : null;
-        if (!character) return null;
-        foreach (var limb in character.GetComponentsInChildren<BodyMember>(includeInactive: true))
-            if (limb.gameObject.name == name) return limb;
-        return null;
+        isDone = true;
+        hash = PlayHash.Of(game);
+        if (_input is not null && ReferenceEquals(_input.script, this)) _input.script = null;
+        Finished?.Invoke(this);
     }
 }

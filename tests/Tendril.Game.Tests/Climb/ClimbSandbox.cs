@@ -35,7 +35,7 @@ public class ClimbSandbox
         s.Runner.Step(120);
         Dump(c, "after 2 s");
         var playback = new GameObject("Playback").AddComponent<SolutionPlayback>();
-        playback.Play(new LevelSolution { drags = { new RecordedDrag("LeftHand", -1.5f, 0.2f, 30, 60) } });
+        playback.Play(DragPlan.Lay("Sandbox", new[] { new DragPlan("LeftHand", -1.5f, 0.2f, 30, 60) }));
         for (int i = 0; i < 6; i++) { s.Runner.Step(10); Dump(c, $"drag frame {(i + 1) * 10}"); }
         s.Runner.Step(120);
         Dump(c, "settled");

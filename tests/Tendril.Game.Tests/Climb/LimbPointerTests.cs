@@ -39,7 +39,8 @@ public class LimbPointerTests
         // Dragging: a wall within reach gives a hold point on it; the open air gives none.
         var wall = lab.AddWall("Wall", 3f, 2f, 1f, 3f); // surface at x = 2.5
         InputState.FeedPointer(0, Screen(hand.transform.position), true);
-        lab.Step();
+        // The press is acted on at the next fixed step.
+        lab.Step(2);
         Assert.True(hand.isMoving);
         Assert.Null(pointer.hovered);
         InputState.FeedPointer(0, Screen(new Vector3(-1.5f, 2.5f, 0f)), true);
