@@ -19,8 +19,8 @@ namespace Tendril.Bench.Rendering;
 
 /// <summary>
 /// Drawn frames of the real game in a window, vsync off: the home screen over its level, level 6 in
-/// play with a hand pulled out on its rope, the won screen with its effects and the busiest element
-/// level in play, each against an empty frame (clear and present) at the same size, in one run. For
+/// play with a hand pulled out on its rope, the won screen with its effects and two element levels (a
+/// mechanism level and the busiest hazard level) in play, each against an empty frame (clear and present) at the same size, in one run. For
 /// each it prints the milliseconds per frame (draw and present, the simulation's step left out), the
 /// ratio to the empty frame, draw calls, pixels shaded (an occlusion query over the frame, as a
 /// multiple of the window's pixels) and bytes allocated per drawn frame. With <c>--shots DIR</c> it
@@ -31,7 +31,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
 {
     private const int Finger = 3;
     private static readonly (int w, int h)[] DefaultSizes = { (602, 1296), (1248, 2688) };
-    private static readonly string[] DefaultScenes = { "empty", "home", "Level06", "win", "Grab05" };
+    private static readonly string[] DefaultScenes = { "empty", "home", "Level06", "win", "Grab05", "Monsters01" };
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly int _warmup, _frames;
