@@ -157,6 +157,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         _frames++;
         if (_frames == 1) Log.Info($"First frame drawn {StartedSeconds():0.00} s after start.");
+        LogHomeShown();
         if (_options.LastFrame is int last && _frames >= last)
         {
             if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
@@ -173,6 +174,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         GraphicsDevice.Clear(Tendril.Game.UI.UiPalette.Backdrop.ToXnaOpaque());
         GraphicsDevice.Present();
+    }
+
+    private bool _homeLogged;
+
+    /// <summary>Start-up's end, once: the home screen shown, against the loading routine's own length.</summary>
+    private void LogHomeShown()
+    {
+        if (_homeLogged || Tendril.Game.Core.PWBehaviour.game is not { } game || !game || game.state != Tendril.Game.Game.States.Home) return;
+        _homeLogged = true;
+        const float routine = Tendril.Game.Game.LoadingDelay + Tendril.Game.Game.LoadingDuration + Tendril.Game.Game.LoadingHold;
+        Log.Info($"Home screen shown {StartedSeconds():0.00} s after start (the loading routine takes {routine:0.0} s).");
     }
 
     private static double StartedSeconds() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
