@@ -15,7 +15,7 @@ public abstract class GameBench
     protected MainScene main => _game!.Main!;
 
     /// <summary>Starts the game; it is on its loading screen.</summary>
-    protected void StartGame() => _game = new HeadlessGame(GameScene.Headless(new GameSettings()));
+    protected void StartGame(GameSettings? settings = null) => _game = new HeadlessGame(GameScene.Headless(settings ?? new GameSettings()));
 
     /// <summary>Steps through the loading screen to the home screen.</summary>
     protected void LoadToHome()

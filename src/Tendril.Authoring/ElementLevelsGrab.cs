@@ -189,4 +189,33 @@ public static class ElementLevelsGrab
             Slow("RightHand", 2.6f, -2.0f, 30),
             Slow("LeftHand", -0.5f, 1.3f, 40),
             Slow("RightHand", 0.5f, 1.3f, 40))));
+
+    /// <summary>A sword lies outside the chimney; carried up in the left hand, it breaks the wall that closes the way.</summary>
+    public static readonly LevelCatalog.Entry SwordWall = new("Grab07", () =>
+        {
+            var b = Chimney("Grab07").Guide("拿起剑，砍碎上面的墙");
+            var wall = HazardKit.DestroyWall(2.5f, 0.4f);
+            wall.GetComponent<DestroyWall>()!.destroyOther = false;
+            Place(b, wall, "DestroyWall", 0f, GateY);
+            Place(b, ElementKit.Weapon(), "Sword", -2.9f, -1.85f);
+            return b.Build();
+        },
+        Plan("Grab07",
+            Seq(Slow("LeftHand", -2.9f, -2.0f, 30, -1.5f, -2.05f), Slow("LeftHand", -0.8f, -1.9f, 30, -1.5f, -2.05f)),
+            Climb(-1.0f, 5.4f)));
+
+    /// <summary>The key floats in a bubble by the lock; the sword pops it and the freed key falls into the lock.</summary>
+    public static readonly LevelCatalog.Entry BubbleKey = new("Grab08", () =>
+        {
+            var b = Chimney("Grab08").Guide("用剑戳破泡泡，钥匙会掉进锁里");
+            var gate = Place(b, ElementKit.LockGate(0, 2.5f), "LockGate", 0f, GateY).GetComponent<Lock>()!;
+            gate.endPosition = Spot(b, "GateOpen", 2.9f, GateY);
+            gate.lockEndSpot = Spot(b, "PadlockDrop", 0.6f, -1.9f);
+            Place(b, HazardKit.Bubble(0.32f, ElementKit.Key(0), bobs: false), "Bubble", -0.85f, 5.0f);
+            Place(b, ElementKit.Weapon(), "Sword", -2.9f, -1.85f);
+            return b.Build();
+        },
+        Plan("Grab08",
+            Seq(Slow("LeftHand", -2.9f, -2.0f, 30, -1.5f, -2.05f), Slow("LeftHand", -0.8f, -1.9f, 30, -1.5f, -2.05f)),
+            Climb(-1.0f, 5.4f)));
 }

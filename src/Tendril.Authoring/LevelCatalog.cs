@@ -106,6 +106,7 @@ public static class LevelCatalog
                 Seq(D("RightHand", 1.0f, 0.8f), D("LeftHand", 1.8f, 0.8f), D("RightFoot", 1.4f, 0.8f), D("LeftFoot", 0.9f, 0.8f),
                     D("RightHand", 3.2f, 0.8f), D("LeftHand", 2.6f, 0.8f), D("RightFoot", 3.4f, 0.8f), D("LeftFoot", 2.8f, 0.8f)))),
         ElementLevelsGrab.Key,
+        ElementLevelsMoving.Lift,
 
         // 5. Spikes: touch them with the body or a rope and it is over.
         new("Level05", () => Room("Level05")
@@ -121,6 +122,8 @@ public static class LevelCatalog
                 .Build(),
             Plan("Level05", HangFrom(-1.6f, 0.75f), HangFrom(1.4f, 3.65f), HangFrom(-1.0f, 6.45f))),
         ElementLevelsGrab.Crate,
+        ElementLevelsMoving.SwingingBar,
+        ElementLevelsMoving.TeleportKey,
         ElementLevelsHazards.Lava01,
 
         // 6. A tower taller than the screen: the camera follows.
@@ -143,9 +146,15 @@ public static class LevelCatalog
                 .Build(),
             Plan("Level07", HangFrom(-1.8f, 0.75f, 0.4f), HangFrom(1.8f, 3.35f, 0.4f), HangFrom(-1.8f, 5.95f, 0.4f), HangFrom(1.8f, 8.55f, 0.4f))),
         ElementLevelsGrab.LeverAndCrank,
+        ElementLevelsMoving.Charger,
         ElementLevelsHazards.Blades01,
         ElementLevelsGrab.Dispenser,
         ElementLevelsGrab.Rack,
+        ElementLevelsGrab.SwordWall,
+        ElementLevelsMoving.Mirror,
+        ElementLevelsMoving.LaserButton,
+        ElementLevelsMoving.Cannon,
+        ElementLevelsMoving.Eye,
 
         // 8. A tall zigzag with spikes on the walls: scrolling and danger together.
         new("Level08", () => Tower("Level08", 26f)
@@ -162,7 +171,7 @@ public static class LevelCatalog
                 .Guide("越高越要小心")
                 .Build(),
             Plan("Level08", HangFrom(-1.4f, 0.75f), HangFrom(1.4f, 3.55f), HangFrom(-1.4f, 6.35f), HangFrom(1.4f, 9.15f), HangFrom(-1.4f, 11.95f, 0.45f, -0.5f, 9.0f), HangFrom(1.4f, 14.75f))),
-        ElementLevelsHazards.Monsters01, ElementLevelsHazards.Bubbles01, ElementLevelsHazards.Boss01,
+        ElementLevelsHazards.Monsters01, ElementLevelsHazards.Bubbles01, ElementLevelsGrab.BubbleKey, ElementLevelsHazards.Boss01,
     };
 
     public static readonly Entry[] Bonus =

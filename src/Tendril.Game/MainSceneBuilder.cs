@@ -34,7 +34,6 @@ public static class MainSceneBuilder
         managers.AddComponent<ResourcesManager>();
         managers.AddComponent<Player>();
         managers.AddComponent<LimbInput>();
-        managers.AddComponent<EndlessFightManager>();
 
         var cameraObj = ClimbSetup.BuildCameraRig().gameObject;
         ClimbSetup.ConfigurePlayer(managers.GetComponent<Player>()!);
@@ -100,28 +99,20 @@ public static class MainSceneBuilder
         game.menuLose = LoseScreen.Build(screens);
         game.menuWin = WinScreen.Build(screens);
         game.menuOver = LevelCaption.Build(screens);
-        game.endlessGame = PlainScreen<EndlessGame>(screens, "EndlessGame", 10, null);
-        game.endlessLose = PlainScreen<EndlessLose>(screens, "EndlessLose", 10, "挑战失败");
-        game.endlessWin = PlainScreen<EndlessWin>(screens, "EndlessWin", 10, "挑战成功！");
+        game.endlessGame = EndlessScreens.BuildRun(screens);
+        game.endlessLose = EndlessScreens.BuildLose(screens);
+        game.endlessWin = EndlessScreens.BuildWin(screens);
         var bonus = ScreenBuilder.Canvas("UIBonus", 12, screens);
         game.bonusUI = bonus.AddComponent<UIBonus>();
         game.currencyView = GoldCounter.Build(screens);
         game.tutorial = TutorialOverlay.Build(screens);
         GuideLine.Build(ui);
 
-        game.menuHome.endlessPage = SidePages.Build(ui, "EndlessPage", "无尽模式", "violet", "icon_endless");
+        EndlessScreens.BuildEntryPage(ui);
         RewardScreens.Build(ui, game, preview);
 
         foreach (var menu in new AMenu[] { game.menuHome, game.menuGame, game.menuLose, game.menuWin, game.menuOver, game.endlessGame, game.endlessLose, game.endlessWin, game.currencyView })
             menu.gameObject.SetActive(false);
-    }
-
-    private static T PlainScreen<T>(Transform parent, string name, int order, string? caption) where T : AMenu, new()
-    {
-        var canvas = ScreenBuilder.Canvas(name, order, parent);
-        if (caption is not null)
-            ScreenBuilder.Label(canvas.transform, "Caption", UiRect.At(0.5f, 0.3f, 0, 0, 1100, 140), caption, 80, UiPalette.Cream);
-        return canvas.AddComponent<T>();
     }
 
     private static GameObject Inactive(string name)

@@ -11,13 +11,15 @@ namespace Tendril.Game;
 /// show it (<c>--scene NAME</c>): "loading" (the loading screen itself), "home", "quit" (the quit dialog,
 /// time frozen), "ad" (the ad simulator's reward video), "settings", "notice" (a floating notice rising),
 /// "ingame" (a level under way, with its guide text), "win", "lose", "tutorial" (the first level's
-/// tutorial, shown again), "page" (the endless mode's placeholder page), "skins" (the skins screen; "skins2" and
+/// tutorial, shown again), "skins" (the skins screen; "skins2" and
 /// "skins3" wear other skins), "sign" (the sign-in page on day 3), "codes" (the code page, half typed),
-/// "egg" (an egg's reveal popup), "egglevel" (level 3 under way with its egg showing; "eggfound": a hand reaches it 1 s later), "offer" (the won screen's free skin offer).
+/// "egg" (an egg's reveal popup), "egglevel" (level 3 under way with its egg showing; "eggfound": a hand reaches it 1 s later), "offer" (the won screen's free skin offer),
+/// "endless" (the endless entry page), "endlessrun" (a run on floor 1, its clock going), "endlesshigh" (a run on
+/// floor 40, the clock low, a heart in sight), "endlesslose" (the lost run, its revive offered), "endlesswin" (the top reached).
 /// </summary>
 public sealed class SceneShowcase : Behaviour
 {
-    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "page", "skins", "skins2", "skins3", "sign", "codes", "egg", "egglevel", "eggfound", "offer" };
+    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "skins", "skins2", "skins3", "sign", "codes", "egg", "egglevel", "eggfound", "offer", "endless", "endlessrun", "endlesshigh", "endlesslose", "endlesswin" };
 
     /// <summary>The tutorial the "tutorial" showcase plays.</summary>
     public const string TutorialName = "Level1";
@@ -75,7 +77,6 @@ public sealed class SceneShowcase : Behaviour
                 main.dataManager.SetInt(DataManager.TUTORIAL + TutorialName, 0);
                 main.game.tutorial!.Display(TutorialName);
                 break;
-            case "page": main.game.menuHome!.endlessPage!.Open(); break;
             case "skins": case "skins2": case "skins3": ShowSkins(); break;
             case "sign": ShowSign(); break;
             case "codes":
@@ -107,7 +108,62 @@ public sealed class SceneShowcase : Behaviour
                 main.game.menuWin!.unlockEnd!.uiUnlockEndDataManager!.SetFloat(UiUnlockEndDataManager.FILL, 0.75f);
                 main.game.state = Game.States.Win;
                 break;
+            case "endless":
+                main.dataManager.SetEFScore(12);
+                main.game.menuHome!.bEFight!.onClick.Invoke();
+                break;
+            case "endlessrun": StartEndless(record: 0, secondsLeft: 0); break;
+            case "endlesshigh": StartEndless(record: 50, secondsLeft: 27); break;
+            case "endlesslose":
+                StartEndless(record: 8, secondsLeft: 0);
+                _then = () => { PWBehaviour.eFightManager.LvChangeByHight(48f); main.game.state = Game.States.Lose; };
+                break;
+            case "endlesswin":
+                StartEndless(record: 38, secondsLeft: 0);
+                // The climber is brought back hanging from the top bar, inside the finish, which wins.
+                _then = () =>
+                {
+                    var m = PWBehaviour.eFightManager;
+                    var top = new System.Numerics.Vector3(1.4f, 999.4f, 0f);
+                    m.SetLastPosition(top - new System.Numerics.Vector3(0.45f, 0, 0), top + new System.Numerics.Vector3(0.45f, 0, 0),
+                        top - new System.Numerics.Vector3(0.85f, 0, 0), top + new System.Numerics.Vector3(0.85f, 0, 0), top - new System.Numerics.Vector3(0, 1.0f, 0));
+                    m.respawn = true;
+                    m.lastFloor = Endless.EndlessFightManager.FloorCount;
+                    main.game.Reset();
+                };
+                break;
         }
+    }
+
+    private Action? _then;
+    private float _thenAt;
+
+    protected override void LateUpdate()
+    {
+        if (_then is null || Tendril.Engine.Timing.Time.time < _thenAt) return;
+        var then = _then;
+        _then = null;
+        then();
+    }
+
+    /// <summary>A run from the entry page as a player starts it, tapped under way; the clock set when <paramref name="secondsLeft"/> is not 0.</summary>
+    private void StartEndless(int record, int secondsLeft)
+    {
+        main!.dataManager.SetEFScore(record);
+        main.game.menuHome!.bEFight!.onClick.Invoke();
+        var manager = PWBehaviour.eFightManager;
+        manager.GetComponent<Endless.EndlessFightView>()!.IntoGame();
+        var run = main.game.endlessGame!;
+        run.BeginCountdown();
+        if (secondsLeft > 0) run.SetTimeLeft(secondsLeft);
+        if (secondsLeft > 0)
+        {
+            // A heart on the start floor, in sight beside the climber.
+            var hearts = main.game.map!.transform.Find("HeartObj")!;
+            int floor = Math.Max(1, manager.ComputerBeginLv());
+            if (floor - 1 < hearts.childCount) hearts.GetChild(floor - 1).gameObject.SetActive(true);
+        }
+        _thenAt = Tendril.Engine.Timing.Time.time + 1f;
     }
 
     /// <summary>The right hand goes to the level's egg, as a player's drag would take it.</summary>

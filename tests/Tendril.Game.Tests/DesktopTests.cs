@@ -152,7 +152,6 @@ public class SceneShowcaseTests
     [InlineData("win")]
     [InlineData("lose")]
     [InlineData("tutorial")]
-    [InlineData("page")]
     [InlineData("skins")]
     [InlineData("sign")]
     [InlineData("codes")]
@@ -160,6 +159,11 @@ public class SceneShowcaseTests
     [InlineData("egglevel")]
     [InlineData("eggfound")]
     [InlineData("offer")]
+    [InlineData("endless")]
+    [InlineData("endlessrun")]
+    [InlineData("endlesshigh")]
+    [InlineData("endlesslose")]
+    [InlineData("endlesswin")]
     public void Each_showcase_reaches_its_screen(string name)
     {
         using var s = new SpineScene(screen: name);
@@ -176,7 +180,11 @@ public class SceneShowcaseTests
             "win" => main.game.menuWin!.gameObject.activeInHierarchy,
             "lose" => main.game.menuLose!.gameObject.activeInHierarchy,
             "tutorial" => main.game.tutorial!.isShown && main.game.tutorial.sprites!.Count == 4,
-            "page" => main.game.menuHome!.endlessPage!.gameObject.activeInHierarchy && !main.game.gameObject.activeSelf,
+            "endless" => PWBehaviour.eFightManager.gameObject.activeInHierarchy && !main.game.gameObject.activeSelf,
+            "endlessrun" => main.game.endlessGame!.isCounting && PWBehaviour.eFightManager.curLv == 1,
+            "endlesshigh" => main.game.endlessGame!.isCounting && PWBehaviour.eFightManager.curLv >= 40 && main.game.endlessGame.timeLeft <= 30,
+            "endlesslose" => s.Runner.StepUntil(() => main.game.endlessLose!.gameObject.activeInHierarchy, 120) && main.game.endlessLose!.offersRevive,
+            "endlesswin" => s.Runner.StepUntil(() => main.game.endlessWin!.gameObject.activeInHierarchy, 180),
             "skins" => PWBehaviour.inventory.gameObject.activeInHierarchy && PWBehaviour.inventory.character && !main.game.gameObject.activeSelf,
             "sign" => PWBehaviour.sdsignManager.gameObject.activeInHierarchy && PWBehaviour.sdsignManager.days == 2,
             "codes" => PWBehaviour.cdkManager.rewardView!.activeInHierarchy && PWBehaviour.cdkManager.rewardView.GetComponent<CDKRewardView>()!.typed == "286",

@@ -22,10 +22,18 @@ public class DialogKeysTests
         Assert.False(s.S.settingsScreen.gameObject.activeSelf);
         Assert.False(s.Lm.isQuitDialogOpen);
 
-        s.Game.menuHome!.endlessPage!.Open();
+        // The endless entry page, and its start-item offer first when it is up.
+        s.Game.menuHome!.bEFight!.onClick.Invoke();
         s.Runner.Step(30);
+        var entry = PWBehaviour.eFightManager.GetComponent<Tendril.Game.Endless.EndlessFightView>()!;
+        entry.itemView!.SetActive(true);
+        s.Runner.Step();
         s.Runner.PressKey(Key.Escape);
-        Assert.False(s.Game.menuHome.endlessPage.gameObject.activeSelf);
+        Assert.False(entry.itemView.activeSelf);
+        Assert.True(entry.gameObject.activeSelf);
+        s.Runner.PressKey(Key.Escape);
+        Assert.False(entry.gameObject.activeSelf);
+        Assert.True(s.Game.gameObject.activeSelf);
 
         // The reward screens too: the sign-in calendar, the code page, the skins screen.
         PWBehaviour.sdsignManager.Open();

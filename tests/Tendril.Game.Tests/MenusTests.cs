@@ -1,3 +1,4 @@
+using Tendril.Game.Endless;
 using Tendril.Game.Rewards;
 using Tendril.Desktop.Services;
 using Tendril.Engine.Core;
@@ -222,7 +223,7 @@ public class MenusTests
         {
             "bInventory" => (PWBehaviour.inventory.gameObject, PWBehaviour.inventory.GetComponentInChildren<MenuInventory>()!.bBack!),
             "bSign" => (PWBehaviour.sdsignManager.gameObject, PWBehaviour.sdsignManager.GetComponent<SDSign>()!.back!),
-            "bEFight" => (home.endlessPage!.gameObject, home.endlessPage.bBack!),
+            "bEFight" => (PWBehaviour.eFightManager.gameObject, PWBehaviour.eFightManager.GetComponent<EndlessFightView>()!.back!),
             _ => (PWBehaviour.cdkManager.rewardView!, PWBehaviour.cdkManager.rewardView!.GetComponent<CDKRewardView>()!.closeBtn!),
         };
         Assert.True(page.activeInHierarchy);

@@ -46,9 +46,10 @@ public static class ScreenTour
         s.Lm.msgView!.CloseMsg();
 
         var home = s.Game.menuHome!;
-        home.endlessPage!.Open();
+        home.bEFight!.onClick.Invoke();
+        s.Runner.Step(30);
         Look("endless page");
-        home.endlessPage.Close();
+        PWBehaviour.eFightManager.GetComponent<Tendril.Game.Endless.EndlessFightView>()!.back!.onClick.Invoke();
         PWBehaviour.sdsignManager.Open();
         s.Runner.Step(30);
         Look("sign-in");

@@ -13,6 +13,7 @@ Skins.Draw(root, ink);
 Effects.Draw(root);
 Hazards.Draw(root);
 ElementArt.Draw(root);
+MovingArt.Draw(root);
 Console.WriteLine($"art written under {Path.GetFullPath(root)}");
 
 static class Faces

@@ -39,10 +39,13 @@ WriteTree("Fx/Confetti", FxKit.BuildConfetti());
 WriteTree("Fx/SnapPuff", FxKit.BuildSnapPuff());
 foreach (var (name, make) in ElementKit.Materials) WriteAsset("Materials/" + name, make());
 foreach (var (name, build) in ElementKit.Effects()) WriteTree("Fx/" + name, build());
+foreach (var (name, make) in MovingKit.Materials) WriteAsset("Materials/" + name, make());
+foreach (var (name, build) in MovingKit.Effects()) WriteTree("Fx/" + name, build());
 foreach (var (name, build) in HazardKit.Effects) WriteTree("Fx/" + name, build());
 Resources.UnloadAll();
 // Element templates after their materials and effects, and before the levels that refer to them.
 foreach (var (name, build) in ElementKit.All()) WriteTree("Elements/" + name, build());
+foreach (var (name, build) in MovingKit.All()) WriteTree("Elements/" + name, build());
 WriteTree(EggKit.Path, EggKit.Build());
 Resources.UnloadAll();
 WriteTree("Characters/Normal", CharacterKit.Build(CharacterKit.Proportions.Normal).gameObject);
@@ -60,6 +63,9 @@ foreach (var entry in LevelCatalog.All)
     WriteAsset("Solutions/" + entry.Name, entry.Solution);
 }
 
+WriteTree("Maps/" + EndlessMapKit.Name, EndlessMapKit.Build().gameObject);
+WriteAsset("Solutions/" + EndlessMapKit.Name, EndlessMapKit.Solution());
+
 Resources.UnloadAll();
 Map Loaded(LevelCatalog.Entry e) => Resources.Load<GameObject>("Maps/" + e.Name)!.GetComponent<Map>()!;
 WriteAsset("Levels/Default", new DataLevels
@@ -67,7 +73,8 @@ WriteAsset("Levels/Default", new DataLevels
     maps = LevelCatalog.Normal.Select(e => (Map?)Loaded(e)).ToArray(),
     mapsBonus = LevelCatalog.Bonus.Select(e => (Map?)Loaded(e)).ToArray(),
     // Bonus maps are played from their own list, not forgotten.
-    mapsIgnore = LevelCatalog.Bonus.Select(e => (Map?)Loaded(e)).ToArray(),
+    mapsIgnore = LevelCatalog.Bonus.Select(e => (Map?)Loaded(e)).Append(Resources.Load<GameObject>("Maps/" + EndlessMapKit.Name)!.GetComponent<Map>()).ToArray(),
+    endlessMap = Resources.Load<GameObject>("Maps/" + EndlessMapKit.Name)!.GetComponent<Map>(),
 });
 
 Skin?[] SkinsOf(IEnumerable<string> labels) => labels.Select(l => (Skin?)Resources.Load<GameObject>("Skins/Skin" + SkinKit.IndexOf(l))!.GetComponent<Skin>()).ToArray();

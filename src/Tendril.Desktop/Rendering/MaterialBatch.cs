@@ -69,7 +69,13 @@ internal sealed class MaterialBatch : IDisposable
         {
             var slot = _members[i].Renderer.hostData as BatchSlot;
             bool stays = slot is not null && slot.SeenFrame == frame && ReferenceEquals(slot.Batch, this) && slot.Index == i;
-            if (!stays) { removed++; continue; }
+            if (!stays)
+            {
+                // A renderer hidden for a frame leaves; shown again it must join afresh, not refresh a slot that is gone.
+                if (slot is not null && ReferenceEquals(slot.Batch, this) && slot.Index == i) slot.Index = -1;
+                removed++;
+                continue;
+            }
             if (removed > 0) { slot!.Index = i - removed; _members[i - removed] = _members[i]; }
         }
         if (removed > 0) { _members.RemoveRange(_members.Count - removed, removed); _rebuild = true; }

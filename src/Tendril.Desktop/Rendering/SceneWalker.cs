@@ -81,6 +81,18 @@ internal sealed class SceneWalker
         var drawn = Item(r, DrawKind.Mesh, material, view);
         drawn.Mesh = mesh;
         (material.isTransparent ? Transparent : Opaque).Add(drawn);
+        // Further slots draw the same mesh again, blended over the first, each with its material
+        // (the opaque batches hold one slot per renderer).
+        var extra = r.extraMaterials;
+        for (int k = 0; k < extra.Length; k++)
+        {
+            var over = extra[k];
+            if (over is null) continue;
+            var item = Item(r, DrawKind.Mesh, over, view);
+            item.Mesh = mesh;
+            item.Serial += k + 1;
+            Transparent.Add(item);
+        }
     }
 
     private static DrawItem Item(Renderer r, DrawKind kind, Material material, in Matrix4x4 view) => new()

@@ -41,7 +41,9 @@ public sealed class GameLoop
         if (scene is null) { Time.frameCount++; return; }
 
         // What a frame's events change is saved together: a crash or a kill keeps all of it or none.
-        var saves = PlayerPrefs.OpenBatch();
+        // The store the frame began with ends the batch, even if the frame opens another.
+        var saves = PlayerPrefs.store;
+        saves.OpenBatch();
         bool completed = false;
         Time.inFrame = true;
         try

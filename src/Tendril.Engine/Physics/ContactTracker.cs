@@ -55,6 +55,7 @@ internal sealed class ContactTracker
     {
         _stamp++;
         GatherSolidContacts(world);
+        GatherKinematicContacts(colliders);
         ApplyImpacts();
         GatherTriggerOverlaps(colliders);
 
@@ -127,6 +128,52 @@ internal sealed class ContactTracker
                 pair.RelativeVelocity = (vB - vA).ToNumerics();
             }
             for (int k = 0; k < count; k++) pair.AddPoint(points[k].ToNumerics());
+        }
+    }
+
+    /// <summary>
+    /// Aether makes no contact between a kinematic body and a static or another kinematic one, so a
+    /// body moved by code would never hear of the walls it runs into. Those pairs are found here from
+    /// the exact shapes: they report solid contacts (enter, stay, exit) with one point, on the other
+    /// collider's surface nearest this one's centre, and the normal there (pointing from the
+    /// kinematic collider to the other one, as Aether's normals point from A to B).
+    /// </summary>
+    private void GatherKinematicContacts(List<Collider> colliders)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var mover = colliders[i];
+            if (mover.fixturesTrigger || mover.fixtures.Count == 0) continue;
+            if (mover.attached is not { isKinematic: true }) continue;
+            var shape = mover.WorldShape;
+            _candidates.Clear();
+            _system.CollectInBox(shape.Min, shape.Max, _candidates);
+            var centre = (shape.Min + shape.Max) * 0.5f;
+            foreach (var other in _candidates)
+            {
+                if (ReferenceEquals(other, mover) || other.fixturesTrigger || other.fixtures.Count == 0) continue;
+                if (ReferenceEquals(other.body, mover.body)) continue;
+                // Dynamic partners have Aether's own contacts; two kinematic movers meet once.
+                if (other.attached is { isKinematic: false }) continue;
+                if (!LayerCollisionMatrix.Collides(mover.fixturesLayer, other.fixturesLayer)) continue;
+                long key = Key(mover, other, trigger: false);
+                if (_pairs.TryGetValue(key, out var seen) && seen.SeenStamp == _stamp) continue;
+                var otherShape = other.WorldShape;
+                if (!shape.Overlaps(otherShape)) continue;
+                float distance = otherShape.SignedDistance(centre, out var outward);
+                var point = centre - outward * distance;
+                var pair = Touch(mover, other, trigger: false);
+                if (pair.PointCount == 0)
+                {
+                    // From the mover into the other collider: the other's outward normal reversed.
+                    pair.Normal = ReferenceEquals(pair.A, mover) ? -outward : outward;
+                    var vMover = mover.attached.velocity;
+                    var vOther = other.attached?.velocity ?? Vector3.Zero;
+                    var rel = new Vector2(vOther.X - vMover.X, vOther.Y - vMover.Y);
+                    pair.RelativeVelocity = ReferenceEquals(pair.A, mover) ? rel : -rel;
+                    pair.AddPoint(point);
+                }
+            }
         }
     }
 

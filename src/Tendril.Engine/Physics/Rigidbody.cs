@@ -41,6 +41,7 @@ public sealed class Rigidbody : Behaviour, IRopeBody
     private Vector2 _storedVelocity;
     private float _storedAngularVelocity;
     private bool _hasMovePosition, _hasMoveRotation;
+    private Vector2 _pendingForce, _pendingVelocity;
     private Vector2 _movePosition;
     private float _moveAngle;
     private Vector2 _frozenPosition;
@@ -121,9 +122,19 @@ public sealed class Rigidbody : Behaviour, IRopeBody
     // ---- forces -------------------------------------------------------------------------
 
     /// <summary>Adds a force (or impulse, or velocity change: see <see cref="ForceMode"/>) at the centre of mass, in world axes; z is ignored.</summary>
+    /// A body not yet in the world, or just switched from kinematic, keeps the force for its next
+    /// step (an object shown and shot in the same frame is not left standing).
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!Dynamic) return;
+        if (isKinematic) return;
+        if (body is null || body.BodyType != BodyType.Dynamic)
+        {
+            if (mode == ForceMode.Force || mode == ForceMode.Acceleration)
+                _pendingForce += new Vector2(force.X, force.Y) * (mode == ForceMode.Acceleration ? mass : 1f);
+            else
+                _pendingVelocity += new Vector2(force.X, force.Y) / (mode == ForceMode.Impulse ? MathF.Max(mass, 1e-4f) : 1f);
+            return;
+        }
         var f = Freeze(new Vector2(force.X, force.Y));
         var b = body!;
         switch (mode)
@@ -347,6 +358,13 @@ public sealed class Rigidbody : Behaviour, IRopeBody
             b.LinearVelocity = v.ToAether();
             b.AngularVelocity = w;
             return;
+        }
+        if (_pendingForce != Vector2.Zero || _pendingVelocity != Vector2.Zero)
+        {
+            b.ApplyForce(Freeze(_pendingForce).ToAether(), b.WorldCenter);
+            b.LinearVelocity += Freeze(_pendingVelocity).ToAether();
+            b.Awake = true;
+            _pendingForce = _pendingVelocity = Vector2.Zero;
         }
         if (_hasMovePosition || _hasMoveRotation)
         {

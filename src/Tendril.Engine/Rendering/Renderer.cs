@@ -36,11 +36,63 @@ public abstract class Renderer : Behaviour
         set { sharedMaterial = value; _instance = null; }
     }
 
-    /// <summary>The materials as an array of one, for code written against several slots; element 0 is <see cref="material"/>.</summary>
+    /// <summary>
+    /// Materials of the slots after the first (slot 0 is <see cref="sharedMaterial"/>). A mesh drawn
+    /// with several materials is drawn once per slot, in slot order, each blended over the last: a scrolling
+    /// stripe laid on a belt, a glow over a lamp.
+    /// </summary>
+    public Material?[] extraMaterials = Array.Empty<Material?>();
+
+    [NonSerialized] private Material?[] _extraInstances = Array.Empty<Material?>();
+
+    /// <summary>Number of material slots: one, plus the extra ones.</summary>
+    public int materialCount => 1 + extraMaterials.Length;
+
+    /// <summary>Every slot's shared material, slot 0 first.</summary>
+    public Material?[] sharedMaterials
+    {
+        get
+        {
+            var all = new Material?[materialCount];
+            all[0] = sharedMaterial;
+            Array.Copy(extraMaterials, 0, all, 1, extraMaterials.Length);
+            return all;
+        }
+        set
+        {
+            sharedMaterial = value.Length > 0 ? value[0] : null;
+            extraMaterials = value.Length > 1 ? value[1..] : Array.Empty<Material?>();
+        }
+    }
+
+    /// <summary>This renderer's own copy of slot <paramref name="index"/>'s material (slot 0 is <see cref="material"/>), made on first read.</summary>
+    public Material GetMaterial(int index)
+    {
+        if (index == 0) return material;
+        if (index < 0 || index >= materialCount)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"The renderer of '{name}' has {materialCount} material slot(s).");
+        int k = index - 1;
+        if (_extraInstances.Length != extraMaterials.Length) Array.Resize(ref _extraInstances, extraMaterials.Length);
+        var shared = extraMaterials[k];
+        if (_extraInstances[k] is null || !ReferenceEquals(_extraInstances[k], shared))
+        {
+            var copy = shared is null ? new Material() : new Material(shared) { name = shared.name + " (Instance)" };
+            _extraInstances[k] = copy;
+            extraMaterials[k] = copy;
+        }
+        return _extraInstances[k]!;
+    }
+
+    /// <summary>This renderer's own copies of every slot's material, slot 0 first.</summary>
     public Material[] materials
     {
-        get => new[] { material };
-        set => material = value.Length > 0 ? value[0] : new Material();
+        get
+        {
+            var all = new Material[materialCount];
+            for (int i = 0; i < all.Length; i++) all[i] = GetMaterial(i);
+            return all;
+        }
+        set => sharedMaterials = value;
     }
 
     /// <summary>True while the renderer is drawn (enabled, object active in a scene).</summary>

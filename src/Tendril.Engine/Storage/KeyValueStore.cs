@@ -176,33 +176,32 @@ public sealed class KeyValueStore : IDisposable
         return new StoreBatch(this);
     }
 
-    /// <summary>A batch without its handle (the game loop's, once a frame, allocates nothing); end it with <see cref="EndBatch"/>.</summary>
+    /// <summary>Opens a batch without a handle (the game loop's, once a frame: nothing to allocate); close it with <see cref="EndBatch"/>.</summary>
     internal void OpenBatch()
     {
         if (_batchDepth++ == 0) _batchFailed = false;
     }
-
-    // Its own method: a lambda capturing the database in EndBatch would allocate its closure on every frame's batch.
-    private void DropBatch(StoreDatabase db) => Guard(() => db.Rollback(_values), "drop an unfinished batch");
-    private void DropBatchWrites(StoreDatabase db) => Guard(() => db.Rollback(null), "drop a batch");
 
     internal void EndBatch(bool completed)
     {
         if (!completed) _batchFailed = true;
         if (--_batchDepth > 0) return;
         var db = _database;
-        if (db is not null && db.inTransaction)
-        {
-            if (_batchFailed) DropBatch(db);
-            // Writes turned out impossible halfway: the values stay in memory, the file as it was.
-            else if (access != StoreAccess.ReadWrite) DropBatchWrites(db);
-            else if (Guard(db.Commit, "commit")) commits++;
-        }
+        if (db is not null && db.inTransaction) EndTransaction(db);
         if (_checkpointAfterBatch)
         {
             _checkpointAfterBatch = false;
             Save();
         }
+    }
+
+    // Apart from EndBatch so that a frame without writes makes none of these closures.
+    private void EndTransaction(StoreDatabase db)
+    {
+        if (_batchFailed) Guard(() => db.Rollback(_values), "drop an unfinished batch");
+        // Writes turned out impossible halfway: the values stay in memory, the file as it was.
+        else if (access != StoreAccess.ReadWrite) Guard(() => db.Rollback(null), "drop a batch");
+        else if (Guard(db.Commit, "commit")) commits++;
     }
 
     // ---- statistics events ---------------------------------------------------------------

@@ -44,12 +44,4 @@ public static class PlayerPrefs
 
     /// <summary>Groups the writes until the batch completes into one transaction (see <see cref="KeyValueStore.BeginBatch"/>).</summary>
     public static StoreBatch BeginBatch() => _store.BeginBatch();
-
-    /// <summary>Opens a batch on the current store and returns that store, to end the batch on.</summary>
-    internal static KeyValueStore OpenBatch()
-    {
-        var store = _store;
-        store.OpenBatch();
-        return store;
-    }
 }

@@ -33,10 +33,27 @@ public static class Time
     internal static bool inFrame { get; set; }
 
     private static float _timeScale = 1f;
+
+    /// <summary>
+    /// Game seconds per real second. A change made during a frame applies to the rest of that frame:
+    /// the frame's game time is taken back and given again at the new scale, so what runs after the
+    /// change (updates, routines, tweens) sees it at once. Stopping the clock (0) in a frame therefore
+    /// freezes that very frame for everything after it: no wait in game time ends in it.
+    /// </summary>
     public static float timeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f ? 0f : value;
+        set
+        {
+            float scale = value < 0f ? 0f : value;
+            if (inFrame && _timeScale > 0f && scale != _timeScale)
+            {
+                float rescaled = frameDeltaTime / _timeScale * scale;
+                time += rescaled - frameDeltaTime;
+                frameDeltaTime = rescaled;
+            }
+            _timeScale = scale;
+        }
     }
 
     /// <summary>60 physics steps per game second: the character's ropes are stable there with 8 substeps.</summary>

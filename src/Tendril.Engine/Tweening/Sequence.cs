@@ -6,7 +6,10 @@ namespace Tendril.Engine.Tweening;
 /// Tweens, intervals and callbacks laid out on one timeline (seconds from the sequence's start),
 /// played as one tween: it has its own delay, loops, ease (Linear unless set) and callbacks.
 /// Elements are placed while the sequence is built, before its first update; a sequence that has
-/// started takes no more elements. Elements are driven in order of their start times, so when two
+/// started takes no more elements, with one exception: a sequence that plays once may be extended
+/// at its end from its own OnComplete callback, and then goes on playing what was added (OnComplete
+/// runs again when the new end is reached). Callers that keep walking a path this way need no new
+/// sequence per pass. Elements are driven in order of their start times, so when two
 /// of them write the same value at once the later one wins. Callbacks run when the sequence passes
 /// their time moving forward. Playing backward (a yoyo loop) rewinds the elements it passes to their
 /// start values; a restart loop rewinds every element before playing again. Incremental loops of a
@@ -28,6 +31,7 @@ public sealed class Sequence : Tween
     private double _lastStart;
     private double _cursor = BeforeStart; // where the elements were last driven to
     private int _loop = -1;               // the loop the elements were last driven in; −1: none yet
+    private bool _extending;              // being extended from its OnComplete, until it plays on
 
     internal Sequence() => ease = Ease.Linear;
 
@@ -119,7 +123,14 @@ public sealed class Sequence : Tween
     private bool CanBuild()
     {
         if (!HasBegun && !killed) return true;
-        Log.Warning("Sequence element ignored: a sequence takes elements only before it starts.");
+        if (!killed && parent is null && LoopCount == 1 && (IsComplete() || _extending))
+        {
+            // Extended from its completion: it is no longer complete, and plays on from its old end.
+            Reopen();
+            _extending = true;
+            return true;
+        }
+        Log.Warning("Sequence element ignored: a sequence takes elements only before it starts, or at its end from its OnComplete.");
         return false;
     }
 
@@ -151,6 +162,7 @@ public sealed class Sequence : Tween
 
     private protected override void Apply(int loop, float eased)
     {
+        _extending = false;
         if (_loop < 0) _loop = 0;
         if (loop - _loop > MaxLoopsPerStep) _loop = loop - MaxLoopsPerStep;
 

@@ -154,7 +154,10 @@ public abstract class Tween
     internal void Advance(float dt)
     {
         if (HasBegun && dt <= 0f) return; // a frozen clock changes nothing
-        Goto(Math.Max(_position, 0.0) + dt);
+        double to = Math.Max(_position, 0.0) + dt;
+        Goto(to);
+        // Extended from its OnComplete (a sequence): the rest of this frame plays the new part.
+        if (!_completed && !killed && _position < to && to <= FullDuration + dt) Goto(to);
         if (_completed && !killed) Finish();
     }
 
@@ -253,6 +256,9 @@ public abstract class Tween
         killed = true;
         onKill?.Invoke();
     }
+
+    /// <summary>A completed tween whose timeline has just grown (a sequence extended from its OnComplete) plays on.</summary>
+    private protected void Reopen() => _completed = false;
 
     /// <summary>Stops the whole tree this tween belongs to, without any callback.</summary>
     internal void StopSilently() => Root.killed = true;

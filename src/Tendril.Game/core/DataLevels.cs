@@ -10,6 +10,8 @@ public class DataLevels
     public Map?[] maps = Array.Empty<Map?>();
     public Map?[] mapsBonus = Array.Empty<Map?>();
     public Map?[] mapsIgnore = Array.Empty<Map?>();
+    /// <summary>The single long map of the endless mode.</summary>
+    public Map? endlessMap;
 
     private static readonly string[] VariantSuffixes = { "V1", "V2", "V3", "V4", "V5" };
 

@@ -27,6 +27,8 @@ public static class GameMaterials
         ["Spark"] = () => new Material { name = "Spark", unlit = true, mainTexture = Texture("Sprites/Fx/spark") },
         ["Confetti"] = () => new Material { name = "Confetti", unlit = true, mainTexture = Texture("Sprites/Fx/confetti") },
         ["Rope"] = () => new Material { name = "Rope", color = new Color(0.42f, 0.8f, 0.47f), smoothness = 0.4f },
+        ["Heart"] = () => new Material { name = "Heart", color = new Color(1f, 0.36f, 0.52f), smoothness = 0.6f, emission = new Color(0.3f, 0.05f, 0.1f) },
+        ["EndlessBackground"] = () => new Material { name = "EndlessBackground", color = new Color(1f, 0.93f, 0.8f), smoothness = 0f, mainTexture = Texture("Textures/bg_pattern"), mainTextureScale = new(6f, 312f) },
     };
 
     private static Texture? Texture(string path) => Resources.TryLoad<Texture>(path, out var t) ? t : null;

@@ -39,6 +39,7 @@ public class ResourcesManager : AResourcesManager
         if (levels is null) return;
         _maps = levels.maps;
         _mapsBonus = levels.mapsBonus;
+        if (!endlessMap) endlessMap = levels.endlessMap;
     }
 
     public void SetMaps(Map?[] newMapSet) => _maps = newMapSet;

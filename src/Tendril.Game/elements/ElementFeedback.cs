@@ -21,6 +21,11 @@ public static class ElementFeedback
     public const string Unlock = "unlock";
     public const string Dispense = "dispense";
     public const string Zone = "zone";
+    public const string Teleport = "teleport";
+    public const string LaserOn = "laser";
+    public const string CannonLoad = "cannon_load";
+    public const string CannonBoom = "cannon_boom";
+    public const string Explosion = "explosion";
 
     /// <summary>Effects sit in front of the walls so they are never hidden inside one.</summary>
     private static readonly Vector3 InFront = new(0f, 0f, -0.9f);
@@ -43,6 +48,9 @@ public static class ElementFeedback
         Grab or Dispense => "PickupPuff",
         Press or Lever or Crank or Zone => "PressRing",
         Unlock => "UnlockBurst",
+        Teleport => "TeleportFlash",
+        LaserOn or CannonLoad => "PressRing",
+        CannonBoom or Explosion => "Explosion",
         _ => name,
     };
 }

@@ -51,19 +51,45 @@ public static class LevelCheck
                 results.Add(result);
                 output.WriteLine($"{result.Level}: {(result.Won ? "won" : "FAILED")} ({result.Detail})");
             }
+            results.Add(CheckEndless(output, levels, options));
         }
         output.WriteLine($"levels: {results.Count(r => r.Won)} won of {results.Count}");
         return results;
     }
 
+    /// <summary>The endless map's line: floors reached of the recorded ones, and the time against the clock.</summary>
+    private static Result CheckEndless(TextWriter output, DataLevels levels, GameOptions options)
+    {
+        Result result;
+        var solution = LevelSolutions.Find(EndlessCheck.MapName);
+        if (!levels.endlessMap) result = new Result(EndlessCheck.MapName, false, "no endless map in the level list");
+        else if (solution is null) result = new Result(EndlessCheck.MapName, false, "no recorded solution");
+        else
+        {
+            try
+            {
+                var run = EndlessCheck.Replay(solution, options);
+                result = new Result(EndlessCheck.MapName, run.Won, EndlessCheck.Describe(run));
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{EndlessCheck.MapName}: {e}");
+                result = new Result(EndlessCheck.MapName, false, e.GetType().Name + ": " + e.Message);
+            }
+        }
+        output.WriteLine($"{result.Level}: {(result.Won ? "won" : "FAILED")} ({result.Detail})");
+        return result;
+    }
+
     /// <summary>
     /// Objects of the built screens whose index is read from the last character of their name (the
-    /// sign-in page's day items) but whose name does not end in a digit.
+    /// sign-in page's day items, the endless reward buttons) but whose name does not end in a digit.
     /// </summary>
     public static IReadOnlyList<string> ScreenProblems(GameOptions options)
     {
         using var headless = new HeadlessGame(options);
-        return headless.Runner.scene.GetRootGameObjects().SelectMany(root => NameIndex.Problems(root, SDSign.ItemMarker)).ToList();
+        return headless.Runner.scene.GetRootGameObjects()
+            .SelectMany(root => NameIndex.Problems(root, SDSign.ItemMarker).Concat(NameIndex.Problems(root, Endless.EndlessFightView.RewardButtonName))).ToList();
     }
 
     /// <summary>

@@ -15,6 +15,8 @@ namespace Tendril.Game.Services;
 /// screen shares: the floating notice, the reward panel, the game's own quit dialog, the back key and
 /// the current game type. One per application, reached through <see cref="Instance"/>.
 /// </summary>
+// Before the game's behaviours: the frame in which the back key opens the quit dialog is frozen for them all.
+[Tendril.Engine.Core.ExecutionOrder(-10)]
 public class LMManager : AMenu
 {
     static LMManager() => ProcessState.Register(typeof(LMManager), ResetState);
@@ -39,6 +41,7 @@ public class LMManager : AMenu
 
     private bool showBanner;
     private bool showQuitGame;
+    private bool _quitOpenedInRun;
     private int _mainThread;
 
     /// <summary>True while the endless mode runs.</summary>
@@ -95,7 +98,11 @@ public class LMManager : AMenu
         ADManager.Instance?.CloseAd(LmVideoStr.load_msg);
         ShowPushItem(false);
         showQuitGame = true;
+        // Stopping the clock takes this frame's game time back too, so no countdown or death timer
+        // can end the run in the frame the dialog opens.
         Time.timeScale = 0f;
+        var g = game ? game : PWBehaviour.game;
+        _quitOpenedInRun = g && g.state == Game.States.Playing;
         if (quitObj) quitObj.SetActive(true);
         ShowNativeAd();
     }
@@ -106,6 +113,7 @@ public class LMManager : AMenu
         if (quitObj) quitObj.SetActive(false);
         HideNativeAd();
         showQuitGame = false;
+        _quitOpenedInRun = false;
         Time.timeScale = 1f;
         if (dataManager && ADManager.Instance is { } ads && ads.IsAdBeOpenInLevel(LmVideoStr.extra_win, dataManager.GetLevel()))
             ShowAD(LmVideoStr.extra_win);
@@ -115,7 +123,8 @@ public class LMManager : AMenu
     public void QuitGame()
     {
         var g = game ? game : PWBehaviour.game;
-        if (g && g.state == Game.States.Playing)
+        // Opened during a level or a run, "leave" goes home, whatever happened to the state since.
+        if (g && (g.state == Game.States.Playing || (showQuitGame && _quitOpenedInRun)))
         {
             if (gameType == GameType.endless)
             {

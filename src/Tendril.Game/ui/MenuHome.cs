@@ -31,9 +31,6 @@ public class MenuHome : AMenu, IPointerDownHandler
     /// <summary>Buttons popped in one after another when the screen opens.</summary>
     public Transform[] appear = Array.Empty<Transform>();
 
-    /// <summary>The endless mode's page until the mode itself is in.</summary>
-    public SidePage? endlessPage;
-
     private bool _wired;
 
     protected override void OnEnable()
@@ -100,7 +97,7 @@ public class MenuHome : AMenu, IPointerDownHandler
         });
         bSetting?.onClick.AddListener(() => PWManager.instance?.settingManager.Show());
         bSign?.onClick.AddListener(() => { if (sdsignManager) sdsignManager.Open(); });
-        bEFight?.onClick.AddListener(() => Open(endlessPage));
+        bEFight?.onClick.AddListener(OpenEndless);
         b_cdk?.onClick.AddListener(() =>
         {
             LMManager.Instance?.ShowPushItem(false);
@@ -108,9 +105,12 @@ public class MenuHome : AMenu, IPointerDownHandler
         });
     }
 
-    private static void Open(SidePage? page)
+    /// <summary>The endless entry page takes the game's place.</summary>
+    private static void OpenEndless()
     {
-        if (page) page.Open();
+        if (!eFightManager) return;
+        if (game) game.gameObject.SetActive(false);
+        eFightManager.gameObject.SetActive(true);
     }
 
     /// <summary>A press on the play area starts the level (or the bonus offer).</summary>

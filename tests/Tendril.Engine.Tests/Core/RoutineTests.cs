@@ -33,6 +33,43 @@ public class RoutineTests : IDisposable
         Assert.True(game);
     }
 
+    private sealed class Freezer : Behaviour
+    {
+        public float scale = 0f;
+        public float deltaAfter = -1f;
+        public bool freeze;
+        protected override void Update()
+        {
+            if (!freeze) return;
+            freeze = false;
+            Time.timeScale = scale;
+            deltaAfter = Time.deltaTime;
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0.05f)]
+    public void A_time_scale_set_during_a_frame_applies_to_the_rest_of_that_frame(float scale, float delta)
+    {
+        var host = MakeHost();
+        var freezer = host.gameObject.AddComponent<Freezer>();
+        freezer.scale = scale;
+        bool done = false;
+        // Due in the fifth frame at full speed (0.1 s a frame).
+        host.Invoke(() => done = true, 0.48f);
+        _runner.Step(4);
+        float before = Time.time;
+        freezer.freeze = true;
+        _runner.Step();
+        Assert.Equal(delta, freezer.deltaAfter, 4);
+        Assert.Equal(before + delta, Time.time, 4);
+        Assert.False(done);
+        Time.timeScale = 1f;
+        _runner.Step(2);
+        Assert.True(done);
+    }
+
     [Theory]
     [InlineData("deactivate")]
     [InlineData("destroy")]

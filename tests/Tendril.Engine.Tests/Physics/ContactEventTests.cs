@@ -52,6 +52,32 @@ public class ContactEventTests : IDisposable
     }
 
     [Fact]
+    public void A_kinematic_body_moved_into_a_wall_or_another_kinematic_body_hears_the_contact_with_the_wall_s_normal()
+    {
+        var wall = _w.Wall("Wall", new Vector2(2, 0), new Vector2(0.4f, 4));
+        var wallLog = wall.gameObject.AddComponent<ContactLog>();
+        var bolt = _w.Ball("Bolt", new Vector2(0, 0), 0.2f);
+        bolt.isKinematic = true;
+        var boltLog = bolt.gameObject.AddComponent<ContactLog>();
+        bolt.gameObject.AddComponent<Mover>().velocity = new Vector3(3, 0, 0);
+        var other = _w.Ball("Other", new Vector2(1, 0), 0.2f); // kinematic, standing in the way
+        other.isKinematic = true;
+        var otherLog = other.gameObject.AddComponent<ContactLog>();
+
+        _w.StepSeconds(0.8f);
+        Assert.Equal(1, boltLog.Count("CollisionEnter Wall"));
+        Assert.Equal(1, wallLog.Count("CollisionEnter Bolt"));
+        var enter = boltLog.Contacts.First(c => c.phase == "CollisionEnter" && c.other == "Wall");
+        Assert.Equal(1, enter.points);
+        Assert.True(enter.normal.X < -0.99f, $"normal {enter.normal}"); // off the wall's left face, toward the bolt
+        Assert.True(boltLog.Count("CollisionEnter Other") == 1 && otherLog.Count("CollisionEnter Bolt") == 1);
+
+        _w.StepSeconds(1f); // both have gone on through
+        Assert.Equal(1, boltLog.Count("CollisionExit Wall"));
+        Assert.Equal(1, otherLog.Count("CollisionExit Bolt"));
+    }
+
+    [Fact]
     public void A_landing_reports_the_normal_toward_each_side_and_the_impact_velocity()
     {
         var floor = _w.Wall("Floor", new Vector2(0, -0.5f), new Vector2(10, 1));

@@ -11,6 +11,24 @@ public class RigidbodyTests : IDisposable
     private readonly PhysicsWorld _w = new();
     public void Dispose() => _w.Dispose();
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_shown_or_made_dynamic_and_pushed_in_the_same_frame_takes_the_push(bool wasKinematic)
+    {
+        var ball = _w.Ball("Ball", new Vector2(0, 0), 0.2f);
+        ball.useGravity = false;
+        ball.isKinematic = wasKinematic;
+        _w.Step(2);
+        if (!wasKinematic) ball.gameObject.SetActive(false);
+        _w.Step();
+        ball.gameObject.SetActive(true);
+        ball.isKinematic = false;
+        ball.AddForce(new Vector3(0f, 100f, 0f));
+        _w.Step(3);
+        Assert.True(ball.velocity.Y > 1f, $"velocity {ball.velocity}");
+    }
+
     [Fact]
     public void A_box_falls_and_comes_to_rest_on_the_floor()
     {

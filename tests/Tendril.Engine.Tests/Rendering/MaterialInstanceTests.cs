@@ -82,4 +82,25 @@ public class MaterialInstanceTests : IDisposable
     [InlineData(1f, true, true)]
     public void Alpha_below_one_or_the_flag_make_a_material_transparent(float alpha, bool flag, bool expected) =>
         Assert.Equal(expected, new Material { color = Color.white.WithAlpha(alpha), transparent = flag }.isTransparent);
+
+    [Fact]
+    public void Each_material_slot_has_its_own_copy_and_a_missing_slot_is_named()
+    {
+        var belt = new Material { name = "Belt", color = Color.white };
+        var stripes = new Material { name = "Stripes", color = Color.red };
+        var a = RendererWith(belt);
+        var b = RendererWith(belt);
+        a.sharedMaterials = new Material?[] { belt, stripes };
+        b.sharedMaterials = new Material?[] { belt, stripes };
+
+        Assert.Equal(2, a.materialCount);
+        a.GetMaterial(1).mainTextureOffset = new System.Numerics.Vector2(0.5f, 0f);
+        Assert.Same(a.GetMaterial(1), a.GetMaterial(1));
+        Assert.Same(a.GetMaterial(1), a.sharedMaterials[1]);
+        Assert.Equal(System.Numerics.Vector2.Zero, stripes.mainTextureOffset);
+        Assert.Equal(System.Numerics.Vector2.Zero, b.GetMaterial(1).mainTextureOffset);
+        Assert.Same(a.material, a.materials[0]);
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => a.GetMaterial(2));
+        Assert.Contains("2 material slot", e.Message);
+    }
 }

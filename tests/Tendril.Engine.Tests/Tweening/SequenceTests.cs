@@ -196,6 +196,33 @@ public class SequenceTests : TweenFixture
     }
 
     [Fact]
+    public void A_sequence_extended_from_its_completion_plays_what_was_added_and_completes_again()
+    {
+        var t = Obj();
+        int completions = 0;
+        Sequence? seq = null;
+        seq = Tweens.Sequence().Append(t.DOMoveX(1f, 1f).SetEase(Ease.Linear)).OnComplete(() =>
+        {
+            if (++completions == 1) seq!.AppendInterval(0.2f).Append(t.DOMoveX(0f, 1f).SetEase(Ease.Linear));
+        });
+        Run(1.0);
+        Assert.Equal(1, completions);
+        Assert.True(seq.IsActive());
+        Run(0.5); // 0.2 s of waiting, then 0.3 s of the way back
+        Near(0.7f, t.position.X);
+        Run(0.8);
+        Near(0f, t.position.X);
+        Assert.Equal(2, completions);
+        Assert.False(seq.IsActive());
+
+        // Outside its completion, and for an endless one, the rule stays: no additions once started.
+        var looping = Tweens.Sequence().Append(t.DOMoveY(1f, 1f)).SetLoops(-1);
+        Run(0.1);
+        looping.Append(t.DOMoveY(2f, 1f));
+        Assert.Equal(1, looping.count);
+    }
+
+    [Fact]
     public void Elements_are_controlled_through_their_sequence()
     {
         var t = Obj();

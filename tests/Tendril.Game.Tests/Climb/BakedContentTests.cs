@@ -11,6 +11,7 @@ public class BakedContentTests
     public static IEnumerable<object[]> Trees()
     {
         foreach (var e in LevelCatalog.All) yield return new object[] { "Maps/" + e.Name };
+        yield return new object[] { "Maps/" + EndlessMapKit.Name };
         yield return new object[] { "Characters/Normal" };
         yield return new object[] { "Characters/LongArms" };
         yield return new object[] { "Characters/NoBody" };
@@ -29,6 +30,7 @@ public class BakedContentTests
             "Characters/Normal" => CharacterKit.Build(CharacterKit.Proportions.Normal).gameObject,
             "Characters/LongArms" => CharacterKit.Build(CharacterKit.Proportions.LongArms).gameObject,
             "Characters/NoBody" => CharacterKit.Build(CharacterKit.Proportions.NoBody).gameObject,
+            "Maps/" + EndlessMapKit.Name => EndlessMapKit.Build().gameObject,
             EggKit.Path => EggKit.Build(),
             _ when path.StartsWith("Skins/Skin", StringComparison.Ordinal) => SkinKit.Build(SkinKit.All[int.Parse(path["Skins/Skin".Length..])]).gameObject,
             _ => LevelCatalog.All.Single(e => "Maps/" + e.Name == path).Build().gameObject,

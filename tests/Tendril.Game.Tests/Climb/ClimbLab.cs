@@ -43,6 +43,9 @@ public sealed class ClimbLab : IDisposable
 
     public void StepSeconds(float seconds) => _scene.Runner.StepSeconds(seconds);
 
+    /// <summary>Steps until <paramref name="condition"/> holds (at most a minute of play); fails the test otherwise.</summary>
+    public void StepUntil(Func<bool> condition) => Assert.True(_scene.Runner.StepUntil(condition, 3600), "the awaited moment never came");
+
     /// <summary>A solid wall on the snappable layer, centred at (x, y), w × h metres, tagged and parented like the level's own.</summary>
     public GameObject AddWall(string name, float x, float y, float w, float h)
     {

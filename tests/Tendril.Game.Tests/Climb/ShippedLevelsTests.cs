@@ -54,6 +54,38 @@ public class ShippedLevelsTests
         var result = LevelCheck.Replay(name, map, solution!, SpineScene.Options(new GameSettings()));
         Assert.True(result.Won, result.Detail);
     }
+
+    [Fact]
+    public void The_recorded_endless_climb_reaches_floor_10_before_the_clock_runs_out()
+    {
+        var levels = Levels();
+        Assert.NotNull(levels.endlessMap);
+        var solution = LevelSolutions.Find(EndlessCheck.MapName);
+        Assert.NotNull(solution);
+        var run = EndlessCheck.Replay(solution!, SpineScene.Options(new GameSettings()));
+        Assert.True(run.Won, EndlessCheck.Describe(run));
+        Assert.True(run.SecondsLeft > 0);
+    }
+
+    [Fact]
+    public void The_top_ten_floors_are_climbable_to_the_finish_from_the_floor_40_start()
+    {
+        // A test build, so the clock leaves the climb alone; the record of 50 starts it on floor 40.
+        var options = SpineScene.Options(new GameSettings { isTest = true });
+        using var headless = new HeadlessGame(options);
+        var runner = headless.Runner;
+        Assert.True(headless.LoadToHome());
+        headless.Main!.dataManager.SetEFScore(50);
+        Assert.NotNull(EndlessCheck.StartRun(runner));
+        var game = PWBehaviour.game;
+        var climb = Tendril.Authoring.EndlessMapKit.Climb(39 * Tendril.Authoring.EndlessMapKit.BarsPerFloor, 11 * Tendril.Authoring.EndlessMapKit.BarsPerFloor);
+        var playback = new Tendril.Engine.Core.GameObject("SolutionPlayback").AddComponent<SolutionPlayback>();
+        playback.Play(climb);
+        runner.StepUntil(() => playback.isDone || game.state != Game.States.Playing, 40000);
+        var c = PWBehaviour.player.character;
+        Assert.True(game.state == Game.States.Win, $"{game.state} on floor {PWBehaviour.eFightManager.curLv}, head at {c?.head?.transform.position}");
+        Assert.Equal(50, headless.Main.dataManager.GetEFScore());
+    }
 }
 
 public class LevelListCheckTests

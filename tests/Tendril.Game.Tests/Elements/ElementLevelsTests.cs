@@ -20,6 +20,8 @@ public class ElementLevelsTests
     {
         new object[] { "Grab01" }, new object[] { "Grab02" }, new object[] { "Grab03" }, new object[] { "Grab04" }, new object[] { "Grab05" },
         new object[] { "Grab06" },
+        new object[] { "Grab07" },
+        new object[] { "Grab08" },
     };
 
     private static LevelCatalog.Entry Entry(string name) => LevelCatalog.All.Single(e => e.Name == name);
@@ -57,6 +59,14 @@ public class ElementLevelsTests
                 Assert.True(Find<Lever>(map).isActivated && Find<Crank>(map).isActivated);
                 Assert.False(gate!.gameObject.activeSelf);
                 break;
+            case "Grab07":
+                Assert.True(Find<DestroyWall>(map).isBroken, "the sword broke the wall");
+                Assert.NotNull(Find<WeaponGrabbable>(map));
+                break;
+            case "Grab08":
+                Assert.True(Find<Bubble>(map).isPopped, "the sword popped the bubble");
+                Assert.True(Find<Lock>(map).isOpen, "the freed key fell into the lock");
+                break;
             case "Grab06":
                 Assert.Equal(2, Find<SearchActivable>(map).triggeredCount);
                 Assert.Same(Find<ShieldGrabbable>(map), Find<ShieldGrabbable>(map)._grabbedBy!.objectGrabbed);
@@ -74,7 +84,9 @@ public class ElementLevelsTests
             case "Grab03": Find<BoxGrabbable>(map).gameObject.SetActive(false); break;
             case "Grab04": Find<Crank>(map).gameObject.SetActive(false); break;
             case "Grab05": Find<GrabbableDispenser>(map).gameObject.SetActive(false); break;
-            case "Grab06": Find<WeaponGrabbable>(map).gameObject.SetActive(false); break;
+            case "Grab06":
+            case "Grab07":
+            case "Grab08": Find<WeaponGrabbable>(map).gameObject.SetActive(false); break;
             default: Find<PressButton>(map).gameObject.SetActive(false); break;
         }
     }
