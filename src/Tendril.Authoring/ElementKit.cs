@@ -41,6 +41,7 @@ public static class ElementKit
         ["Zone"] = () => new Material { name = "Zone", color = new Color(0.4f, 0.85f, 0.5f, 0.45f), unlit = true, transparent = true, mainTexture = Texture("Textures/zone_rings") },
         ["Shield"] = () => new Material { name = "Shield", color = new Color(0.3f, 0.55f, 0.95f), smoothness = 0.7f },
         ["Blade"] = () => new Material { name = "Blade", color = new Color(0.88f, 0.92f, 1f), smoothness = 0.95f, emission = new Color(0.1f, 0.12f, 0.16f) },
+        ["TiledRock"] = () => new Material { name = "TiledRock", color = new Color(0.62f, 0.56f, 0.78f), smoothness = 0.15f, mainTexture = Texture("Textures/rock_cracked") },
         ["Platform"] = () => new Material { name = "Platform", color = new Color(0.3f, 0.75f, 0.75f), smoothness = 0.4f },
     };
 
@@ -72,6 +73,10 @@ public static class ElementKit
         yield return ("Crank", Crank);
         yield return ("LockGate", () => LockGate(0, 2.4f));
         yield return ("SearchZone", () => SearchZone(1));
+        yield return ("ActiveEnable", ShownSwitch);
+        yield return ("PhysicActivable", DropBlock);
+        yield return ("ItemGrabber", Claw);
+        yield return ("TextureTiler", Tiler);
     }
 
     // ---- pieces ---------------------------------------------------------------------------
@@ -282,6 +287,62 @@ public static class ElementKit
         Part(go.transform, "Grip", PrimitiveType.Capsule, Mat("ButtonOff"), new Vector3(0f, 0f, -0.3f), new Vector3(0.3f, 0.45f, 0.3f), turnZ: 90f);
         Box(go, new Vector3(1.0f, 0.8f, 1f), trigger: true);
         go.AddComponent<Crank>().crankDistance = 0.45f;
+        return go;
+    }
+
+    /// <summary>A lamp on a plate that lights up and switches its targets the moment it is shown (another switch shows it).</summary>
+    public static GameObject ShownSwitch()
+    {
+        var go = GameObject.CreateDetached("ActiveEnable");
+        go.layer = GameLayers.ElementsIndex;
+        Part(go.transform, "Plate", PrimitiveType.Cube, Mat("ButtonBase"), new Vector3(0f, 0f, 0.05f), new Vector3(0.8f, 0.8f, 0.5f));
+        var lamp = Part(go.transform, "Lamp", PrimitiveType.Sphere, Mat("ButtonOn"), new Vector3(0f, 0f, -0.25f), new Vector3(0.45f, 0.45f, 0.3f));
+        var a = go.AddComponent<ActiveEnable>();
+        a.leverBody = lamp;
+        a.activatedMat = Mat("ButtonOn");
+        a.renderers = new MeshRenderer?[] { lamp.GetComponent<MeshRenderer>() };
+        a.noHand = true;
+        a.noItem = true;
+        return go;
+    }
+
+    /// <summary>A heavy crate held still on a kinematic body; switched on, it drops under gravity. Tagged movable, so trackers follow it.</summary>
+    public static GameObject DropBlock()
+    {
+        var go = GameObject.CreateDetached("PhysicActivable");
+        go.layer = GameLayers.ElementsIndex;
+        go.tag = "Amovible";
+        Part(go.transform, "Crate", PrimitiveType.Cube, Mat("Crate"), new Vector3(0f, 0f, -0.1f), new Vector3(0.8f, 0.8f, 0.6f));
+        Box(go, new Vector3(0.8f, 0.8f, 0.6f));
+        var rb = go.AddComponent<Rigidbody>();
+        rb.mass = 4f;
+        rb.isKinematic = true;
+        rb.useGravity = false;
+        rb.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        go.AddComponent<PhysicActivable>().rigidbody = rb;
+        return go;
+    }
+
+    /// <summary>A steel claw on a rod: the hook that holds an item until something lets it fall.</summary>
+    public static GameObject Claw()
+    {
+        var go = GameObject.CreateDetached("ItemGrabber");
+        go.layer = GameLayers.ElementsIndex;
+        Part(go.transform, "Rod", PrimitiveType.Cube, Mat("Steel"), new Vector3(0f, 0.5f, 0f), new Vector3(0.12f, 1.0f, 0.12f));
+        Part(go.transform, "Head", PrimitiveType.Cube, Mat("ButtonBase"), Vector3.Zero, new Vector3(0.6f, 0.18f, 0.4f));
+        Part(go.transform, "FingerL", PrimitiveType.Cube, Mat("Steel"), new Vector3(-0.3f, -0.2f, 0f), new Vector3(0.1f, 0.4f, 0.12f), turnZ: -15f);
+        Part(go.transform, "FingerR", PrimitiveType.Cube, Mat("Steel"), new Vector3(0.3f, -0.2f, 0f), new Vector3(0.1f, 0.4f, 0.12f), turnZ: 15f);
+        go.AddComponent<ItemGrabber>();
+        return go;
+    }
+
+    /// <summary>Gives every wall of its level a cracked-rock face tiled to the wall's size.</summary>
+    public static GameObject Tiler()
+    {
+        var go = GameObject.CreateDetached("TextureTiler");
+        var t = go.AddComponent<TextureTiler>();
+        t.baseMaterial = Mat("TiledRock");
+        t.tileMultiplier = 0.8f;
         return go;
     }
 

@@ -147,6 +147,7 @@ public static class LevelCatalog
             Plan("Level07", HangFrom(-1.8f, 0.75f, 0.4f), HangFrom(1.8f, 3.35f, 0.4f), HangFrom(-1.8f, 5.95f, 0.4f), HangFrom(1.8f, 8.55f, 0.4f))),
         ElementLevelsGrab.LeverAndCrank,
         ElementLevelsMoving.Charger,
+        ElementLevelsMore.MachineRoom,
         ElementLevelsHazards.Blades01,
         ElementLevelsGrab.Dispenser,
         ElementLevelsGrab.Rack,

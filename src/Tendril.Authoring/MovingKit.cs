@@ -40,6 +40,8 @@ public static class MovingKit
         ["Cannon"] = () => new Material { name = "Cannon", color = new Color(0.28f, 0.3f, 0.36f), smoothness = 0.85f },
         ["CannonBand"] = () => new Material { name = "CannonBand", color = new Color(0.85f, 0.65f, 0.2f), smoothness = 0.8f },
         ["IronBall"] = () => new Material { name = "IronBall", color = new Color(0.12f, 0.12f, 0.14f), smoothness = 0.9f },
+        ["Bolt"] = () => new Material { name = "Bolt", color = new Color(1f, 0.35f, 0.55f), unlit = true },
+        ["Pupil"] = () => new Material { name = "Pupil", color = new Color(0.1f, 0.08f, 0.15f), smoothness = 0.9f },
         ["Belt"] = () => new Material { name = "Belt", color = new Color(0.35f, 0.35f, 0.42f), smoothness = 0.3f },
         ["BeltStripes"] = () => new Material { name = "BeltStripes", color = new Color(1f, 0.85f, 0.3f, 0.85f), unlit = true, transparent = true, mainTexture = Texture("Textures/belt_stripes"), mainTextureScale = new Vector2(4f, 1f) },
     };
@@ -75,6 +77,9 @@ public static class MovingKit
         yield return ("CanonBall", () => CanonBall(-1f));
         yield return ("Canon", () => Canon(activable: false));
         yield return ("InfiniteCanon", InfiniteCanon);
+        yield return ("LaserProjectile", LaserBolt);
+        yield return ("LookAtPlayerInit", Watcher);
+        yield return ("RotateToward", Tracker);
         yield return ("Belt", () => Belt(3f));
     }
 
@@ -370,11 +375,64 @@ public static class MovingKit
             lamps[i] = Part(go.transform, "Lamp" + i, PrimitiveType.Sphere, Mat("Lamp"), new Vector3(-0.35f + 0.35f * i, 0.25f, -0.2f), new Vector3(0.24f, 0.24f, 0.1f)).GetComponent<MeshRenderer>();
         var charging = Part(go.transform, "Charging", PrimitiveType.Quad, Mat("MoverGlow"), new Vector3(0f, -0.2f, -0.2f), new Vector3(0.8f, 0.1f, 1f));
         charging.SetActive(false);
+        // The ring that swells and fades when the pad is full.
+        var wave = Child(go.transform, "Wave");
+        wave.transform.localPosition = new Vector3(0f, 0f, -0.3f);
+        wave.transform.localScale = new Vector3(0.6f, 0.6f, 1f);
+        var ring = wave.AddComponent<SpriteRenderer>();
+        ring.sprite = Resources.TryLoad<Sprite>("Sprites/Fx/wave", out var w) ? w : null;
+        ring.color = new Color(0.4f, 1f, 0.45f, 0.9f);
         Box(go, new Vector3(1.2f, 1.0f, 1f), trigger: true);
         var a = go.AddComponent<ActivableLaser>();
         a.charges = lamps;
         a.oneCharge = 10;
         a.chargingEffect = charging.transform;
+        a.waveEffect = wave.transform;
+        return go;
+    }
+
+    /// <summary>A pink bolt on a kinematic body: shot, it flies straight and bounces off the walls it hits until it is spent.</summary>
+    public static GameObject LaserBolt()
+    {
+        var go = GameObject.CreateDetached("LaserProjectile");
+        go.layer = GameLayers.ElementsIndex;
+        Part(go.transform, "Bolt", PrimitiveType.Capsule, Mat("Bolt"), new Vector3(0f, 0f, -0.3f), new Vector3(0.16f, 0.3f, 0.16f), turnZ: 90f);
+        go.AddComponent<SphereCollider>().radius = 0.12f;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.useGravity = false;
+        go.AddComponent<LaserProjectile>();
+        return go;
+    }
+
+    /// <summary>An eye whose dark pupil (on its local +z) the look-at turns toward its source.</summary>
+    private static GameObject LookingEye(string name)
+    {
+        var go = GameObject.CreateDetached(name);
+        go.layer = GameLayers.ElementsIndex;
+        Part(go.transform, "White", PrimitiveType.Sphere, Mat("EyeWhite"), Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f));
+        Part(go.transform, "Pupil", PrimitiveType.Sphere, Mat("Pupil"), new Vector3(0f, 0f, 0.3f), new Vector3(0.36f, 0.36f, 0.3f));
+        var look = go.AddComponent<LookAtConstraint>();
+        look.constraintActive = true;
+        return go;
+    }
+
+    /// <summary>A wall eye that watches the character's head from the first frame it is there.</summary>
+    public static GameObject Watcher()
+    {
+        var go = LookingEye("LookAtPlayerInit");
+        go.AddComponent<LookAtPlayerInit>();
+        return go;
+    }
+
+    /// <summary>An eye that follows whatever movable object (tagged "Amovible") passes through its wide volume.</summary>
+    public static GameObject Tracker()
+    {
+        var go = LookingEye("RotateToward");
+        var c = go.AddComponent<SphereCollider>();
+        c.radius = 3f;
+        c.isTrigger = true;
+        go.AddComponent<RotateToward>();
         return go;
     }
 
