@@ -41,6 +41,14 @@ public class HostOptionsTests
         Assert.Equal("huawei", o.SettingOverrides["channel"]);
     }
 
+    [Fact]
+    public void The_frame_cap_defaults_to_the_display_and_takes_a_rate()
+    {
+        Assert.Null(Ok().MaxFps);
+        Assert.Equal(144, Ok("--max-fps", "144").MaxFps);
+        Assert.Equal("--max-fps needs a whole number above 0, not '0'", HostOptions.Parse(new[] { "--max-fps", "0" }).Error);
+    }
+
     [Theory]
     [InlineData("unknown option '--fullscreen'", "--fullscreen")]
     [InlineData("unknown option 'shot.png'", "shot.png")]

@@ -77,6 +77,7 @@ public class ClimbFrameBench : GameBench
             throw new InvalidOperationException($"{Level}: the climb ended in {main.game.state} during set-up");
         _camera = PWBehaviour.cam.pwCamera!;
         Report("after set-up");
+        runner.loop.ResetProfile();
         runner.scene.FindSystem<PhysicsSystem>()?.ResetProfile();
         foreach (var host in runner.scene.FindObjectsOfType<RopeSolverHost>()) host.solver.ResetProfile();
     }
@@ -97,6 +98,7 @@ public class ClimbFrameBench : GameBench
     protected override void BeforeCleanup()
     {
         Report("at the end");
+        Console.WriteLine($"// {Level} frame: {runner.loop.profile}");
         if (runner.scene.FindSystem<PhysicsSystem>() is { } physics) Console.WriteLine($"// {Level} physics step: {physics.profile}");
         foreach (var host in runner.scene.FindObjectsOfType<RopeSolverHost>())
             Console.WriteLine($"// {Level} rope step ({host.name}): {host.solver.profile}");

@@ -6,7 +6,10 @@ namespace Tendril.Bench.Ropes;
 /// One fixed step (1/60 s) of rope simulation: one character (five 20-particle ropes on a 1 kg
 /// head) among 50 wall boxes; 100 weighted ropes among the same walls, as plain rope obstacles and
 /// as the engine's box colliders; and, for comparison, the same 100 ropes as Aether.Physics2D
-/// distance-joint chains. Stretch errors and the solver's step profile print at the end.
+/// chains: distance-joint chains among the walls (they snag on them: a broken chain), and the fair
+/// baseline, chains that hang freely, of distance or revolute joints, in the rope solver's substeps.
+/// Stretch errors (after settling and at the end) and the solver's step profile print at the end,
+/// with nanoseconds per constraint per substep.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -16,18 +19,33 @@ public class RopeStepBench
     private RopeBenchScene _hundred = null!;
     private RopeBenchScene _amongColliders = null!;
     private AetherChainScene _aether = null!;
+    private AetherChainScene _freeDistance = null!;
+    private AetherChainScene _freeRevolute = null!;
+    private double _hundredSettled;
 
     [GlobalSetup(Target = nameof(CharacterStep))]
     public void SetupCharacter() => (_character = RopeBenchScene.Character()).solver.ResetProfile();
 
     [GlobalSetup(Target = nameof(HundredRopesStep))]
-    public void SetupHundred() => (_hundred = RopeBenchScene.HangingRopes(100)).solver.ResetProfile();
+    public void SetupHundred()
+    {
+        (_hundred = RopeBenchScene.HangingRopes(100)).solver.ResetProfile();
+        _hundredSettled = _hundred.StretchError();
+    }
 
     [GlobalSetup(Target = nameof(HundredRopesAmongCollidersStep))]
     public void SetupAmongColliders() => (_amongColliders = RopeBenchScene.HangingRopes(100, colliderWalls: true)).solver.ResetProfile();
 
     [GlobalSetup(Target = nameof(HundredAetherChainsStep))]
     public void SetupAether() => _aether = new AetherChainScene(100);
+
+    private static int Substeps => Tendril.Engine.Ropes.RopeSolverSettings.defaults.substeps;
+
+    [GlobalSetup(Target = nameof(HundredFreeAetherDistanceChainsStep))]
+    public void SetupFreeDistance() => _freeDistance = new AetherChainScene(100, walls: false, AetherChainScene.Link.Distance, Substeps);
+
+    [GlobalSetup(Target = nameof(HundredFreeAetherRevoluteChainsStep))]
+    public void SetupFreeRevolute() => _freeRevolute = new AetherChainScene(100, walls: false, AetherChainScene.Link.Revolute, Substeps);
 
     [Benchmark]
     public void CharacterStep() => _character.Step();
@@ -41,6 +59,12 @@ public class RopeStepBench
     [Benchmark]
     public void HundredAetherChainsStep() => _aether.Step();
 
+    [Benchmark]
+    public void HundredFreeAetherDistanceChainsStep() => _freeDistance.Step();
+
+    [Benchmark]
+    public void HundredFreeAetherRevoluteChainsStep() => _freeRevolute.Step();
+
     [GlobalCleanup(Target = nameof(CharacterStep))]
     public void CleanupCharacter()
     {
@@ -51,7 +75,7 @@ public class RopeStepBench
     [GlobalCleanup(Target = nameof(HundredRopesStep))]
     public void CleanupHundred()
     {
-        Console.WriteLine($"// Rope solver, 100 ropes: stretch error {_hundred.StretchError():P3} " +
+        Console.WriteLine($"// Rope solver, 100 ropes: stretch error {_hundredSettled:P3} after settling, {_hundred.StretchError():P3} at the end " +
             $"({_hundred.ConstraintCount} constraints x {_hundred.solver.settings.substeps} substeps)");
         Console.WriteLine($"// Rope step profile, 100 ropes: {_hundred.solver.profile}");
         _hundred.Dispose();
@@ -65,5 +89,14 @@ public class RopeStepBench
     }
 
     [GlobalCleanup(Target = nameof(HundredAetherChainsStep))]
-    public void CleanupAether() => Console.WriteLine($"// Aether chains, 100 ropes: stretch error {_aether.StretchError():P3}");
+    public void CleanupAether() => Report("Aether distance chains among the walls", _aether);
+
+    [GlobalCleanup(Target = nameof(HundredFreeAetherDistanceChainsStep))]
+    public void CleanupFreeDistance() => Report($"Aether distance chains hanging freely, {Substeps} substeps", _freeDistance);
+
+    [GlobalCleanup(Target = nameof(HundredFreeAetherRevoluteChainsStep))]
+    public void CleanupFreeRevolute() => Report($"Aether revolute chains hanging freely, {Substeps} substeps", _freeRevolute);
+
+    private static void Report(string what, AetherChainScene chains) =>
+        Console.WriteLine($"// {what}, 100 ropes: stretch error {chains.settledError:P3} after settling, {chains.StretchError():P3} at the end, worst link {chains.WorstLinkStretch():P1}");
 }

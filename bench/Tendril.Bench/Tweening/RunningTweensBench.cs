@@ -42,4 +42,26 @@ public class RunningTweensBench
 
     [Benchmark]
     public void Frame() => _runner.Step();
+
+    /// <summary>The same frame timed in this process (no child processes): the median of 2,000 frames, to compare processes quickly.</summary>
+    public static void RunInProcess()
+    {
+        var bench = new RunningTweensBench();
+        bench.Setup();
+        var times = new double[2000];
+        for (int i = 0; i < 500; i++) bench.Frame();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < times.Length; i++)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            bench.Frame();
+            times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (Environment.GetEnvironmentVariable("TWEEN_SERIES") is not null)
+            Console.WriteLine(string.Join(" ", Enumerable.Range(0, 20).Select(c => times.Skip(c * 100).Take(100).Average().ToString("0"))));
+        Array.Sort(times);
+        Console.WriteLine($"10,000 running tweens: median {times[times.Length / 2]:0} µs, p10 {times[times.Length / 10]:0} µs, p90 {times[times.Length * 9 / 10]:0} µs, {bytes / (double)times.Length:0} B a frame");
+        bench.Cleanup();
+    }
 }

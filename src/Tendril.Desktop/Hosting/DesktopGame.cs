@@ -34,9 +34,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _applyingSize;
     private int _frames;
     private Graphics? _gfx;
+    private FramePacer? _pacer;
 
     /// <summary>GPU-side helpers, created once the device exists.</summary>
-    private sealed record Graphics(TextureCache Textures, SceneRenderer Scene, SideBackdrop Sides, Tendril.Desktop.UI.UiRenderer Ui, FrameGrabber Grabber);
+    private sealed record Graphics(FrameDrawer Frame, FrameGrabber Grabber);
 
     /// <summary>The running window, for the game's own quit button.</summary>
     public static DesktopGame? current { get; private set; }
@@ -84,24 +85,28 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         ApplySize(_windowedSize, fullscreen: false);
         if (kept is not null) Window.Position = new Point(kept.x, kept.y);
         Window.ClientSizeChanged += OnClientSizeChanged;
+        if (!_options.Deterministic) _pacer = new FramePacer(_options.MaxFps ?? FramePacer.DisplayRate(Window.Handle) ?? FramePacer.FallbackRate);
         base.Initialize();
     }
 
     protected override void LoadContent()
     {
-        var textures = new TextureCache(GraphicsDevice);
-        _gfx = new Graphics(textures, new SceneRenderer(GraphicsDevice, textures), new SideBackdrop(GraphicsDevice, textures), new Tendril.Desktop.UI.UiRenderer(GraphicsDevice, textures), new FrameGrabber(GraphicsDevice));
+        _gfx = new Graphics(new FrameDrawer(GraphicsDevice), new FrameGrabber(GraphicsDevice));
         Window.TextInput += OnTextInput;
         HapticsBackend = new DesktopHaptics();
         Tendril.Engine.Devices.Haptics.backend = HapticsBackend;
         if (Tendril.Desktop.Audio.MonoGameAudioOutput.TryCreate() is { } audio) Tendril.Engine.Audio.AudioOutput.Use(audio);
         Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        ShowBackdrop();
+        Log.Info($"Device ready {StartedSeconds():0.00} s after start.");
         _createScene();
-        Log.Info($"Window {Screen.width}x{Screen.height}, scene '{SceneManager.activeScene?.name}'.");
+        Log.Info($"Scene built {StartedSeconds():0.00} s after start.");
+        Log.Info($"Window {Screen.width}x{Screen.height}, scene '{SceneManager.activeScene?.name}'{(_pacer is null ? "" : $", at most {_pacer.rate} frames a second")}.");
     }
 
     protected override void Update(GameTime gameTime)
     {
+        _pacer?.Wait();
         _input.Feed(Screen.height, IsActive);
         if (_input.WheelDelta != 0)
             Tendril.Engine.UI.EventSystem.current?.FeedScroll(Tendril.Engine.Input.Input.mousePosition, new System.Numerics.Vector2(0, _input.WheelDelta));
@@ -145,32 +150,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var gfx = _gfx!;
         _stats.BeginDrawing();
-        var camera = Camera.main;
-        var scene = SceneManager.activeScene;
-        var world = RenderWorld.For(scene);
-        var clear = camera is not null ? camera.backgroundColor.ToXnaOpaque() : Color.Black;
-        GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, clear, 1f, 0);
-        scene?.BeginDrawing();
-        try
-        {
-            if (camera is not null && world is not null)
-            {
-                var play = Screen.playArea;
-                gfx.Sides.Draw(Screen.width, Screen.height, play, camera.backgroundColor);
-                var full = GraphicsDevice.Viewport;
-                GraphicsDevice.Viewport = new Viewport((int)play.x, (int)(Screen.height - play.y - play.height), (int)play.width, (int)play.height);
-                gfx.Scene.Draw(camera, world, HapticsBackend?.ShakeOffset ?? System.Numerics.Vector3.Zero);
-                GraphicsDevice.Viewport = full;
-            }
-            gfx.Ui.Draw(scene, Screen.width, Screen.height);
-        }
-        finally { scene?.EndDrawing(); }
+        gfx.Frame.Draw(HapticsBackend?.ShakeOffset ?? System.Numerics.Vector3.Zero);
         _stats.EndDrawing();
-        int drawCalls = gfx.Ui.DrawCalls + (camera is not null && world is not null ? gfx.Scene.DrawCalls : 0);
-        _stats.EndFrame(drawCalls);
-        if (_stats.Visible) gfx.Ui.DrawOverlay(_stats.Text, Screen.width, Screen.height, Math.Max(14f, Screen.height / 48f));
+        _stats.EndFrame(gfx.Frame.DrawCalls);
+        if (_stats.Visible) gfx.Frame.Ui.DrawOverlay(_stats.Text, Screen.width, Screen.height, Math.Max(14f, Screen.height / 48f));
 
         _frames++;
+        if (_frames == 1) Log.Info($"First frame drawn {StartedSeconds():0.00} s after start.");
+        LogHomeShown();
         if (_options.LastFrame is int last && _frames >= last)
         {
             if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
@@ -178,6 +165,29 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         base.Draw(gameTime);
     }
+
+    /// <summary>
+    /// The loading screen's colour at once, while the scene is built: the window is never black,
+    /// and the drawing surface takes the window's real size before the first real frame.
+    /// </summary>
+    private void ShowBackdrop()
+    {
+        GraphicsDevice.Clear(Tendril.Game.UI.UiPalette.Backdrop.ToXnaOpaque());
+        GraphicsDevice.Present();
+    }
+
+    private bool _homeLogged;
+
+    /// <summary>Start-up's end, once: the home screen shown, against the loading routine's own length.</summary>
+    private void LogHomeShown()
+    {
+        if (_homeLogged || Tendril.Game.Core.PWBehaviour.game is not { } game || !game || game.state != Tendril.Game.Game.States.Home) return;
+        _homeLogged = true;
+        const float routine = Tendril.Game.Game.LoadingDelay + Tendril.Game.Game.LoadingDuration + Tendril.Game.Game.LoadingHold;
+        Log.Info($"Home screen shown {StartedSeconds():0.00} s after start (the loading routine takes {routine:0.0} s).");
+    }
+
+    private static double StartedSeconds() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
 
     private void SaveScreenshot(string path)
     {
@@ -311,10 +321,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        _gfx?.Scene.Dispose();
-        _gfx?.Sides.Dispose();
-        _gfx?.Ui.Dispose();
-        _gfx?.Textures.Dispose();
+        _gfx?.Frame.Dispose();
         base.UnloadContent();
     }
 }

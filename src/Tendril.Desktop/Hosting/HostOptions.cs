@@ -43,6 +43,9 @@ public sealed class HostOptions
     /// <summary>Settings given as --set key=value, applied over the settings file.</summary>
     public Dictionary<string, string> SettingOverrides { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Drawn frames a second at most; null caps at the display's refresh rate (60 where it is not known). Screenshot and --frames runs are not capped.</summary>
+    public int? MaxFps { get; set; }
+
     /// <summary>Frames drawn before a screenshot when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
@@ -85,6 +88,7 @@ public sealed class HostOptions
         new("--crash-id", "ID", "crash reporter identifier", (o, v) => o.GameFlags.AddRange(new[] { "--crash-id", SettingFields.Name("--crash-id", v) })),
         new("--ads", "MODE", "the ad simulator for testing, every placement shown by name, these ready: all, none or flaky (without it the desktop has no ads; a reward video is a short card)", (o, v) => o.GameFlags.AddRange(new[] { "--ads", OneOf("--ads", v, "all", "none", "flaky") })),
         new("--ad-seconds", "S", "length of a simulated reward video in seconds", (o, v) => o.GameFlags.AddRange(new[] { "--ad-seconds", SecondsText(v) })),
+        new("--max-fps", "N", "draw at most N frames a second (default: the display's refresh rate, 60 where it is not known)", (o, v) => o.MaxFps = PositiveInt("--max-fps", v)),
         new("--trace", null, "log the state, dialogs, buttons and limb ends as 'trace:' lines (for window tests)", (o, _) => o.Trace = true),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
     };

@@ -11,12 +11,16 @@ namespace Tendril.Desktop.Rendering;
 /// Turns materials and the scene's light into effect settings: Lambert diffuse from one
 /// directional light, a soft highlight that grows with the material's smoothness, ambient light
 /// so shadowed faces keep their colour, and emission. Unlit materials and quads get a plain
-/// vertex-colour effect. One effect of each kind serves the whole frame.
+/// vertex-colour effect. One effect of each kind serves the whole frame. The walls and blocks (the
+/// opaque batches, flat faces under a directional light) are lit per vertex, which shades a flat face
+/// exactly as per-pixel lighting does at a fraction of the cost per pixel; the round, moving tubes and
+/// the blended meshes keep per-pixel lighting for their highlights.
 /// </summary>
 internal sealed class EffectBinder : IDisposable
 {
     private readonly TextureCache _textures;
     private readonly BasicEffect _lit;
+    private readonly BasicEffect _litPerVertex;
     private readonly BasicEffect _unlit;
     private readonly BasicEffect _quads;
     private XVector3 _lightDirection = new(0.3f, -0.6f, 0.75f);
@@ -27,6 +31,7 @@ internal sealed class EffectBinder : IDisposable
     {
         _textures = textures;
         _lit = new BasicEffect(device) { LightingEnabled = true, PreferPerPixelLighting = true };
+        _litPerVertex = new BasicEffect(device) { LightingEnabled = true, PreferPerPixelLighting = false };
         _unlit = new BasicEffect(device) { LightingEnabled = false };
         _quads = new BasicEffect(device) { LightingEnabled = false, VertexColorEnabled = true, TextureEnabled = true };
     }
@@ -35,6 +40,7 @@ internal sealed class EffectBinder : IDisposable
     public void BeginFrame(in XMatrix view, in XMatrix projection, Light? light)
     {
         SetCamera(_lit, view, projection);
+        SetCamera(_litPerVertex, view, projection);
         SetCamera(_unlit, view, projection);
         SetCamera(_quads, view, projection);
         _hasLight = light is not null;
@@ -43,13 +49,19 @@ internal sealed class EffectBinder : IDisposable
             _lightDirection = light.direction.ToXna();
             _lightColor = (light.color * light.intensity).Rgb();
         }
-        _lit.AmbientLightColor = RenderSettings.ambientLight.Rgb();
-        var dl = _lit.DirectionalLight0;
+        SetLight(_lit);
+        SetLight(_litPerVertex);
+    }
+
+    private void SetLight(BasicEffect fx)
+    {
+        fx.AmbientLightColor = RenderSettings.ambientLight.Rgb();
+        var dl = fx.DirectionalLight0;
         dl.Enabled = _hasLight;
         dl.Direction = _lightDirection;
         dl.DiffuseColor = _lightColor;
-        _lit.DirectionalLight1.Enabled = false;
-        _lit.DirectionalLight2.Enabled = false;
+        fx.DirectionalLight1.Enabled = false;
+        fx.DirectionalLight2.Enabled = false;
     }
 
     private static void SetCamera(BasicEffect fx, in XMatrix view, in XMatrix projection)
@@ -62,10 +74,15 @@ internal sealed class EffectBinder : IDisposable
     /// <summary>The effect for a material on world-space geometry (normals included).</summary>
     public BasicEffect BindLit(Material material, in XMatrix world) { var fx = BindLit(material); fx.World = world; return fx; }
 
-    public BasicEffect BindLit(Material material)
+    public BasicEffect BindLit(Material material) => BindLit(material, perPixel: true);
+
+    /// <summary>The effect for a material on flat-faced world-space geometry (the opaque batches): lit per vertex.</summary>
+    public BasicEffect BindLitFlat(Material material) => BindLit(material, perPixel: false);
+
+    private BasicEffect BindLit(Material material, bool perPixel)
     {
         if (material.unlit) return BindUnlit(material);
-        var fx = _lit;
+        var fx = perPixel ? _lit : _litPerVertex;
         fx.World = XMatrix.Identity;
         fx.DiffuseColor = material.color.Rgb();
         fx.Alpha = Math.Clamp(material.color.a, 0f, 1f);
@@ -106,6 +123,7 @@ internal sealed class EffectBinder : IDisposable
     public void Dispose()
     {
         _lit.Dispose();
+        _litPerVertex.Dispose();
         _unlit.Dispose();
         _quads.Dispose();
     }

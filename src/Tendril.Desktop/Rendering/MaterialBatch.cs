@@ -32,11 +32,12 @@ internal sealed class MaterialBatch : IDisposable
     private int _dirtyFrom = int.MaxValue, _dirtyTo = -1;
     private System.Numerics.Vector2 _bakedScale, _bakedOffset;
 
-    public MaterialBatch(GraphicsDevice device, Material material, bool moving = false)
+    public MaterialBatch(GraphicsDevice device, Material material, bool moving = false, bool flat = false)
     {
         _device = device;
         Material = material;
         Moving = moving;
+        Flat = flat;
         _bakedScale = material.mainTextureScale;
         _bakedOffset = material.mainTextureOffset;
     }
@@ -44,6 +45,9 @@ internal sealed class MaterialBatch : IDisposable
     public Material Material { get; }
     /// <summary>Holds renderers that moved lately (uploaded often) rather than still ones.</summary>
     public bool Moving { get; }
+
+    /// <summary>Every member's faces are flat (one normal per triangle): lit per vertex, it looks the same as per pixel.</summary>
+    public bool Flat { get; }
     public int MemberCount => _members.Count;
     public int TriangleCount => _indexCount / 3;
     /// <summary>Frames in a row this batch had nothing to draw (the set drops it after a while).</summary>

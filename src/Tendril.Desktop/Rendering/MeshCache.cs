@@ -15,6 +15,8 @@ internal sealed class MeshCache
         public VertexPositionNormalTexture[] Vertices = Array.Empty<VertexPositionNormalTexture>();
         public int[] Indices = Array.Empty<int>();
         public int Version = -1;
+        /// <summary>Each triangle's three normals are one: the face is flat.</summary>
+        public bool Flat;
     }
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -48,7 +50,18 @@ internal sealed class MeshCache
         }
         entry.Vertices = vertices;
         entry.Indices = indices.ToArray();
+        entry.Flat = IsFlat(vertices, entry.Indices);
         entry.Version = mesh.version;
+    }
+
+    private static bool IsFlat(VertexPositionNormalTexture[] vertices, int[] indices)
+    {
+        for (int t = 0; t + 2 < indices.Length; t += 3)
+        {
+            var a = vertices[indices[t]].Normal;
+            if (vertices[indices[t + 1]].Normal != a || vertices[indices[t + 2]].Normal != a) return false;
+        }
+        return true;
     }
 
     /// <summary>Forgets meshes nobody drew lately (so content reloads do not pile up).</summary>

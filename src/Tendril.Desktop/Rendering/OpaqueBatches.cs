@@ -10,7 +10,7 @@ namespace Tendril.Desktop.Rendering;
 /// A renderer counts as moving from the frame it moves until it has been still for
 /// <see cref="StillFramesBeforeStatic"/> frames. Each frame the collector submits every opaque
 /// mesh renderer; renderers that were not submitted leave their batch, and batches left empty
-/// for a while are freed.
+/// for a while are freed. Flat-faced meshes batch apart from round ones: they are lit per vertex.
 /// </summary>
 internal sealed class OpaqueBatches : IDisposable
 {
@@ -19,8 +19,9 @@ internal sealed class OpaqueBatches : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly MeshCache _meshes;
-    private readonly Dictionary<Material, MaterialBatch> _still = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Material, MaterialBatch> _moving = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Batches by material: still round, still flat, moving round, moving flat.</summary>
+    private readonly Dictionary<Material, MaterialBatch>[] _maps =
+        Enumerable.Range(0, 4).Select(_ => new Dictionary<Material, MaterialBatch>(ReferenceEqualityComparer.Instance)).ToArray();
     private readonly List<MaterialBatch> _batches = new();
     private int _frame;
 
@@ -44,12 +45,13 @@ internal sealed class OpaqueBatches : IDisposable
             slot.TransformVersion = version;
         }
         bool moving = _frame - slot.MovedFrame < StillFramesBeforeStatic;
-        var batch = BatchFor(material, moving);
+        var cached = _meshes.Get(mesh);
+        var batch = BatchFor(material, moving, cached.Flat);
         if (!ReferenceEquals(slot.Batch, batch) || !ReferenceEquals(slot.Mesh, mesh) || slot.Index < 0)
         {
             slot.Batch = batch;
             slot.Mesh = mesh;
-            slot.Index = batch.Add(renderer, mesh, _meshes.Get(mesh));
+            slot.Index = batch.Add(renderer, mesh, cached);
         }
         else batch.Refresh(slot.Index, _meshes);
         slot.SeenFrame = _frame;
@@ -66,7 +68,7 @@ internal sealed class OpaqueBatches : IDisposable
             if (batch.IdleFrames > IdleFramesBeforeFree)
             {
                 _batches.RemoveAt(i);
-                (batch.Moving ? _moving : _still).Remove(batch.Material);
+                _maps[MapIndex(batch.Moving, batch.Flat)].Remove(batch.Material);
                 batch.Dispose();
                 continue;
             }
@@ -81,18 +83,20 @@ internal sealed class OpaqueBatches : IDisposable
         foreach (var batch in _batches)
         {
             if (batch.TriangleCount == 0) continue;
-            var effect = binder.BindLit(batch.Material);
+            var effect = batch.Flat ? binder.BindLitFlat(batch.Material) : binder.BindLit(batch.Material);
             batch.Draw(effect);
             calls++;
         }
         return calls;
     }
 
-    private MaterialBatch BatchFor(Material material, bool moving)
+    private static int MapIndex(bool moving, bool flat) => (moving ? 2 : 0) + (flat ? 1 : 0);
+
+    private MaterialBatch BatchFor(Material material, bool moving, bool flat)
     {
-        var map = moving ? _moving : _still;
+        var map = _maps[MapIndex(moving, flat)];
         if (map.TryGetValue(material, out var batch)) return batch;
-        batch = new MaterialBatch(_device, material, moving);
+        batch = new MaterialBatch(_device, material, moving, flat);
         map[material] = batch;
         _batches.Add(batch);
         return batch;
@@ -102,7 +106,6 @@ internal sealed class OpaqueBatches : IDisposable
     {
         foreach (var b in _batches) b.Dispose();
         _batches.Clear();
-        _still.Clear();
-        _moving.Clear();
+        foreach (var map in _maps) map.Clear();
     }
 }

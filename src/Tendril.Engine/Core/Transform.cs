@@ -151,16 +151,21 @@ public sealed class Transform : Component
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
+        // Walks the path's parts in place: a lookup every frame allocates nothing.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in current.childList)
-                if (c.gameObject.name == part) { next = c; break; }
+                if (part.SequenceEqual(c.gameObject.name)) { next = c; break; }
             if (next is null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public bool IsChildOf(Transform other)

@@ -13,6 +13,13 @@ namespace Tendril.Engine.Hosting;
 public sealed class GameLoop
 {
     private double _accumulator;
+    private static readonly string[] PhaseNames = { "fixed steps", "early systems", "update", "routines", "systems", "late update", "late systems", "end of frame" };
+    private StepProfile _profile = new(PhaseNames);
+
+    /// <summary>Where the frames spend their time, phase by phase (starts with the fixed steps, destruction with the end of frame).</summary>
+    public StepProfile profile => _profile;
+
+    public void ResetProfile() => _profile.Reset();
 
     /// <summary>Fixed steps one frame may run before the rest is dropped (a slow machine slows the game, it does not stall).</summary>
     public int maxFixedStepsPerFrame { get; set; } = 8;
@@ -53,18 +60,27 @@ public sealed class GameLoop
 
     private void RunFrame(Scene scene, float gameDelta)
     {
+        var clock = _profile.BeginStep();
         scene.RunPendingStarts();
         RunFixedSteps(scene, gameDelta);
+        _profile.EndPhase(ref clock, 0);
 
         scene.SystemsEarlyUpdate();
+        _profile.EndPhase(ref clock, 1);
         scene.RunPendingStarts();
         scene.RunUpdate();
+        _profile.EndPhase(ref clock, 2);
         scene.scheduler.StepFrame();
+        _profile.EndPhase(ref clock, 3);
         scene.SystemsUpdate();
+        _profile.EndPhase(ref clock, 4);
         scene.RunLateUpdate();
+        _profile.EndPhase(ref clock, 5);
         scene.SystemsLateUpdate();
+        _profile.EndPhase(ref clock, 6);
         scene.scheduler.StepEndOfFrame();
         scene.FlushDestroyQueue();
+        _profile.EndPhase(ref clock, 7);
         Time.frameCount++;
     }
 

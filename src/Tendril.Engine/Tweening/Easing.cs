@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Tendril.Engine.Tweening;
 
 /// <summary>The ease curves: progress 0..1 in, eased progress out (0 at 0 and 1 at 1 for every curve).</summary>
@@ -11,6 +12,7 @@ public static class Easing
     private const float ElasticRateInOut = 2f * MathF.PI / 4.5f;
 
     /// <summary>The eased value of <paramref name="t"/> (0..1; values outside are extrapolated by the curve's formula).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Evaluate(Ease ease, float t) => ease switch
     {
         Ease.Linear => t,

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tendril.Engine.Core;
 using Tendril.Engine.Logging;
 using Tendril.Engine.Scheduling;
@@ -149,6 +150,7 @@ public abstract class Tween
     internal double FullDuration => LoopCount < 0 ? double.PositiveInfinity : delay + (double)LoopCount * loopDuration;
 
     /// <summary>Advances a root tween by one frame of <paramref name="dt"/> seconds (its own clock).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Advance(float dt)
     {
         if (HasBegun && dt <= 0f) return; // a frozen clock changes nothing
@@ -163,6 +165,7 @@ public abstract class Tween
     /// Moves to <paramref name="to"/> seconds of the tween's own timeline (delay included), writing the
     /// value there and running the callbacks it crosses. Sequences drive their elements through this.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Goto(double to)
     {
         if (Root.killed) return;
@@ -212,6 +215,7 @@ public abstract class Tween
     /// The loop and the progress in it (0..1) at <paramref name="t"/> seconds after the delay.
     /// A time exactly on a loop boundary belongs to the loop that just ended, so an ended loop shows its end value.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Locate(double t, out int loop, out float progress)
     {
         int count = LoopCount;

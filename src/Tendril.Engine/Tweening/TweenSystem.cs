@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tendril.Engine.Core;
 using Tendril.Engine.Logging;
 using Tendril.Engine.Timing;
@@ -50,6 +51,7 @@ public sealed class TweenSystem : EngineSystem
 
     private static bool IsRunningRoot(Tween t) => !t.killed && t.parent is null;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
         float gameDelta = Time.deltaTime;
@@ -68,6 +70,7 @@ public sealed class TweenSystem : EngineSystem
         if (anyGone) Compact();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Step(Tween t, float dt)
     {
         try

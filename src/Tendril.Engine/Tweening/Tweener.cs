@@ -1,9 +1,13 @@
+using System.Runtime.CompilerServices;
 namespace Tendril.Engine.Tweening;
 
 /// <summary>
 /// A tween of one value of type <typeparamref name="T"/>, read once through a getter when it starts and
 /// written every frame through a setter. The end is absolute, or an offset from the start with
 /// <see cref="TweenSettings.SetRelative{T}"/>.
+/// The frame's path through a tween is compiled fully optimised from its first call: ten thousand
+/// running tweens then cost the same from the first frame on, instead of several times as much
+/// for the seconds the runtime takes to recompile them (longer on a busy machine).
 /// </summary>
 public class Tweener<T> : Tween
 {
@@ -33,15 +37,35 @@ public class Tweener<T> : Tween
         endValue = relative ? math.Add(startValue, _end) : _end;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private protected override void Apply(int loop, float eased) => _setter(Evaluate(loop, eased));
 
     private protected override void Rewind() => _setter(Evaluate(0, 0f));
 
     /// <summary>The value in loop <paramref name="loop"/> at eased progress <paramref name="eased"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private protected virtual T Evaluate(int loop, float eased)
     {
-        var value = math.Lerp(startValue, endValue, eased);
+        var value = Lerp(startValue, endValue, eased);
         return loopType == LoopType.Incremental && loop > 0 ? math.Add(value, LoopOffset(loop)) : value;
+    }
+
+    /// <summary>The built-in floats and vectors interpolated in place, other arithmetic through <see cref="math"/>.</summary>
+    private T Lerp(T from, T to, float t)
+    {
+        if (typeof(T) == typeof(float) && ReferenceEquals(math, TweenMath<T>.builtIn))
+        {
+            float a = Unsafe.As<T, float>(ref from), b = Unsafe.As<T, float>(ref to);
+            float r = a + (b - a) * t;
+            return Unsafe.As<float, T>(ref r);
+        }
+        if (typeof(T) == typeof(System.Numerics.Vector3) && ReferenceEquals(math, TweenMath<T>.builtIn))
+        {
+            var a = Unsafe.As<T, System.Numerics.Vector3>(ref from);
+            var r = a + (Unsafe.As<T, System.Numerics.Vector3>(ref to) - a) * t;
+            return Unsafe.As<System.Numerics.Vector3, T>(ref r);
+        }
+        return math.Lerp(from, to, t);
     }
 
     /// <summary>What <paramref name="loop"/> incremental loops have added so far.</summary>

@@ -144,9 +144,10 @@ public sealed class EventSystem : EngineSystem
 
     // ---- the frame ----------------------------------------------------------------------
 
+    // The hit list is laid out by the frame's first raycast: a frame in which no pointer goes down,
+    // no pressed pointer moves and nobody asks what is under a point lays nothing out.
     protected internal override void EarlyUpdate()
     {
-        RebuildHits();
         DropLostSelection();
         var touches = InputState.touches;
         for (int i = 0; i < touches.Length; i++) ProcessTouch(touches[i]);
@@ -164,7 +165,9 @@ public sealed class EventSystem : EngineSystem
         data.position = touch.position;
         data.delta = touch.deltaPosition;
         data.scrollDelta = Vector2.Zero;
-        var hit = RaycastPointer(id);
+        // A pointer held since it went down beside the UI has nothing to tell the UI until it lifts.
+        bool overMatters = touch.phase == TouchPhase.Began || (_held[id] && (data.pointerPress is not null || data.pointerDrag is not null));
+        var hit = overMatters ? RaycastPointer(id) : default;
         data.pointerCurrentRaycast = hit;
         data.pointerEnter = hit.gameObject;
 

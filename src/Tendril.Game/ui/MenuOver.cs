@@ -33,7 +33,12 @@ public class MenuOver : AMenu
     private string? _shownFormat;
     private Map? _shownMap;
 
-    protected override void OnEnable() => InvokeRepeating(UpdateUI, 0f, RefreshSeconds);
+    protected override void OnEnable()
+    {
+        // Filled now, so the screen's first frame shows the caption and never its template.
+        UpdateUI();
+        InvokeRepeating(UpdateUI, RefreshSeconds, RefreshSeconds);
+    }
 
     /// <summary>Puts the stored level in the caption (unless the game is in Win) and the map's name in the readout.</summary>
     public void UpdateUI()

@@ -52,6 +52,14 @@ public class SceneSearchTests : IDisposable
         Assert.Same(body.transform, root.transform.Find("Body"));
         Assert.Equal("LeftHand", root.transform.Find("Body/LeftHand")!.gameObject.name);
         Assert.Null(root.transform.Find("LeftHand"));
+        Assert.Null(root.transform.Find("Body/"));
+        Assert.Null(root.transform.Find("Body/LeftHand/"));
+        Assert.Null(root.transform.Find("Bod"));
+        Assert.Null(root.transform.Find(""));
+        root.transform.Find("Body/LeftHand");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        root.transform.Find("Body/LeftHand");
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
     [Fact]

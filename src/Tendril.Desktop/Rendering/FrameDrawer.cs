@@ -1,0 +1,70 @@
+using Microsoft.Xna.Framework.Graphics;
+using Tendril.Desktop.UI;
+using Tendril.Engine.Core;
+using Tendril.Engine.Rendering;
+using Screen = Tendril.Engine.Input.Screen;
+
+namespace Tendril.Desktop.Rendering;
+
+/// <summary>
+/// One whole frame of the active scene, as the window shows it: the clear, the sides beside the
+/// play area, the world in the play area's viewport, then the UI over the window. The window and
+/// the draw benchmark both draw through it, so the benchmark measures what a player sees.
+/// </summary>
+internal sealed class FrameDrawer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+
+    public FrameDrawer(GraphicsDevice device)
+    {
+        _device = device;
+        Textures = new TextureCache(device);
+        Scene = new SceneRenderer(device, Textures);
+        Sides = new SideBackdrop(device, Textures);
+        Ui = new UiRenderer(device, Textures);
+    }
+
+    public TextureCache Textures { get; }
+    public SceneRenderer Scene { get; }
+    public SideBackdrop Sides { get; }
+    public UiRenderer Ui { get; }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draws the active scene, the world moved by <paramref name="shake"/> metres (camera shake).</summary>
+    public void Draw(System.Numerics.Vector3 shake)
+    {
+        var camera = Camera.main;
+        var scene = SceneManager.activeScene;
+        var world = RenderWorld.For(scene);
+        var clear = camera is not null ? camera.backgroundColor.ToXnaOpaque() : Microsoft.Xna.Framework.Color.Black;
+        _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, clear, 1f, 0);
+        DrawCalls = 0;
+        scene?.BeginDrawing();
+        try
+        {
+            if (camera is not null && world is not null)
+            {
+                var play = Screen.playArea;
+                Sides.Draw(Screen.width, Screen.height, play, camera.backgroundColor);
+                var full = _device.Viewport;
+                _device.Viewport = new Viewport((int)play.x, (int)(Screen.height - play.y - play.height), (int)play.width, (int)play.height);
+                Scene.Draw(camera, world, shake);
+                _device.Viewport = full;
+                DrawCalls += Scene.DrawCalls;
+            }
+            Ui.Draw(scene, Screen.width, Screen.height);
+            DrawCalls += Ui.DrawCalls;
+        }
+        finally { scene?.EndDrawing(); }
+    }
+
+    public void Dispose()
+    {
+        Scene.Dispose();
+        Sides.Dispose();
+        Ui.Dispose();
+        Textures.Dispose();
+    }
+}
