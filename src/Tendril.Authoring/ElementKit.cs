@@ -14,6 +14,8 @@ using Tendril.Game.Elements;
 using Lock = Tendril.Game.Elements.Lock;
 using Tendril.Game.Playback;
 
+using static Tendril.Authoring.KitAssets;
+
 namespace Tendril.Authoring;
 
 /// <summary>
@@ -45,18 +47,12 @@ public static class ElementKit
         ["Platform"] = () => new Material { name = "Platform", color = new Color(0.3f, 0.75f, 0.75f), smoothness = 0.4f },
     };
 
-    private static Texture? Texture(string path) => Resources.TryLoad<Texture>(path, out var t) ? t : null;
-
     /// <summary>An element material from content, else made from the defaults above.</summary>
     public static Material Mat(string name)
     {
         if (Resources.TryLoad<Material>("Materials/" + name, out var loaded) && loaded is not null) return loaded;
         return Materials.TryGetValue(name, out var make) ? make() : GameMaterials.Get(name);
     }
-
-    /// <summary>A template from content ("Elements/NAME"), else freshly built.</summary>
-    public static GameObject Template(string name, Func<GameObject> build) =>
-        Resources.TryLoad<GameObject>("Elements/" + name, out var t) && t is not null ? t : build();
 
     /// <summary>Every template, by its content name.</summary>
     public static IEnumerable<(string name, Func<GameObject> build)> All()
@@ -392,9 +388,6 @@ public static class ElementKit
     }
 
     // ---- effects ----------------------------------------------------------------------------
-
-    private static GameObject Effect(string name, Func<GameObject> build) =>
-        Resources.TryLoad<GameObject>("Fx/" + name, out var t) && t is not null ? t : build();
 
     public static GameObject BuildPickupPuff() => Burst("PickupPuff", 10, 2.2f, 0.26f, new Color(1f, 0.95f, 0.6f));
 

@@ -13,6 +13,8 @@ using Tendril.Game.Core;
 using Tendril.Game.Elements;
 using Tendril.Game.Playback;
 
+using static Tendril.Authoring.KitAssets;
+
 namespace Tendril.Authoring;
 
 /// <summary>
@@ -43,8 +45,6 @@ public static class HazardKit
         ["HitPad"] = () => new Material { name = "HitPad", color = new Color(1f, 0.6f, 0.1f), smoothness = 0.4f, emission = new Color(0.2f, 0.1f, 0f) },
         ["Ember"] = () => new Material { name = "Ember", unlit = true, mainTexture = Texture("Sprites/Fx/spark") },
     };
-
-    private static Texture? Texture(string path) => Resources.TryLoad<Texture>(path, out var t) ? t : null;
 
     /// <summary>The material of that name from content, else a fresh default.</summary>
     public static Material Material(string name)
@@ -183,9 +183,6 @@ public static class HazardKit
         AddMesh(root, PrimitiveType.Cube, Material("LavaRock"));
         return root;
     }
-
-    private static GameObject Template(string name, Func<GameObject> build) =>
-        Resources.TryLoad<GameObject>("Elements/" + name, out var baked) && baked is not null ? baked : build();
 
     /// <summary>A spinning saw of the given radius on a short arm: kills body and limb ends; pops bubbles.</summary>
     public static GameObject Blade(float radius)

@@ -12,6 +12,8 @@ using static Tendril.Authoring.TemplateNodes;
 using Tendril.Game.Core;
 using Tendril.Game.Elements;
 
+using static Tendril.Authoring.KitAssets;
+
 namespace Tendril.Authoring;
 
 /// <summary>
@@ -46,19 +48,11 @@ public static class MovingKit
         ["BeltStripes"] = () => new Material { name = "BeltStripes", color = new Color(1f, 0.85f, 0.3f, 0.85f), unlit = true, transparent = true, mainTexture = Texture("Textures/belt_stripes"), mainTextureScale = new Vector2(4f, 1f) },
     };
 
-    private static Texture? Texture(string path) => Resources.TryLoad<Texture>(path, out var t) ? t : null;
-
     private static Material Mat(string name)
     {
         if (Resources.TryLoad<Material>("Materials/" + name, out var loaded) && loaded is not null) return loaded;
         return Materials.TryGetValue(name, out var make) ? make() : ElementKit.Mat(name);
     }
-
-    private static GameObject Template(string name, Func<GameObject> build) =>
-        Resources.TryLoad<GameObject>("Elements/" + name, out var t) && t is not null ? t : build();
-
-    private static GameObject Effect(string name, Func<GameObject> build) =>
-        Resources.TryLoad<GameObject>("Fx/" + name, out var t) && t is not null ? t : build();
 
     public static IEnumerable<(string name, Func<GameObject> build)> All()
     {
