@@ -48,6 +48,27 @@ public sealed class LevelBuilder
 
     public Map map => _map;
 
+    /// <summary>The level's "Elements": every mechanism goes under it.</summary>
+    public Transform elements => _elements;
+
+    /// <summary>Puts <paramref name="element"/> under "Elements" as <paramref name="name"/> at (x, y), turned <paramref name="turnZ"/> degrees; returns it to be wired.</summary>
+    public GameObject Put(GameObject element, string name, float x, float y, float turnZ = 0f)
+    {
+        element.name = name;
+        element.transform.SetParent(_elements, worldPositionStays: false);
+        element.transform.localPosition = new Vector3(x, y, 0f);
+        if (turnZ != 0f) element.transform.localEulerAngles = new Vector3(0f, 0f, turnZ);
+        return element;
+    }
+
+    /// <summary>An empty marker under "Elements" (a gate's open place, a padlock's drop spot).</summary>
+    public Transform Spot(string name, float x, float y)
+    {
+        var go = Child(_elements, name);
+        go.transform.localPosition = new Vector3(x, y, 0f);
+        return go.transform;
+    }
+
     /// <summary>The camera follows the climber on a level taller than the screen.</summary>
     public LevelBuilder Scrolling(float yOffset = -2f)
     {

@@ -3,6 +3,10 @@ using System.Numerics;
 using Tendril.Game.Core;
 using Tendril.Game.Playback;
 using Tendril.Game.UI;
+using Tendril.Game.Elements;
+using Tendril.Engine.Core;
+using Tendril.Engine.Physics;
+using Lock = Tendril.Game.Elements.Lock;
 
 namespace Tendril.Authoring;
 
@@ -24,6 +28,46 @@ public static class LevelCatalog
         .Spawn(V(0f, -1.3f), V(-0.8f, -1.9f), V(0.8f, -1.9f), V(-0.4f, -1.95f), V(0.4f, -1.95f));
 
     internal static DragPlan D(string limb, float x, float y, params float[] via) => new(limb, x, y, 24, 40, via);
+
+    /// <summary>A slow drag (40 steps) for carrying things, then <paramref name="wait"/> steps.</summary>
+    internal static DragPlan Slow(string limb, float x, float y, int wait, params float[] via) => new(limb, x, y, 40, wait, via);
+
+    /// <summary>The chimney's walls stand at ±ChimneyX; their inner faces at ±<see cref="ChimneyInner"/>.</summary>
+    internal const float ChimneyX = 1.55f;
+    internal const float ChimneyInner = ChimneyX - 0.3f;
+    /// <summary>The height of the bar that closes the chimney until its mechanism opens it.</summary>
+    internal const float GateY = 5.6f;
+
+    /// <summary>
+    /// The room with the mechanism levels' chimney: walls from just above the floor (a limb end fits
+    /// under them) to y = 7.8, the goal at the top. The right wall is cut by a window from
+    /// <paramref name="windowFrom"/> to <paramref name="windowTo"/> when given.
+    /// </summary>
+    internal static LevelBuilder ChimneyRoom(string name, float windowFrom = 0f, float windowTo = 0f)
+    {
+        var b = Room(name).Wall(-ChimneyX, 3.2f, 0.6f, 9.2f, "ChimneyLeft");
+        if (windowTo <= windowFrom) b.Wall(ChimneyX, 3.2f, 0.6f, 9.2f, "ChimneyRight");
+        else
+        {
+            const float bottom = -1.4f, top = 7.8f;
+            b.Wall(ChimneyX, (bottom + windowFrom) / 2f, 0.6f, windowFrom - bottom, "ChimneyRightLow")
+             .Wall(ChimneyX, (windowTo + top) / 2f, 0.6f, top - windowTo, "ChimneyRightHigh");
+        }
+        return b.Finish(0f, 6.6f, 2.4f, 1.2f);
+    }
+
+    /// <summary>A striped bar across the chimney at <see cref="GateY"/> that blocks the way up: the lock gate's bar alone.</summary>
+    internal static GameObject Gate(LevelBuilder b, string name = "Gate")
+    {
+        var gate = ElementKit.LockGate(0, 2.5f);
+        EngineObject.DestroyImmediate(gate.transform.Find("Padlock")!.gameObject);
+        EngineObject.DestroyImmediate(gate.GetComponent<Lock>());
+        EngineObject.DestroyImmediate(gate.GetComponent<BoxCollider>());
+        return b.Put(gate, name, 0f, GateY);
+    }
+
+    /// <summary>Climbs the mechanism levels' chimney from one height to another.</summary>
+    internal static IEnumerable<DragPlan> Climb(float from, float to, float step = 1.6f) => Chimney(0f, ChimneyInner, from, to, step);
 
     /// <summary>A tall room for the scrolling levels: the floor, and side walls up to <paramref name="height"/>.</summary>
     internal static LevelBuilder Tower(string name, float height) => new LevelBuilder(name)
@@ -57,6 +101,9 @@ public static class LevelCatalog
     }
 
     internal static LevelSolution Plan(string map, params IEnumerable<DragPlan>[] parts) => DragPlan.Lay(map, parts.SelectMany(p => p));
+
+    /// <summary>The drags after <paramref name="settle"/> steps of rest at the home screen.</summary>
+    internal static LevelSolution Plan(string map, int settle, params IEnumerable<DragPlan>[] parts) => DragPlan.Lay(map, parts.SelectMany(p => p), settle);
 
     internal static IEnumerable<DragPlan> Seq(params DragPlan[] drags) => drags;
 
