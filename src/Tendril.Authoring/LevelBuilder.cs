@@ -46,6 +46,57 @@ public sealed class LevelBuilder
         AddMesh(background, PrimitiveType.Cube, GameMaterials.Get("Background"));
     }
 
+    /// <summary>Goes on building a level already built (a copy of another level to vary).</summary>
+    public LevelBuilder(Map built)
+    {
+        _root = built.gameObject;
+        _map = built;
+        _walls = built.transform.Find("Walls")!;
+        _elements = built.transform.Find("Elements")!;
+        _spawns = built.transform.Find("SpawnPoints")!;
+        _wallMaterial = GameMaterials.Get("Wall");
+        _hazardMaterial = GameMaterials.Get("Hazard");
+        _finishMaterial = GameMaterials.Get("Finish");
+        _count = _walls.childCount + _elements.childCount;
+    }
+
+    /// <summary>
+    /// Mirrors the level left to right: every wall, element and spawn point (and whatever is below
+    /// them) to the other side of x = 0, turned the other way. The elements are symmetric about
+    /// their own up axis, so a mirrored one looks and works like the original.
+    /// </summary>
+    public LevelBuilder Mirror()
+    {
+        foreach (var part in new[] { _walls, _elements, _spawns })
+            foreach (var child in part.children) MirrorNode(child);
+        // The left hand starts where the mirrored right hand is, so its name still says its side.
+        SwapPlaces(_map.spawnLeftHand, _map.spawnRightHand);
+        SwapPlaces(_map.spawnLeftFoot, _map.spawnRigthFoot);
+        return this;
+    }
+
+    private static void SwapPlaces(Transform? a, Transform? b)
+    {
+        if (!a || !b) return;
+        (a!.localPosition, b!.localPosition) = (b.localPosition, a.localPosition);
+    }
+
+    private static void MirrorNode(Transform node)
+    {
+        var p = node.localPosition;
+        node.localPosition = new Vector3(-p.X, p.Y, p.Z);
+        var e = node.localEulerAngles;
+        if (e.Y != 0f || e.Z != 0f) node.localEulerAngles = new Vector3(e.X, -e.Y, -e.Z);
+        // A swing's end angle turns the other way too.
+        foreach (var swing in node.gameObject.GetComponents<RotatingPlatform>()) swing.endZAngle = -swing.endZAngle;
+        foreach (var swing in node.gameObject.GetComponents<PhysicRotatingPlatform>()) swing.endZAngle = -swing.endZAngle;
+        foreach (var box in node.gameObject.GetComponents<BoxCollider>())
+            box.center = new Vector3(-box.center.X, box.center.Y, box.center.Z);
+        foreach (var sphere in node.gameObject.GetComponents<SphereCollider>())
+            sphere.center = new Vector3(-sphere.center.X, sphere.center.Y, sphere.center.Z);
+        foreach (var child in node.children) MirrorNode(child);
+    }
+
     public Map map => _map;
 
     /// <summary>The level's "Elements": every mechanism goes under it.</summary>

@@ -107,6 +107,60 @@ public static class LevelCatalog
 
     internal static IEnumerable<DragPlan> Seq(params DragPlan[] drags) => drags;
 
+    /// <summary>
+    /// A new level made from another: <paramref name="source"/>'s level, renamed, mirrored left to
+    /// right when asked, then changed by <paramref name="vary"/> (more hazards, another switch);
+    /// its solution is the source's, mirrored with it.
+    /// </summary>
+    internal static Entry Variant(string name, Entry source, bool mirror, Action<LevelBuilder> vary) => new(name, () =>
+        {
+            var map = source.Build();
+            map.gameObject.name = name;
+            // The source's hidden egg stays in the source.
+            var egg = map.transform.Find("Elements/CDKEggCtrl");
+            if (egg) EngineObject.DestroyImmediate(egg!.gameObject);
+            var b = new LevelBuilder(map);
+            if (mirror) b.Mirror();
+            vary(b);
+            return b.Build();
+        },
+        Renamed(source.Solution, name, mirror));
+
+    private static LevelSolution Renamed(LevelSolution source, string name, bool mirror)
+    {
+        static string Other(string limb) => limb switch
+        {
+            "LeftHand" => "RightHand", "RightHand" => "LeftHand", "LeftFoot" => "RightFoot", "RightFoot" => "LeftFoot", _ => limb,
+        };
+        return new LevelSolution
+        {
+            map = name,
+            play = source.play,
+            settle = source.settle,
+            steps = source.steps,
+            drags = source.drags.Select(d => new RecordedDrag
+            {
+                limb = mirror ? Other(d.limb) : d.limb,
+                press = d.press,
+                release = d.release,
+                at = d.at.ToArray(),
+                points = d.points.Select((v, i) => mirror && i % 2 == 0 ? -v : v).ToArray(),
+            }).ToList(),
+        };
+    }
+
+    /// <summary>The second bonus level: swing along a ceiling to the right (a later one goes left).</summary>
+    internal static readonly Entry CeilingSwing = new("Bonus02", () => Room("Bonus02")
+            .Spawn(V(-2.4f, -1.3f), V(-3.2f, -1.9f), V(-1.6f, -1.9f), V(-2.8f, -1.95f), V(-2.0f, -1.95f))
+            .Wall(0f, 1.4f, 8.6f, 0.5f, "Ceiling")
+            .Finish(3.2f, 0.3f, 2.0f, 1.2f)
+            .Guide("奖励关：荡到右边")
+            .Build(),
+        Plan("Bonus02", HangFrom(-2.6f, 1.15f, 0.4f),
+            Seq(D("RightHand", -0.8f, 0.8f), D("LeftHand", -1.4f, 0.8f), D("RightFoot", -1.0f, 0.8f), D("LeftFoot", -1.6f, 0.8f),
+                D("RightHand", 1.2f, 0.8f), D("LeftHand", 0.6f, 0.8f), D("RightFoot", 1.0f, 0.8f), D("LeftFoot", 0.4f, 0.8f),
+                D("RightHand", 3.2f, 0.8f), D("LeftHand", 2.6f, 0.8f), D("RightFoot", 3.0f, 0.8f), D("LeftFoot", 2.4f, 0.8f))));
+
     public static readonly Entry[] Normal =
     {
         // 1. Drag a limb to a bar, let go near it: it holds. Two bars up, the goal in between.
@@ -221,6 +275,8 @@ public static class LevelCatalog
                 .Build(),
             Plan("Level08", HangFrom(-1.4f, 0.75f), HangFrom(1.4f, 3.55f), HangFrom(-1.4f, 6.35f), HangFrom(1.4f, 9.15f), HangFrom(-1.4f, 11.95f, 0.45f, -0.5f, 9.0f), HangFrom(1.4f, 14.75f))),
         ElementLevelsHazards.Monsters01, ElementLevelsHazards.Bubbles01, ElementLevelsGrab.BubbleKey, ElementLevelsHazards.Boss01,
+        LevelsClimb.Tear, LevelsClimb.Tower, LevelsClimb.Bolt, LevelsClimb.Boss, LevelsClimb.Cannon, LevelsClimb.Eye, LevelsClimb.Coins,
+        LevelsClimb.Giant, LevelsClimb.Machine, LevelsClimb.Swing, LevelsClimb.Monsters, LevelsClimb.Teleport, LevelsClimb.Crate,
     };
 
     public static readonly Entry[] Bonus =
@@ -233,16 +289,8 @@ public static class LevelCatalog
                 .Build(),
             Plan("Bonus01", Chimney(0f, 1.6f, -1.0f, 7.2f))),
 
-        new("Bonus02", () => Room("Bonus02")
-                .Spawn(V(-2.4f, -1.3f), V(-3.2f, -1.9f), V(-1.6f, -1.9f), V(-2.8f, -1.95f), V(-2.0f, -1.95f))
-                .Wall(0f, 1.4f, 8.6f, 0.5f, "Ceiling")
-                .Finish(3.2f, 0.3f, 2.0f, 1.2f)
-                .Guide("奖励关：荡到右边")
-                .Build(),
-            Plan("Bonus02", HangFrom(-2.6f, 1.15f, 0.4f),
-                Seq(D("RightHand", -0.8f, 0.8f), D("LeftHand", -1.4f, 0.8f), D("RightFoot", -1.0f, 0.8f), D("LeftFoot", -1.6f, 0.8f),
-                    D("RightHand", 1.2f, 0.8f), D("LeftHand", 0.6f, 0.8f), D("RightFoot", 1.0f, 0.8f), D("LeftFoot", 0.4f, 0.8f),
-                    D("RightHand", 3.2f, 0.8f), D("LeftHand", 2.6f, 0.8f), D("RightFoot", 3.0f, 0.8f), D("LeftFoot", 2.4f, 0.8f)))),
+        CeilingSwing,
+        BonusLevels.Rack, BonusLevels.Steps, BonusLevels.Lift, BonusLevels.Swing,
     };
 
 

@@ -163,5 +163,8 @@ public class InfiniteCanon : Canon
         go.SetActive(true);
         var grab = go.GetComponent<CanonBallGrabbable>();
         if (grab) grab!.isGrabbable = true;
+        // A bolt is no ball: it flies by itself, straight out of the muzzle.
+        var bolt = go.GetComponent<LaserProjectile>();
+        if (bolt) bolt!.Shoot(up);
     }
 }

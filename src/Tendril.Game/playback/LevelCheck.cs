@@ -43,19 +43,44 @@ public static class LevelCheck
                 int errors = authoring.errors.Count();
                 if (errors > 0) results.Add(new Result("Levels/Default", false, $"{errors} authoring errors"));
             }
+            var used = new List<IReadOnlyList<string>>();
             foreach (var map in levels.maps.Concat(levels.mapsBonus))
             {
                 if (!map) { results.Add(new Result("(empty)", false, "an empty entry in the level list")); continue; }
                 var solution = LevelSolutions.Find(map.name);
                 var result = solution is null ? new Result(map.name, false, "no recorded solution") : Replay(map.name, map, solution, options);
                 results.Add(result);
-                output.WriteLine($"{result.Level}: {(result.Won ? "won" : "FAILED")} ({result.Detail})");
+                var mechanisms = LevelMechanisms.Of(map);
+                used.Add(mechanisms);
+                string par = solution is null ? "no par" : $"par {solution.drags.Count}";
+                output.WriteLine($"{result.Level}: {(result.Won ? "won" : "FAILED")} ({result.Detail}); {par}; {string.Join(", ", mechanisms)}");
             }
+            results.AddRange(MechanismTable(output, used));
             results.Add(CheckEndless(output, levels, options));
         }
-        output.WriteLine($"levels: {results.Count(r => r.Won)} won of {results.Count}");
+        var levelResults = results.Where(r => !r.Level.StartsWith(MechanismPrefix, StringComparison.Ordinal)).ToList();
+        output.WriteLine($"levels: {levelResults.Count(r => r.Won)} won of {levelResults.Count}");
+        int few = results.Count - levelResults.Count;
+        output.WriteLine(few == 0 ? $"mechanisms: each in at least {MinimumUses} levels" : $"mechanisms: {few} in fewer than {MinimumUses} levels (FAILED)");
         return results;
     }
+
+    /// <summary>Levels that use each mechanism of the game, one line each; a mechanism in fewer than <see cref="MinimumUses"/> levels fails.</summary>
+    private static IEnumerable<Result> MechanismTable(TextWriter output, IEnumerable<IReadOnlyList<string>> levels)
+    {
+        var census = LevelMechanisms.Census(levels);
+        int width = census.Keys.Max(k => k.Length);
+        output.WriteLine("mechanism".PadRight(width) + "  levels");
+        foreach (var (name, count) in census.OrderByDescending(c => c.Value).ThenBy(c => c.Key, StringComparer.Ordinal))
+            output.WriteLine($"{name.PadRight(width)}  {count,6}{(count < MinimumUses ? "  TOO FEW" : "")}");
+        foreach (var (name, count) in census.Where(c => c.Value < MinimumUses))
+            yield return new Result(MechanismPrefix + name, false, $"in {count} levels, fewer than {MinimumUses}");
+    }
+
+    private const string MechanismPrefix = "mechanism ";
+
+    /// <summary>Every mechanism of the game is used in at least this many levels.</summary>
+    public const int MinimumUses = 2;
 
     /// <summary>The endless map's line: floors reached of the recorded ones, and the time against the clock.</summary>
     private static Result CheckEndless(TextWriter output, DataLevels levels, GameOptions options)
