@@ -86,7 +86,8 @@ public class Game : PWBehaviour
 
     private static bool IsEndless => LMManager.IsEndless;
 
-    private int Level => dataManager ? dataManager.GetLevel() : DataManager.DEFAULT_LEVEL;
+    /// <summary>The level being played: the stored one, or the one played again from the level page.</summary>
+    private int Level => resourcesManager ? resourcesManager.playedLevel : dataManager ? dataManager.GetLevel() : DataManager.DEFAULT_LEVEL;
 
     protected override void Start()
     {
@@ -150,6 +151,12 @@ public class Game : PWBehaviour
         HideAllScreens();
         Show(menuWin);
         Show(currencyView);
+        // A level played again from the level page leaves the stored level where it was.
+        if (resourcesManager && resourcesManager.replayLevel > 0)
+        {
+            resourcesManager.EndReplay();
+            return;
+        }
         if (dataManager)
         {
             dataManager.NextLevel();

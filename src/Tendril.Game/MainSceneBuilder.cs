@@ -98,6 +98,7 @@ public static class MainSceneBuilder
     {
         var screens = game.transform;
         game.menuHome = HomeScreen.Build(screens);
+        game.menuHome.levels = LevelSelectScreen.Build(screens);
         game.menuGame = InGameScreen.Build(screens);
         game.menuLose = LoseScreen.Build(screens);
         game.menuWin = WinScreen.Build(screens);

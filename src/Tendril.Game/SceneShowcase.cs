@@ -13,13 +13,13 @@ namespace Tendril.Game;
 /// "ingame" (a level under way, with its guide text), "win", "lose", "tutorial" (the first level's
 /// tutorial, shown again), "skins" (the skins screen; "skins2" and
 /// "skins3" wear other skins), "sign" (the sign-in page on day 3), "codes" (the code page, half typed),
-/// "egg" (an egg's reveal popup), "egglevel" (level 3 under way with its egg showing; "eggfound": a hand reaches it 1 s later), "offer" (the won screen's free skin offer), "bonuses" (the bonus offer before level 4), "bonusbar" (home at level 4, its progress bar), "bonus-NAME" (level 4 under way with the bonus NAME, e.g. "bonus-LongArms"; "bonus-None" without),
+/// "egg" (an egg's reveal popup), "egglevel" (level 3 under way with its egg showing; "eggfound": a hand reaches it 1 s later), "offer" (the won screen's free skin offer), "bonuses" (the bonus offer before level 4), "bonusbar" (home at level 4, its progress bar), "levels" (the level page at level 37), "bonus-NAME" (level 4 under way with the bonus NAME, e.g. "bonus-LongArms"; "bonus-None" without),
 /// "endless" (the endless entry page), "endlessrun" (a run on floor 1, its clock going), "endlesshigh" (a run on
 /// floor 40, the clock low, a heart in sight), "endlesslose" (the lost run, its revive offered), "endlesswin" (the top reached).
 /// </summary>
 public sealed class SceneShowcase : Behaviour
 {
-    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "skins", "skins2", "skins3", "sign", "codes", "egg", "egglevel", "eggfound", "offer", "endless", "endlessrun", "endlesshigh", "endlesslose", "endlesswin", "bonuses", "bonusbar",
+    public static readonly string[] Names = { "loading", "home", "quit", "ad", "settings", "notice", "ingame", "win", "lose", "tutorial", "skins", "skins2", "skins3", "sign", "codes", "egg", "egglevel", "eggfound", "offer", "endless", "endlessrun", "endlesshigh", "endlesslose", "endlesswin", "bonuses", "bonusbar", "levels",
         "bonus-None", "bonus-Unbreakable", "bonus-LongArms", "bonus-DoubleRange", "bonus-CanFly", "bonus-WeaponHands", "bonus-NoBody", "bonus-IronSkin" };
 
     /// <summary>The tutorial the "tutorial" showcase plays.</summary>
@@ -35,7 +35,7 @@ public sealed class SceneShowcase : Behaviour
     private float _homeSince = -1f;
 
     /// <summary>Screens that open over the home screen rather than leaving it.</summary>
-    private bool OpensOverHome => scene is "quit" or "ad" or "settings" or "notice" or "page" or "codes" or "egg";
+    private bool OpensOverHome => scene is "quit" or "ad" or "settings" or "notice" or "page" or "codes" or "egg" or "levels";
 
     /// <summary>For a known name other than "loading", adds the step that opens that screen once the game is loaded.</summary>
     internal static void Open(string name, MainScene main)
@@ -108,6 +108,10 @@ public sealed class SceneShowcase : Behaviour
                 main.game.menuHome!.Play();
                 break;
             case "bonusbar": AtLevel(4); break;
+            case "levels":
+                AtLevel(37);
+                if (main.game.menuHome && main.game.menuHome!.levels) main.game.menuHome.levels!.Open();
+                break;
             case var power when power.StartsWith("bonus-", StringComparison.Ordinal):
                 AtLevel(4);
                 main.game.bonusManager!.SetBonus(Enum.Parse<Characters.BonusManager.Bonus>(power["bonus-".Length..]));

@@ -47,19 +47,62 @@ public class ResourcesManager : AResourcesManager
     /// <summary>Replaces the bonus level list (authoring and tests).</summary>
     public void SetBonusMaps(Map?[] newMapSet) => _mapsBonus = newMapSet;
 
+    /// <summary>
+    /// A level already reached that the player chose to play again (0 for none): built in place of
+    /// the stored level until it is won. The stored level does not move meanwhile.
+    /// </summary>
+    public int replayLevel { get; private set; }
+
+    /// <summary>The number of the level being built: the replayed one, else the stored one.</summary>
+    public int playedLevel => replayLevel > 0 ? replayLevel : StoredLevel;
+
+    private static int StoredLevel => Math.Max(DataManager.DEFAULT_LEVEL, dataManager ? dataManager.GetLevel() : 1);
+
+    private int BonusPeriod => game && game.bonusUI ? Math.Max(1, game.bonusUI.levelBeforeBonus) : 5;
+
+    /// <summary>Plays <paramref name="level"/> again, or, for the stored level or one never reached, goes back to the stored level.</summary>
+    public void Replay(int level)
+    {
+        replayLevel = level >= DataManager.DEFAULT_LEVEL && level < Math.Min(StoredLevel, authoredLevels + 1) ? level : 0;
+    }
+
+    /// <summary>A replay is over once it is won.</summary>
+    public void EndReplay() => replayLevel = 0;
+
+    /// <summary>The highest level number with an authored map of its own (after it, maps are drawn at random).</summary>
+    public int authoredLevels
+    {
+        get
+        {
+            if (_maps.Length == 0) return 0;
+            int level = DataManager.DEFAULT_LEVEL;
+            while (IsBonus(level + 1) || NormalIndex(level + 1) < _maps.Length) level++;
+            return level;
+        }
+    }
+
+    private bool IsBonus(int level) => _mapsBonus.Length > 0 && level - 1 >= 1 && level % BonusPeriod == 0;
+
+    private int NormalIndex(int level)
+    {
+        int i = level - 1;
+        // Without bonus maps there are no bonus levels to step over, so every level plays a normal map of its own.
+        return _mapsBonus.Length > 0 ? i - i / BonusPeriod : i;
+    }
+
     public Map? GetMap()
     {
         if (LMManager.IsEndless) return endlessMap;
-        if (currentMap) return currentMap;
-        int level = Math.Max(DataManager.DEFAULT_LEVEL, dataManager ? dataManager.GetLevel() : 1);
-        int b = game && game.bonusUI ? Math.Max(1, game.bonusUI.levelBeforeBonus) : 5;
-        int i = level - 1;
-        // Without bonus maps there are no bonus levels to step over, so every level plays a normal map of its own.
-        if (_mapsBonus.Length > 0)
+        if (replayLevel > 0)
         {
-            if (i >= 1 && level % b == 0) return _mapsBonus[i / b % _mapsBonus.Length];
-            i -= i / b;
+            if (IsBonus(replayLevel)) return _mapsBonus[(replayLevel - 1) / BonusPeriod % _mapsBonus.Length];
+            int r = NormalIndex(replayLevel);
+            if (r < _maps.Length) return _maps[r];
         }
+        if (currentMap) return currentMap;
+        int level = StoredLevel;
+        if (IsBonus(level)) return _mapsBonus[(level - 1) / BonusPeriod % _mapsBonus.Length];
+        int i = NormalIndex(level);
         if (_maps.Length == 0) return null;
         if (i < _maps.Length) currentMap = _maps[i];
         else currentMap = _maps.Length > 1 ? _maps[random.Next(1, _maps.Length)] : _maps[0];

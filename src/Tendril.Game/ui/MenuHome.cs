@@ -23,6 +23,9 @@ public class MenuHome : AMenu, IPointerDownHandler
     public Button? bSign;
     public Button? bEFight;
     public Button? b_cdk;
+    /// <summary>Opens the page of levels already reached, to play one again.</summary>
+    public Button? bLevels;
+    public MenuLevels? levels;
     /// <summary>The bonus offer panel, a direct child of the screen.</summary>
     public Bonuses? bonuses;
 
@@ -84,6 +87,7 @@ public class MenuHome : AMenu, IPointerDownHandler
     protected override void OnDisable()
     {
         if (LMManager.Instance) LMManager.Instance.ShowPushItem(false);
+        if (levels) levels.Close();
     }
 
     private void Wire()
@@ -98,6 +102,7 @@ public class MenuHome : AMenu, IPointerDownHandler
         bSetting?.onClick.AddListener(() => PWManager.instance?.settingManager.Show());
         bSign?.onClick.AddListener(() => { if (sdsignManager) sdsignManager.Open(); });
         bEFight?.onClick.AddListener(OpenEndless);
+        bLevels?.onClick.AddListener(() => { if (levels) levels.Open(); });
         b_cdk?.onClick.AddListener(() =>
         {
             LMManager.Instance?.ShowPushItem(false);

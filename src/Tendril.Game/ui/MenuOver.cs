@@ -46,7 +46,7 @@ public class MenuOver : AMenu
         if (tLevel && !(game && game.state == Game.States.Win))
         {
             string format = PWManager.instance ? PWManager.instance.i18nManager.GetString(LevelKey) : LevelKey;
-            int level = dataManager ? dataManager.GetLevel() : DataManager.DEFAULT_LEVEL;
+            int level = resourcesManager ? resourcesManager.playedLevel : dataManager ? dataManager.GetLevel() : DataManager.DEFAULT_LEVEL;
             // The caption is rebuilt only when the level or the language changed: this runs five times a second.
             if (level != _shownLevel || !ReferenceEquals(format, _shownFormat))
             {

@@ -31,11 +31,11 @@ public class ShippedLevelsTests
     }
 
     [Fact]
-    public void The_level_list_has_the_catalogue_s_levels_two_bonus_levels_and_passes_its_authoring_check()
+    public void The_level_list_has_the_catalogue_s_levels_and_bonus_levels_and_passes_its_authoring_check()
     {
         var levels = Levels();
         Assert.Equal(LevelCatalog.Normal.Length, levels.maps.Length);
-        Assert.Equal(2, levels.mapsBonus.Length);
+        Assert.Equal(LevelCatalog.Bonus.Length, levels.mapsBonus.Length);
         using var runner = new HeadlessRunner();
         levels.Check(new Loader());
         Assert.DoesNotContain(runner.logCapture.entries, e => e.level != Tendril.Engine.Logging.LogLevel.Info);

@@ -30,6 +30,7 @@ public static class HomeScreen
         menu.bSign = SideButton(root, "bSign", 1, "green", "icon_sign", "签到");
         menu.bEFight = SideButton(root, "bEFight", 2, "violet", "icon_endless", "无尽");
         menu.b_cdk = SideButton(root, "b_cdk", 3, "red", "icon_cdk", "兑换码");
+        menu.bLevels = SideButton(root, "bLevels", 4, "blue", "star_on", "选关");
 
         // Above the spawn, so the character standing on the floor stays in sight.
         var play = ScreenBuilder.Picture(root, "PlaySign", UiRect.At(0.5f, 0.2f, 0, 190, 300, 300), "btn_round_green");
@@ -37,7 +38,7 @@ public static class HomeScreen
         var tap = ScreenBuilder.Tag(root, "TapToPlay", UiRect.At(0.5f, 0.2f, 0, -50, 640, 120), UiPalette.BarTrack.WithAlpha(0.82f));
         ScreenBuilder.Label(tap.transform, "Text", UiRect.Stretch(), "点击屏幕开始", 68, UiPalette.Cream);
         menu.playSign = play.transform;
-        menu.appear = new[] { menu.bSetting.transform, menu.bInventory.transform, menu.bSign.transform, menu.bEFight.transform, menu.b_cdk.transform };
+        menu.appear = new[] { menu.bSetting.transform, menu.bInventory.transform, menu.bSign.transform, menu.bEFight.transform, menu.b_cdk.transform, menu.bLevels.transform };
 
         menu.bonuses = BonusOffer.Build(root);
         var keys = canvas.AddComponent<DialogKeys>();
