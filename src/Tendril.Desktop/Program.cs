@@ -60,6 +60,7 @@ public static class Program
             return 0;
         }
         if (options.CheckLevels) return LevelCheckCommand.Run(Console.Out);
+        if (options.ContactSheetPath is not null) return ContactSheetCommand.Run(options.ContactSheetPath, Console.Out);
         if (options.Headless && options.ReplayPath is null)
         {
             Console.Error.WriteLine("Tendril: --headless goes with --replay FILE");

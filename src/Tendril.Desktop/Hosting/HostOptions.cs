@@ -30,6 +30,8 @@ public sealed class HostOptions
     public bool Trace { get; set; }
     /// <summary>Check every level headless and replay its solution, then quit.</summary>
     public bool CheckLevels { get; set; }
+    /// <summary>Draw every level at its start and montage the pictures into this PNG (needs a display and ImageMagick).</summary>
+    public string? ContactSheetPath { get; set; }
     /// <summary>Record the first attempt at a level to this file (the player's drags, in steps).</summary>
     public string? RecordPath { get; set; }
     /// <summary>Replay the run recorded in this file.</summary>
@@ -78,6 +80,7 @@ public sealed class HostOptions
         new("--play", null, "go straight from the home screen into the level", (o, _) => o.Play = true),
         new("--autoplay", null, "play each level's recorded solution by itself", (o, _) => { o.Play = true; o.Autoplay = true; }),
         new("--check-levels", null, "check every level and replay its solution headless, then quit", (o, _) => o.CheckLevels = true),
+        new("--contact-sheet", "FILE", "draw every level at its start in the window and montage them into FILE (PNG; needs ImageMagick), then quit", (o, v) => o.ContactSheetPath = PathValue.FileName("--contact-sheet", v)),
         new("--record", "FILE", "record the first attempt at a level (your drags, in steps) to FILE; prints its state hash", (o, v) => o.RecordPath = v),
         new("--replay", "FILE", "replay a run recorded with --record (or a level's solution file); prints its state hash", (o, v) => { o.ReplayPath = v; }),
         new("--headless", null, "with --replay: replay without a window; exit 1 unless it ends in the recorded state", (o, _) => o.Headless = true),

@@ -58,7 +58,7 @@ public class ResourcesManager : AResourcesManager
 
     private static int StoredLevel => Math.Max(DataManager.DEFAULT_LEVEL, dataManager ? dataManager.GetLevel() : 1);
 
-    private int BonusPeriod => game && game.bonusUI ? Math.Max(1, game.bonusUI.levelBeforeBonus) : 5;
+    private int BonusPeriod => game && game.bonusUI ? Math.Max(1, game.bonusUI.levelBeforeBonus) : LevelNumbers.DefaultPeriod;
 
     /// <summary>Plays <paramref name="level"/> again, or, for the stored level or one never reached, goes back to the stored level.</summary>
     public void Replay(int level)
@@ -70,38 +70,26 @@ public class ResourcesManager : AResourcesManager
     public void EndReplay() => replayLevel = 0;
 
     /// <summary>The highest level number with an authored map of its own (after it, maps are drawn at random).</summary>
-    public int authoredLevels
-    {
-        get
-        {
-            if (_maps.Length == 0) return 0;
-            int level = DataManager.DEFAULT_LEVEL;
-            while (IsBonus(level + 1) || NormalIndex(level + 1) < _maps.Length) level++;
-            return level;
-        }
-    }
+    public int authoredLevels => LevelNumbers.Authored(BonusPeriod, _maps.Length, _mapsBonus.Length);
 
-    private bool IsBonus(int level) => _mapsBonus.Length > 0 && level - 1 >= 1 && level % BonusPeriod == 0;
+    private bool IsBonus(int level) => LevelNumbers.IsBonus(level, BonusPeriod, _mapsBonus.Length);
 
-    private int NormalIndex(int level)
-    {
-        int i = level - 1;
-        // Without bonus maps there are no bonus levels to step over, so every level plays a normal map of its own.
-        return _mapsBonus.Length > 0 ? i - i / BonusPeriod : i;
-    }
+    private int NormalIndex(int level) => LevelNumbers.NormalIndex(level, BonusPeriod, _mapsBonus.Length);
+
+    private Map? BonusMap(int level) => _mapsBonus[LevelNumbers.BonusIndex(level, BonusPeriod, _mapsBonus.Length)];
 
     public Map? GetMap()
     {
         if (LMManager.IsEndless) return endlessMap;
         if (replayLevel > 0)
         {
-            if (IsBonus(replayLevel)) return _mapsBonus[(replayLevel - 1) / BonusPeriod % _mapsBonus.Length];
+            if (IsBonus(replayLevel)) return BonusMap(replayLevel);
             int r = NormalIndex(replayLevel);
             if (r < _maps.Length) return _maps[r];
         }
         if (currentMap) return currentMap;
         int level = StoredLevel;
-        if (IsBonus(level)) return _mapsBonus[(level - 1) / BonusPeriod % _mapsBonus.Length];
+        if (IsBonus(level)) return BonusMap(level);
         int i = NormalIndex(level);
         if (_maps.Length == 0) return null;
         if (i < _maps.Length) currentMap = _maps[i];
