@@ -112,7 +112,7 @@ public static class LevelCatalog
     /// right when asked, then changed by <paramref name="vary"/> (more hazards, another switch);
     /// its solution is the source's, mirrored with it.
     /// </summary>
-    internal static Entry Variant(string name, Entry source, bool mirror, Action<LevelBuilder> vary) => new(name, () =>
+    internal static Entry Variant(string name, Entry source, bool mirror, Action<LevelBuilder> vary, IEnumerable<DragPlan>? more = null) => new(name, () =>
         {
             var map = source.Build();
             map.gameObject.name = name;
@@ -124,7 +124,49 @@ public static class LevelCatalog
             vary(b);
             return b.Build();
         },
-        Renamed(source.Solution, name, mirror));
+        Renamed(Extended(source.Solution, more), name, mirror));
+
+    /// <summary>
+    /// The chimney of a mechanism level carried on up to <paramref name="top"/>, the goal moved to its
+    /// new top and the camera following: the level becomes taller than the screen.
+    /// </summary>
+    internal static void Taller(LevelBuilder b, float top)
+    {
+        foreach (var wall in b.map.transform.Find("Walls")!.children)
+        {
+            if (!wall.name.StartsWith("Chimney", StringComparison.Ordinal)) continue;
+            var p = wall.localPosition;
+            var size = wall.localScale;
+            float bottom = p.Y - size.Y / 2f, oldTop = p.Y + size.Y / 2f;
+            if (MathF.Abs(oldTop - ChimneyTop) > 0.01f) continue;
+            wall.localPosition = new Vector3(p.X, (bottom + top) / 2f, p.Z);
+            wall.localScale = new Vector3(size.X, top - bottom, size.Z);
+        }
+        var finish = b.elements.Find("FinishingLine")!;
+        finish.localPosition = new Vector3(finish.localPosition.X, top - 1.2f, 0f);
+        b.Scrolling(-3f);
+    }
+
+    /// <summary>The top of the mechanism levels' chimney walls.</summary>
+    internal const float ChimneyTop = 7.8f;
+
+    /// <summary>The climb that carries a mechanism level's chimney climb (which ends at 5.4) on to the top of a chimney made <see cref="Taller"/>.</summary>
+    internal static IEnumerable<DragPlan> ClimbOn(float top) => Climb(7.0f, top - 2.4f);
+
+    /// <summary><paramref name="solution"/> with <paramref name="more"/> drags after its last one.</summary>
+    private static LevelSolution Extended(LevelSolution solution, IEnumerable<DragPlan>? more)
+    {
+        if (more is null) return solution;
+        var longer = new LevelSolution { map = solution.map, play = solution.play, settle = solution.settle, drags = solution.drags.ToList() };
+        int step = longer.drags.Count == 0 ? DragPlan.FirstPress : longer.drags[^1].release + 41;
+        foreach (var plan in more)
+        {
+            var drag = plan.At(step);
+            longer.drags.Add(drag);
+            step = drag.release + plan.wait + 1;
+        }
+        return longer;
+    }
 
     private static LevelSolution Renamed(LevelSolution source, string name, bool mirror)
     {
@@ -161,122 +203,150 @@ public static class LevelCatalog
                 D("RightHand", 1.2f, 0.8f), D("LeftHand", 0.6f, 0.8f), D("RightFoot", 1.0f, 0.8f), D("LeftFoot", 0.4f, 0.8f),
                 D("RightHand", 3.2f, 0.8f), D("LeftHand", 2.6f, 0.8f), D("RightFoot", 3.0f, 0.8f), D("LeftFoot", 2.4f, 0.8f))));
 
+    /// <summary>Drag a limb to a bar, let go near it: it holds. Two bars up, the goal in between.</summary>
+    public static readonly Entry Level01 = new("Level01", () => Room("Level01")
+            .Wall(-1.2f, 0.8f, 2.8f, 0.5f, "BarA")
+            .Wall(1.2f, 3.6f, 2.8f, 0.5f, "BarB")
+            .Finish(1.0f, 2.6f, 4.2f, 1.0f)
+            .Tutorial("Level1")
+            .Guide("按住手脚拖到墙边，松开就能抓住！")
+            .TutoHint(V(-1.2f, 0.2f))
+            .Build(),
+        Plan("Level01", HangFrom(-1.2f, 0.55f), HangFrom(1.2f, 3.35f)));
+
+    /// <summary>Three bars in a zigzag.</summary>
+    public static readonly Entry Level02 = new("Level02", () => Room("Level02")
+            .Wall(-1.6f, 0.9f, 2.6f, 0.5f, "BarA")
+            .Wall(1.6f, 3.7f, 2.6f, 0.5f, "BarB")
+            .Wall(-1.2f, 6.5f, 2.6f, 0.5f, "BarC")
+            .Finish(-1.2f, 5.4f, 3.6f, 1.0f)
+            .Guide("一只手一只手地往上爬")
+            .Build(),
+        Plan("Level02", HangFrom(-1.6f, 0.65f), HangFrom(1.6f, 3.45f), HangFrom(-1.2f, 6.25f)));
+
+    /// <summary>A chimney: every wall within reach holds a limb.</summary>
+    public static readonly Entry Level03 = new("Level03", () => Room("Level03")
+            .Wall(-1.55f, 3.2f, 0.6f, 9.2f, "ChimneyLeft")
+            .Wall(1.55f, 3.2f, 0.6f, 9.2f, "ChimneyRight")
+            .Finish(0f, 6.6f, 2.4f, 1.2f)
+            .Guide("贴着墙壁也能抓住")
+            .Build(),
+        Plan("Level03", Chimney(0f, 1.25f, -1.0f, 5.4f)));
+
+    /// <summary>A gap in the ceiling: swing across hand over hand.</summary>
+    public static readonly Entry Level04 = new("Level04", () => Room("Level04")
+            .Spawn(V(-2.4f, -1.3f), V(-3.2f, -1.9f), V(-1.6f, -1.9f), V(-2.8f, -1.95f), V(-2.0f, -1.95f))
+            .Wall(-2.5f, 1.4f, 3.6f, 0.5f, "CeilingLeft")
+            .Wall(2.5f, 1.4f, 3.6f, 0.5f, "CeilingRight")
+            .Wall(0f, -1.4f, 1.2f, 1.2f, "Block")
+            .Finish(3.2f, 0.3f, 2.0f, 1.2f)
+            .Guide("抓住天花板，荡过缺口")
+            .Build(),
+        Plan("Level04", HangFrom(-2.6f, 1.15f, 0.4f),
+            Seq(D("RightHand", 1.0f, 0.8f), D("LeftHand", 1.8f, 0.8f), D("RightFoot", 1.4f, 0.8f), D("LeftFoot", 0.9f, 0.8f),
+                D("RightHand", 3.2f, 0.8f), D("LeftHand", 2.6f, 0.8f), D("RightFoot", 3.4f, 0.8f), D("LeftFoot", 2.8f, 0.8f))));
+
+    /// <summary>Spikes: touch them with the body or a rope and it is over.</summary>
+    public static readonly Entry Level05 = new("Level05", () => Room("Level05")
+            .Wall(-1.6f, 1.0f, 2.6f, 0.5f, "BarA")
+            .Wall(1.6f, 3.9f, 2.6f, 0.5f, "BarB")
+            .Wall(-1.2f, 6.7f, 2.6f, 0.5f, "BarC")
+            .Hazard(2.6f, -1.9f, 3.2f, 0.6f)
+            .Hazard(3.7f, 2.6f, 1.0f, 1.8f)
+            .Hazard(2.4f, 4.35f, 1.0f, 0.4f)
+            .Hazard(-3.3f, 5.4f, 0.6f, 1.2f)
+            .Finish(-0.9f, 5.5f, 3.2f, 1.0f)
+            .Guide("小心红色尖刺！")
+            .Build(),
+        Plan("Level05", HangFrom(-1.6f, 0.75f), HangFrom(1.4f, 3.65f), HangFrom(-1.0f, 6.45f)));
+
+    /// <summary>A tower taller than the screen: the camera follows.</summary>
+    public static readonly Entry Level06 = new("Level06", () => Tower("Level06", 28f)
+            .Wall(-1.55f, 9.6f, 0.6f, 22f, "ChimneyLeft")
+            .Wall(1.55f, 9.6f, 0.6f, 22f, "ChimneyRight")
+            .Finish(0f, 19.0f, 2.4f, 1.2f)
+            .Guide("一直往上爬！")
+            .Build(),
+        Plan("Level06", Chimney(0f, 1.25f, -1.0f, 18.6f)));
+
+    /// <summary>Shelves on alternate walls: corners to go round.</summary>
+    public static readonly Entry Level07 = new("Level07", () => Room("Level07")
+            .Wall(-2.8f, 1.0f, 3.0f, 0.5f, "ShelfA")
+            .Wall(2.8f, 3.6f, 3.0f, 0.5f, "ShelfB")
+            .Wall(-2.8f, 6.2f, 3.0f, 0.5f, "ShelfC")
+            .Wall(2.8f, 8.8f, 3.0f, 0.5f, "ShelfD")
+            .Finish(2.6f, 7.7f, 3.4f, 1.0f)
+            .Guide("墙角也能抓")
+            .Build(),
+        Plan("Level07", HangFrom(-1.8f, 0.75f, 0.4f), HangFrom(1.8f, 3.35f, 0.4f), HangFrom(-1.8f, 5.95f, 0.4f), HangFrom(1.8f, 8.55f, 0.4f)));
+
+    /// <summary>A tall zigzag with spikes on the walls: scrolling and danger together.</summary>
+    public static readonly Entry Level08 = new("Level08", () => Tower("Level08", 26f)
+            .Wall(-1.4f, 1.0f, 2.8f, 0.5f, "BarA")
+            .Wall(1.4f, 3.8f, 2.8f, 0.5f, "BarB")
+            .Wall(-1.4f, 6.6f, 2.8f, 0.5f, "BarC")
+            .Wall(1.4f, 9.4f, 2.8f, 0.5f, "BarD")
+            .Wall(-1.4f, 12.2f, 2.8f, 0.5f, "BarE")
+            .Wall(1.4f, 15.0f, 2.8f, 0.5f, "BarF")
+            .Hazard(-4.0f, 5.0f, 0.6f, 3.0f)
+            .Hazard(4.0f, 10.6f, 0.6f, 3.0f)
+            .Hazard(2.8f, -2.0f, 2.2f, 0.4f)
+            .Finish(1.4f, 13.9f, 3.6f, 1.0f)
+            .Guide("越高越要小心")
+            .Build(),
+        Plan("Level08", HangFrom(-1.4f, 0.75f), HangFrom(1.4f, 3.55f), HangFrom(-1.4f, 6.35f), HangFrom(1.4f, 9.15f), HangFrom(-1.4f, 11.95f, 0.45f, -0.5f, 9.0f), HangFrom(1.4f, 14.75f)));
+
     public static readonly Entry[] Normal =
     {
-        // 1. Drag a limb to a bar, let go near it: it holds. Two bars up, the goal in between.
-        new("Level01", () => Room("Level01")
-                .Wall(-1.2f, 0.8f, 2.8f, 0.5f, "BarA")
-                .Wall(1.2f, 3.6f, 2.8f, 0.5f, "BarB")
-                .Finish(1.0f, 2.6f, 4.2f, 1.0f)
-                .Tutorial("Level1")
-                .Guide("按住手脚拖到墙边，松开就能抓住！")
-                .TutoHint(V(-1.2f, 0.2f))
-                .Build(),
-            Plan("Level01", HangFrom(-1.2f, 0.55f), HangFrom(1.2f, 3.35f))),
-
-        // 2. Three bars in a zigzag.
-        new("Level02", () => Room("Level02")
-                .Wall(-1.6f, 0.9f, 2.6f, 0.5f, "BarA")
-                .Wall(1.6f, 3.7f, 2.6f, 0.5f, "BarB")
-                .Wall(-1.2f, 6.5f, 2.6f, 0.5f, "BarC")
-                .Finish(-1.2f, 5.4f, 3.6f, 1.0f)
-                .Guide("一只手一只手地往上爬")
-                .Build(),
-            Plan("Level02", HangFrom(-1.6f, 0.65f), HangFrom(1.6f, 3.45f), HangFrom(-1.2f, 6.25f))),
-
-        // 3. A chimney: every wall within reach holds a limb.
-        new("Level03", () => Room("Level03")
-                .Wall(-1.55f, 3.2f, 0.6f, 9.2f, "ChimneyLeft")
-                .Wall(1.55f, 3.2f, 0.6f, 9.2f, "ChimneyRight")
-                .Finish(0f, 6.6f, 2.4f, 1.2f)
-                .Guide("贴着墙壁也能抓住")
-                .Build(),
-            Plan("Level03", Chimney(0f, 1.25f, -1.0f, 5.4f))),
+        // The first five teach the drag, the snap, the walls, the tear and the swing; the goal from the first.
+        Level01,
+        Level02,
+        Level03,
+        LevelsClimb.Tear,
+        Level04,
+        // Each mechanism alone, in an easy level, a tall level about every fifth.
         ElementLevelsGrab.Button,
-
-        // 4. A gap in the ceiling: swing across hand over hand.
-        new("Level04", () => Room("Level04")
-                .Spawn(V(-2.4f, -1.3f), V(-3.2f, -1.9f), V(-1.6f, -1.9f), V(-2.8f, -1.95f), V(-2.0f, -1.95f))
-                .Wall(-2.5f, 1.4f, 3.6f, 0.5f, "CeilingLeft")
-                .Wall(2.5f, 1.4f, 3.6f, 0.5f, "CeilingRight")
-                .Wall(0f, -1.4f, 1.2f, 1.2f, "Block")
-                .Finish(3.2f, 0.3f, 2.0f, 1.2f)
-                .Guide("抓住天花板，荡过缺口")
-                .Build(),
-            Plan("Level04", HangFrom(-2.6f, 1.15f, 0.4f),
-                Seq(D("RightHand", 1.0f, 0.8f), D("LeftHand", 1.8f, 0.8f), D("RightFoot", 1.4f, 0.8f), D("LeftFoot", 0.9f, 0.8f),
-                    D("RightHand", 3.2f, 0.8f), D("LeftHand", 2.6f, 0.8f), D("RightFoot", 3.4f, 0.8f), D("LeftFoot", 2.8f, 0.8f)))),
-        ElementLevelsGrab.Key,
+        Level05,
         ElementLevelsMoving.Lift,
-
-        // 5. Spikes: touch them with the body or a rope and it is over.
-        new("Level05", () => Room("Level05")
-                .Wall(-1.6f, 1.0f, 2.6f, 0.5f, "BarA")
-                .Wall(1.6f, 3.9f, 2.6f, 0.5f, "BarB")
-                .Wall(-1.2f, 6.7f, 2.6f, 0.5f, "BarC")
-                .Hazard(2.6f, -1.9f, 3.2f, 0.6f)
-                .Hazard(3.7f, 2.6f, 1.0f, 1.8f)
-                .Hazard(2.4f, 4.35f, 1.0f, 0.4f)
-                .Hazard(-3.3f, 5.4f, 0.6f, 1.2f)
-                .Finish(-0.9f, 5.5f, 3.2f, 1.0f)
-                .Guide("小心红色尖刺！")
-                .Build(),
-            Plan("Level05", HangFrom(-1.6f, 0.75f), HangFrom(1.4f, 3.65f), HangFrom(-1.0f, 6.45f))),
-        ElementLevelsGrab.Crate,
+        ElementLevelsGrab.Key,
+        Level06,
         ElementLevelsMoving.SwingingBar,
-        ElementLevelsMoving.TeleportKey,
         ElementLevelsHazards.Lava01,
-
-        // 6. A tower taller than the screen: the camera follows.
-        new("Level06", () => Tower("Level06", 28f)
-                .Wall(-1.55f, 9.6f, 0.6f, 22f, "ChimneyLeft")
-                .Wall(1.55f, 9.6f, 0.6f, 22f, "ChimneyRight")
-                .Finish(0f, 19.0f, 2.4f, 1.2f)
-                .Guide("一直往上爬！")
-                .Build(),
-            Plan("Level06", Chimney(0f, 1.25f, -1.0f, 18.6f))),
-
-        // 7. Shelves on alternate walls: corners to go round.
-        new("Level07", () => Room("Level07")
-                .Wall(-2.8f, 1.0f, 3.0f, 0.5f, "ShelfA")
-                .Wall(2.8f, 3.6f, 3.0f, 0.5f, "ShelfB")
-                .Wall(-2.8f, 6.2f, 3.0f, 0.5f, "ShelfC")
-                .Wall(2.8f, 8.8f, 3.0f, 0.5f, "ShelfD")
-                .Finish(2.6f, 7.7f, 3.4f, 1.0f)
-                .Guide("墙角也能抓")
-                .Build(),
-            Plan("Level07", HangFrom(-1.8f, 0.75f, 0.4f), HangFrom(1.8f, 3.35f, 0.4f), HangFrom(-1.8f, 5.95f, 0.4f), HangFrom(1.8f, 8.55f, 0.4f))),
-        ElementLevelsGrab.LeverAndCrank,
+        ElementLevelsHands.HandPrint,
         ElementLevelsMoving.Charger,
-        ElementLevelsMore.MachineRoom,
+        Level07,
+        ElementLevelsGrab.Crate,
+        ElementLevelsMoving.TeleportKey,
         ElementLevelsHazards.Blades01,
-        ElementLevelsGrab.Dispenser,
-        ElementLevelsGrab.Rack,
-        ElementLevelsGrab.SwordWall,
-        ElementLevelsMoving.Mirror,
+        ElementLevelsGrab.LeverAndCrank,
+        Level08,
         ElementLevelsMoving.LaserButton,
+        ElementLevelsMoving.Mirror,
+        ElementLevelsGrab.SwordWall,
+        ElementLevelsGrab.Dispenser,
+        LevelsClimb.Tower,
+        // Then together: several mechanisms a level.
+        ElementLevelsGrab.Rack,
+        ElementLevelsHazards.Monsters01,
+        ElementLevelsHands.Giant,
         ElementLevelsMoving.Cannon,
+        ElementLevelsHazards.Bubbles01,
         ElementLevelsMoving.Eye,
-        ElementLevelsHands.HandPrint, ElementLevelsHands.Giant,
-
-        // 8. A tall zigzag with spikes on the walls: scrolling and danger together.
-        new("Level08", () => Tower("Level08", 26f)
-                .Wall(-1.4f, 1.0f, 2.8f, 0.5f, "BarA")
-                .Wall(1.4f, 3.8f, 2.8f, 0.5f, "BarB")
-                .Wall(-1.4f, 6.6f, 2.8f, 0.5f, "BarC")
-                .Wall(1.4f, 9.4f, 2.8f, 0.5f, "BarD")
-                .Wall(-1.4f, 12.2f, 2.8f, 0.5f, "BarE")
-                .Wall(1.4f, 15.0f, 2.8f, 0.5f, "BarF")
-                .Hazard(-4.0f, 5.0f, 0.6f, 3.0f)
-                .Hazard(4.0f, 10.6f, 0.6f, 3.0f)
-                .Hazard(2.8f, -2.0f, 2.2f, 0.4f)
-                .Finish(1.4f, 13.9f, 3.6f, 1.0f)
-                .Guide("越高越要小心")
-                .Build(),
-            Plan("Level08", HangFrom(-1.4f, 0.75f), HangFrom(1.4f, 3.55f), HangFrom(-1.4f, 6.35f), HangFrom(1.4f, 9.15f), HangFrom(-1.4f, 11.95f, 0.45f, -0.5f, 9.0f), HangFrom(1.4f, 14.75f))),
-        ElementLevelsHazards.Monsters01, ElementLevelsHazards.Bubbles01, ElementLevelsGrab.BubbleKey, ElementLevelsHazards.Boss01,
-        LevelsClimb.Tear, LevelsClimb.Tower, LevelsClimb.Bolt, LevelsClimb.Boss, LevelsClimb.Cannon, LevelsClimb.Eye, LevelsClimb.Coins,
-        LevelsClimb.Giant, LevelsClimb.Machine, LevelsClimb.Swing, LevelsClimb.Monsters, LevelsClimb.Teleport, LevelsClimb.Crate,
+        ElementLevelsGrab.BubbleKey,
+        ElementLevelsMore.MachineRoom,
+        LevelsClimb.Bolt,
+        ElementLevelsHazards.Boss01,
+        LevelsClimb.Swing,
+        // The last ten, hard: tall takes on the kits' levels, more hazards, the boss again.
+        LevelsClimb.Crate,
+        LevelsClimb.Coins,
+        LevelsClimb.Teleport,
+        LevelsClimb.Giant,
+        LevelsClimb.Monsters,
+        LevelsClimb.Eye,
+        LevelsClimb.Cannon,
+        LevelsClimb.Machine,
+        LevelsClimb.Boss,
     };
 
     public static readonly Entry[] Bonus =

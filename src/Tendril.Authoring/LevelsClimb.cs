@@ -95,25 +95,40 @@ public static class LevelsClimb
 
     // ---- the kits' levels again, harder -------------------------------------------------------
 
+    /// <summary>The top of the chimney of a kit level made taller than the screen.</summary>
+    private const float High = 14.2f;
+
     /// <summary>The boss from the other side, with spikes over its shoulder.</summary>
     public static readonly Entry Boss = Variant("Boss02", ElementLevelsHazards.Boss01, mirror: true,
         b => b.Hazard(-4.0f, 8.4f, 0.6f, 2.0f).Hazard(-0.9f, 9.6f, 1.6f, 0.4f));
 
     /// <summary>The cannon in the right room; lava where the left room's floor was.</summary>
-    public static readonly Entry Cannon = Variant("Canon02", ElementLevelsMoving.Cannon, mirror: true,
-        b => b.Place(HazardKit.Lava(2.2f, 0.4f), -3.1f, -2.0f));
+    public static readonly Entry Cannon = Variant("Canon02", ElementLevelsMoving.Cannon, mirror: true, b =>
+    {
+        Taller(b, High);
+        b.Place(HazardKit.Lava(2.2f, 0.4f), -3.1f, -2.0f).Hazard(-2.2f, 10.5f, 0.5f, 2.4f);
+    }, ClimbOn(High));
 
     /// <summary>The eye and its walking gate on the left; a saw in the right room.</summary>
-    public static readonly Entry Eye = Variant("Eye02", ElementLevelsMoving.Eye, mirror: true,
-        b => b.Place(HazardKit.Blade(0.5f), 3.2f, 2.6f));
+    public static readonly Entry Eye = Variant("Eye02", ElementLevelsMoving.Eye, mirror: true, b =>
+    {
+        Taller(b, High);
+        b.Place(HazardKit.Blade(0.5f), 3.2f, 2.6f).Place(HazardKit.Blade(0.5f), -3.0f, 11.0f);
+    }, ClimbOn(High));
 
     /// <summary>The coin purse in the right room; spikes on the left floor.</summary>
-    public static readonly Entry Coins = Variant("Coins02", ElementLevelsGrab.Dispenser, mirror: true,
-        b => b.Hazard(-3.0f, -1.95f, 2.0f, 0.4f));
+    public static readonly Entry Coins = Variant("Coins02", ElementLevelsGrab.Dispenser, mirror: true, b =>
+    {
+        Taller(b, High);
+        b.Hazard(-3.0f, -1.95f, 2.0f, 0.4f).Hazard(2.2f, 9.8f, 0.5f, 2.0f);
+    }, ClimbOn(High));
 
     /// <summary>The giant limb on the left; a lava pool on the right.</summary>
-    public static readonly Entry Giant = Variant("Giant02", ElementLevelsHands.Giant, mirror: true,
-        b => b.Place(HazardKit.Lava(2.2f, 0.4f), 3.1f, -2.0f));
+    public static readonly Entry Giant = Variant("Giant02", ElementLevelsHands.Giant, mirror: true, b =>
+    {
+        Taller(b, High);
+        b.Place(HazardKit.Lava(2.2f, 0.4f), 3.1f, -2.0f).Place(HazardKit.Blade(0.5f), 3.0f, 10.4f);
+    }, ClimbOn(High));
 
     /// <summary>The machine room from the other side: a hand print lights the lamp, and the cannon fires bolts.</summary>
     public static readonly Entry Machine = Variant("Machine02", ElementLevelsMore.MachineRoom, mirror: true, b =>
@@ -137,10 +152,16 @@ public static class LevelsClimb
         b => b.Place(HazardKit.Blade(0.5f), 2.9f, 8.8f));
 
     /// <summary>The teleporter's padlock on the left; spikes on the right floor.</summary>
-    public static readonly Entry Teleport = Variant("Teleport02", ElementLevelsMoving.TeleportKey, mirror: true,
-        b => b.Hazard(3.0f, -1.95f, 2.2f, 0.4f));
+    public static readonly Entry Teleport = Variant("Teleport02", ElementLevelsMoving.TeleportKey, mirror: true, b =>
+    {
+        Taller(b, High);
+        b.Hazard(3.0f, -1.95f, 2.2f, 0.4f).Hazard(-2.2f, 11.0f, 0.5f, 2.0f);
+    }, ClimbOn(High));
 
     /// <summary>The crate from the right room to the button on the left, under a saw.</summary>
-    public static readonly Entry Crate = Variant("Crate02", ElementLevelsGrab.Crate, mirror: true,
-        b => b.Place(HazardKit.Blade(0.5f), 3.1f, 3.4f));
+    public static readonly Entry Crate = Variant("Crate02", ElementLevelsGrab.Crate, mirror: true, b =>
+    {
+        Taller(b, High);
+        b.Place(HazardKit.Blade(0.5f), 3.1f, 3.4f).Hazard(2.2f, 10.0f, 0.5f, 2.4f);
+    }, ClimbOn(High));
 }
