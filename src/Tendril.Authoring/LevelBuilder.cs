@@ -128,6 +128,15 @@ public sealed class LevelBuilder
         return this;
     }
 
+    /// <summary>Stretches the background from <paramref name="bottom"/> to <paramref name="top"/>, so a scrolling camera never sees past it.</summary>
+    public LevelBuilder Backdrop(float bottom, float top)
+    {
+        var background = _root.transform.Find("Background")!;
+        background.localPosition = new Vector3(0f, (bottom + top) / 2f, 1f);
+        background.localScale = new Vector3(20f, top - bottom, 0.1f);
+        return this;
+    }
+
     public LevelBuilder Guide(string text) { _map.GuideText = text; return this; }
 
     public LevelBuilder Tutorial(string name) { _map.tutorialName = name; return this; }

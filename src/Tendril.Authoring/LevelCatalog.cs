@@ -72,6 +72,7 @@ public static class LevelCatalog
     /// <summary>A tall room for the scrolling levels: the floor, and side walls up to <paramref name="height"/>.</summary>
     internal static LevelBuilder Tower(string name, float height) => new LevelBuilder(name)
         .Scrolling(-3f)
+        .Backdrop(-9f, height + 4f)
         .Wall(0f, -3f, 10f, 1.6f, "Floor")
         .Wall(-4.8f, height / 2f - 3f, 1f, height + 2f, "LeftWall")
         .Wall(4.8f, height / 2f - 3f, 1f, height + 2f, "RightWall")
@@ -144,7 +145,7 @@ public static class LevelCatalog
         }
         var finish = b.elements.Find("FinishingLine")!;
         finish.localPosition = new Vector3(finish.localPosition.X, top - 1.2f, 0f);
-        b.Scrolling(-3f);
+        b.Scrolling(-3f).Backdrop(-9f, top + 6f);
     }
 
     /// <summary>The top of the mechanism levels' chimney walls.</summary>
