@@ -347,6 +347,7 @@ public static class LevelCatalog
         LevelsClimb.Eye,
         LevelsClimb.Cannon,
         LevelsClimb.Machine,
+        LevelsClimb.Gauntlet,
         LevelsClimb.Boss,
     };
 

@@ -61,6 +61,29 @@ public static class LevelsClimb
         Plan("Tower01", 60, Climb(-1.0f, GateY + 6.4f - 0.2f)));
 
     /// <summary>
+    /// The longest chimney, closed three times: a button, a hand print and a charging pad on the
+    /// left wall each open the gate above them, with saws and spikes waiting outside.
+    /// </summary>
+    public static readonly Entry Gauntlet = new("Tower02", () =>
+        {
+            const float step = 6.4f, top = GateY + 2 * step + 2.2f;
+            var b = TallChimney("Tower02", 26f, top).Finish(0f, top - 1.2f, 2.4f, 1.2f).Guide("三道门，三种机关");
+            var first = Gate(b, "GateLow");
+            b.Put(ElementKit.Button(), "PressButton", -ChimneyInner + 0.45f, 3.1f).GetComponent<PressButton>()!.objectsToDisable = new GameObject?[] { first };
+            var second = Gate(b, "GateMiddle");
+            second.transform.localPosition = new System.Numerics.Vector3(0f, GateY + step, 0f);
+            b.Put(BonusKit.HandButton(), "HandEnd", -ChimneyInner + 0.35f, 3.1f + step).GetComponent<HandEnd>()!.objectsToDisable = new GameObject?[] { second };
+            var third = b.Put(MovingKit.MovingBar(2.5f), "SlidingGate", 0f, GateY + 2 * step).GetComponent<MovingPlatform>()!;
+            third.endPosition = b.Put(MovingKit.EndMarker(2.5f), "GateOpen", 3.0f, GateY + 2 * step).transform;
+            third.travelTime = 1f;
+            b.Put(MovingKit.Charger(), "ActivableLaser", -ChimneyInner + 0.3f, 3.2f + 2 * step, turnZ: -90f).GetComponent<ActivableLaser>()!.objectsToActivate = new Activable?[] { third };
+            b.Place(HazardKit.Blade(0.55f), -3.0f, 6.5f).Place(HazardKit.Blade(0.55f), 3.0f, 12.5f).Place(HazardKit.Blade(0.55f), -3.0f, 17.0f);
+            b.Hazard(2.2f, 3.5f, 0.5f, 2.4f).Hazard(-2.2f, 10.0f, 0.5f, 2.4f).Hazard(2.2f, 16.5f, 0.5f, 2.4f);
+            return b.Build();
+        },
+        Plan("Tower02", 60, Climb(-1.0f, GateY + 2 * 6.4f + 2.2f - 2.4f)));
+
+    /// <summary>
     /// The gate's padlock hangs in the right room under a bubble holding its key. The button on the
     /// way up fires the bolt cannon below: the bolt pops the bubble and the key falls into the lock.
     /// </summary>
