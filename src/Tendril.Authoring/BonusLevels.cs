@@ -10,15 +10,15 @@ public static class BonusLevels
     /// <summary>The armour rack from the other side: two items, four drags.</summary>
     public static readonly Entry Rack = Variant("Bonus03", ElementLevelsGrab.Rack, mirror: true, b => b.Guide("奖励关：把盾牌和剑放上架子"));
 
-    /// <summary>Wide, low bars in a staircase.</summary>
+    /// <summary>Wide bars in a staircase, close enough that no reach strains a rope.</summary>
     public static readonly Entry Steps = new("Bonus04", () => Room("Bonus04")
-            .Wall(-1.8f, 0.9f, 3.0f, 0.5f, "BarA")
-            .Wall(1.2f, 3.7f, 3.0f, 0.5f, "BarB")
-            .Wall(-0.6f, 6.5f, 3.0f, 0.5f, "BarC")
-            .Finish(-0.6f, 5.4f, 4.0f, 1.0f)
+            .Wall(-1.2f, 0.6f, 3.0f, 0.5f, "BarA")
+            .Wall(1.0f, 2.9f, 3.0f, 0.5f, "BarB")
+            .Wall(-0.8f, 5.2f, 3.0f, 0.5f, "BarC")
+            .Finish(-0.8f, 4.1f, 4.0f, 1.0f)
             .Guide("奖励关：轻松爬上去")
             .Build(),
-        Plan("Bonus04", HangFrom(-1.8f, 0.65f), HangFrom(1.2f, 3.45f), HangFrom(-0.6f, 6.25f)));
+        Plan("Bonus04", HangFrom(-1.2f, 0.35f), HangFrom(1.0f, 2.65f), HangFrom(-0.8f, 4.95f)));
 
     /// <summary>The lift again, between two lava pools: hang on and ride.</summary>
     public static readonly Entry Lift = Variant("Bonus05", ElementLevelsMoving.Lift, mirror: false, b => b

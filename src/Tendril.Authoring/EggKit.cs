@@ -34,7 +34,7 @@ public static class EggKit
         ["Level07"] = new(2.2f, 3.05f),
         ["Level08"] = new(-1.85f, 6.05f),
         ["Bonus03"] = new(0.5f, 1.25f),
-        ["Bonus04"] = new(1.6f, 3.2f),
+        ["Bonus04"] = new(1.45f, 2.3f),
         ["Bonus05"] = new(0.45f, 2.5f),
         ["Bonus06"] = new(-1.2f, 0.85f),
     };

@@ -207,13 +207,13 @@ public static class LevelCatalog
     /// <summary>Drag a limb to a bar, let go near it: it holds. Two bars up, the goal in between.</summary>
     public static readonly Entry Level01 = new("Level01", () => Room("Level01")
             .Wall(-1.2f, 0.8f, 2.8f, 0.5f, "BarA")
-            .Wall(1.2f, 3.6f, 2.8f, 0.5f, "BarB")
-            .Finish(1.0f, 2.6f, 4.2f, 1.0f)
+            .Wall(1.2f, 3.3f, 2.8f, 0.5f, "BarB")
+            .Finish(1.0f, 2.3f, 4.2f, 1.0f)
             .Tutorial("Level1")
             .Guide("按住手脚拖到墙边，松开就能抓住！")
             .TutoHint(V(-1.2f, 0.2f))
             .Build(),
-        Plan("Level01", HangFrom(-1.2f, 0.55f), HangFrom(1.2f, 3.35f)));
+        Plan("Level01", HangFrom(-1.2f, 0.55f), HangFrom(1.2f, 3.05f)));
 
     /// <summary>Three bars in a zigzag.</summary>
     public static readonly Entry Level02 = new("Level02", () => Room("Level02")
@@ -319,6 +319,7 @@ public static class LevelCatalog
         ElementLevelsGrab.Crate,
         ElementLevelsMoving.TeleportKey,
         ElementLevelsHazards.Blades01,
+        LevelsClimb.Swing,
         ElementLevelsGrab.LeverAndCrank,
         Level08,
         ElementLevelsMoving.LaserButton,
@@ -337,7 +338,6 @@ public static class LevelCatalog
         ElementLevelsMore.MachineRoom,
         LevelsClimb.Bolt,
         ElementLevelsHazards.Boss01,
-        LevelsClimb.Swing,
         // The last ten, hard: tall takes on the kits' levels, more hazards, the boss again.
         LevelsClimb.Crate,
         LevelsClimb.Coins,

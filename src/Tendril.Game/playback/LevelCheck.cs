@@ -165,7 +165,7 @@ public static class LevelCheck
             if (solution.steps > 0)
                 return new(name, outcome.Won, $"{outcome.FinalState} after {outcome.Frames} steps", outcome.Hash, outcome.Frames);
             return new(name, outcome.Won, outcome.Won
-                ? $"won in {outcome.Frames} steps, {solution.drags.Count} drags, state hash {outcome.Hash}"
+                ? $"won in {outcome.Frames} steps, {solution.drags.Count} drags, longest rope {outcome.LongestRope:0.00} m, state hash {outcome.Hash}"
                 : $"{outcome.FinalState} after {outcome.Frames} steps; {outcome.Detail}", outcome.Hash, outcome.Frames);
         }
         catch (Exception e)
