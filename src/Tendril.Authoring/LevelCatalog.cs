@@ -320,6 +320,7 @@ public static class LevelCatalog
         ElementLevelsMoving.TeleportKey,
         ElementLevelsHazards.Blades01,
         LevelsClimb.Swing,
+        LevelsClimb.SeeSaw,
         ElementLevelsGrab.LeverAndCrank,
         Level08,
         ElementLevelsMoving.LaserButton,

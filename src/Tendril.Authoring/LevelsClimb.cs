@@ -106,6 +106,23 @@ public static class LevelsClimb
         },
         Plan("Bolt01", 60, Climb(-1.0f, 5.4f)));
 
+    /// <summary>
+    /// A see-saw: a bar the physics turns about its middle. Hang from its right half and wait: it
+    /// swings up on end and lifts you into the goal.
+    /// </summary>
+    public static readonly Entry SeeSaw = new("Windmill01", () =>
+        {
+            var b = Room("Windmill01").Finish(0.3f, 1.75f, 1.6f, 1.0f).Guide("抓住横杆，它会转起来");
+            var bar = b.Put(MovingKit.TurningBar(3.2f, physic: true), "SeeSaw", -0.4f, 1.0f).GetComponent<PhysicRotatingPlatform>()!;
+            bar.automaticMove = true;
+            bar.initialStopTime = 6f;
+            bar.rotatingTime = 2f;
+            bar.endStopTime = 4f;
+            bar.endZAngle = 90f;
+            return b.Build();
+        },
+        Plan("Windmill01", 400, HangFrom(0.6f, 0.8f, 0.3f)));
+
     /// <summary>A cannon that fires laser bolts: its bullet is a bolt kept hidden in the level.</summary>
     internal static InfiniteCanon BoltCannon(LevelBuilder b, float x, float y)
     {
