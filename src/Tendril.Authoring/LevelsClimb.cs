@@ -24,6 +24,7 @@ public static class LevelsClimb
             .Wall(-1.8f, 6.5f, 2.6f, 0.5f, "BarC")
             .Wall(1.6f, 9.3f, 2.6f, 0.5f, "BarD")
             .Finish(1.6f, 8.2f, 3.4f, 1.0f)
+            .Tutorial("Tear")
             .Guide("手脚离得太远，绳子会断！")
             .Build(),
         Plan("Climb01", HangFrom(-2.0f, 0.65f), HangFrom(1.4f, 3.45f), HangFrom(-1.8f, 6.25f), HangFrom(1.6f, 9.05f)));

@@ -41,6 +41,18 @@ public class TutorialTests
         Assert.Same(shown, tutorial.iGif.sprite);
     }
 
+    [Fact]
+    public void Each_tutorial_shows_its_own_line_of_advice()
+    {
+        using var m = new MenuScene();
+        var tutorial = m.Game.tutorial!;
+        tutorial.Display("Tear");
+        Assert.Equal("拉得太远会断，先挪脚再伸手", tutorial.advice!.text);
+        tutorial.Hide();
+        tutorial.Display("Level1");
+        Assert.Equal("按住小手，拖到墙上再松开", tutorial.advice.text);
+    }
+
     private static int IndexOf(IReadOnlyList<Engine.Rendering.Sprite> pictures, Engine.Rendering.Sprite? sprite)
     {
         for (int i = 0; i < pictures.Count; i++) if (ReferenceEquals(pictures[i], sprite)) return i;

@@ -56,6 +56,7 @@ Save(Art.Egg(), ui, "egg");
 Save(Art.Icon(Glyphs.HandPrint()), Path.Combine(content, "Sprites", "Elements"), "hand_print");
 
 foreach (var (name, picture) in Tutorial.Frames()) Save(picture, Path.Combine(content, "Tutos", "Level1"), name);
+foreach (var (name, picture) in Tutorial.TearFrames()) Save(picture, Path.Combine(content, "Tutos", "Tear"), name);
 return 0;
 
 static void Save(Picture picture, string folder, string name)

@@ -29,6 +29,51 @@ public static class Tutorial
         yield return ("Level1_3", Frame(1f, pressed: false, snapped: true));
     }
 
+    /// <summary>The tearing lesson's four pictures: a hand dragged too far, its rope thinning and reddening, then torn.</summary>
+    public static IEnumerable<(string name, Picture picture)> TearFrames()
+    {
+        yield return ("Tear_0", TearFrame(0f, torn: false));
+        yield return ("Tear_1", TearFrame(0.5f, torn: false));
+        yield return ("Tear_2", TearFrame(1f, torn: false));
+        yield return ("Tear_3", TearFrame(1f, torn: true));
+    }
+
+    private static readonly Vector2 TooFar = new(560, 84);
+
+    private static Picture TearFrame(float progress, bool torn)
+    {
+        var pic = new Picture(Size, Size);
+        var frame = Box(pic.center, new Vector2(Size / 2f - 8), 48);
+        pic.Fill(frame, Picture.Vertical(Rgba.Hex(0x2C4A7C), Rgba.Hex(0x7FB6E0), 0, Size));
+        Walls(pic, frame);
+        foreach (var end in OtherEnds) Limb(pic, end, stretched: 0f);
+        var hand = Vector2.Lerp(HandStart, TooFar, progress);
+        var red = Rgba.Hex(0xD7263D);
+        if (!torn) Limb(pic, hand, stretched: progress);
+        else
+        {
+            // The rope parts halfway: a stub on the body, the hand falling with the rest.
+            var half = Vector2.Lerp(Head, TooFar, 0.5f);
+            pic.Fill(Capsule(Head, Vector2.Lerp(Head, half, 0.8f), 6), red);
+            var fallen = TooFar + new Vector2(-30, 160);
+            pic.Fill(Capsule(fallen, Vector2.Lerp(fallen, half, 0.5f), 6), red);
+            pic.Fill(Circle(fallen, 20), Skin.Shade(-0.4f));
+            pic.Fill(Circle(fallen, 16), Skin);
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4 + 0.2f;
+                var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                pic.Fill(Capsule(half + dir * 18, half + dir * 40, 5), red);
+            }
+        }
+        Body(pic);
+        // The head warns before the rope goes: a red ring around it.
+        if (progress >= 1f) pic.Fill(Circle(Head, 64).Outline(8), red.WithAlpha(0.85f));
+        if (!torn) Finger(pic, hand + new Vector2(18, 26), pressed: true);
+        pic.Fill(frame.Outline(10), Rgba.Hex(0xFFF6E4));
+        return pic;
+    }
+
     private static Picture Frame(float progress, bool pressed, bool snapped)
     {
         var pic = new Picture(Size, Size);

@@ -27,6 +27,10 @@ public class Tutorial : PWBehaviour
     public Button? okButton;
     /// <summary>The overlay's visible part.</summary>
     public GameObject? content;
+    /// <summary>The line of advice under the pictures, and what it says for each tutorial by name (the first when a name has none).</summary>
+    public Text? advice;
+    public string[] adviceNames = Array.Empty<string>();
+    public string[] adviceTexts = Array.Empty<string>();
 
     private Sprite[]? _sprites;
     // Negative values are hold ticks on the first picture.
@@ -60,9 +64,17 @@ public class Tutorial : PWBehaviour
         _num = -NB_SPRITE_PAUSE;
         _loop = LOOP_BEFORE_CAN_CLOSE + 1;
         ShowPicture(0);
+        ShowAdvice(name);
         if (okButton) okButton.gameObject.SetActive(false);
         InvokeRepeating(Tick, 0f, TickSeconds);
         if (content) content.SetActive(true);
+    }
+
+    private void ShowAdvice(string name)
+    {
+        if (!advice || adviceTexts.Length == 0) return;
+        int i = Array.IndexOf(adviceNames, name);
+        advice!.text = adviceTexts[i >= 0 && i < adviceTexts.Length ? i : 0];
     }
 
     /// <summary>Stops the sequence and hides the overlay.</summary>

@@ -17,7 +17,9 @@ public static class TutorialOverlay
         var gif = ScreenBuilder.Panel(card, "iGif", UiRect.At(0.5f, 1f, 0, -590, 760, 760), Engine.Mathematics.Color.white, raycastTarget: false);
         gif.preserveAspect = true;
         tutorial.iGif = gif;
-        ScreenBuilder.Label(card, "Advice", UiRect.At(0.5f, 0f, 0, 275, 880, 90), "按住小手，拖到墙上再松开", 56, UiPalette.Ink);
+        tutorial.advice = ScreenBuilder.Label(card, "Advice", UiRect.At(0.5f, 0f, 0, 275, 880, 90), "按住小手，拖到墙上再松开", 56, UiPalette.Ink);
+        tutorial.adviceNames = new[] { "Level1", "Tear" };
+        tutorial.adviceTexts = new[] { "按住小手，拖到墙上再松开", "拉得太远会断，先挪脚再伸手" };
         tutorial.okButton = ScreenBuilder.PillButton(card, "okButton", UiRect.At(0.5f, 0f, 0, 125, 520, 190), "green", "icon_check", "知道了");
         tutorial.content = content;
         var keys = content.AddComponent<DialogKeys>();
