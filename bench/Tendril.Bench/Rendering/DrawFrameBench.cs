@@ -23,7 +23,9 @@ namespace Tendril.Bench.Rendering;
 /// mechanism level and the busiest hazard level) in play, each against an empty frame (clear and present) at the same size, in one run. For
 /// each it prints the milliseconds per frame (draw and present, the simulation's step left out), the
 /// ratio to the empty frame, draw calls, pixels shaded (an occlusion query over the frame, as a
-/// multiple of the window's pixels) and bytes allocated per drawn frame. With <c>--shots DIR</c> it
+/// multiple of the window's pixels), bytes allocated per drawn frame and how many frames allocated at
+/// all (a cache filling the first time something is drawn shows as a few frames, garbage made every
+/// frame as all of them). With <c>--shots DIR</c> it
 /// saves the last measured frame of each as a PNG, to compare the look before and after a change.
 /// Run: <c>LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 2560x2880x24" dotnet run -c Release --project bench/Tendril.Bench -- draw</c>.
 /// </summary>
@@ -50,6 +52,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
     private bool _setUp;
     private double _lastDraw, _updateMs;
     private long _bytes;
+    private int _allocFrames;
     private double _issueMs;
     private long _pixels = -1;
     private bool _queryOpen, _queryDone;
@@ -100,7 +103,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         _grabber = new FrameGrabber(GraphicsDevice);
         _query = new OcclusionQuery(GraphicsDevice);
         _report.Add($"{_warmup} warm-up and {_frames} measured frames each; ms = draw and present per frame (the simulation's step not counted)");
-        _report.Add($"{"size",-10} {"scene",-8} {"ms/frame",9} {"median",7} {"p95",7} {"x empty",8} {"calls",6} {"shaded px",10} {"overdraw",8} {"B/frame",8} {"issue ms",8}");
+        _report.Add($"{"size",-10} {"scene",-8} {"ms/frame",9} {"median",7} {"p95",7} {"x empty",8} {"calls",6} {"shaded px",10} {"overdraw",8} {"B/frame",8} {"alloc fr",8} {"issue ms",8}");
         NextRun();
     }
 
@@ -186,6 +189,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
             _setUp = true;
             _frame = 0;
             _bytes = 0;
+            _allocFrames = 0;
             _issueMs = 0;
             _pixels = -1;
             _queryOpen = _queryDone = false;
@@ -219,7 +223,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         double i0 = _clock.Elapsed.TotalMilliseconds;
         DrawOnce();
-        if (measured >= 0) { _bytes += GC.GetAllocatedBytesForCurrentThread() - a0; _issueMs += _clock.Elapsed.TotalMilliseconds - i0; }
+        if (measured >= 0) { long b = GC.GetAllocatedBytesForCurrentThread() - a0; _bytes += b; if (b > 0) _allocFrames++; _issueMs += _clock.Elapsed.TotalMilliseconds - i0; }
         if (count) _query!.End();
         _frame++;
         base.Draw(gameTime);
@@ -260,7 +264,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         int calls = scene == "empty" ? 0 : _drawer!.DrawCalls;
         string shaded = _pixels >= 0 ? $"{_pixels}" : "?";
         string over = _pixels >= 0 ? $"{_pixels / (double)(w * h):0.00}" : "?";
-        _report.Add($"{w + "x" + h,-10} {scene,-8} {mean,9:0.00} {sorted[sorted.Length / 2],7:0.00} {sorted[(int)(sorted.Length * 0.95)],7:0.00} {ratio,8} {calls,6} {shaded,10} {over,8} {_bytes / (double)_frames,8:0} {_issueMs / _frames,8:0.00}");
+        _report.Add($"{w + "x" + h,-10} {scene,-8} {mean,9:0.00} {sorted[sorted.Length / 2],7:0.00} {sorted[(int)(sorted.Length * 0.95)],7:0.00} {ratio,8} {calls,6} {shaded,10} {over,8} {_bytes / (double)_frames,8:0} {_allocFrames,8} {_issueMs / _frames,8:0.00}");
     }
 
     protected override void UnloadContent()
