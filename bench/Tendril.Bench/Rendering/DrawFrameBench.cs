@@ -39,6 +39,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
     private readonly int _warmup, _frames;
     private readonly string? _shots;
     private readonly List<(int w, int h, string scene)> _runs = new();
+    private readonly int _warmUpRuns;
     private readonly double[] _times;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly List<string> _report = new();
@@ -64,6 +65,9 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         _shots = shots;
         _times = new double[frames];
         foreach (var (w, h) in sizes) foreach (var s in scenes) _runs.Add((w, h, s));
+        // An unreported first pass over the first scene: the renderer's code is compiled and its
+        // caches filled there, so that the first scene measured does not pay for it alone.
+        if (_runs.FirstOrDefault(r => r.scene != "empty") is { scene: not null } first) { _runs.Insert(0, first); _warmUpRuns = 1; }
         _graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -212,7 +216,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         _lastDraw = now;
         if (measured == _frames)
         {
-            if (_shots is not null) { DrawOnce(); SaveShot(); }
+            if (_shots is not null && _run >= _warmUpRuns) { DrawOnce(); SaveShot(); }
             Summarise();
             NextRun();
             return;
@@ -256,6 +260,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
 
     private void Summarise()
     {
+        if (_run < _warmUpRuns) return;
         var (w, h, scene) = _runs[_run];
         var sorted = _times.OrderBy(t => t).ToArray();
         double mean = _times.Average();

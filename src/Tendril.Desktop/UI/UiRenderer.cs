@@ -24,6 +24,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly QuadBatcher _batch;
     private readonly TextDrawer _text;
     private readonly BasicEffect _effect;
+    private readonly BasicEffect _flat;
     private readonly UiDrawList _list = new();
     private readonly List<ImageGeometry.Point> _fan = new(80);
     private static readonly RasterizerState Clipping = new() { CullMode = CullMode.None, ScissorTestEnable = true };
@@ -36,6 +37,7 @@ internal sealed class UiRenderer : IDisposable
         _batch = new QuadBatcher(device);
         _text = new TextDrawer(device, _batch);
         _effect = new BasicEffect(device) { LightingEnabled = false, VertexColorEnabled = true, TextureEnabled = true };
+        _flat = new BasicEffect(device) { LightingEnabled = false, VertexColorEnabled = true, TextureEnabled = false };
     }
 
     public int DrawCalls => _batch.DrawCalls;
@@ -46,15 +48,14 @@ internal sealed class UiRenderer : IDisposable
         _list.Build(scene);
         _batch.ResetStats();
         if (_list.count == 0) return;
-        _effect.World = XMatrix.Identity;
-        _effect.View = XMatrix.Identity;
-        _effect.Projection = XMatrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        SetMatrices(_effect, width, height);
+        SetMatrices(_flat, width, height);
         _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = NotClipping;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         _text.BeginFrame();
-        _batch.Begin(_effect);
+        _batch.Begin(_effect, _flat, _textures.White);
         bool clipping = false;
         Engine.UI.Rect currentClip = default;
         foreach (ref readonly var e in _list.elements)
@@ -77,6 +78,13 @@ internal sealed class UiRenderer : IDisposable
         _batch.End();
         _device.RasterizerState = NotClipping;
         _text.EndFrame();
+    }
+
+    private static void SetMatrices(BasicEffect effect, int width, int height)
+    {
+        effect.World = XMatrix.Identity;
+        effect.View = XMatrix.Identity;
+        effect.Projection = XMatrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
     }
 
     private static XRectangle ToScissor(Engine.UI.Rect clip, int width, int height)
@@ -188,5 +196,6 @@ internal sealed class UiRenderer : IDisposable
     {
         _text.Dispose();
         _effect.Dispose();
+        _flat.Dispose();
     }
 }
