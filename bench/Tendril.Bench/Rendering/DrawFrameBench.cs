@@ -25,7 +25,8 @@ namespace Tendril.Bench.Rendering;
 /// ratio to the empty frame, draw calls, pixels shaded (an occlusion query over the frame, as a
 /// multiple of the window's pixels), bytes allocated per drawn frame and how many frames allocated at
 /// all (a cache filling the first time something is drawn shows as a few frames, garbage made every
-/// frame as all of them). With <c>--shots DIR</c> it
+/// frame as all of them), and the processor time of all threads per frame (the simulation's step and
+/// the software rasteriser's threads included), which a busy machine disturbs less than the wall clock. With <c>--shots DIR</c> it
 /// saves the last measured frame of each as a PNG, to compare the look before and after a change.
 /// Run: <c>LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 2560x2880x24" dotnet run -c Release --project bench/Tendril.Bench -- draw</c>.
 /// </summary>
@@ -33,7 +34,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
 {
     private const int Finger = 3;
     private static readonly (int w, int h)[] DefaultSizes = { (602, 1296), (1248, 2688) };
-    private static readonly string[] DefaultScenes = { "empty", "home", "Level06", "win", "Grab05", "Monsters01" };
+    private static readonly string[] DefaultScenes = { "empty", "loading", "home", "Level06", "win", "Grab05", "Monsters01" };
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly int _warmup, _frames;
@@ -54,6 +55,8 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
     private double _lastDraw, _updateMs;
     private long _bytes;
     private int _allocFrames;
+    private TimeSpan _cpuStart;
+    private double _cpuMs;
     private double _issueMs;
     private long _pixels = -1;
     private bool _queryOpen, _queryDone;
@@ -107,7 +110,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         _grabber = new FrameGrabber(GraphicsDevice);
         _query = new OcclusionQuery(GraphicsDevice);
         _report.Add($"{_warmup} warm-up and {_frames} measured frames each; ms = draw and present per frame (the simulation's step not counted)");
-        _report.Add($"{"size",-10} {"scene",-8} {"ms/frame",9} {"median",7} {"p95",7} {"x empty",8} {"calls",6} {"shaded px",10} {"overdraw",8} {"B/frame",8} {"alloc fr",8} {"issue ms",8}");
+        _report.Add($"{"size",-10} {"scene",-8} {"ms/frame",9} {"median",7} {"p95",7} {"x empty",8} {"calls",6} {"shaded px",10} {"overdraw",8} {"B/frame",8} {"alloc fr",8} {"issue ms",8} {"cpu ms",7}");
         NextRun();
     }
 
@@ -140,6 +143,8 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         if (scene == "win") options = options with { screen = "win" };
         var main = GameBoot.Start(options);
         var game = main.game;
+        // The loading screen half a second in: it hides the whole window, the level under it is not drawn.
+        if (scene == "loading") { _runner.Step(30); return; }
         var entry = LevelCatalog.All.SingleOrDefault(e => e.Name == scene);
         if (entry is not null) PWBehaviour.resourcesManager.SetMaps(new[] { entry.Build(), entry.Build() });
         if (!_runner.StepUntil(() => game.state == Tendril.Game.Game.States.Home || game.state == Tendril.Game.Game.States.Win, 900))
@@ -213,6 +218,10 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         double now = _clock.Elapsed.TotalMilliseconds;
         int measured = _frame - _warmup;
         if (measured >= 1 && measured <= _frames) _times[measured - 1] = now - _lastDraw - _updateMs;
+        // Processor time of every thread (the software rasteriser's included) over the measured frames:
+        // steadier than the wall clock on a busy machine.
+        if (measured == 0) _cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        if (measured == _frames) _cpuMs = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds / _frames;
         _lastDraw = now;
         if (measured == _frames)
         {
@@ -269,7 +278,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         int calls = scene == "empty" ? 0 : _drawer!.DrawCalls;
         string shaded = _pixels >= 0 ? $"{_pixels}" : "?";
         string over = _pixels >= 0 ? $"{_pixels / (double)(w * h):0.00}" : "?";
-        _report.Add($"{w + "x" + h,-10} {scene,-8} {mean,9:0.00} {sorted[sorted.Length / 2],7:0.00} {sorted[(int)(sorted.Length * 0.95)],7:0.00} {ratio,8} {calls,6} {shaded,10} {over,8} {_bytes / (double)_frames,8:0} {_allocFrames,8} {_issueMs / _frames,8:0.00}");
+        _report.Add($"{w + "x" + h,-10} {scene,-8} {mean,9:0.00} {sorted[sorted.Length / 2],7:0.00} {sorted[(int)(sorted.Length * 0.95)],7:0.00} {ratio,8} {calls,6} {shaded,10} {over,8} {_bytes / (double)_frames,8:0} {_allocFrames,8} {_issueMs / _frames,8:0.00} {_cpuMs,7:0.00}");
     }
 
     protected override void UnloadContent()
