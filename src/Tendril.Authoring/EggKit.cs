@@ -26,7 +26,7 @@ public static class EggKit
     /// <summary>The egg's place in each level that has one (world metres, level plane).</summary>
     public static readonly IReadOnlyDictionary<string, Vector2> Spots = new Dictionary<string, Vector2>
     {
-        ["Level02"] = new(2.05f, 3.15f),
+        ["Level02"] = new(2.05f, 2.85f),
         ["Level03"] = new(0.95f, 3.3f),
         ["Level04"] = new(1.8f, 0.85f),
         ["Level05"] = new(1.85f, 3.35f),

@@ -218,12 +218,12 @@ public static class LevelCatalog
     /// <summary>Three bars in a zigzag.</summary>
     public static readonly Entry Level02 = new("Level02", () => Room("Level02")
             .Wall(-1.6f, 0.9f, 2.6f, 0.5f, "BarA")
-            .Wall(1.6f, 3.7f, 2.6f, 0.5f, "BarB")
-            .Wall(-1.2f, 6.5f, 2.6f, 0.5f, "BarC")
-            .Finish(-1.2f, 5.4f, 3.6f, 1.0f)
+            .Wall(1.6f, 3.4f, 2.6f, 0.5f, "BarB")
+            .Wall(-1.2f, 5.9f, 2.6f, 0.5f, "BarC")
+            .Finish(-1.2f, 4.8f, 3.6f, 1.0f)
             .Guide("一只手一只手地往上爬")
             .Build(),
-        Plan("Level02", HangFrom(-1.6f, 0.65f), HangFrom(1.6f, 3.45f), HangFrom(-1.2f, 6.25f)));
+        Plan("Level02", HangFrom(-1.6f, 0.65f), HangFrom(1.6f, 3.15f), HangFrom(-1.2f, 5.65f)));
 
     /// <summary>A chimney: every wall within reach holds a limb.</summary>
     public static readonly Entry Level03 = new("Level03", () => Room("Level03")
