@@ -57,7 +57,7 @@ public static class ToolKit
         yield return ("Gun", Gun);
         yield return ("Magnet", () => Magnet(0));
         yield return ("RotatingCrank", () => RotatingCrank(progressive: false));
-        yield return ("CooledBlock", () => CooledBlock(1f, PillarHeight));
+        yield return ("CooledBlock", () => CooledBlock(PillarWidth, PillarHeight));
         yield return ("WaterBalloon", WaterBalloon);
     }
 
@@ -264,10 +264,10 @@ public static class ToolKit
         var go = GameObject.CreateDetached("WaterBalloon");
         var pivot = Child(go.transform, "Pivot");
         var balloon = Child(go.transform, "Balloon");
-        Part(balloon.transform, "Skin", PrimitiveType.Sphere, Mat("Balloon"), Vector3.Zero, new Vector3(0.56f, 0.62f, 0.5f));
-        Part(balloon.transform, "Shine", PrimitiveType.Sphere, ElementKit.Mat("Steel"), new Vector3(-0.12f, 0.14f, -0.22f), new Vector3(0.1f, 0.12f, 0.05f));
-        Part(balloon.transform, "Knot", PrimitiveType.Sphere, Mat("BalloonKnot"), new Vector3(0f, -0.32f, 0f), new Vector3(0.12f, 0.09f, 0.12f));
-        go.AddComponent<SphereCollider>().radius = 0.3f;
+        Part(balloon.transform, "Skin", PrimitiveType.Sphere, Mat("Balloon"), Vector3.Zero, new Vector3(0.84f, 0.92f, 0.7f));
+        Part(balloon.transform, "Shine", PrimitiveType.Sphere, ElementKit.Mat("Steel"), new Vector3(-0.18f, 0.2f, -0.32f), new Vector3(0.14f, 0.17f, 0.05f));
+        Part(balloon.transform, "Knot", PrimitiveType.Sphere, Mat("BalloonKnot"), new Vector3(0f, -0.47f, 0f), new Vector3(0.14f, 0.1f, 0.14f));
+        go.AddComponent<SphereCollider>().radius = 0.44f;
         var w = ElementKit.Loose<WaterBalloonGrabbable>(go, 0.4f);
         // The balloon turns with its squash, not with the physics.
         w.balloon = balloon.transform;
@@ -290,14 +290,16 @@ public static class ToolKit
     }
 
     /// <summary>Height of the cooled pillar, metres (most of it stays sunk under the pool).</summary>
-    public const float PillarHeight = 3f;
+    public const float PillarHeight = 5f;
+    /// <summary>Width of the cooled pillar, metres.</summary>
+    public const float PillarWidth = 1.6f;
 
     /// <summary>A pool of lava, w × h, that water cools into the pillar above, its top rising to <paramref name="above"/> metres over where the water touched.</summary>
     public static GameObject CoolingLava(float w, float h, float above = 1f)
     {
         var lava = HazardKit.Lava(w, h);
         var l = lava.GetComponent<Lava>()!;
-        l.lavaBloc = Template("CooledBlock", () => CooledBlock(1f, PillarHeight));
+        l.lavaBloc = Template("CooledBlock", () => CooledBlock(PillarWidth, PillarHeight));
         // The block starts `high` under the touched point and rises high / 1.75, so its top ends `above` over it.
         l.high = (PillarHeight * 0.5f - above) / (1f - 1f / 1.75f);
         return lava;

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Tendril.Engine.Core;
+
+using static Tendril.Authoring.LevelCatalog;
+using static Tendril.Authoring.TemplateNodes;
+using Tendril.Game.Core;
+using Tendril.Game.Elements;
+using Tendril.Game.Playback;
+using Lock = Tendril.Game.Elements.Lock;
+
+namespace Tendril.Authoring;
+
+/// <summary>
+/// The levels that teach the tools: a gun pulled between two limbs shoots the monster in the
+/// chimney, a crank's full turn opens the gate, a board carried up to two pins becomes a ledge, a
+/// magnet pulls another off its shelf onto the button that opens the gate.
+/// </summary>
+public static class ElementLevelsTools
+{
+    private static Transform Elements(LevelBuilder b) => b.map.transform.Find("Elements")!;
+
+    private static GameObject Put(LevelBuilder b, GameObject element, string name, float x, float y, float turnZ = 0f)
+    {
+        element.name = name;
+        element.transform.SetParent(Elements(b), worldPositionStays: false);
+        element.transform.localPosition = new Vector3(x, y, element.transform.localPosition.Z);
+        if (turnZ != 0f) element.transform.localEulerAngles = new Vector3(0f, 0f, turnZ);
+        return element;
+    }
+
+    /// <summary>The room and a chimney whose walls stand at ±<paramref name="wallX"/> from just above the floor to y = 7.8, the goal at its top.</summary>
+    private static LevelBuilder Chimney(string name, float wallX) => new LevelBuilder(name)
+        .Wall(0f, -3f, 10f, 1.6f, "Floor")
+        .Wall(-4.8f, 6f, 1f, 20f, "LeftWall")
+        .Wall(4.8f, 6f, 1f, 20f, "RightWall")
+        .Wall(-wallX, 3.2f, 0.6f, 9.2f, "ChimneyLeft")
+        .Wall(wallX, 3.2f, 0.6f, 9.2f, "ChimneyRight")
+        .Finish(0f, 6.6f, 2f * wallX - 0.7f, 1.2f)
+        .Spawn(V(0f, -1.3f), V(-0.8f, -1.9f), V(0.8f, -1.9f), V(-0.4f, -1.95f), V(0.4f, -1.95f));
+
+    /// <summary>A striped bar across the chimney at y = 5.6 that blocks the way up until it is switched away.</summary>
+    private static GameObject Gate(LevelBuilder b, float width)
+    {
+        var gate = ElementKit.LockGate(0, width);
+        EngineObject.DestroyImmediate(gate.transform.Find("Padlock")!.gameObject);
+        EngineObject.DestroyImmediate(gate.GetComponent<Lock>());
+        EngineObject.DestroyImmediate(gate.GetComponent<Tendril.Engine.Physics.BoxCollider>());
+        return Put(b, gate, "Gate", 0f, 5.6f);
+    }
+
+    private static DragPlan Slow(string limb, float x, float y, int wait, params float[] via) => new(limb, x, y, 40, wait, via);
+
+    /// <summary>A drag round a circle about (<paramref name="cx"/>, <paramref name="cy"/>): from angle <paramref name="from"/> on by <paramref name="turn"/> degrees (anticlockwise when positive).</summary>
+    private static DragPlan Circle(string limb, float cx, float cy, float radius, float from, float turn, int frames, int wait)
+    {
+        int legs = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(turn) / 20f));
+        var via = new List<float>();
+        for (int i = 1; i < legs; i++)
+        {
+            float a = (from + turn * i / legs) * MathF.PI / 180f;
+            via.Add(cx + radius * MathF.Cos(a));
+            via.Add(cy + radius * MathF.Sin(a));
+        }
+        float end = (from + turn) * MathF.PI / 180f;
+        return new DragPlan(limb, cx + radius * MathF.Cos(end), cy + radius * MathF.Sin(end), frames, wait, via.ToArray());
+    }
+
+    // ---- the levels -----------------------------------------------------------------------------
+
+    /// <summary>A monster sits in the chimney; the gun outside it, taken in the left hand and pulled away from the left foot, shoots it.</summary>
+    public static readonly Entry Gun = new("Tools01", () =>
+        {
+            var b = Chimney("Tools01", 1.55f).Guide("一只手拿枪，另一只手靠近再拉开就能开枪！");
+            Put(b, HazardKit.Monster(0.42f), "Monster", -0.7f, 3.0f);
+            Put(b, ToolKit.Gun(), "Gun", -2.7f, -1.9f);
+            return b.Build();
+        },
+        Plan("Tools01",
+            Seq(Slow("LeftHand", -2.5f, -2.0f, 30, -1.5f, -2.05f),
+                Slow("LeftHand", -0.7f, -1.8f, 30, -1.5f, -2.05f),
+                Slow("LeftHand", -0.7f, 1.2f, 60)),
+            LevelCatalog.Chimney(0f, 1.25f, -1.0f, 5.4f)));
+
+    /// <summary>A crank in a wide chimney: one full turn of its knob fills the gauge, lights the lamp and takes the gate away.</summary>
+    public static readonly Entry Crank = new("Tools02", () =>
+        {
+            var b = Chimney("Tools02", 1.9f).Guide("抓住把手转一整圈，转满就开门");
+            var gate = Gate(b, 3.2f);
+            var crank = Put(b, ToolKit.RotatingCrank(progressive: false), "RotatingCrank", 0f, 0.8f);
+            crank.GetComponentInChildren<PressButton>()!.objectsToDisable = new GameObject?[] { gate };
+            return b.Build();
+        },
+        Plan("Tools02",
+            Seq(Slow("RightHand", ToolKit.CrankRadius, 0.8f, 20),
+                Circle("RightHand", 0f, 0.8f, ToolKit.CrankRadius, 0f, 400f, 120, 30),
+                Slow("RightHand", 1.3f, 1.6f, 30)),
+            LevelCatalog.Chimney(0f, 1.6f, -1.0f, 5.4f)));
+
+    /// <summary>A board lies on the floor; carried up and dropped onto two steel pins it becomes the ledge the goal hangs under.</summary>
+    public static readonly Entry Board = new("Tools04", () =>
+        {
+            var b = Room("Tools04")
+                .Wall(-1.2f, 0.8f, 2.8f, 0.5f, "BarA")
+                .Finish(1.0f, 2.3f, 4.2f, 1.0f)
+                .Guide("把木板搬到两根钉子上，再抓住它");
+            Pin(b, "PinLeft", 0.55f, 3.3f);
+            Pin(b, "PinRight", 1.85f, 3.3f);
+            Put(b, ElementKit.Platform(), "Board", 2.6f, -2.05f);
+            return b.Build();
+        },
+        Plan("Tools04",
+            Seq(Slow("RightHand", 2.6f, -2.0f, 20)),
+            HangFrom(-1.2f, 0.55f),
+            Seq(Slow("RightHand", 1.2f, 3.85f, 90)),
+            HangFrom(1.2f, 3.45f)));
+
+    /// <summary>A steel pin a board rests on; not a wall, so no limb holds on to it.</summary>
+    private static void Pin(LevelBuilder b, string name, float x, float y)
+    {
+        var pin = Child(Elements(b), name);
+        pin.transform.localPosition = new Vector3(x, y, 0f);
+        pin.transform.localScale = new Vector3(0.14f, 0.3f, 0.6f);
+        pin.AddComponent<Tendril.Engine.Physics.BoxCollider>();
+        AddMesh(pin, Tendril.Engine.Rendering.PrimitiveType.Cube, ElementKit.Mat("Steel"));
+    }
+
+    /// <summary>A red magnet held up to the chimney wall pulls the other off its shelf outside; let go, it drops onto the button that opens the gate.</summary>
+    public static readonly Entry Magnet = new("Tools05", () =>
+        {
+            var b = Chimney("Tools05", 1.55f).Guide("拿着磁铁靠近另一块磁铁，把它吸下来")
+                .Wall(-3.2f, 1.55f, 1.4f, 0.3f, "Shelf");
+            var gate = Gate(b, 2.5f);
+            var button = Put(b, ElementKit.Button(), "PressButton", -2.3f, -1.75f, turnZ: 90f).GetComponent<PressButton>()!;
+            button.noHand = true;
+            button.objectsToDisable = new GameObject?[] { gate };
+            Put(b, ToolKit.Magnet(0), "Magnet", 2.8f, -1.85f);
+            Put(b, ToolKit.Magnet(0, grabbable: false), "ShelfMagnet", -3.2f, 1.95f);
+            return b.Build();
+        },
+        Plan("Tools05",
+            Seq(Slow("RightHand", 2.8f, -2.0f, 20, 1.5f, -2.05f),
+                Slow("RightHand", -0.95f, 1.4f, 120, 1.5f, -2.05f, 0.5f, -1.0f),
+                Slow("RightHand", 0.0f, 0.5f, 90)),
+            LevelCatalog.Chimney(0f, 1.25f, -1.0f, 5.4f)));
+}
