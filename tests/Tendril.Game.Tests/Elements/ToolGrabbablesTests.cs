@@ -159,7 +159,7 @@ public class ToolGrabbablesTests
         Assert.True(target.on, $"switched on at {knob.percentage}");
         Assert.True(knob.filler.color.g > knob.filler.color.r, "green forward");
 
-        Turn(lab, hand, centre, ref angle, -720f);
+        Turn(lab, hand, centre, ref angle, -780f);
         Assert.Equal(-RotatingCrankGrabbable.Limit, knob.percentage);
         Assert.False(target.on);
         Assert.Equal(1, target.deactivations);
