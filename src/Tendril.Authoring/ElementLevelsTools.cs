@@ -142,4 +142,34 @@ public static class ElementLevelsTools
                 Slow("RightHand", -0.95f, 1.4f, 120, 1.5f, -2.05f, 0.5f, -1.0f),
                 Slow("RightHand", 0.0f, 0.5f, 90)),
             LevelCatalog.Chimney(0f, 1.25f, -1.0f, 5.4f)));
+
+    /// <summary>
+    /// Outside the chimney a lava pool lies under a button out of reach: the balloon dipped into the
+    /// lava cools it, and the stone that rises out of the pool presses the button that opens the gate.
+    /// </summary>
+    public static readonly Entry Balloon = new("Tools03", () =>
+        {
+            var b = new LevelBuilder("Tools03")
+                .Wall(0f, -3f, 10f, 1.6f, "Floor")
+                .Wall(-4.8f, 6f, 1f, 20f, "LeftWall")
+                .Wall(4.8f, 6f, 1f, 20f, "RightWall")
+                .Wall(-1.55f, 3.2f, 0.6f, 9.2f, "ChimneyLeft")
+                .Wall(1.55f, 3.2f, 0.6f, 9.2f, "ChimneyRight")
+                .Wall(3.4f, -0.45f, 1.4f, 0.3f, "ButtonShelf")
+                .Finish(0f, 6.6f, 2.4f, 1.2f)
+                .Spawn(V(0f, -1.3f), V(-0.8f, -1.9f), V(0.8f, -1.9f), V(-0.4f, -1.95f), V(0.4f, -1.95f))
+                .Guide("把水球按进岩浆，升起的石头会按下按钮");
+            var gate = Gate(b, 2.5f);
+            var button = Put(b, ElementKit.Button(), "PressButton", 3.4f, -1.0f, turnZ: -90f).GetComponent<PressButton>()!;
+            button.noHand = true;
+            button.noItem = true;
+            button.objectsToDisable = new GameObject?[] { gate };
+            Put(b, ToolKit.CoolingLava(0.8f, 0.5f, above: 1.0f), "Lava", 3.4f, -1.95f);
+            Put(b, ToolKit.WaterBalloon(), "WaterBalloon", -2.8f, -1.76f);
+            return b.Build();
+        },
+        Plan("Tools03",
+            Seq(Slow("LeftHand", -2.8f, -2.0f, 20, -1.5f, -2.05f),
+                new DragPlan("LeftHand", 1.0f, -1.95f, 150, 90, -1.5f, -2.05f, 1.5f, -2.05f, 2.5f, -2.0f, 2.5f, -1.3f, 3.4f, -1.3f, 3.4f, -1.3f, 2.5f, -1.3f, 2.5f, -2.0f, 1.5f, -2.05f)),
+            LevelCatalog.Chimney(0f, 1.25f, -1.0f, 5.4f)));
 }

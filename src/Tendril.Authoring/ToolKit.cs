@@ -264,10 +264,10 @@ public static class ToolKit
         var go = GameObject.CreateDetached("WaterBalloon");
         var pivot = Child(go.transform, "Pivot");
         var balloon = Child(go.transform, "Balloon");
-        Part(balloon.transform, "Skin", PrimitiveType.Sphere, Mat("Balloon"), Vector3.Zero, new Vector3(0.84f, 0.92f, 0.7f));
+        Part(balloon.transform, "Skin", PrimitiveType.Sphere, Mat("Balloon"), Vector3.Zero, new Vector3(0.95f, 1.04f, 0.8f));
         Part(balloon.transform, "Shine", PrimitiveType.Sphere, ElementKit.Mat("Steel"), new Vector3(-0.18f, 0.2f, -0.32f), new Vector3(0.14f, 0.17f, 0.05f));
         Part(balloon.transform, "Knot", PrimitiveType.Sphere, Mat("BalloonKnot"), new Vector3(0f, -0.47f, 0f), new Vector3(0.14f, 0.1f, 0.14f));
-        go.AddComponent<SphereCollider>().radius = 0.44f;
+        go.AddComponent<SphereCollider>().radius = 0.5f;
         var w = ElementKit.Loose<WaterBalloonGrabbable>(go, 0.4f);
         // The balloon turns with its squash, not with the physics.
         w.balloon = balloon.transform;
@@ -278,13 +278,21 @@ public static class ToolKit
         return go;
     }
 
-    /// <summary>Cooled lava: a dark crusted pillar <paramref name="w"/> × <paramref name="h"/> that limb ends hold on to, raised out of a pool by water.</summary>
+    /// <summary>
+    /// Cooled lava: a dark crusted pillar <paramref name="w"/> × <paramref name="h"/> that limb ends
+    /// hold on to, raised out of a pool by water. Tagged movable on a kinematic body, so the stone
+    /// rising under a button presses it.
+    /// </summary>
     public static GameObject CooledBlock(float w, float h)
     {
         var go = GameObject.CreateDetached("CooledBlock");
         go.layer = GameLayers.SnappableSurfaceIndex;
+        go.tag = "Amovible";
         go.transform.localScale = new Vector3(w, h, 1f);
         go.AddComponent<BoxCollider>();
+        var rb = go.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.useGravity = false;
         AddMesh(go, PrimitiveType.Cube, Mat("CooledRock"));
         return go;
     }

@@ -10,7 +10,7 @@ namespace Tendril.Game.Elements;
 /// <summary>
 /// A water balloon: it squashes and splashes when it hits something hard, blades pierce it, and
 /// lava it touches cools into a block while the balloon bursts. Impacts within
-/// <see cref="splashTimer"/> of the last handled one are ignored.
+/// <see cref="splashTimer"/> of the last handled one are ignored, except lava's.
 /// </summary>
 public class WaterBalloonGrabbable : GrabbableObject
 {
@@ -64,7 +64,11 @@ public class WaterBalloonGrabbable : GrabbableObject
 
     public void Collide(Vector3 point, Vector3 normal, GameObject obj, float velocity)
     {
-        if (hasExploded || Time.time - splashingTime < splashTimer) return;
+        if (hasExploded) return;
+        var lava = obj.GetComponent<Lava>();
+        // Lava is never ignored: a carried balloon brushes walls all the time, and one brush just
+        // before it touches the lava must not leave it lying in the lava for ever.
+        if (Time.time - splashingTime < splashTimer && !lava) return;
         splashingTime = Time.time;
         if (velocity > SplashSpeed)
         {
@@ -72,7 +76,6 @@ public class WaterBalloonGrabbable : GrabbableObject
             BounceEffect(velocity, point);
         }
         if (obj.GetComponent<Blade>()) Pierce(point, normal);
-        var lava = obj.GetComponent<Lava>();
         if (lava)
         {
             lava!.MakeBlock(point);
