@@ -11,9 +11,11 @@ using Lock = Tendril.Game.Elements.Lock;
 namespace Tendril.Authoring;
 
 /// <summary>
-/// The levels that teach the tools: a gun pulled between two limbs shoots the monster in the
-/// chimney, a crank's full turn opens the gate, a board carried up to two pins becomes a ledge, a
-/// magnet pulls another off its shelf onto the button that opens the gate.
+/// The levels that teach the tools, then combine them with each other and with earlier
+/// mechanisms: a gun pulled between two limbs shoots the monster in the chimney (or pops the
+/// key's bubble), a crank's full turn opens the gate, a board carried up to two pins becomes a
+/// ledge, a magnet pulls another off its shelf onto a button, a water balloon cools lava into a
+/// stone that rises under a button.
 /// </summary>
 public static class ElementLevelsTools
 {
@@ -171,5 +173,108 @@ public static class ElementLevelsTools
         Plan("Tools03",
             Seq(Slow("LeftHand", -2.8f, -2.0f, 20, -1.5f, -2.05f),
                 new DragPlan("LeftHand", 1.0f, -1.95f, 150, 90, -1.5f, -2.05f, 1.5f, -2.05f, 2.5f, -2.0f, 2.5f, -1.3f, 3.4f, -1.3f, 3.4f, -1.3f, 2.5f, -1.3f, 2.5f, -2.0f, 1.5f, -2.05f)),
+            LevelCatalog.Chimney(0f, 1.25f, -1.0f, 5.4f)));
+
+    /// <summary>The key floats in a bubble by the lock at the top; a shot from the gun below pops it and the key falls into the lock.</summary>
+    public static readonly Entry GunBubble = new("Tools06", () =>
+        {
+            var b = Chimney("Tools06", 1.55f).Guide("开枪打破泡泡，钥匙会掉进锁里");
+            var gate = Put(b, ElementKit.LockGate(0, 2.5f), "LockGate", 0f, 5.6f).GetComponent<Lock>()!;
+            gate.endPosition = Spot(b, "GateOpen", 2.9f, 5.6f);
+            gate.lockEndSpot = Spot(b, "PadlockDrop", 0.6f, -1.9f);
+            Put(b, HazardKit.Bubble(0.32f, ElementKit.Key(0), bobs: false), "Bubble", -0.7f, 5.0f);
+            Put(b, ToolKit.Gun(), "Gun", -2.7f, -1.9f);
+            return b.Build();
+        },
+        Plan("Tools06",
+            Seq(Slow("LeftHand", -2.5f, -2.0f, 30, -1.5f, -2.05f),
+                Slow("LeftHand", -0.7f, -1.8f, 30, -1.5f, -2.05f),
+                Slow("LeftHand", -0.7f, 1.2f, 90)),
+            LevelCatalog.Chimney(0f, 1.25f, -1.0f, 5.4f)));
+
+    private static Transform Spot(LevelBuilder b, string name, float x, float y)
+    {
+        var go = Child(Elements(b), name);
+        go.transform.localPosition = new Vector3(x, y, 0f);
+        return go.transform;
+    }
+
+    /// <summary>The balloon's stone presses the button of the gate, and the monster above it must be shot first: water on the right, the gun on the left.</summary>
+    public static readonly Entry GunBalloon = new("Tools07", () =>
+        {
+            var b = Chimney("Tools07", 1.55f).Guide("先用水球冷却岩浆，再开枪打怪物")
+                .Wall(3.4f, -0.45f, 1.4f, 0.3f, "ButtonShelf");
+            var gate = Gate(b, 2.5f);
+            var button = Put(b, ElementKit.Button(), "PressButton", 3.4f, -1.0f, turnZ: -90f).GetComponent<PressButton>()!;
+            button.noHand = true;
+            button.noItem = true;
+            button.objectsToDisable = new GameObject?[] { gate };
+            Put(b, ToolKit.CoolingLava(0.8f, 0.5f, above: 1.0f), "Lava", 3.4f, -1.95f);
+            Put(b, ToolKit.WaterBalloon(), "WaterBalloon", 2.45f, -1.7f);
+            Put(b, HazardKit.Monster(0.42f), "Monster", -0.7f, 3.0f);
+            Put(b, ToolKit.Gun(), "Gun", -2.7f, -1.9f);
+            return b.Build();
+        },
+        Plan("Tools07",
+            Seq(new DragPlan("RightHand", 2.3f, -1.95f, 60, 20, 1.5f, -2.05f),
+                new DragPlan("RightHand", 0.8f, -1.95f, 150, 60, 2.5f, -2.0f, 2.5f, -1.3f, 3.4f, -1.3f, 3.4f, -1.3f, 2.5f, -1.3f, 2.5f, -2.0f, 1.5f, -2.05f),
+                Slow("LeftHand", -2.5f, -2.0f, 30, -1.5f, -2.05f),
+                Slow("LeftHand", -0.7f, -1.8f, 30, -1.5f, -2.05f),
+                Slow("LeftHand", -0.7f, 1.2f, 60)),
+            LevelCatalog.Chimney(0f, 1.25f, -1.0f, 5.4f)));
+
+    /// <summary>The wide chimney with two switches on its gate: the crank's full turn, and the red magnet pulled off its shelf outside onto the button.</summary>
+    public static readonly Entry CrankMagnet = new("Tools09", () =>
+        {
+            var b = Chimney("Tools09", 1.9f).Guide("转满把手，再用磁铁把另一块吸下来")
+                .Wall(-3.5f, 1.55f, 1.2f, 0.3f, "Shelf");
+            var gate = Gate(b, 3.2f);
+            var lamp = Put(b, ToolKit.RotatingCrank(progressive: false), "RotatingCrank", 0f, 0.8f).GetComponentInChildren<PressButton>()!;
+            var button = Put(b, ElementKit.Button(), "PressButton", -2.6f, -1.75f, turnZ: 90f).GetComponent<PressButton>()!;
+            button.noHand = true;
+            foreach (var (one, other) in new[] { (lamp, button), (button, lamp) })
+            {
+                one.objectsToDisable = new GameObject?[] { gate };
+                one.associatedButtons = new HandTrigger?[] { other };
+            }
+            Put(b, ToolKit.Magnet(0), "Magnet", 3.2f, -1.85f);
+            Put(b, ToolKit.Magnet(0, grabbable: false), "ShelfMagnet", -3.5f, 1.95f);
+            return b.Build();
+        },
+        Plan("Tools09",
+            Seq(Slow("RightHand", 3.2f, -2.0f, 20, 1.9f, -2.05f),
+                Slow("RightHand", -1.3f, 1.4f, 120, 1.9f, -2.05f, 0.9f, -1.2f, -0.9f, -0.2f),
+                Slow("RightHand", 0.3f, -0.6f, 90),
+                Slow("RightHand", ToolKit.CrankRadius, 0.8f, 20),
+                Circle("RightHand", 0f, 0.8f, ToolKit.CrankRadius, 0f, 400f, 120, 30),
+                Slow("RightHand", 1.3f, 1.6f, 30)),
+            LevelCatalog.Chimney(0f, 1.6f, -1.0f, 5.4f)));
+
+    /// <summary>
+    /// The magnet level again with a lever: the gate wants the lever pulled on the way up and the
+    /// button pressed by the red shelf magnet; the blue magnet beside it is of another kind and stays put.
+    /// </summary>
+    public static readonly Entry MagnetLever = new("Tools08", () =>
+        {
+            var b = Chimney("Tools08", 1.55f).Guide("只有同色的磁铁才会相吸")
+                .Wall(-3.2f, 1.55f, 1.4f, 0.3f, "Shelf");
+            var gate = Gate(b, 2.5f);
+            var button = Put(b, ElementKit.Button(), "PressButton", -2.3f, -1.75f, turnZ: 90f).GetComponent<PressButton>()!;
+            button.noHand = true;
+            var lever = Put(b, ElementKit.Lever(), "Lever", -(1.55f - 0.3f) + 0.15f, 3.1f, turnZ: -90f).GetComponent<Lever>()!;
+            foreach (var (one, other) in new HandTrigger[][] { new HandTrigger[] { button, lever }, new HandTrigger[] { lever, button } }.Select(p => (p[0], p[1])))
+            {
+                one.objectsToDisable = new GameObject?[] { gate };
+                one.associatedButtons = new HandTrigger?[] { other };
+            }
+            Put(b, ToolKit.Magnet(0), "Magnet", 2.8f, -1.85f);
+            Put(b, ToolKit.Magnet(0, grabbable: false), "ShelfMagnet", -2.9f, 1.95f);
+            Put(b, ToolKit.Magnet(1, grabbable: false), "BlueMagnet", -3.7f, 1.95f);
+            return b.Build();
+        },
+        Plan("Tools08",
+            Seq(Slow("RightHand", 2.8f, -2.0f, 20, 1.5f, -2.05f),
+                Slow("RightHand", -0.95f, 1.4f, 120, 1.5f, -2.05f, 0.5f, -1.0f),
+                Slow("RightHand", 0.0f, 0.5f, 90)),
             LevelCatalog.Chimney(0f, 1.25f, -1.0f, 5.4f)));
 }

@@ -178,6 +178,11 @@ public static class LevelCatalog
         ElementLevelsTools.Crank,
         ElementLevelsTools.Board,
         ElementLevelsTools.Magnet,
+        ElementLevelsTools.Balloon,
+        ElementLevelsTools.GunBubble,
+        ElementLevelsTools.GunBalloon,
+        ElementLevelsTools.MagnetLever,
+        ElementLevelsTools.CrankMagnet,
     };
 
     public static readonly Entry[] Bonus =
