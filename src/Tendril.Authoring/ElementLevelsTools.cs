@@ -72,7 +72,7 @@ public static class ElementLevelsTools
     /// <summary>A monster sits in the chimney; the gun outside it, taken in the left hand and pulled away from the left foot, shoots it.</summary>
     public static readonly Entry Gun = new("Tools01", () =>
         {
-            var b = Chimney("Tools01", 1.55f).Guide("一只手拿枪，另一只手靠近再拉开就能开枪！");
+            var b = Chimney("Tools01", 1.55f).Guide("一手拿枪，另一手靠近再拉开就开枪");
             Put(b, HazardKit.Monster(0.42f), "Monster", -0.7f, 3.0f);
             Put(b, ToolKit.Gun(), "Gun", -2.7f, -1.9f);
             return b.Build();
@@ -129,7 +129,7 @@ public static class ElementLevelsTools
     /// <summary>A red magnet held up to the chimney wall pulls the other off its shelf outside; let go, it drops onto the button that opens the gate.</summary>
     public static readonly Entry Magnet = new("Tools05", () =>
         {
-            var b = Chimney("Tools05", 1.55f).Guide("拿着磁铁靠近另一块磁铁，把它吸下来")
+            var b = Chimney("Tools05", 1.55f).Guide("拿磁铁靠近另一块，把它吸下来")
                 .Wall(-3.2f, 1.55f, 1.4f, 0.3f, "Shelf");
             var gate = Gate(b, 2.5f);
             var button = Put(b, ElementKit.Button(), "PressButton", -2.3f, -1.75f, turnZ: 90f).GetComponent<PressButton>()!;
@@ -160,7 +160,7 @@ public static class ElementLevelsTools
                 .Wall(3.4f, -0.45f, 1.4f, 0.3f, "ButtonShelf")
                 .Finish(0f, 6.6f, 2.4f, 1.2f)
                 .Spawn(V(0f, -1.3f), V(-0.8f, -1.9f), V(0.8f, -1.9f), V(-0.4f, -1.95f), V(0.4f, -1.95f))
-                .Guide("把水球按进岩浆，升起的石头会按下按钮");
+                .Guide("把水球按进岩浆，石头升起按下按钮");
             var gate = Gate(b, 2.5f);
             var button = Put(b, ElementKit.Button(), "PressButton", 3.4f, -1.0f, turnZ: -90f).GetComponent<PressButton>()!;
             button.noHand = true;

@@ -39,7 +39,7 @@ public static class ToolKit
         ["GaugeBack"] = () => new Material { name = "GaugeBack", color = new Color(0.1f, 0.08f, 0.14f, 0.55f), unlit = true, transparent = true },
         ["Balloon"] = () => new Material { name = "Balloon", color = new Color(0.35f, 0.72f, 1f, 0.85f), smoothness = 0.95f, transparent = true },
         ["BalloonKnot"] = () => new Material { name = "BalloonKnot", color = new Color(0.2f, 0.5f, 0.9f), smoothness = 0.6f },
-        ["CooledRock"] = () => new Material { name = "CooledRock", color = new Color(0.36f, 0.3f, 0.34f), smoothness = 0.1f, mainTexture = Texture("Textures/cooled_rock") },
+        ["CooledRock"] = () => new Material { name = "CooledRock", color = Color.white, smoothness = 0.1f, emission = new Color(0.08f, 0.03f, 0.01f), mainTexture = Texture("Textures/cooled_rock") },
     };
 
     private static Material Mat(string name)
@@ -298,7 +298,7 @@ public static class ToolKit
     }
 
     /// <summary>Height of the cooled pillar, metres (most of it stays sunk under the pool).</summary>
-    public const float PillarHeight = 5f;
+    public const float PillarHeight = 3.5f;
     /// <summary>Width of the cooled pillar, metres.</summary>
     public const float PillarWidth = 1.6f;
 

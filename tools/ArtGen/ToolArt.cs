@@ -35,20 +35,20 @@ static class ToolArt
     static void CooledRock(string root)
     {
         var c = new Canvas(128, 128);
-        c.Fill(RoundedRect(0, 0, 128, 128, 0), Rgba.Hex("#4A4048"));
+        c.Fill(RoundedRect(0, 0, 128, 128, 0), Rgba.Hex("#7A6E78"));
         var random = new Random(11);
         for (int i = 0; i < 26; i++)
         {
             float x = random.Next(128), y = random.Next(128), r = 6 + random.Next(12);
             for (int dx = -1; dx <= 1; dx++)
                 for (int dy = -1; dy <= 1; dy++)
-                    c.Fill(Circle(x + dx * 128, y + dy * 128, r), Rgba.Lerp(Rgba.Hex("#5E545C"), Rgba.Hex("#3A3238"), random.Next(100) / 100f), 3f);
+                    c.Fill(Circle(x + dx * 128, y + dy * 128, r), Rgba.Lerp(Rgba.Hex("#958A94"), Rgba.Hex("#62586A"), random.Next(100) / 100f), 3f);
         }
         for (int i = 0; i < 7; i++)
         {
             float x = random.Next(128), y = random.Next(128);
             float bx = x + random.Next(-30, 30), by = y + random.Next(-30, 30);
-            c.Fill(Segment(x, y, bx, by, 2.5f), Rgba.Hex("#C8541C", 0.8f), 2f);
+            c.Fill(Segment(x, y, bx, by, 2.5f), Rgba.Hex("#FF7A2A", 0.9f), 2f);
         }
         c.SavePng(Path.Combine(root, "Textures", "cooled_rock.png"));
     }
