@@ -244,7 +244,7 @@ public static class ElementLevelsTools
         Plan("Tools09",
             Seq(Slow("RightHand", 3.2f, -2.0f, 20, 1.9f, -2.05f),
                 Slow("RightHand", -1.3f, 1.4f, 120, 1.9f, -2.05f, 0.9f, -1.2f, -0.9f, -0.2f),
-                Slow("RightHand", 0.3f, -0.6f, 90),
+                Slow("RightHand", 1.1f, -1.2f, 90),
                 Slow("RightHand", ToolKit.CrankRadius, 0.8f, 20),
                 Circle("RightHand", 0f, 0.8f, ToolKit.CrankRadius, 0f, 400f, 120, 30),
                 Slow("RightHand", 1.3f, 1.6f, 30)),

@@ -171,6 +171,8 @@ public static class ToolKit
         m.id = id;
         m.isGrabbable = grabbable;
         m.rb = go.GetComponent<Rigidbody>();
+        // Damped, so that a pulled magnet settles by the one that pulls it instead of swinging through it.
+        m.rb!.drag = 2f;
         return go;
     }
 

@@ -87,7 +87,7 @@ public class MagnetGrabbable : GrabbableObject
         float m = d.Length();
         if (m >= _maxDistance)
         {
-            if (positionConstraint && positionConstraint!.constraintActive && positionConstraint.enabled) toAttract.isActive = false;
+            if (isHeldByConstraint) toAttract.isActive = false;
             else isActive = false;
             return;
         }
@@ -96,6 +96,12 @@ public class MagnetGrabbable : GrabbableObject
             isActive = true;
             return;
         }
+        // A held magnet goes where its hand goes: a pull on it would only be stored up by the
+        // physics and thrown at it all at once when it is let go.
+        if (toAttract.isHeldByConstraint) return;
         toAttract.rb.AddForce(d / m * G * (rb.mass * toAttract.rb.mass) / (m * m));
     }
+
+    /// <summary>The magnet follows a limb end on its position constraint (it is held).</summary>
+    private bool isHeldByConstraint => positionConstraint && positionConstraint!.constraintActive && positionConstraint.enabled;
 }

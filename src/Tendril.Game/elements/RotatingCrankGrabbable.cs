@@ -115,6 +115,7 @@ public class RotatingCrankGrabbable : GrabbableObject
     public void Activate()
     {
         _isActivated = true;
+        ElementFeedback.Play(ElementFeedback.Crank, transform.position);
         if (button) button!.Activate();
     }
 

@@ -217,8 +217,11 @@ public class ToolGrabbablesTests
         balloon.Collide(new Vector3(0f, -0.4f, 0f), Vector3.UnitY, wall, speed);
         lab.StepSeconds(WaterBalloonGrabbable.SquashTime);
         Assert.Equal(scale, balloon.pivot!.localScale.X, 2);
-        Assert.True(Vector3.Distance(balloon.balloon!.position, balloon.transform.position) < 0.3f, "the balloon stays on its body");
-        lab.StepSeconds(0.3f);
+        lab.StepSeconds(0.4f);
         Assert.Equal(1f, balloon.pivot.localScale.X, 3);
+        // A second impact elsewhere: the squash moves its centre, never the balloon off its body.
+        balloon.Collide(new Vector3(0.4f, 0f, 0f), -Vector3.UnitX, wall, speed);
+        lab.StepSeconds(0.5f);
+        Assert.True(Vector3.Distance(balloon.balloon!.position, balloon.transform.position) < 0.01f, $"the balloon stays on its body, at {balloon.balloon.position}");
     }
 }
