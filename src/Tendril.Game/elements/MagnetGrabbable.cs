@@ -96,9 +96,6 @@ public class MagnetGrabbable : GrabbableObject
             isActive = true;
             return;
         }
-        // A held magnet goes where its hand goes: a pull on it would only be stored up by the
-        // physics and thrown at it all at once when it is let go.
-        if (toAttract.isHeldByConstraint) return;
         toAttract.rb.AddForce(d / m * G * (rb.mass * toAttract.rb.mass) / (m * m));
     }
 
