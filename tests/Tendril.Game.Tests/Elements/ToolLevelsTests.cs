@@ -49,4 +49,28 @@ public class ToolLevelsTests
         foreach (var button in map.GetComponentsInChildren<PressButton>(includeInactive: true))
             Assert.True(button.isActivated, $"{button.name} was switched");
     }
+
+    /// <summary>The same drags with the tool taken out do not win: the level needs its tool.</summary>
+    [Theory]
+    [InlineData("Tools01")]
+    [InlineData("Tools02")]
+    [InlineData("Tools03")]
+    [InlineData("Tools04")]
+    [InlineData("Tools05")]
+    public void Without_its_tool_the_recorded_climb_does_not_win(string name)
+    {
+        var entry = LevelCatalog.All.Single(e => e.Name == name);
+        using var lab = new ClimbLab(entry.Build);
+        var map = lab.Map;
+        switch (name)
+        {
+            case "Tools01": Find<GunGrabbable>(map)!.Projectile = null; break;
+            case "Tools02": Find<RotatingCrankGrabbable>(map)!.button = null; break;
+            case "Tools03": EngineObject.DestroyImmediate(Find<WaterBalloonGrabbable>(map)!.gameObject); break;
+            case "Tools04": EngineObject.DestroyImmediate(Find<GrabbablePlatform>(map)!.gameObject); break;
+            case "Tools05": EngineObject.DestroyImmediate(map.transform.Find("Elements/ShelfMagnet")!.gameObject); break;
+        }
+        var outcome = SolutionRun.Play(lab.Scene.Runner, entry.Solution);
+        Assert.False(outcome.Won, $"{name} was won without its tool");
+    }
 }
