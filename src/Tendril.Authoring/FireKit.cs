@@ -156,7 +156,8 @@ public static class FireKit
     {
         var go = GameObject.CreateDetached("Cutter");
         Box(go, new Vector3(0.3f, 0.95f, 0.3f), new Vector3(0f, 0.2f, 0f));
-        Box(go, new Vector3(0.4f, 0.75f, 0.4f), new Vector3(0f, 0.4f, 0f), trigger: true);
+        // The hot volume wraps the whole knife, so what it rests on or is pressed against is touched.
+        Box(go, new Vector3(0.45f, 1.1f, 0.4f), new Vector3(0f, 0.2f, 0f), trigger: true);
         float z = ElementKit.LooseLookDepth;
         Part(go.transform, "Blade", PrimitiveType.Cube, Mat("HotEdge"), new Vector3(0f, 0.4f, z), new Vector3(0.18f, 0.62f, 0.06f));
         Part(go.transform, "Tip", PrimitiveType.Cube, Mat("HotEdge"), new Vector3(0.03f, 0.72f, z), new Vector3(0.12f, 0.12f, 0.06f), turnZ: 45f);
