@@ -53,7 +53,7 @@ public class BoxDestroy : Destructible
             if (body) body!.isKinematic = true;
             var collider = GetComponent<Collider>();
             if (collider) collider!.enabled = false;
-            if (fire) fire!.transform.SetParent(Hits.Trash, worldPositionStays: true);
+            if (fire) Hits.LeaveFire(fire!);
             DestroyedBehaviour();
         });
     }

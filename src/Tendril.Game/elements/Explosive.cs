@@ -42,7 +42,7 @@ public class Explosive : Flamable
         InvokeCallback(FuseSeconds, () =>
         {
             Explosion(transform.position);
-            if (fire) fire!.transform.SetParent(Hits.Trash, worldPositionStays: true);
+            if (fire) Hits.LeaveFire(fire!);
             var own = GetComponent<Destructible>();
             if (own) own!.DestroyedBehaviour();
         });
