@@ -12,8 +12,8 @@ namespace Tendril.Authoring;
 /// <summary>
 /// The levels of fire: a torch that burns open the box a key is locked in, a burner that lights a
 /// fuse to slide a gate away, a fuse that carries the torch's fire to a keg under a breakable wall,
-/// a red-hot cutter that splits the box at once, and a cutter that sets a row of planks burning
-/// into a keg. Each is the chimney climb with its way up opened by fire; what gives the fire lies
+/// a red-hot cutter that splits the box at once, a cutter that sets a row of planks burning
+/// into a keg, and a burner whose flame runs along planks to the box. Each is the chimney climb with its way up opened by fire; what gives the fire lies
 /// outside the chimney on the left and goes up in the left hand.
 /// </summary>
 public static class ElementLevelsFire
@@ -171,7 +171,27 @@ public static class ElementLevelsFire
         },
         Plan("Fire05", Fetch(), Climb(-1.0f, 7.0f)));
 
+    /// <summary>
+    /// A button on the wall lights a burner in the chimney; its flame catches a row of planks that
+    /// leads to the box with the key, which burns away and drops the key into the lock.
+    /// </summary>
+    public static readonly LevelCatalog.Entry BurnerPlanks = new("Fire06", () =>
+        {
+            var b = Chimney("Fire06").Guide("按下按钮，火会一路烧到木箱");
+            LockGate(b);
+            var box = FireKit.FireBox(KitAssets.Template("Key", () => ElementKit.Key(0)));
+            box.transform.localScale = new Vector3(0.7f);
+            Place(b, box, "FireBox", -0.95f, 4.95f);
+            Place(b, FireKit.Plank(0.95f), "PlankA", -0.225f, 4.95f);
+            Place(b, FireKit.Plank(0.95f), "PlankB", 0.725f, 4.95f);
+            var burner = Place(b, FireKit.Burner(), "Burner", 0.55f, 3.6f);
+            var button = Place(b, ElementKit.Button(), "PressButton", -Inner + 0.45f, 3.1f).GetComponent<PressButton>()!;
+            button.objectsToEnable = new GameObject?[] { burner.transform.Find("Flare")!.gameObject };
+            return b.Build();
+        },
+        Plan("Fire06", Climb(-1.0f, 5.4f)));
+
     private static IEnumerable<DragPlan> Seq(params DragPlan[] drags) => drags;
 
-    public static IEnumerable<LevelCatalog.Entry> All => new[] { TorchBox, BurnerFuse, FuseKeg, CutterBox, PlankRow };
+    public static IEnumerable<LevelCatalog.Entry> All => new[] { TorchBox, BurnerFuse, FuseKeg, CutterBox, PlankRow, BurnerPlanks };
 }

@@ -179,6 +179,7 @@ public static class LevelCatalog
         ElementLevelsFire.FuseKeg,
         ElementLevelsFire.CutterBox,
         ElementLevelsFire.PlankRow,
+        ElementLevelsFire.BurnerPlanks,
     };
 
     public static readonly Entry[] Bonus =

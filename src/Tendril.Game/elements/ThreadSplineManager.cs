@@ -45,7 +45,11 @@ public class ThreadSplineManager : PWBehaviour
     public void Notify(int childIndex)
     {
         if (!burnExtremity) return;
-        if (burningSpot && !burningSpot!.activeSelf) burningSpot.SetActive(true);
+        if (burningSpot && !burningSpot!.activeSelf)
+        {
+            burningSpot.SetActive(true);
+            Hits.Sound("fuseHiss", 0.7f);
+        }
         if (childIndex + 1 >= transform.childCount)
         {
             if (burningSpot) burningSpot!.SetActive(false);

@@ -35,7 +35,9 @@ public class FireLevelsTests
         {
             case "Fire01":
             case "Fire04":
+            case "Fire06":
                 Assert.Null(Find<BoxDestroy>(map));
+                if (name == "Fire06") Assert.DoesNotContain(map.GetComponentsInChildren<Flamable>(), f => f.GetComponent<BurningFlame>() is null);
                 Assert.True(Find<Lock>(map)!.isOpen, "the key from the box fell into the lock");
                 break;
             case "Fire02":
@@ -61,7 +63,8 @@ public class FireLevelsTests
     {
         switch (name)
         {
-            case "Fire02": Find<PressButton>(map)!.gameObject.SetActive(false); break;
+            case "Fire02":
+            case "Fire06": Find<PressButton>(map)!.gameObject.SetActive(false); break;
             case "Fire04":
             case "Fire05": Find<Cutter>(map)!.gameObject.SetActive(false); break;
             default: map.transform.Find("Elements/Torch")!.gameObject.SetActive(false); break;
