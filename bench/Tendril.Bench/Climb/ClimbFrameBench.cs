@@ -35,7 +35,7 @@ public class ClimbFrameBench : GameBench
     private int _dragFrame;
 
     /// <summary>The level, by catalogue name: the two tallest, scrolling levels, the busiest mechanism level, the busiest hazard level (monsters breathing, an eater snapping on its beat) the busiest machine level (a laser bounced off a mirror across the chimney) and the busiest fire level (a red-hot cutter glowing in hand below a row of planks and a keg, on still bodies that sense each other).</summary>
-    [Params("Level06", "Level08", "Grab05", "Monsters01", "Laser01", "Fire05", "Fire01", "Fire03")]
+    [Params("Level06", "Level08", "Grab05", "Monsters01", "Laser01", "Fire05")]
     public string Level { get; set; } = "Level06";
 
     [GlobalSetup(Target = nameof(HangingFrame))]
