@@ -59,6 +59,8 @@ public static class FireKit
         yield return ("Plank", () => Plank(1.2f));
         yield return ("Keg", Keg);
         yield return ("Burner", Burner);
+        // A fuse to copy into a level: a gentle S of eight segments, leading nowhere until a level sets its target.
+        yield return ("Fuse", () => Fuse(new[] { new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector2(2f, 0f), new Vector2(3f, 0.5f) }, 8));
     }
 
     private static GameObject Fx(string name) => Effect(name, Effects().Single(e => e.name == name).build);

@@ -41,6 +41,9 @@ public class Flamable : PWBehaviour
     /// <summary>The fire has started (its ignition delay is over) and not gone out.</summary>
     public bool isAlight => _alight;
 
+    /// <summary>Catching fire, the object crackles (a fuse's segments do not: the fuse hisses as a whole).</summary>
+    protected virtual bool crackles => true;
+
     /// <summary>The object passes fire on: its flame shows or, without a flame, its fire has started.</summary>
     public bool spreadsFire => flame ? flame!.activeSelf : _alight;
 
@@ -66,7 +69,7 @@ public class Flamable : PWBehaviour
         CancelIgnition();
         if (flame) flame!.SetActive(true);
         if (!Mathf.Approximately(lifeTime, -1f)) _life = Invoke(Stop, lifeTime);
-        Hits.Sound("fireBurn", 0.7f);
+        if (crackles) Hits.Sound("fireBurn", 0.7f);
     }
 
     /// <summary>The fire ends: the object is consumed with <see cref="destroy"/>, else put out.</summary>

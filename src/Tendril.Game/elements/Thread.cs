@@ -24,6 +24,8 @@ public class Thread : Flamable
         _threadSpline = parent ? parent!.GetComponent<ThreadSplineManager>() : null;
     }
 
+    protected override bool crackles => false;
+
     public override void Activate()
     {
         if (isAlight) return;
