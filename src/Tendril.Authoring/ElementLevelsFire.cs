@@ -98,7 +98,7 @@ public static class ElementLevelsFire
             var b = Chimney("Fire01").Guide("用火把烧掉木箱，钥匙就会掉出来");
             LockGate(b);
             var box = FireKit.FireBox(KitAssets.Template("Key", () => ElementKit.Key(0)));
-            box.transform.localScale = new Vector3(0.7f);
+            box.transform.localScale = new Vector3(0.85f);
             Place(b, box, "FireBox", -0.95f, 4.95f);
             Place(b, FireKit.Torch(), "Torch", -2.9f, -1.8f);
             return b.Build();
@@ -143,7 +143,7 @@ public static class ElementLevelsFire
             var b = Chimney("Fire04").Guide("烧红的刀一碰，木箱就碎了");
             LockGate(b);
             var box = FireKit.FireBox(KitAssets.Template("Key", () => ElementKit.Key(0)));
-            box.transform.localScale = new Vector3(0.7f);
+            box.transform.localScale = new Vector3(0.85f);
             Place(b, box, "FireBox", -0.95f, 4.95f);
             Place(b, FireKit.Cutter(), "Cutter", -2.9f, -1.85f);
             return b.Build();
@@ -180,7 +180,7 @@ public static class ElementLevelsFire
             var b = Chimney("Fire06").Guide("按下按钮，火会一路烧到木箱");
             LockGate(b);
             var box = FireKit.FireBox(KitAssets.Template("Key", () => ElementKit.Key(0)));
-            box.transform.localScale = new Vector3(0.7f);
+            box.transform.localScale = new Vector3(0.85f);
             Place(b, box, "FireBox", -0.95f, 4.95f);
             Place(b, FireKit.Plank(0.95f), "PlankA", -0.225f, 4.95f);
             Place(b, FireKit.Plank(0.95f), "PlankB", 0.725f, 4.95f);

@@ -34,6 +34,7 @@ public static class FireKit
         ["FuseCord"] = () => new Material { name = "FuseCord", color = Color.white, smoothness = 0.1f, mainTexture = Texture("Textures/fuse_cord"), mainTextureScale = new(2f, 1f) },
         ["HotEdge"] = () => new Material { name = "HotEdge", color = new Color(1f, 0.45f, 0.15f), smoothness = 0.8f, emission = new Color(0.9f, 0.3f, 0.05f) },
         ["Plank"] = () => new Material { name = "Plank", color = new Color(0.8f, 0.55f, 0.3f), smoothness = 0.1f, mainTexture = Texture("Textures/crate_planks"), mainTextureScale = new(3f, 0.5f) },
+        ["KeyMark"] = () => new Material { name = "KeyMark", color = Color.white, unlit = true, transparent = true, mainTexture = Texture("Textures/box_key_mark") },
         ["Burner"] = () => new Material { name = "Burner", color = new Color(0.3f, 0.33f, 0.4f), smoothness = 0.8f },
     };
 
@@ -182,8 +183,11 @@ public static class FireKit
         var go = GameObject.CreateDetached("FireBox");
         go.layer = GameLayers.ElementsIndex;
         Part(go.transform, "Planks", PrimitiveType.Cube, ElementKit.Mat("Crate"), Vector3.Zero, new Vector3(0.7f, 0.7f, 0.7f));
-        Part(go.transform, "Slot", PrimitiveType.Cube, ElementKit.Mat("Ink"), new Vector3(0f, 0f, -0.36f), new Vector3(0.4f, 0.08f, 0.02f));
+        Part(go.transform, "Slot", PrimitiveType.Cube, ElementKit.Mat("Ink"), new Vector3(0f, -0.24f, -0.36f), new Vector3(0.4f, 0.06f, 0.02f));
         Box(go, new Vector3(0.7f, 0.7f, 0.7f));
+        // A box that holds a key says so on its side.
+        if (contents && contents!.GetComponent<KeyGrabbable>())
+            Part(go.transform, "KeyMark", PrimitiveType.Quad, Mat("KeyMark"), new Vector3(0f, 0.08f, -0.37f), new Vector3(0.42f, 0.42f, 1f));
         var box = go.AddComponent<BoxDestroy>();
         box.fxFire = Fx("Fire");
         box.fxBox = Fx("WoodChips");

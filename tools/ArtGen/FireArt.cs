@@ -2,7 +2,7 @@ using System.Numerics;
 using ArtGen;
 using static ArtGen.Shapes;
 
-/// <summary>Pictures of the fire elements: a flame, the blasting keg's wood and band, the fuse's braided cord.</summary>
+/// <summary>Pictures of the fire elements: a flame, the blasting keg's wood and band, the fuse's braided cord, the mark of a box that holds a key.</summary>
 static class FireArt
 {
     public static void Draw(string root)
@@ -42,5 +42,15 @@ static class FireArt
         cord.Fill(RoundedRect(0, 0, 64, 16, 0), Rgba.Hex("#C9A26B"));
         for (int x = -16; x < 80; x += 8) cord.Fill(Segment(x, 0, x + 8, 16, 2.5f), Rgba.Hex("#8A6A3E"));
         cord.SavePng(Tex("fuse_cord"));
+
+        // What a box holds, branded on its side: a gold key on a dark round plate.
+        var mark = new Canvas(64, 64);
+        mark.Fill(Circle(32, 32, 30), Rgba.Hex("#3A2A22", 0.85f));
+        var gold = Rgba.Hex("#FFC83A");
+        mark.Fill(Subtract(Circle(20, 32, 10), Circle(20, 32, 4.5f)), gold);
+        mark.Fill(RoundedRect(28, 29, 24, 6, 2), gold);
+        mark.Fill(RoundedRect(40, 34, 4, 8, 1), gold);
+        mark.Fill(RoundedRect(47, 34, 4, 6, 1), gold);
+        mark.SavePng(Tex("box_key_mark"));
     }
 }
