@@ -352,11 +352,16 @@ public static class FireKit
 
     // ---- effects ---------------------------------------------------------------------------
 
-    /// <summary>Flickering flames rising from a small base, for as long as the effect lives.</summary>
+    /// <summary>
+    /// Flickering flames rising from a small base, for as long as the effect lives. They are drawn
+    /// in front of the effect's centre, so flames set at the centre of a box or a keg show on its face.
+    /// </summary>
     public static GameObject BuildFire()
     {
         var root = GameObject.CreateDetached("Fire");
-        var ps = root.AddComponent<ParticleSystem>();
+        var flames = Child(root.transform, "Flames");
+        flames.transform.localPosition = new Vector3(0f, 0f, -0.6f);
+        var ps = flames.AddComponent<ParticleSystem>();
         ps.randomSeed = 29;
         ps.main.loop = true;
         ps.main.duration = 1f;
