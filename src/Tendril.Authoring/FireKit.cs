@@ -391,6 +391,7 @@ public static class FireKit
         var root = Burst("Blast", new Color(1f, 0.55f, 0.12f), 60, speed: 7f, size: 0.8f, gravity: 0.1f, life: 0.8f, grow: false);
         var smoke = Burst("BlastSmoke", new Color(0.35f, 0.32f, 0.34f, 0.85f), 24, speed: 2.5f, size: 0.9f, gravity: -0.1f, life: 1.6f, grow: true);
         EngineObject.DestroyImmediate(smoke.GetComponent<DestroyTimer>());
+        EngineObject.DestroyImmediate(smoke.GetComponent<FxManager>());
         smoke.transform.SetParent(root.transform, false);
         root.GetComponent<DestroyTimer>()!.destroyTime = 2.2f;
         return root;
@@ -399,6 +400,7 @@ public static class FireKit
     private static GameObject Burst(string name, Color color, int count, float speed, float size, float gravity, float life, bool grow)
     {
         var root = GameObject.CreateDetached(name);
+        root.AddComponent<FxManager>().color = color;
         var ps = root.AddComponent<ParticleSystem>();
         ps.randomSeed = (uint)(name.Length * 11 + count);
         ps.main.loop = false;
