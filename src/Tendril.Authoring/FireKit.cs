@@ -267,6 +267,34 @@ public static class FireKit
         return go;
     }
 
+    /// <summary>
+    /// A braided rope <paramref name="length"/> long from a point of <paramref name="holder"/> (in its
+    /// frame) to a point of <paramref name="load"/>; it lets go of the load when the holder goes
+    /// (a box that burns away drops what hangs from it).
+    /// </summary>
+    public static GameObject Rope(GameObject holder, Vector3 holderPoint, GameObject load, Vector3 loadPoint, float length)
+    {
+        var go = GameObject.CreateDetached("Rope");
+        var material = Mat("FuseCord");
+        var rope = go.AddComponent<Tendril.Engine.Ropes.Rope>();
+        rope.restLength = length;
+        rope.particleCount = 8;
+        rope.radius = 0.05f;
+        rope.mass = 0.05f;
+        rope.material = material;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        go.AddComponent<Tendril.Engine.Rendering.RopeTube>();
+        var top = go.AddComponent<Tendril.Engine.Ropes.RopeAttachment>();
+        top.target = holder;
+        top.localPoint = holderPoint;
+        top.end = Tendril.Engine.Ropes.RopeEnd.Start;
+        var bottom = go.AddComponent<Tendril.Engine.Ropes.RopeAttachment>();
+        bottom.target = load;
+        bottom.localPoint = loadPoint;
+        bottom.end = Tendril.Engine.Ropes.RopeEnd.End;
+        return go;
+    }
+
     // ---- the fuse --------------------------------------------------------------------------
 
     /// <summary>Seconds a fuse segment burns before it is ash.</summary>

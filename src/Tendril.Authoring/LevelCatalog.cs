@@ -180,6 +180,7 @@ public static class LevelCatalog
         ElementLevelsFire.CutterBox,
         ElementLevelsFire.PlankRow,
         ElementLevelsFire.BurnerPlanks,
+        ElementLevelsFire.RopeBox,
     };
 
     public static readonly Entry[] Bonus =

@@ -49,6 +49,10 @@ public class FireLevelsTests
                 Assert.Null(Find<Explosive>(map));
                 Assert.True(Find<DestroyWall>(map)!.isBroken);
                 break;
+            case "Fire07":
+                Assert.Null(Find<BoxDestroy>(map));
+                Assert.True(Find<PressButton>(map)!.isActivated, "the crate the box held fell on the button");
+                break;
             case "Fire05":
                 Assert.True(Find<DestroyWall>(map)!.isBroken);
                 Assert.Null(Find<Explosive>(map));
