@@ -199,15 +199,15 @@ public static class ElementLevelsFire
     public static readonly LevelCatalog.Entry RopeBox = new("Fire07", () =>
         {
             var b = Chimney("Fire07").Guide("烧掉挂着绳子的木箱，让箱子掉到按钮上")
-                .Wall(3.55f, 0.45f, 1.3f, 0.2f, "Beam");
+                .Wall(3.55f, 0.95f, 1.3f, 0.2f, "Beam");
             var gate = Place(b, ElementKit.LockGate(0, 2.5f), "Gate", 0f, GateY);
             // A plain gate: the bar alone.
             EngineObject.DestroyImmediate(gate.transform.Find("Padlock")!.gameObject);
             EngineObject.DestroyImmediate(gate.GetComponent<Lock>());
             EngineObject.DestroyImmediate(gate.GetComponent<Tendril.Engine.Physics.BoxCollider>());
-            var box = Place(b, FireKit.FireBox(null), "FireBox", 3.5f, 0.0f);
-            var crate = Place(b, ElementKit.Crate(), "Crate", 3.9f, -0.75f);
-            Place(b, FireKit.Rope(box, new Vector3(0.2f, -0.3f, 0f), crate, new Vector3(0f, 0.3f, 0f), 0.25f), "Rope", 0f, 0f);
+            var box = Place(b, FireKit.FireBox(null), "FireBox", 3.5f, 0.5f);
+            var crate = Place(b, ElementKit.Crate(), "Crate", 3.9f, -0.55f);
+            Place(b, FireKit.Rope(box, new Vector3(0.2f, -0.3f, 0f), crate, new Vector3(0f, 0.3f, 0f), 0.5f), "Rope", 0f, 0f);
             var button = Place(b, ElementKit.Button(), "PressButton", 3.9f, -1.75f);
             button.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
             var press = button.GetComponent<PressButton>()!;
@@ -219,7 +219,7 @@ public static class ElementLevelsFire
         Plan("Fire07",
             Seq(Slow("LeftHand", -2.9f, -2.0f, 30, -1.5f, -2.05f),
                 // Under both chimney walls, up beside the right one, the flame to the box; wait for the crate to fall.
-                Slow("LeftHand", 3.0f, -0.6f, 150, -1.5f, -2.05f, 2.05f, -2.05f, 2.05f, -0.9f),
+                Slow("LeftHand", 3.0f, -0.1f, 150, -1.5f, -2.05f, 2.05f, -2.05f, 2.05f, -0.9f),
                 Slow("LeftHand", -0.8f, -1.9f, 30, 2.05f, -0.9f, 2.1f, -2.05f, 1.0f, -2.05f)),
             Climb(-1.0f, 5.4f)));
 

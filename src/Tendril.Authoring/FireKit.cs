@@ -279,7 +279,7 @@ public static class FireKit
         var rope = go.AddComponent<Tendril.Engine.Ropes.Rope>();
         rope.restLength = length;
         rope.particleCount = 8;
-        rope.radius = 0.05f;
+        rope.radius = 0.06f;
         rope.mass = 0.05f;
         rope.material = material;
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
