@@ -205,7 +205,7 @@ public class FireTests
     }
 
     [Fact]
-    public void A_keg_goes_off_a_second_after_it_is_lit_and_breaks_each_destructible_in_reach_once()
+    public void A_keg_goes_off_a_second_after_it_is_lit_breaks_each_destructible_in_reach_once_and_its_fire_dies_down()
     {
         using var lab = new HazardLab();
         var keg = lab.Place(FireKit.Keg(), 0f, 0f).GetComponent<Explosive>()!;
@@ -230,11 +230,13 @@ public class FireTests
         Assert.Equal(1, edge.breaks);
         Assert.Equal(0, far.breaks);
         Assert.Equal(1, own.breaks);
+        Assert.Equal(1, Copies("Fire"));
 
         keg.Activate();
         lab.StepSeconds(1.5f);
         Assert.Equal(1, keg ? keg.explosions : 1);
         Assert.Equal(1, twoColliders.breaks);
+        Assert.Equal(0, Copies("Fire"));
     }
 
     [Fact]
