@@ -108,7 +108,7 @@ public static class ElementLevelsFire
     /// <summary>A button on the wall lights the burner on the floor; its flame lights the fuse, which slides the gate away as it burns out.</summary>
     public static readonly LevelCatalog.Entry BurnerFuse = new("Fire02", () =>
         {
-            var b = Chimney("Fire02").Guide("按下按钮点燃引线，引线烧完门就开了");
+            var b = Chimney("Fire02").Guide("按下按钮，点燃引线开门");
             var gate = Place(b, MovingKit.MovingBar(2.5f), "SlidingGate", 0f, GateY).GetComponent<MovingPlatform>()!;
             gate.endPosition = Place(b, MovingKit.EndMarker(2.5f), "GateOpen", 3.0f, GateY).transform;
             gate.travelTime = 1f;
@@ -198,7 +198,7 @@ public static class ElementLevelsFire
     /// </summary>
     public static readonly LevelCatalog.Entry RopeBox = new("Fire07", () =>
         {
-            var b = Chimney("Fire07").Guide("烧掉挂着绳子的木箱，让箱子掉到按钮上")
+            var b = Chimney("Fire07").Guide("烧掉木箱，让吊着的箱子落下")
                 .Wall(3.55f, 0.95f, 1.3f, 0.2f, "Beam");
             var gate = Place(b, ElementKit.LockGate(0, 2.5f), "Gate", 0f, GateY);
             // A plain gate: the bar alone.
