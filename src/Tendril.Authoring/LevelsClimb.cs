@@ -199,6 +199,27 @@ public static class LevelsClimb
         b.Hazard(3.0f, -1.95f, 2.2f, 0.4f).Hazard(-2.2f, 11.0f, 0.5f, 2.0f);
     }, ClimbOn(High));
 
+    /// <summary>The burner and its fuse from the other side, the chimney going on past saws.</summary>
+    public static readonly Entry Burner = Variant("Fire12", ElementLevelsFire.BurnerFuse, mirror: true, b =>
+    {
+        Taller(b, High);
+        b.Place(HazardKit.Blade(0.5f), -3.0f, 10.0f).Place(HazardKit.Blade(0.5f), 3.0f, 12.0f);
+    }, ClimbOn(High));
+
+    /// <summary>The magnet's level from the other side, the chimney going on past spikes.</summary>
+    public static readonly Entry Magnet = Variant("Tools15", ElementLevelsTools.Magnet, mirror: true, b =>
+    {
+        Taller(b, High);
+        b.Hazard(-2.2f, 10.5f, 0.5f, 2.4f).Hazard(2.2f, 12.0f, 0.5f, 1.6f);
+    }, ClimbOn(High));
+
+    /// <summary>The gun and the bubbled key from the other side, the chimney going on past lava.</summary>
+    public static readonly Entry GunBubble = Variant("Tools16", ElementLevelsTools.GunBubble, mirror: true, b =>
+    {
+        Taller(b, High);
+        b.Place(HazardKit.Lava(1.2f, 0.3f), -3.0f, 9.5f).Place(HazardKit.Blade(0.5f), 3.0f, 11.0f);
+    }, ClimbOn(High));
+
     /// <summary>The crate from the right room to the button on the left, under a saw.</summary>
     public static readonly Entry Crate = Variant("Crate02", ElementLevelsGrab.Crate, mirror: true, b =>
     {
