@@ -45,7 +45,6 @@ public static class SpawnerKit
         ["RobotHand"] = () => new Material { name = "RobotHand", color = new Color(0.25f, 0.8f, 1f), smoothness = 0.7f, emission = new Color(0.02f, 0.14f, 0.2f) },
         ["RobotFoot"] = () => new Material { name = "RobotFoot", color = new Color(0.2f, 0.42f, 0.75f), smoothness = 0.6f },
         ["RobotRope"] = () => new Material { name = "RobotRope", color = new Color(0.55f, 0.62f, 0.75f), smoothness = 0.95f },
-        ["Visor"] = () => new Material { name = "Visor", color = new Color(0.1f, 0.45f, 0.6f), smoothness = 0.98f, emission = new Color(0.05f, 0.35f, 0.45f) },
         ["Antenna"] = () => new Material { name = "Antenna", color = new Color(1f, 0.3f, 0.3f), smoothness = 0.7f, emission = new Color(0.35f, 0.04f, 0.04f) },
     };
 
@@ -216,10 +215,11 @@ public static class SpawnerKit
         var go = GameObject.CreateDetached("AIRobot");
         var robot = go.AddComponent<AIRobot>();
         robot.robotPrefab = Resources.TryLoad<GameObject>(RobotPath, out var baked) && baked is not null ? baked : RobotCharacter().gameObject;
-        robot.spawnLH = Marker(go, "SpawnLH", -0.6f, 0.6f);
-        robot.spawnRH = Marker(go, "SpawnRH", 0.6f, 0.6f);
-        robot.spawnLF = Marker(go, "SpawnLF", -0.45f, -0.65f);
-        robot.spawnRF = Marker(go, "SpawnRF", 0.45f, -0.65f);
+        // Standing, as the player starts: hands and feet on the floor 1.3 m below its body.
+        robot.spawnLH = Marker(go, "SpawnLH", -0.8f, -0.6f);
+        robot.spawnRH = Marker(go, "SpawnRH", 0.8f, -0.6f);
+        robot.spawnLF = Marker(go, "SpawnLF", -0.4f, -0.65f);
+        robot.spawnRF = Marker(go, "SpawnRF", 0.4f, -0.65f);
         return go;
     }
 
@@ -230,7 +230,7 @@ public static class SpawnerKit
         return m.transform;
     }
 
-    /// <summary>The robot's character: the player's build in steel, with a glowing visor over its eyes, an antenna, cyan hands and blue boots.</summary>
+    /// <summary>The robot's character: the player's build in steel, with a glowing visor for a face, ear bolts, an antenna, cyan hands and blue boots.</summary>
     public static Character RobotCharacter()
     {
         var c = CharacterKit.Build(new CharacterKit.Proportions("Robot", 1.1f, 1.2f, true));
@@ -253,13 +253,20 @@ public static class SpawnerKit
 
         var head = c.head!;
         head.GetComponent<MeshRenderer>()!.sharedMaterial = Mat("RobotHead");
+        // Steel while relaxed; it warms only once the ropes near the warning length.
         head.headGradient = new Gradient(
             new GradientColorKey(new Color(0.74f, 0.8f, 0.88f), 0f),
-            new GradientColorKey(new Color(1f, 0.62f, 0.2f), 0.6f),
+            new GradientColorKey(new Color(0.74f, 0.8f, 0.88f), 0.45f),
+            new GradientColorKey(new Color(1f, 0.62f, 0.2f), 0.75f),
             new GradientColorKey(new Color(0.95f, 0.22f, 0.16f), 1f));
-        // In the head's unit sphere: the visor over the eyes, in front of the face; the antenna on top.
-        Part(head.transform, "Visor", PrimitiveType.Cube, Mat("Visor"), new Vector3(0f, 0.12f, -0.56f), new Vector3(0.78f, 0.22f, 0.06f));
-        Part(head.transform, "VisorShine", PrimitiveType.Cube, Mat("MachineTrim"), new Vector3(-0.22f, 0.17f, -0.6f), new Vector3(0.16f, 0.04f, 0.02f));
+        var sprites = CharacterKit.DefaultSprites;
+        head.spriteOk = sprites("Sprites/Faces/robot_ok");
+        head.spriteWarning = sprites("Sprites/Faces/robot_warning");
+        head.spriteNotOk = sprites("Sprites/Faces/robot_notOk");
+        head.spriteDead = sprites("Sprites/Faces/robot_dead");
+        head.spriteWin = sprites("Sprites/Faces/robot_win");
+        if (head.face) head.face!.sprite = head.spriteOk;
+        // In the head's unit sphere: ear bolts on the sides, the antenna on top.
         Part(head.transform, "EarLeft", PrimitiveType.Cylinder, Mat("SpawnerPipe"), new Vector3(-0.5f, 0f, 0f), new Vector3(0.18f, 0.06f, 0.18f), turnZ: 90f);
         Part(head.transform, "EarRight", PrimitiveType.Cylinder, Mat("SpawnerPipe"), new Vector3(0.5f, 0f, 0f), new Vector3(0.18f, 0.06f, 0.18f), turnZ: 90f);
         Part(head.transform, "Antenna", PrimitiveType.Cylinder, Mat("SpawnerPipe"), new Vector3(0f, 0.62f, 0f), new Vector3(0.05f, 0.14f, 0.05f));
