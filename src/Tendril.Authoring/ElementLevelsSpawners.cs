@@ -12,7 +12,8 @@ namespace Tendril.Authoring;
 /// <summary>
 /// The levels of the things that put objects into a level: a coin machine fed from a row of coins
 /// that pays out the key to the gate; a pipe that drops coins, fed to a machine that drops a crate
-/// on a button; a hopper a button starts, raining crates on a button out of reach; and two levels
+/// on a button; a hopper a button starts, raining crates on a button out of reach; a pipe raining
+/// balls on a column of monsters once a hatch opens; and two levels
 /// with the robot, a second climber a button switches on, which the player climbs up its own shaft
 /// to press the button that opens the player's way, or holds a button down while the player climbs.
 /// </summary>
@@ -135,7 +136,6 @@ public static class ElementLevelsSpawners
             var machine = Place(b, SpawnerKit.Distributor(SpawnerKit.Crate()), "Distributor", 2.75f, -1.34f).GetComponent<Distributor>()!;
             machine.spawnPos = Spot(b, "CrateChute", 3.75f, -0.2f);
             FloorButton(b, 3.75f, gate);
-            Place(b, SpawnerKit.Grid(SpawnerKit.Coin(), 1, 2), "CoinRow", -3.6f, -1.95f);
             return b.Build();
         },
         Plan("Spawn02",
@@ -159,6 +159,28 @@ public static class ElementLevelsSpawners
             return b.Build();
         },
         Plan("Spawn03", Chimney(-1.0f, 0.6f), Seq(new DragPlan("RightHand", Inner - 0.3f, 1.7f, 24, 200)), Chimney(2.2f, 5.4f)));
+
+    /// <summary>
+    /// Two monsters sit one above the other in the middle of the chimney. A button on the way up opens
+    /// the hatch under the pipe above them, and the balls that rain down (with a coin now and then)
+    /// knock them out one by one.
+    /// </summary>
+    public static readonly LevelCatalog.Entry BallRain = new("Spawn04", () =>
+        {
+            var b = Chimney("Spawn04").Guide("打开盖子，让铁球砸中怪物");
+            var hatch = Place(b, ElementKit.LockGate(0, 2.5f), "Hatch", 0f, 6.4f);
+            EngineObject.DestroyImmediate(hatch.transform.Find("Padlock")!.gameObject);
+            EngineObject.DestroyImmediate(hatch.GetComponent<Lock>());
+            EngineObject.DestroyImmediate(hatch.GetComponent<Tendril.Engine.Physics.BoxCollider>());
+            // Mostly balls, now and then a coin, which bounces off a monster harmlessly.
+            var pipe = Place(b, SpawnerKit.MultiSpawner(new[] { SpawnerKit.BakedRainBall(), SpawnerKit.Coin() }, new[] { 3, 1 }, 0.7f), "BallPipe", 0f, 7.3f).GetComponent<MultiSpawnerItem>()!;
+            pipe.maxAlive = 4;
+            Place(b, SpawnerKit.Grid(SpawnerKit.SmallMonster(), 2, 1), "MonsterColumn", 0f, 3.4f);
+            var button = Place(b, ElementKit.Button(), "HatchButton", -Inner + 0.45f, 0.9f).GetComponent<PressButton>()!;
+            button.objectsToDisable = new GameObject?[] { hatch };
+            return b.Build();
+        },
+        Plan("Spawn04", Chimney(-1.0f, 0.6f), Seq(new DragPlan("RightHand", Inner - 0.3f, 1.7f, 24, 240)), Chimney(2.2f, 5.4f)));
 
     /// <summary>
     /// The robot waits, switched off, in the shaft on the right. A button in the chimney switches it

@@ -177,6 +177,7 @@ public static class LevelCatalog
         ElementLevelsSpawners.CoinMachine,
         ElementLevelsSpawners.CoinPipe,
         ElementLevelsSpawners.CrateRain,
+        ElementLevelsSpawners.BallRain,
         ElementLevelsSpawners.RobotShaft,
         ElementLevelsSpawners.RobotHolds,
     };

@@ -58,6 +58,8 @@ public static class SpawnerKit
     public static IEnumerable<(string name, Func<GameObject> build)> All()
     {
         yield return ("Peg", Peg);
+        yield return ("RainBall", RainBall);
+        yield return ("MonsterSmall", () => HazardKit.Monster(0.32f));
         yield return ("SpawnerItem", () => Spawner(Coin()));
         yield return ("MultiSpawnerItem", () => MultiSpawner(new[] { Coin(), Crate() }, new[] { 1, 2 }));
         yield return ("ActivableSpawnerItem", () => Hopper(Crate()));
@@ -132,6 +134,20 @@ public static class SpawnerKit
         s.maxAlive = 3;
         return go;
     }
+
+    /// <summary>A light iron ball that breaks what a falling ball breaks (a "Destroyer") and is gone two seconds after it falls.</summary>
+    public static GameObject RainBall()
+    {
+        var go = HazardKit.Ball(0.25f);
+        go.name = "RainBall";
+        go.GetComponent<Rigidbody>()!.mass = 0.4f;
+        go.AddComponent<DestroyTimer>().destroyTime = 2.5f;
+        return go;
+    }
+
+    internal static GameObject BakedRainBall() => Template("RainBall", RainBall);
+
+    internal static GameObject SmallMonster() => Template("MonsterSmall", () => HazardKit.Monster(0.32f));
 
     // ---- the coin machine -------------------------------------------------------------------
 
