@@ -167,7 +167,7 @@ public static class ElementLevelsSpawners
     /// </summary>
     public static readonly LevelCatalog.Entry BallRain = new("Spawn04", () =>
         {
-            var b = Chimney("Spawn04").Guide("打开盖子，让铁球砸中怪物");
+            var b = Chimney("Spawn04").Guide("按下按钮打开盖子，让铁球砸中怪物");
             var hatch = Place(b, ElementKit.LockGate(0, 2.5f), "Hatch", 0f, 6.4f);
             EngineObject.DestroyImmediate(hatch.transform.Find("Padlock")!.gameObject);
             EngineObject.DestroyImmediate(hatch.GetComponent<Lock>());
@@ -208,7 +208,7 @@ public static class ElementLevelsSpawners
     /// </summary>
     public static readonly LevelCatalog.Entry RobotHolds = new("Robot02", () =>
         {
-            var b = Chimney("Robot02").Guide("让机器人一直按住开关，门才会开");
+            var b = Chimney("Robot02").Guide("唤醒机器人，让它一直按住开关，门才会开");
             var gate = Gate(b);
             var robot = Place(b, SpawnerKit.Robot(), "AIRobot", ShaftX, -1.3f).GetComponent<AIRobot>()!;
             var wake = Place(b, ElementKit.Button(), "WakeButton", -Inner + 0.45f, 0.9f).GetComponent<PressButton>()!;
