@@ -27,6 +27,8 @@ public static class ElementLevelsSpawners
     private const float GateY = 5.6f;
     /// <summary>The robot's shaft: between the chimney's right wall (outer face 1.85) and the room's right wall (4.3).</summary>
     private const float ShaftX = 3.075f, ShaftHalf = 1.225f;
+    /// <summary>The ledge across the robot's shaft it starts on (in sight above the bottom corner's button), and the robot's body above it.</summary>
+    private const float LedgeY = -0.5f, RobotY = 0.6f;
 
     private static LevelBuilder Chimney(string name) => new LevelBuilder(name)
         .Wall(0f, -3f, 10f, 1.6f, "Floor")
@@ -129,7 +131,7 @@ public static class ElementLevelsSpawners
         {
             var b = Chimney("Spawn02").Guide("接住管子里掉下的金币，喂给机器");
             var gate = Gate(b);
-            var pipe = Place(b, SpawnerKit.Spawner(SpawnerKit.Coin(), 2f), "CoinPipe", -3.0f, 0.2f).GetComponent<SpawnerItem>()!;
+            var pipe = Place(b, SpawnerKit.Spawner(SpawnerKit.Coin(), 2f), "CoinPipe", -3.0f, 0.2f).GetComponentInChildren<SpawnerItem>()!;
             pipe.maxAlive = 3;
             var marker = Place(b, SpawnerKit.Marker(), "CoinMarker", -3.0f, -1.9f).GetComponent<GoToClosest>()!;
             marker.parentObject = pipe.gameObject;
@@ -149,7 +151,7 @@ public static class ElementLevelsSpawners
         {
             var b = Chimney("Spawn03").Guide("按下按钮，让箱子落到按钮上");
             var gate = Gate(b);
-            var hopper = Place(b, SpawnerKit.Hopper(SpawnerKit.Crate(), 2.5f), "Hopper", 3.0f, 4.0f).GetComponent<ActivableSpawnerItem>()!;
+            var hopper = Place(b, SpawnerKit.Hopper(SpawnerKit.Crate(), 2.5f), "Hopper", 3.0f, 4.0f).GetComponentInChildren<ActivableSpawnerItem>()!;
             hopper.Offset = new Vector3(0.25f, 0f, 0f);
             var start = Place(b, ElementKit.Button(), "StartButton", -Inner + 0.45f, 0.9f).GetComponent<PressButton>()!;
             start.objectsToActivate = new Activable?[] { hopper };
@@ -173,7 +175,7 @@ public static class ElementLevelsSpawners
             EngineObject.DestroyImmediate(hatch.GetComponent<Lock>());
             EngineObject.DestroyImmediate(hatch.GetComponent<Tendril.Engine.Physics.BoxCollider>());
             // Mostly balls, now and then a coin, which bounces off a monster harmlessly.
-            var pipe = Place(b, SpawnerKit.MultiSpawner(new[] { SpawnerKit.BakedRainBall(), SpawnerKit.Coin() }, new[] { 3, 1 }, 0.7f), "BallPipe", 0f, 7.3f).GetComponent<MultiSpawnerItem>()!;
+            var pipe = Place(b, SpawnerKit.MultiSpawner(new[] { SpawnerKit.BakedRainBall(), SpawnerKit.Coin() }, new[] { 3, 1 }, 0.7f), "BallPipe", 0f, 7.3f).GetComponentInChildren<MultiSpawnerItem>()!;
             pipe.maxAlive = 4;
             Place(b, SpawnerKit.Grid(SpawnerKit.SmallMonster(), 2, 1), "MonsterColumn", 0f, 3.4f);
             var button = Place(b, ElementKit.Button(), "HatchButton", -Inner + 0.45f, 0.9f).GetComponent<PressButton>()!;
@@ -188,18 +190,18 @@ public static class ElementLevelsSpawners
     /// </summary>
     public static readonly LevelCatalog.Entry RobotShaft = new("Robot01", () =>
         {
-            var b = Chimney("Robot01").Guide("按下按钮唤醒机器人，拖着它爬上去按开关");
+            var b = Chimney("Robot01").Guide("按下按钮唤醒机器人，拖着它爬上去按开关").Wall(ShaftX, LedgeY, 2.45f, 0.4f, "RobotLedge");
             var gate = Gate(b);
-            var robot = Place(b, SpawnerKit.Robot(), "AIRobot", ShaftX, -1.3f).GetComponent<AIRobot>()!;
+            var robot = Place(b, SpawnerKit.Robot(), "AIRobot", ShaftX, RobotY).GetComponent<AIRobot>()!;
             var wake = Place(b, ElementKit.Button(), "WakeButton", -Inner + 0.45f, 0.9f).GetComponent<PressButton>()!;
             wake.objectsToActivate = new Activable?[] { robot };
-            var open = Place(b, ElementKit.Button(), "GateButton", 4.3f - 0.45f, 4.6f, turnZ: 180f).GetComponent<PressButton>()!;
+            var open = Place(b, ElementKit.Button(), "GateButton", 4.3f - 0.45f, 5.0f, turnZ: 180f).GetComponent<PressButton>()!;
             open.objectsToDisable = new GameObject?[] { gate };
             return b.Build();
         },
         Plan("Robot01",
             Chimney(-1.0f, 0.6f),
-            RobotClimb(-1.0f, 3.8f),
+            RobotClimb(RobotY + 0.3f, RobotY + 3.5f),
             Chimney(2.2f, 5.4f)));
 
     /// <summary>
@@ -208,18 +210,18 @@ public static class ElementLevelsSpawners
     /// </summary>
     public static readonly LevelCatalog.Entry RobotHolds = new("Robot02", () =>
         {
-            var b = Chimney("Robot02").Guide("唤醒机器人，让它一直按住开关，门才会开");
+            var b = Chimney("Robot02").Guide("唤醒机器人，让它一直按住开关，门才会开").Wall(ShaftX, LedgeY, 2.45f, 0.4f, "RobotLedge");
             var gate = Gate(b);
-            var robot = Place(b, SpawnerKit.Robot(), "AIRobot", ShaftX, -1.3f).GetComponent<AIRobot>()!;
+            var robot = Place(b, SpawnerKit.Robot(), "AIRobot", ShaftX, RobotY).GetComponent<AIRobot>()!;
             var wake = Place(b, ElementKit.Button(), "WakeButton", -Inner + 0.45f, 0.9f).GetComponent<PressButton>()!;
             wake.objectsToActivate = new Activable?[] { robot };
-            var hold = Place(b, ElementKit.Button(), "HoldButton", 4.3f - 0.45f, 0.9f, turnZ: 180f).GetComponent<PressButton>()!;
+            var hold = Place(b, ElementKit.Button(), "HoldButton", 4.3f - 0.45f, 2.4f, turnZ: 180f).GetComponent<PressButton>()!;
             hold.isSwitchButton = true;
             hold.objectsToDisable = new GameObject?[] { gate };
             return b.Build();
         },
         Plan("Robot02",
             Chimney(-1.0f, 0.6f),
-            Seq(Slow(SpawnerKit.RobotRightHand, 4.3f - 0.4f, 0.9f, 40)),
+            Seq(Slow(SpawnerKit.RobotRightHand, 4.3f - 0.4f, 2.4f, 40)),
             Chimney(2.2f, 5.4f)));
 }

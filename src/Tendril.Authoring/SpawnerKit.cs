@@ -85,8 +85,12 @@ public static class SpawnerKit
 
     // ---- spawners ---------------------------------------------------------------------------
 
-    /// <summary>A pipe coming down from above, its dark mouth just over the spawner's origin, where copies appear.</summary>
-    private static GameObject Pipe(string name, Material band)
+    /// <summary>
+    /// A pipe coming down from above, its dark mouth just over the origin, where copies appear. The
+    /// spawner itself is the pipe's child "Spawn", which holds nothing but its copies, so a follower
+    /// wired to it finds a copy as its first child, never a piece of the pipe.
+    /// </summary>
+    private static T Pipe<T>(string name, Material band) where T : Behaviour, new()
     {
         var go = GameObject.CreateDetached(name);
         go.layer = GameLayers.ElementsIndex;
@@ -95,24 +99,23 @@ public static class SpawnerKit
         Part(go.transform, "Band", PrimitiveType.Cylinder, band, new Vector3(0f, 0.95f, 0.1f), new Vector3(0.68f, 0.1f, 0.68f));
         Part(go.transform, "Rim", PrimitiveType.Cylinder, pipe, new Vector3(0f, 0.45f, 0.1f), new Vector3(0.8f, 0.08f, 0.8f));
         Part(go.transform, "Mouth", PrimitiveType.Cylinder, Mat("Mouth"), new Vector3(0f, 0.4f, 0.1f), new Vector3(0.6f, 0.02f, 0.6f));
-        return go;
+        return Child(go.transform, "Spawn").AddComponent<T>();
     }
 
     /// <summary>A pipe that drops a copy of <paramref name="item"/> every three seconds.</summary>
     public static GameObject Spawner(GameObject item, float every = 3f)
     {
-        var go = Pipe("SpawnerItem", Mat("SpawnerBand"));
-        var s = go.AddComponent<SpawnerItem>();
+        var s = Pipe<SpawnerItem>("SpawnerItem", Mat("SpawnerBand"));
         s.item = item;
         s.timeToSpawn = every;
-        return go;
+        return s.transform.parent!.gameObject;
     }
 
     /// <summary>A purple-banded pipe that drops one of <paramref name="items"/> at a time, each weighted by <paramref name="chances"/>.</summary>
     public static GameObject MultiSpawner(GameObject[] items, int[] chances, float every = 3f)
     {
-        var go = Pipe("MultiSpawnerItem", Mat("SpawnerMix"));
-        var s = go.AddComponent<MultiSpawnerItem>();
+        var s = Pipe<MultiSpawnerItem>("MultiSpawnerItem", Mat("SpawnerMix"));
+        var go = s.transform.parent!.gameObject;
         s.items = items.Select(i => (GameObject?)i).ToArray();
         s.chances = chances;
         s.timeToStart = 1f;
@@ -123,11 +126,11 @@ public static class SpawnerKit
     /// <summary>An orange hopper under a pipe: quiet until a switch starts it, then a copy of <paramref name="item"/> every few seconds.</summary>
     public static GameObject Hopper(GameObject item, float every = 3f)
     {
-        var go = Pipe("ActivableSpawnerItem", Mat("Hopper"));
+        var s = Pipe<ActivableSpawnerItem>("ActivableSpawnerItem", Mat("Hopper"));
+        var go = s.transform.parent!.gameObject;
         var hopper = Mat("Hopper");
         Part(go.transform, "Funnel", PrimitiveType.Cube, hopper, new Vector3(0f, 1.6f, 0.1f), new Vector3(1.3f, 0.5f, 0.7f));
         Part(go.transform, "FunnelLip", PrimitiveType.Cube, Mat("Mouth"), new Vector3(0f, 1.87f, 0.1f), new Vector3(1.1f, 0.06f, 0.5f));
-        var s = go.AddComponent<ActivableSpawnerItem>();
         s.item = item;
         s.timeToStart = 0.4f;
         s.timeBetweenSpawn = every;
