@@ -68,7 +68,7 @@ public class LimbPointer : PWBehaviour
         var character = player && player.character ? player.character : null;
         if (game && game.state == Game.States.Playing && character)
         {
-            var dragged = Dragged(character!);
+            var dragged = Dragged(character!) ?? DraggedRobotLimb();
             if (dragged is not null) { if (dragged.isSnapped) holdPoint = dragged.targetPos; }
             else if (!InputState.GetMouseButton(0)) hovered = Under(InputState.mousePosition);
         }
@@ -80,6 +80,28 @@ public class LimbPointer : PWBehaviour
     }
 
     protected override void OnDisable() => pointerOverLimb = false;
+
+    // The level's robots, looked up once per map: a robot's limb end is dragged the same way.
+    private Map? _robotsOf;
+    private Tendril.Game.Elements.AIRobot[] _robots = Array.Empty<Tendril.Game.Elements.AIRobot>();
+
+    private BodyMember? DraggedRobotLimb()
+    {
+        var map = game ? game.map : null;
+        if (!ReferenceEquals(map, _robotsOf))
+        {
+            _robotsOf = map;
+            _robots = map ? map!.GetComponentsInChildren<Tendril.Game.Elements.AIRobot>() : Array.Empty<Tendril.Game.Elements.AIRobot>();
+        }
+        foreach (var robot in _robots)
+        {
+            var c = robot ? robot._character : null;
+            if (!c) continue;
+            var dragged = Dragged(c!);
+            if (dragged is not null) return dragged;
+        }
+        return null;
+    }
 
     private static BodyMember? Dragged(Character c) => Moving(c.leftHand) ?? Moving(c.rightHand) ?? Moving(c.leftFoot) ?? Moving(c.rightFoot);
 

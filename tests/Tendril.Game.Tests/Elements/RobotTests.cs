@@ -89,6 +89,15 @@ public class RobotTests
         Assert.All(Snapped(robot), b => Assert.True(b.isClickable));
 
         var hand = Limb(robot, SpawnerKit.RobotLeftHand);
+        // While it is dragged near the floor, the pointer's ring shows where it will hold, as for the player's own.
+        var input = LimbInput.Of(PWBehaviour.player)!;
+        input.Give(new LimbCommand(LimbAction.Press, SpawnerKit.RobotLeftHand, default));
+        lab.Step();
+        for (int i = 0; i < 10; i++) { input.Give(new LimbCommand(LimbAction.Aim, SpawnerKit.RobotLeftHand, V(1.3f, -1.9f))); lab.Step(); }
+        Assert.NotNull(EngineObject.FindObjectOfType<LimbPointer>()!.holdPoint);
+        input.Give(new LimbCommand(LimbAction.Release, SpawnerKit.RobotLeftHand, default));
+        lab.Step(20);
+
         Assert.True(Drag(lab, SpawnerKit.RobotLeftHand, V(1.0f, -1.9f)));
         Assert.InRange(hand.transform.position.X, 0.8f, 1.2f);
         // The player's own left hand did not move.
