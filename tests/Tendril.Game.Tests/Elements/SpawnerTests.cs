@@ -142,6 +142,20 @@ public class SpawnerTests
     }
 
     [Fact]
+    public void A_spawner_that_destroys_anything_takes_any_object_but_never_a_part_of_the_character()
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        var hand = lab.LeftHand;
+        var at = hand.transform.position;
+        Volume<MultiSpawnerItem>("Sink", at, 1.2f, 1.2f, s => { s.destroyAnything = true; s.timeToStart = 1000f; });
+        var stone = Visitor<Rigidbody>("Stone", at);
+        lab.Step(3);
+        Assert.False(stone);
+        Assert.True(hand);
+        Assert.True(lab.Character.head);
+    }
+
+    [Fact]
     public void Two_fresh_games_draw_the_same_picks_so_a_replay_spawns_alike()
     {
         string Picks()
