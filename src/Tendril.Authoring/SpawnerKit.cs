@@ -165,11 +165,23 @@ public static class SpawnerKit
         var machine = Mat("Machine");
         var trim = Mat("MachineTrim");
         Part(go.transform, "Body", PrimitiveType.Cube, machine, new Vector3(0f, 0f, 0.1f), new Vector3(1.1f, 1.5f, 0.7f));
-        Part(go.transform, "Cap", PrimitiveType.Cube, trim, new Vector3(0f, 0.8f, 0.1f), new Vector3(1.2f, 0.14f, 0.76f));
-        Part(go.transform, "Window", PrimitiveType.Cube, Mat("MachineGlass"), new Vector3(0f, 0.2f, -0.26f), new Vector3(0.7f, 0.55f, 0.05f));
-        Part(go.transform, "Slot", PrimitiveType.Cube, Mat("Mouth"), new Vector3(0.3f, 0.3f, -0.28f), new Vector3(0.08f, 0.36f, 0.04f));
-        Part(go.transform, "SlotCoin", PrimitiveType.Quad, ElementKit.Mat("Coin"), new Vector3(0.3f, 0.62f, -0.31f), new Vector3(0.24f, 0.24f, 1f));
-        Part(go.transform, "Chute", PrimitiveType.Cube, Mat("Mouth"), new Vector3(0f, -0.5f, -0.26f), new Vector3(0.7f, 0.3f, 0.05f));
+        Part(go.transform, "Cap", PrimitiveType.Cube, trim, new Vector3(0f, 0.82f, 0.1f), new Vector3(1.2f, 0.18f, 0.76f));
+        // Behind the glass, the coins it has swallowed; beside it, the slot under a gold coin badge.
+        var gold = ElementKit.Mat("CoinEdge");
+        var shine = ElementKit.Mat("Key");
+        Part(go.transform, "Inside", PrimitiveType.Cube, Mat("Mouth"), new Vector3(-0.12f, 0.2f, -0.27f), new Vector3(0.6f, 0.55f, 0.02f));
+        foreach (var (x, y, n) in new[] { (-0.27f, 0.04f, "A"), (-0.02f, 0.06f, "B"), (-0.15f, 0.2f, "C") })
+        {
+            Part(go.transform, "HeldCoin" + n, PrimitiveType.Cylinder, gold, new Vector3(x, y, -0.3f), new Vector3(0.18f, 0.01f, 0.18f), turnX: 90f);
+            Part(go.transform, "HeldCoinFace" + n, PrimitiveType.Cylinder, shine, new Vector3(x, y, -0.31f), new Vector3(0.12f, 0.005f, 0.12f), turnX: 90f);
+        }
+        Part(go.transform, "Window", PrimitiveType.Cube, Mat("MachineGlass"), new Vector3(-0.12f, 0.2f, -0.33f), new Vector3(0.6f, 0.55f, 0.02f));
+        Part(go.transform, "SlotPlate", PrimitiveType.Cube, Mat("MachineTrim"), new Vector3(0.37f, 0.2f, -0.27f), new Vector3(0.2f, 0.55f, 0.04f));
+        Part(go.transform, "Slot", PrimitiveType.Cube, Mat("Mouth"), new Vector3(0.37f, 0.12f, -0.3f), new Vector3(0.06f, 0.32f, 0.03f));
+        Part(go.transform, "SlotBadge", PrimitiveType.Cylinder, gold, new Vector3(0.37f, 0.58f, -0.3f), new Vector3(0.28f, 0.02f, 0.28f), turnX: 90f);
+        Part(go.transform, "SlotBadgeFace", PrimitiveType.Cylinder, shine, new Vector3(0.37f, 0.58f, -0.32f), new Vector3(0.19f, 0.01f, 0.19f), turnX: 90f);
+        Part(go.transform, "Chute", PrimitiveType.Cube, Mat("Mouth"), new Vector3(0f, -0.48f, -0.26f), new Vector3(0.7f, 0.3f, 0.05f));
+        Part(go.transform, "ChuteLip", PrimitiveType.Cube, trim, new Vector3(0f, -0.66f, -0.3f), new Vector3(0.8f, 0.07f, 0.1f));
         Part(go.transform, "Foot", PrimitiveType.Cube, trim, new Vector3(0f, -0.8f, 0.1f), new Vector3(1.2f, 0.12f, 0.76f));
         var c = go.AddComponent<BoxCollider>();
         c.size = new Vector3(1.1f, 1.5f, 1f);
