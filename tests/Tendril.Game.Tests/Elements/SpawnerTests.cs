@@ -141,6 +141,30 @@ public class SpawnerTests
         Assert.Equal(chances.Take(templates).Sum(), spawner._itemsChances.Count);
     }
 
+    public static IEnumerable<object[]> SpawnerKinds() => new[]
+    {
+        new object[] { typeof(SpawnerItem) }, new object[] { typeof(MultiSpawnerItem) }, new object[] { typeof(ActivableSpawnerItem) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpawnerKinds))]
+    public void A_grabbable_that_enters_a_spawner_s_volume_is_destroyed_and_other_objects_are_left(Type kind)
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        var go = new GameObject("Spawner");
+        go.SetActive(false);
+        go.layer = GameLayers.ElementsIndex;
+        go.transform.position = Here;
+        go.AddComponent<BoxCollider>().isTrigger = true;
+        go.AddComponent(kind);
+        go.SetActive(true);
+        var coin = Visitor<CoinGrabbable>("Coin", Here);
+        var stone = Visitor<Rigidbody>("Stone", Here);
+        lab.Step(3);
+        Assert.False(coin);
+        Assert.True(stone);
+    }
+
     [Fact]
     public void A_spawner_that_destroys_anything_takes_any_object_but_never_a_part_of_the_character()
     {
