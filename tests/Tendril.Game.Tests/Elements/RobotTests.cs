@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tendril.Engine.Core;
+using Tendril.Engine.Physics;
 using Tendril.Game.Tests.Climb;
 
 using Tendril.Authoring;
@@ -106,6 +107,22 @@ public class RobotTests
         robot.Deactivate();
         Assert.All(Snapped(robot), b => Assert.False(b.isClickable));
         Assert.False(Drag(lab, SpawnerKit.RobotLeftHand, V(1.6f, -1.9f)));
+    }
+
+    [Fact]
+    public void A_robot_that_touches_a_hazard_is_the_one_torn_apart_and_the_level_is_lost()
+    {
+        using var lab = new ClimbLab(Level);
+        // Spikes right over the robot's head.
+        var spikes = lab.AddWall("Spikes", 2f, -0.95f, 0.6f, 0.3f);
+        spikes.layer = GameLayers.HazardIndex;
+        spikes.AddComponent<Obstacle>();
+        var robot = Robot(lab)._character!;
+        var head = robot.head!.GetComponent<Rigidbody>()!;
+        for (int i = 0; i < 30 && lab.Game.state == Game.States.Playing; i++) { head.velocity = new Vector3(0f, 3f, 0f); lab.Step(); }
+        Assert.True(Game.States.Lose == lab.Game.state, $"head at {head.position}");
+        Assert.Equal(Character.playerStates.dead, robot.playerState);
+        Assert.NotEqual(Character.playerStates.dead, lab.Character.playerState);
     }
 
     [Fact]
