@@ -164,7 +164,7 @@ public static class ElementLevelsSpawners
 
     /// <summary>
     /// Two monsters sit one above the other in the middle of the chimney. A button on the way up opens
-    /// the hatch under the pipe above them, and the balls that rain down (with a coin now and then)
+    /// the hatch under the two pipes above them, and the balls that rain down (with a coin now and then)
     /// knock them out one by one.
     /// </summary>
     public static readonly LevelCatalog.Entry BallRain = new("Spawn04", () =>
@@ -174,9 +174,12 @@ public static class ElementLevelsSpawners
             EngineObject.DestroyImmediate(hatch.transform.Find("Padlock")!.gameObject);
             EngineObject.DestroyImmediate(hatch.GetComponent<Lock>());
             EngineObject.DestroyImmediate(hatch.GetComponent<Tendril.Engine.Physics.BoxCollider>());
-            // Mostly balls, now and then a coin, which bounces off a monster harmlessly.
-            var pipe = Place(b, SpawnerKit.MultiSpawner(new[] { SpawnerKit.BakedRainBall(), SpawnerKit.Coin() }, new[] { 3, 1 }, 0.7f), "BallPipe", 0f, 7.3f).GetComponentInChildren<MultiSpawnerItem>()!;
-            pipe.maxAlive = 4;
+            // Two pipes side by side: one drops only balls, the other mostly balls and now and then a
+            // coin, which bounces off a monster harmlessly.
+            var balls = Place(b, SpawnerKit.Spawner(SpawnerKit.BakedRainBall(), 1.1f), "BallPipe", -0.45f, 7.3f).GetComponentInChildren<SpawnerItem>()!;
+            balls.maxAlive = 3;
+            var mixed = Place(b, SpawnerKit.MultiSpawner(new[] { SpawnerKit.BakedRainBall(), SpawnerKit.Coin() }, new[] { 3, 1 }, 0.9f), "MixedPipe", 0.45f, 7.3f).GetComponentInChildren<MultiSpawnerItem>()!;
+            mixed.maxAlive = 3;
             Place(b, SpawnerKit.Grid(SpawnerKit.SmallMonster(), 2, 1), "MonsterColumn", 0f, 3.4f);
             var button = Place(b, ElementKit.Button(), "HatchButton", -Inner + 0.45f, 0.9f).GetComponent<PressButton>()!;
             button.objectsToDisable = new GameObject?[] { hatch };
