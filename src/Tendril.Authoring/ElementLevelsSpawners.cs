@@ -188,6 +188,37 @@ public static class ElementLevelsSpawners
         Plan("Spawn04", Chimney(-1.0f, 0.6f), Seq(new DragPlan("RightHand", Inner - 0.3f, 1.7f, 24, 240)), Chimney(2.2f, 5.4f)));
 
     /// <summary>
+    /// A button low in the chimney starts a hopper on the left that sprinkles coins on the floor; one
+    /// of them, carried under both walls to the machine on the right, buys the key to the padlock.
+    /// </summary>
+    public static readonly LevelCatalog.Entry CoinHopper = new("Spawn05", () =>
+        {
+            var b = Chimney("Spawn05").Guide("按下按钮撒下金币，拿一枚去换钥匙");
+            var gate = Place(b, ElementKit.LockGate(0, 2.5f), "LockGate", 0f, GateY).GetComponent<Lock>()!;
+            gate.endPosition = Spot(b, "GateOpen", 2.9f, GateY);
+            gate.lockEndSpot = Spot(b, "PadlockDrop", 0.6f, -1.9f);
+            var hopper = Place(b, SpawnerKit.Hopper(SpawnerKit.Coin(), 2.5f), "CoinHopper", -3.0f, 2.6f).GetComponentInChildren<ActivableSpawnerItem>()!;
+            hopper.Offset = new Vector3(0.5f, 0f, 0f);
+            var start = Place(b, ElementKit.Button(), "StartButton", -Inner + 0.45f, -0.6f).GetComponent<PressButton>()!;
+            start.objectsToActivate = new Activable?[] { hopper };
+            var marker = Place(b, SpawnerKit.Marker(), "CoinMarker", -3.0f, -1.9f).GetComponent<GoToClosest>()!;
+            marker.parentObject = hopper.gameObject;
+            Place(b, SpawnerKit.Distributor(SpawnerKit.Key()), "Distributor", 2.75f, -1.34f);
+            return b.Build();
+        },
+        Plan("Spawn05",
+            // The left hand presses the button and holds on beside it while the first coins fall.
+            Seq(Slow("LeftHand", -0.95f, -0.5f, 120),
+                // Under the left wall, along the floor over the coins, then under both walls into the slot.
+                Slow("LeftHand", -3.6f, -2.0f, 30, -1.5f, -2.05f, -2.3f, -2.0f),
+                Slow("LeftHand", 2.6f, -1.3f, 60, -2.3f, -2.0f, -1.5f, -2.05f, 1.5f, -2.05f, 2.2f, -1.6f),
+                Slow("LeftHand", -0.8f, -1.9f, 30, 1.5f, -2.05f, -1.5f, -2.05f),
+                // The key fell out of the chute: the right hand takes it up the chimney to the padlock.
+                Slow("RightHand", 2.75f, -2.0f, 30, 1.5f, -2.05f),
+                Slow("RightHand", 0.8f, -1.9f, 30, 1.5f, -2.05f)),
+            Chimney(-1.0f, 5.4f)));
+
+    /// <summary>
     /// The robot waits, switched off, in the shaft on the right. A button in the chimney switches it
     /// on; the player climbs it up its shaft to the button that opens the gate.
     /// </summary>

@@ -178,6 +178,7 @@ public static class LevelCatalog
         ElementLevelsSpawners.CoinPipe,
         ElementLevelsSpawners.CrateRain,
         ElementLevelsSpawners.BallRain,
+        ElementLevelsSpawners.CoinHopper,
         ElementLevelsSpawners.RobotShaft,
         ElementLevelsSpawners.RobotHolds,
     };
