@@ -126,7 +126,7 @@ public static class ElementLevelsSpawners
                 Slow("LeftHand", -0.8f, -1.9f, 30, -1.5f, -2.05f)),
             Chimney(-1.0f, 5.4f)));
 
-    /// <summary>A pipe on the left drops a coin every few seconds; the machine on the right turns a coin into a crate that falls on the button.</summary>
+    /// <summary>A pipe on the left drops a coin every few seconds (its neighbour mostly crates); the machine on the right turns a coin into a crate that falls on the button.</summary>
     public static readonly LevelCatalog.Entry CoinPipe = new("Spawn02", () =>
         {
             var b = Chimney("Spawn02").Guide("接住管子里掉下的金币，喂给机器");
@@ -135,6 +135,9 @@ public static class ElementLevelsSpawners
             pipe.maxAlive = 3;
             var marker = Place(b, SpawnerKit.Marker(), "CoinMarker", -3.0f, -1.9f).GetComponent<GoToClosest>()!;
             marker.parentObject = pipe.gameObject;
+            // In the corner a second pipe drops mostly crates, which the machine does not take.
+            var mixed = Place(b, SpawnerKit.MultiSpawner(new[] { SpawnerKit.Crate(), SpawnerKit.Coin() }, new[] { 2, 1 }, 3f), "CratePipe", -3.8f, 1.4f).GetComponentInChildren<MultiSpawnerItem>()!;
+            mixed.maxAlive = 2;
             var machine = Place(b, SpawnerKit.Distributor(SpawnerKit.Crate()), "Distributor", 2.75f, -1.34f).GetComponent<Distributor>()!;
             machine.spawnPos = Spot(b, "CrateChute", 3.75f, -0.2f);
             FloorButton(b, 3.75f, gate);
