@@ -6,6 +6,7 @@ using Tendril.Engine.Hosting;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Timing;
 using Tendril.Game.Core;
+using Tendril.Game.Elements;
 using Color = Tendril.Engine.Mathematics.Color;
 using InputState = Tendril.Engine.Input.Input;
 
@@ -37,6 +38,9 @@ public class LimbPointer : PWBehaviour
     static LimbPointer() => ProcessState.Register(typeof(LimbPointer), () => pointerOverLimb = false);
 
     private SpriteRenderer? _hoverRing, _holdRing;
+    // The level's robots, looked up once per map: a robot's limb end is dragged the same way.
+    private Map? _robotsOf;
+    private AIRobot[] _robots = Array.Empty<AIRobot>();
     private float _ringSize = 1f;
 
     protected override void Awake()
@@ -81,17 +85,13 @@ public class LimbPointer : PWBehaviour
 
     protected override void OnDisable() => pointerOverLimb = false;
 
-    // The level's robots, looked up once per map: a robot's limb end is dragged the same way.
-    private Map? _robotsOf;
-    private Tendril.Game.Elements.AIRobot[] _robots = Array.Empty<Tendril.Game.Elements.AIRobot>();
-
     private BodyMember? DraggedRobotLimb()
     {
         var map = game ? game.map : null;
         if (!ReferenceEquals(map, _robotsOf))
         {
             _robotsOf = map;
-            _robots = map ? map!.GetComponentsInChildren<Tendril.Game.Elements.AIRobot>() : Array.Empty<Tendril.Game.Elements.AIRobot>();
+            _robots = map ? map!.GetComponentsInChildren<AIRobot>() : Array.Empty<AIRobot>();
         }
         foreach (var robot in _robots)
         {
