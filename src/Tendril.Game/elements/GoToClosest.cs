@@ -24,16 +24,18 @@ public class GoToClosest : PWBehaviour
     /// <summary>The child the follower goes to, or null when there is none.</summary>
     public Transform? Pick(Transform parent)
     {
+        // A child already destroyed is passed over.
         var children = parent.children;
-        if (children.Count == 0) return null;
-        if (!reference) return children[0];
-        var from = reference!.transform.position;
-        Transform best = children[0];
+        var from = reference ? reference!.transform.position : default;
+        Transform? best = null;
         float bestDistance = float.PositiveInfinity;
         for (int i = 0; i < children.Count; i++)
         {
-            float d = System.Numerics.Vector3.DistanceSquared(children[i].position, from);
-            if (d < bestDistance) { bestDistance = d; best = children[i]; }
+            var child = children[i];
+            if (!child || !child.gameObject) continue;
+            if (!reference) return child;
+            float d = System.Numerics.Vector3.DistanceSquared(child.position, from);
+            if (d < bestDistance) { bestDistance = d; best = child; }
         }
         return best;
     }

@@ -304,15 +304,19 @@ public class SpawnerTests
         }
         lab.Step();
         Assert.Equal(5f, follower.transform.position.X);
+        // The first copy gone: the follower moves on to the next.
+        EngineObject.Destroy(parent.transform.GetChild(0).gameObject);
+        lab.Step(2);
+        Assert.Equal(-3f, follower.transform.position.X);
 
         var reference = new GameObject("Reference");
-        reference.transform.position = new Vector3(-2f, 1f, 0f);
+        reference.transform.position = new Vector3(2.5f, 1f, 0f);
         follower.reference = reference;
         lab.Step();
-        Assert.Equal(-3f, follower.transform.position.X);
-        reference.transform.position = new Vector3(1.4f, 0f, 0f);
-        lab.Step();
         Assert.Equal(1f, follower.transform.position.X);
+        reference.transform.position = new Vector3(-1.4f, 0f, 0f);
+        lab.Step();
+        Assert.Equal(-3f, follower.transform.position.X);
     }
 
     // ---- baked content --------------------------------------------------------------------------
