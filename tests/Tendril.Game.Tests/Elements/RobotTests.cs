@@ -104,6 +104,14 @@ public class RobotTests
         // The player's own left hand did not move.
         Assert.InRange(lab.LeftHand.transform.position.X, -4f, -3.6f);
 
+        // A real finger on the screen takes it too.
+        lab.Press(hand);
+        lab.Step();
+        Assert.True(hand.isMoving);
+        Tendril.Engine.Input.Input.FeedPointer(2, default, false);
+        lab.Step(20);
+        Assert.False(hand.isMoving);
+
         robot.Deactivate();
         Assert.All(Snapped(robot), b => Assert.False(b.isClickable));
         Assert.False(Drag(lab, SpawnerKit.RobotLeftHand, V(1.6f, -1.9f)));
