@@ -14,6 +14,7 @@ Effects.Draw(root);
 Hazards.Draw(root);
 ElementArt.Draw(root);
 MovingArt.Draw(root);
+ToolArt.Draw(root);
 Console.WriteLine($"art written under {Path.GetFullPath(root)}");
 
 static class Faces
