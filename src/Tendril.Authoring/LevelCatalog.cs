@@ -183,6 +183,13 @@ public static class LevelCatalog
         ElementLevelsTools.GunBalloon,
         ElementLevelsTools.MagnetLever,
         ElementLevelsTools.CrankMagnet,
+        ElementLevelsFire.TorchBox,
+        ElementLevelsFire.BurnerFuse,
+        ElementLevelsFire.FuseKeg,
+        ElementLevelsFire.CutterBox,
+        ElementLevelsFire.PlankRow,
+        ElementLevelsFire.BurnerPlanks,
+        ElementLevelsFire.RopeBox,
     };
 
     public static readonly Entry[] Bonus =
