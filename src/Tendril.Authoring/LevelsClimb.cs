@@ -220,6 +220,13 @@ public static class LevelsClimb
         b.Place(HazardKit.Lava(1.2f, 0.3f), -3.0f, 9.5f).Place(HazardKit.Blade(0.5f), 3.0f, 11.0f);
     }, ClimbOn(High));
 
+    /// <summary>The crate rain from the other side, the chimney going on past saws and spikes.</summary>
+    public static readonly Entry CrateRain = Variant("Spawn13", ElementLevelsSpawners.CrateRain, mirror: true, b =>
+    {
+        Taller(b, High);
+        b.Place(HazardKit.Blade(0.5f), 3.0f, 10.0f).Hazard(-2.2f, 11.5f, 0.5f, 2.0f);
+    }, ClimbOn(High));
+
     /// <summary>The crate from the right room to the button on the left, under a saw.</summary>
     public static readonly Entry Crate = Variant("Crate02", ElementLevelsGrab.Crate, mirror: true, b =>
     {
