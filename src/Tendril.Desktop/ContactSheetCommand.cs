@@ -94,7 +94,8 @@ public static class ContactSheetCommand
     {
         var args = new List<string> { "-background", "#1B2A4A", "-fill", "#FFF6E4", "-pointsize", "15" };
         foreach (var shot in shots) { args.Add("-label"); args.Add(shot.Label); args.Add(shot.Png); }
-        args.AddRange(new[] { "-tile", "10x", "-geometry", "156x336+6+6", Path.GetFullPath(output) });
+        // 256 colours keep the sheet a tenth of the size, and flat game art loses nothing to them.
+        args.AddRange(new[] { "-tile", "10x", "-geometry", "156x336+6+6", "-dither", "None", "-colors", "256", "PNG8:" + Path.GetFullPath(output) });
         var dir = Path.GetDirectoryName(Path.GetFullPath(output));
         if (dir is not null) Directory.CreateDirectory(dir);
         try
