@@ -85,7 +85,8 @@ public class ClimbFrameBench : GameBench
     /// <summary>
     /// The hanging frame stepped in this process, frame by frame: median and spread of its time, and how
     /// many frames allocated at all (a spawner's fresh copy shows as a few frames of kilobytes, garbage
-    /// made every frame as all of them).
+    /// made every frame as all of them). Run it with DOTNET_TieredCompilation=0: a few thousand frames are not
+    /// enough for tiered compilation to settle, and its medians would mostly measure the unoptimised code.
     /// </summary>
     public static void RunInProcess(string level, int frames)
     {
