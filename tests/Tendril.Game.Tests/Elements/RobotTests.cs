@@ -151,4 +151,16 @@ public class RobotTests
         Assert.Equal(Game.States.Win, lab.Game.state);
         Assert.NotEqual(Character.playerStates.dead, robot.playerState);
     }
+
+    [Fact]
+    public void The_robot_s_head_on_the_finishing_line_does_not_win_the_player_s_does()
+    {
+        using var lab = new ClimbLab(Level);
+        var line = ElementParts.Volume<FinishingLine>("Line", Robot(lab)._character!.head!.transform.position).transform;
+        lab.Step(3);
+        Assert.Equal(Game.States.Playing, lab.Game.state);
+        line.position = lab.Character.head!.transform.position;
+        lab.Step(3);
+        Assert.Equal(Game.States.Win, lab.Game.state);
+    }
 }
