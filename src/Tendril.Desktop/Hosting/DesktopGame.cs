@@ -180,6 +180,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private void ShowBackdrop()
     {
+        EarlyShow.Window(Window.Handle);
         GraphicsDevice.Clear(Tendril.Game.UI.UiPalette.Backdrop.ToXnaOpaque());
         GraphicsDevice.Present();
     }

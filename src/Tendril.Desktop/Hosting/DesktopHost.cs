@@ -24,6 +24,7 @@ public static class DesktopHost
         // The game goes on: the save store says once that progress will not be kept, and the player is told.
         if (unusable is not null) Log.Error($"The data folder '{dataDirectory}' could not be made ({unusable}).");
         Log.Info($"Tendril starting; data in {dataDirectory}");
+        StartupWarmup.Start();
         try
         {
             using var game = new DesktopGame(options, createScene, createLoading);

@@ -19,14 +19,16 @@ internal sealed class FrameDrawer : IDisposable
     {
         _device = device;
         Textures = new TextureCache(device);
-        Scene = new SceneRenderer(device, Textures);
-        Sides = new SideBackdrop(device, Textures);
         Ui = new UiRenderer(device, Textures);
     }
 
+    private SceneRenderer? _scene;
+    private SideBackdrop? _sides;
+
     public TextureCache Textures { get; }
-    public SceneRenderer Scene { get; }
-    public SideBackdrop Sides { get; }
+    // Made on the first frame with a world in it: the loading screen, drawn before the scene is built, needs neither.
+    public SceneRenderer Scene => _scene ??= new SceneRenderer(_device, Textures);
+    public SideBackdrop Sides => _sides ??= new SideBackdrop(_device, Textures);
     public UiRenderer Ui { get; }
 
     /// <summary>Draw calls of the last frame.</summary>
@@ -64,8 +66,8 @@ internal sealed class FrameDrawer : IDisposable
 
     public void Dispose()
     {
-        Scene.Dispose();
-        Sides.Dispose();
+        _scene?.Dispose();
+        _sides?.Dispose();
         Ui.Dispose();
         Textures.Dispose();
     }
