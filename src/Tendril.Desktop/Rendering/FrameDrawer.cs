@@ -48,20 +48,37 @@ internal sealed class FrameDrawer : IDisposable
         {
             // Under a screen that hides the whole window the world is not drawn (the loading screen).
             bool covered = Ui.Prepare(scene, Screen.width, Screen.height);
-            if (camera is not null && world is not null && !covered)
-            {
-                var play = Screen.playArea;
-                Sides.Draw(Screen.width, Screen.height, play, camera.backgroundColor);
-                var full = _device.Viewport;
-                _device.Viewport = new Viewport((int)play.x, (int)(Screen.height - play.y - play.height), (int)play.width, (int)play.height);
-                Scene.Draw(camera, world, shake);
-                _device.Viewport = full;
-                DrawCalls += Scene.DrawCalls;
-            }
+            if (camera is not null && world is not null && !covered) DrawWorld(camera, world, shake);
             Ui.DrawPrepared(Screen.width, Screen.height);
             DrawCalls += Ui.DrawCalls;
         }
         finally { scene?.EndDrawing(); }
+    }
+
+    /// <summary>
+    /// Draws the world once, unseen (the next frame clears it), so that its shaders, meshes and pictures
+    /// are made now, behind the loading screen, rather than on the first frame that shows the world.
+    /// </summary>
+    public void WarmWorld()
+    {
+        var camera = Camera.main;
+        var scene = SceneManager.activeScene;
+        var world = RenderWorld.For(scene);
+        if (camera is null || world is null) return;
+        scene!.BeginDrawing();
+        try { DrawWorld(camera, world, System.Numerics.Vector3.Zero); }
+        finally { scene.EndDrawing(); }
+    }
+
+    private void DrawWorld(Camera camera, RenderWorld world, System.Numerics.Vector3 shake)
+    {
+        var play = Screen.playArea;
+        Sides.Draw(Screen.width, Screen.height, play, camera.backgroundColor);
+        var full = _device.Viewport;
+        _device.Viewport = new Viewport((int)play.x, (int)(Screen.height - play.y - play.height), (int)play.width, (int)play.height);
+        Scene.Draw(camera, world, shake);
+        _device.Viewport = full;
+        DrawCalls += Scene.DrawCalls;
     }
 
     public void Dispose()
