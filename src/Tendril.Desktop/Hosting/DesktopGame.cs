@@ -108,6 +108,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         ShowLoading();
         _createScene();
         Log.Info($"Scene built {StartedSeconds():0.00} s after start.");
+        // Behind the loading screen, within its still start: the first frame with the world is not slowed by making it.
+        if (_loadingShown is not null) _gfx.Frame.WarmWorld();
         Log.Info($"Window {Screen.width}x{Screen.height}, scene '{SceneManager.activeScene?.name}'{(_pacer is null ? "" : $", at most {_pacer.rate} frames a second")}.");
     }
 
