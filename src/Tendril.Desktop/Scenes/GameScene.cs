@@ -27,7 +27,7 @@ public static class GameScene
         CrashReporter.Install(Path.Combine(settings.ResolvedDataDir, "crashes"), settings.crashReporterId);
         var main = GameBoot.Start(Headless(settings) with
         {
-            saveFile = Path.Combine(settings.ResolvedDataDir, "save.db"),
+            saveFile = AlreadyOpen(SavePath(settings)) ? null : SavePath(settings),
             quit = () => DesktopGame.current?.Exit(),
             haptics = new DeviceHaptics(),
             screen = options.Scene,
@@ -57,7 +57,7 @@ public static class GameScene
             var scene = SceneManager.CreateScene("Loading");
             RenderSettings.Reset();
             var settings = LoadSettings(options);
-            PlayerPrefs.Open(Path.Combine(settings.ResolvedDataDir, "save.db"));
+            PlayerPrefs.Open(SavePath(settings));
             var holder = new GameObject("LoadingLanguage");
             var i18n = new I18nManager(holder.AddComponent<PWSettingsData>());
             i18n.LoadTables();
@@ -69,6 +69,11 @@ public static class GameScene
             return scene;
         };
     }
+
+    private static string SavePath(GameSettings settings) => Path.Combine(settings.ResolvedDataDir, "save.db");
+
+    /// <summary>True when the loading screen has opened this save file already: it is opened once, so a failure is told once.</summary>
+    private static bool AlreadyOpen(string saveFile) => PlayerPrefs.store.path == Path.GetFullPath(saveFile);
 
     /// <summary>The desktop's start-up options without a window: its content folder and native services.</summary>
     public static GameOptions Headless(GameSettings settings) => new()
