@@ -34,8 +34,8 @@ public class ClimbFrameBench : GameBench
     private Vector3 _dragFrom, _dragTo;
     private int _dragFrame;
 
-    /// <summary>The level, by catalogue name: the two tallest, scrolling levels, the busiest mechanism level, the busiest hazard level (monsters breathing, an eater snapping on its beat), the busiest machine level (a laser bounced off a mirror across the chimney), the busiest tool levels (a gun on its cord beside bubbling lava and a monster; a crank and magnets) and the busiest fire level (a red-hot cutter glowing in hand below a row of planks and a keg, on still bodies that sense each other).</summary>
-    [Params("Level06", "Level08", "Grab05", "Monsters01", "Laser01", "Tools07", "Tools09", "Fire05")]
+    /// <summary>The level, by catalogue name: the two tallest, scrolling levels, the busiest mechanism level, the busiest hazard level (monsters breathing, an eater snapping on its beat), the busiest machine level (a laser bounced off a mirror across the chimney), the busiest tool levels (a gun on its cord beside bubbling lava and a monster; a crank and magnets) the busiest fire level (a red-hot cutter glowing in hand below a row of planks and a keg, on still bodies that sense each other), the busiest spawner level (two pipes raining balls and coins down the chimney, each copy a fresh copy of its template) and the robot's shaft (a second character with its own ropes).</summary>
+    [Params("Level06", "Level08", "Grab05", "Monsters01", "Laser01", "Tools07", "Tools09", "Fire05", "Spawn04", "Robot01")]
     public string Level { get; set; } = "Level06";
 
     [GlobalSetup(Target = nameof(HangingFrame))]
@@ -80,6 +80,37 @@ public class ClimbFrameBench : GameBench
         runner.loop.ResetProfile();
         runner.scene.FindSystem<PhysicsSystem>()?.ResetProfile();
         foreach (var host in runner.scene.FindObjectsOfType<RopeSolverHost>()) host.solver.ResetProfile();
+    }
+
+    /// <summary>
+    /// The hanging frame stepped in this process, frame by frame: median and spread of its time, and how
+    /// many frames allocated at all (a spawner's fresh copy shows as a few frames of kilobytes, garbage
+    /// made every frame as all of them). Run it with DOTNET_TieredCompilation=0: a few thousand frames are not
+    /// enough for tiered compilation to settle, and its medians would mostly measure the unoptimised code.
+    /// </summary>
+    public static void RunInProcess(string level, int frames)
+    {
+        var bench = new ClimbFrameBench { Level = level };
+        bench.SetupHanging();
+        for (int i = 0; i < 300; i++) bench.HangingFrame();
+        var times = new double[frames];
+        var bytes = new long[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            bench.HangingFrame();
+            times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+        var allocating = bytes.Where(b => b > 0).ToArray();
+        Array.Sort(times);
+        Console.WriteLine($"{level}: {frames} hanging frames, median {times[frames / 2]:0.0} µs, p90 {times[frames * 9 / 10]:0.0} µs, " +
+            $"{bytes.Sum() / (double)frames:0} B a frame on average; {allocating.Length} frames allocated " +
+            (allocating.Length > 0 ? $"({allocating.Min()}–{allocating.Max()} B), the other {frames - allocating.Length} nothing" : "nothing"));
+        if (Environment.GetEnvironmentVariable("CLIMB_ALLOC_SERIES") is not null)
+            Console.WriteLine(string.Join(" ", bytes.Select((b, i) => (b, i)).Where(p => p.b > 0).Select(p => $"{p.i}:{p.b}")));
+        bench.Cleanup();
     }
 
     [Benchmark]
