@@ -24,6 +24,7 @@ public static class GameScene
         CrashReporter.Install(Path.Combine(settings.ResolvedDataDir, "crashes"), settings.crashReporterId);
         var main = GameBoot.Start(Headless(settings) with
         {
+            contentRoot = options.ContentDirectory ?? Tendril.Engine.Assets.ContentFolder.Find(),
             saveFile = Path.Combine(settings.ResolvedDataDir, "save.db"),
             quit = () => DesktopGame.current?.Exit(),
             haptics = new DeviceHaptics(),
