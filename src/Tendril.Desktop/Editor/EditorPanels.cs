@@ -190,7 +190,7 @@ internal sealed class EditorPanels
         switch (row.kind)
         {
             case FieldKind.Switch:
-                _ui.Button("field:" + id, box, row.text, () => Set(owner, field, !(bool)field.GetValue(owner)!), on: (bool)row.value!, size: 13);
+                _ui.Button("field:" + id, box, (bool)row.value! ? T("开") : T("关"), () => Set(owner, field, !(bool)field.GetValue(owner)!), on: (bool)row.value!, size: 13);
                 break;
             case FieldKind.Choice:
                 _ui.Button("field:" + id, box, row.text, () => Set(owner, field, FieldValues.NextChoice(field.FieldType, field.GetValue(owner)!)), size: 12, align: TextAnchor.MiddleLeft);
@@ -217,7 +217,8 @@ internal sealed class EditorPanels
     {
         if (_state.typing is not null) Commit();
         _typedRow = row;
-        _state.typing = (owner, field, text == "—" ? "" : text);
+        // A new value is typed from scratch; Escape keeps the old one.
+        _state.typing = (owner, field, "");
         _view.Redraw();
     }
 
@@ -256,13 +257,16 @@ internal sealed class EditorPanels
             case "position" when FieldValues.TryParse(typeof(Vector2), typed.text, out var v):
                 var xy = (Vector2)v!;
                 _state.stack.Execute(new SetPose(t, before, before with { position = new Vector3(xy, before.position.Z) }));
+                _view.Status("移动", t.gameObject.name);
                 break;
             case "rotation" when FieldValues.TryParse(typeof(float), typed.text, out var a):
                 var euler = t.localEulerAngles;
                 _state.stack.Execute(new SetPose(t, before, before with { rotation = Rotation.Euler(euler.X, euler.Y, (float)a!) }, "旋转"));
+                _view.Status("旋转", t.gameObject.name);
                 break;
             case "scale" when FieldValues.TryParse(typeof(Vector3), typed.text, out var s):
                 _state.stack.Execute(new SetPose(t, before, before with { scale = (Vector3)s! }, "缩放"));
+                _view.Status("缩放", t.gameObject.name);
                 break;
             default:
                 _view.Status("无法读取", typed.text);

@@ -57,7 +57,6 @@ internal sealed class EditorSession
         ContentTypes.RegisterAssembly(typeof(Game.Game).Assembly);
         _state = Open(_options.EditLevel ?? "");
         DesktopGame.current!.BeforeStep += OnBeforeStep;
-        DesktopGame.current.Window.Title = "Tendril — " + _state.texts["关卡编辑器"];
         return BuildEditor();
     }
 
@@ -92,6 +91,7 @@ internal sealed class EditorSession
         while (_pending.TryDequeue(out var action)) action();
         if (!_playing) return;
         if (DesktopGame.current!.Input.WentDown(Keys.Escape)) { BackToEditor(); return; }
+        if (_options.Trace) TracePlayView();
         if (_recorder is { isWritten: true } recorder && !_playOutcomeTold)
         {
             _playOutcomeTold = true;
@@ -160,6 +160,22 @@ internal sealed class EditorSession
         _recorder = null;
         SceneSwitch.ForgetScene();
         BuildEditor();
+    }
+
+    private string _playView = "";
+
+    /// <summary>Where the level's plane is in the window during a play-test: the window pixels of world points (0, 0) and (1, 1).</summary>
+    private void TracePlayView()
+    {
+        var camera = PWBehaviour.cam ? PWBehaviour.cam.pwCamera : null;
+        if (camera is null) return;
+        var zero = camera.WorldToScreenPoint(Vector3.Zero);
+        var one = camera.WorldToScreenPoint(new Vector3(1, 1, 0));
+        int h = Tendril.Engine.Input.Screen.height;
+        string line = System.FormattableString.Invariant($"playview zero@{zero.X:0.0},{h - zero.Y:0.0} one@{one.X:0.0},{h - one.Y:0.0}");
+        if (line == _playView) return;
+        _playView = line;
+        Trace(line);
     }
 
     public void Trace(string line)

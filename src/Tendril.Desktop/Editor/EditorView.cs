@@ -32,7 +32,7 @@ internal sealed class EditorView : Behaviour
     private Drag? _drag;
     private (int x, int y)? _panFrom;
     private Vector2 _panCentre;
-    private string _tracedButtons = "", _tracedObjects = "", _tracedSelection = "", _tracedStatus = "";
+    private string _tracedButtons = "", _tracedObjects = "", _tracedSelection = "", _tracedStatus = "", _tracedView = "";
 
     private enum DragKind { Move, Turn, Scale }
 
@@ -424,6 +424,10 @@ internal sealed class EditorView : Behaviour
             objects.Append(CultureInfo.InvariantCulture, $"{o.name}@{x},{y} ");
         }
         if (objects.ToString() != _tracedObjects) { _tracedObjects = objects.ToString(); _session.Trace("objects " + _tracedObjects.TrimEnd()); }
+        var zero = ToWindow(Vector3.Zero);
+        var one = ToWindow(new Vector3(1, 1, 0));
+        string view = $"view zero@{zero.x},{zero.y} one@{one.x},{one.y}";
+        if (view != _tracedView) { _tracedView = view; _session.Trace(view); }
         string selection = _state.selected?.name ?? "-";
         if (selection != _tracedSelection) { _tracedSelection = selection; _session.Trace("selected " + selection); }
         string status = _state.status.key + (_state.status.argument is null ? "" : " " + _state.status.argument);

@@ -61,7 +61,9 @@ internal sealed class WorldOverlay
             r.sharedMaterial = renderer.sharedMaterial;
             r.extraMaterials = renderer.extraMaterials;
         }
-        foreach (var child in source.children) Mirror(child, into, isRoot: false);
+        foreach (var child in source.children)
+            // The backdrop would hide the grid: the view has its own dark one.
+            if (!isRoot || child.gameObject.name != "Background") Mirror(child, into, isRoot: false);
     }
 
     private void DrawGrid(Camera camera, float step)

@@ -49,7 +49,7 @@ public static class FieldValues
         null => "—",
         float f => f.ToString("0.###", CultureInfo.InvariantCulture),
         double d => d.ToString("0.###", CultureInfo.InvariantCulture),
-        bool b => b ? "✓" : "✗",
+        bool b => b ? "✓" : "·",
         Color c => ColourText(c),
         Vector2 v => string.Create(CultureInfo.InvariantCulture, $"{v.X:0.###}, {v.Y:0.###}"),
         Vector3 v => string.Create(CultureInfo.InvariantCulture, $"{v.X:0.###}, {v.Y:0.###}, {v.Z:0.###}"),
