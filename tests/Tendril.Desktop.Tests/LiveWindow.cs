@@ -154,7 +154,7 @@ internal sealed class LiveWindow : IDisposable
     public void Scroll((int x, int y) at, bool down) => Xdotool("mousemove", "--window", _window, N(at.x), N(at.y), "click", down ? "5" : "4");
 
     /// <summary>Types <paramref name="text"/> as key strokes.</summary>
-    public void Type(string text) => Xdotool("type", "--window", _window, "--delay", "60", text);
+    public void Type(string text) => Xdotool("type", "--window", _window, "--delay", "60", "--", text);
 
     /// <summary>A tap of <paramref name="key"/> (an X key name: Escape, Return, space, F11).</summary>
     public void Key(string key) => Xdotool("key", "--window", _window, key);

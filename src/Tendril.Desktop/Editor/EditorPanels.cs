@@ -139,7 +139,7 @@ internal sealed class EditorPanels
         _ui.Label(new PixelRect(px, py, pw, Row), T("问题") + $" ({_state.problems.Count})", Font, _state.problems.Count > 0 ? EditorUi.Bad : EditorUi.Dim);
         py += Row;
         if (_state.solution is null) { _ui.Label(new PixelRect(px, py, pw, 40), T("还没有通关录像：按 F5 试玩并通关"), 12, EditorUi.Dim); py += 44; }
-        else if (_state.solutionAtVersion != _state.version) { _ui.Label(new PixelRect(px, py, pw, 40), T("关卡改过了：再试玩一次，更新解法"), 12, EditorUi.Dim); py += 44; }
+        else if (_state.solutionIsStale) { _ui.Label(new PixelRect(px, py, pw, 40), T("关卡改过了：再试玩一次，更新解法"), 12, EditorUi.Dim); py += 44; }
         int n = 0;
         foreach (var problem in _state.problems.Take(8))
         {
@@ -183,7 +183,7 @@ internal sealed class EditorPanels
     private void FieldRow(PixelRect r, FieldRow row)
     {
         string id = ContentTypes.NameOf(row.owner.GetType()) + "." + row.name;
-        _ui.Label(r with { width = r.width * 0.4f }, row.name, 12, EditorUi.Dim);
+        _ui.Label(r with { width = r.width * 0.4f }, row.name == "_enabled" ? "enabled" : row.name, 12, EditorUi.Dim);
         var box = r with { x = r.x + r.width * 0.4f, width = r.width * 0.6f };
         var owner = row.owner;
         var field = row.field;

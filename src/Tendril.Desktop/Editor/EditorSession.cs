@@ -30,6 +30,7 @@ internal sealed class EditorSession
     private readonly Queue<Action> _pending = new();
     private PlayRecorder? _recorder;
     private bool _playing, _playOutcomeTold;
+    private string _playedText = "";
 
     private EditorSession(HostOptions options, string contentRoot)
     {
@@ -57,6 +58,7 @@ internal sealed class EditorSession
         ContentTypes.RegisterAssembly(typeof(Game.Game).Assembly);
         _state = Open(_options.EditLevel ?? "");
         DesktopGame.current!.BeforeStep += OnBeforeStep;
+        DesktopGame.current.ExitWanted = ExitWanted;
         return BuildEditor();
     }
 
@@ -100,7 +102,7 @@ internal sealed class EditorSession
             {
                 recording.map = _state.doc.name;
                 _state.solution = recording;
-                _state.solutionAtVersion = _state.version;
+                _state.solutionFor = _playedText;
                 _state.status = ("通关了！这次试玩已记为本关的解法（Esc 返回编辑）", null);
             }
             else _state.status = ("没有通关：解法未变（Esc 返回编辑）", null);
@@ -127,10 +129,21 @@ internal sealed class EditorSession
         return scene;
     }
 
+    /// <summary>Closing with unsaved edits is refused once, with a word in the status line; closing again closes.</summary>
+    private bool ExitWanted()
+    {
+        if (!_state.stack.isDirty || _state.closeWarned) return true;
+        _state.closeWarned = true;
+        _state.status = ("有未保存的修改：Ctrl+S 保存，再关一次则放弃", null);
+        _state.version++;
+        return false;
+    }
+
     /// <summary>F5: the level as it stands, played in the game's own scene, recorded.</summary>
     public void PlayTest() => Later(() =>
     {
         string text = _state.doc.Save();
+        _playedText = text;
         SceneSwitch.ForgetScene();
         SceneManager.CreateScene("Main");
         RenderSettings.Reset();

@@ -16,6 +16,7 @@ internal sealed class EditorState
         this.solution = solution;
         this.texts = texts;
         palette = Palette.Items(doc.library);
+        solutionFor = doc.Save();
         var (min, max) = doc.Bounds();
         viewCentre = new Vector2((min.X + max.X) / 2, Math.Min((min.Y + max.Y) / 2, min.Y + 7));
     }
@@ -28,8 +29,10 @@ internal sealed class EditorState
 
     /// <summary>The recorded win that is saved as the level's solution (from the last play-test won, or the saved file).</summary>
     public LevelSolution? solution;
-    /// <summary>The solution belongs to the level as it was when it was recorded: an edit since makes it stale.</summary>
-    public int solutionAtVersion;
+    /// <summary>The level as it was when the solution was recorded: a level saved otherwise may not be won by it.</summary>
+    public string solutionFor = "";
+
+    public bool solutionIsStale => solution is not null && solutionFor != doc.Save();
 
     public GameObject? selected;
     /// <summary>The palette item the next click in the world places.</summary>
@@ -38,7 +41,11 @@ internal sealed class EditorState
     public (Component owner, FieldInfo field)? picking;
     /// <summary>The field being typed into, and the text so far.</summary>
     public (Component? owner, FieldInfo? field, string text)? typing;
-    public GameObject? clipboard;
+    /// <summary>A copy of the object copied last, and the group it came from.</summary>
+    public (GameObject copy, Transform group)? clipboard;
+
+    /// <summary>The window was asked to close with unsaved edits once: a second time closes it.</summary>
+    public bool closeWarned;
 
     public bool gridOn = true;
     public float gridStep = 0.25f;

@@ -28,6 +28,7 @@ internal sealed class EditorView : Behaviour
     private EditorPanels _panels = null!;
     private readonly StringBuilder _typed = new();
     private int _builtVersion = -1;
+    private int _inputFrame = -1;
     private bool _dirty = true;
     private Drag? _drag;
     private (int x, int y)? _panFrom;
@@ -70,12 +71,17 @@ internal sealed class EditorView : Behaviour
 
     protected override void Update()
     {
-        var input = DesktopGame.current!.Input;
+        var host = DesktopGame.current!;
+        // The scene may step more than once in a drawn frame: the window's input is taken once.
+        if (host.FrameCount == _inputFrame) return;
+        _inputFrame = host.FrameCount;
+        var input = host.Input;
         var (px, py) = input.Pointer;
+        // The mouse first: a click that starts typing takes the characters typed in the same frame.
+        Mouse(input, px, py);
         if (_state.typing is not null) Typing(input);
         else Keys_(input);
         _typed.Clear();
-        Mouse(input, px, py);
         PlaceCamera();
         if (_dirty || _builtVersion != _state.version)
         {
@@ -115,10 +121,11 @@ internal sealed class EditorView : Behaviour
         var (owner, field, text) = _state.typing!.Value;
         text += _typed.ToString();
         if (input.WentDown(Keys.Back) && text.Length > 0) text = text[..^1];
+        if (text != _state.typing.Value.text) _session.Trace("typing " + text);
         _state.typing = (owner, field, text);
         _dirty |= _typed.Length > 0 || input.WentDown(Keys.Back);
         if (input.WentDown(Keys.Escape)) { _state.typing = null; _dirty = true; }
-        else if (input.WentDown(Keys.Enter)) _panels.Commit();
+        else if (input.WentDown(Keys.Enter)) { _session.Trace("enter " + text); _panels.Commit(); }
     }
 
     // --- mouse ---
@@ -299,15 +306,14 @@ internal sealed class EditorView : Behaviour
     public void Copy()
     {
         if (_state.selected is not { } s || _state.doc.IsSpawnPoint(s)) return;
-        _state.clipboard = Copies.Of(s);
+        _state.clipboard = (Copies.Of(s), s.transform.parent!);
         Status("已复制", s.name);
     }
 
     public void Paste()
     {
-        if (_state.clipboard is not { } held) return;
-        var group = held.transform.parent is null && held.GetComponent<Tendril.Engine.Physics.BoxCollider>() is not null && held.layer == Tendril.Engine.Core.LayerMask.NameToLayer("Snappable Surface") && held.GetComponent<Tendril.Game.Elements.FinishingLine>() is null
-            ? _state.doc.walls : _state.doc.elements;
+        if (_state.clipboard is not { } clip) return;
+        var (held, group) = clip;
         var copy = Copies.Of(held);
         copy.name = LevelDocument.UniqueName(group, held.name);
         var p = copy.transform.localPosition;
@@ -391,7 +397,9 @@ internal sealed class EditorView : Behaviour
         // A solution recorded before the last edits may no longer win: it is kept, the check tells.
         try
         {
-            _state.problems = _state.store.Save(doc, _state.solution);
+            var problems = _state.store.Save(doc, _state.solution).ToList();
+            if (_state.solutionIsStale) problems.Add(new LevelProblem(doc.root, "关卡改过了：再试玩一次，更新解法"));
+            _state.problems = problems;
             _state.stack.MarkSaved();
             Status(_state.problems.Count == 0 ? "已保存" : "已保存，有问题", doc.name);
             _session.Trace($"saved {doc.name} problems {_state.problems.Count}");

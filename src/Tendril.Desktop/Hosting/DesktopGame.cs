@@ -76,6 +76,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Raised every frame after the input is read and before the scene steps: a tool may switch scenes here.</summary>
     internal event Action? BeforeStep;
 
+    /// <summary>Asked when the window is to close (not in screenshot or --frames runs): false keeps it open (a tool with unsaved work).</summary>
+    internal Func<bool>? ExitWanted;
+
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount => _frames;
 
@@ -318,6 +321,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (!_options.Deterministic && ExitWanted is { } wanted && !wanted())
+        {
+            args.Cancel = true;
+            return;
+        }
         KeepPlacement();
         SceneManager.Quit();
         HapticsBackend?.Stop();
