@@ -250,6 +250,7 @@ internal sealed class EditorPanels
                 if (wanted.Length == 0 || wanted == t.gameObject.name) return;
                 if (isLevel && !LevelNames.IsValid(wanted)) { _view.Status("关卡名只能用字母、数字和下划线", null); return; }
                 if (isLevel && _state.store.BakedNames().Contains(wanted)) { _view.Status("这个名字属于内置关卡", wanted); return; }
+                if (isLevel && _state.store.Exists(wanted)) { _view.Status("已有同名关卡", wanted); return; }
                 if (!isLevel) wanted = LevelDocument.UniqueName(t.parent!, wanted, t.gameObject);
                 _state.stack.Execute(new Rename(t.gameObject, wanted));
                 _view.Status("重命名", wanted);

@@ -69,6 +69,7 @@ internal sealed class EditorSession
         var texts = new EditorTexts(library, I18nManager.FromLocale(SystemLocale.Name()));
         LevelDocument doc;
         LevelSolution? solution = null;
+        if (level.StartsWith("Maps/", StringComparison.Ordinal)) level = level["Maps/".Length..];
         if (level.Length > 0 && library.TryLoad<GameObject>("Maps/" + level, out _))
         {
             doc = LevelDocument.Open(level, library);
@@ -77,6 +78,7 @@ internal sealed class EditorSession
         }
         else
         {
+            if (level.Length > 0 && !LevelNames.IsValid(level)) Log.Warning($"'{level}' is no level name (letters, digits and underscores): editing a new level");
             string name = level.Length > 0 && LevelNames.IsValid(level) ? level : LevelNames.Free(library, "NewLevel");
             doc = LevelDocument.New(name, library);
         }
@@ -134,6 +136,8 @@ internal sealed class EditorSession
     {
         if (!_state.stack.isDirty || _state.closeWarned) return true;
         _state.closeWarned = true;
+        // The warning is the editor's: a play-test gives way to it.
+        if (_playing) Later(BackToEditor);
         _state.status = ("有未保存的修改：Ctrl+S 保存，再关一次则放弃", null);
         _state.version++;
         return false;
@@ -141,6 +145,19 @@ internal sealed class EditorSession
 
     /// <summary>F5: the level as it stands, played in the game's own scene, recorded.</summary>
     public void PlayTest() => Later(() =>
+    {
+        try { StartPlayTest(); }
+        catch (Exception e) when (e is ContentException or IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            // The level being edited is kept whatever the game made of it.
+            Log.Error($"The play-test of {_state.doc.name} could not start: {e.Message}");
+            _playing = true;
+            BackToEditor();
+            _state.status = ("试玩无法开始", e.Message);
+        }
+    });
+
+    private void StartPlayTest()
     {
         string text = _state.doc.Save();
         _playedText = text;
@@ -164,7 +181,7 @@ internal sealed class EditorSession
         _playing = true;
         _playOutcomeTold = false;
         Trace("playtest " + _state.doc.name);
-    });
+    }
 
     private void BackToEditor()
     {

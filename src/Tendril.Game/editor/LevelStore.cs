@@ -63,6 +63,9 @@ public sealed class LevelStore
         return Check(doc, solution ?? Solution(doc.name));
     }
 
+    /// <summary>True when a level of that name is saved in the content folder.</summary>
+    public bool Exists(string name) => new ResourceLibrary(contentRoot).TryLoad<GameObject>("Maps/" + name, out _);
+
     /// <summary>The recorded solution saved for level <paramref name="name"/>, or null.</summary>
     public LevelSolution? Solution(string name)
     {
