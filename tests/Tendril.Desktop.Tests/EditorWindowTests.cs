@@ -19,6 +19,15 @@ public class EditorWindowTests
     public void A_level_built_wired_play_tested_to_a_win_and_saved_in_the_editor_passes_the_level_check()
     {
         string content = CopyContent();
+        try { Drive(content); }
+        finally
+        {
+            try { Directory.Delete(Path.GetDirectoryName(content)!, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private void Drive(string content)
+    {
         using var w = new LiveWindow("--size", "1280x800", "--edit", "MyRoom", "--content", content);
         try
         {
@@ -76,7 +85,6 @@ public class EditorWindowTests
         _out.WriteLine(output);
         Assert.Contains("MyRoom: won", output);
         Assert.Equal(0, exit);
-        try { Directory.Delete(Path.GetDirectoryName(content)!, recursive: true); } catch (IOException) { }
     }
 
     /// <summary>A palette item placed with a click in the view, then put exactly where it belongs by typing its position.</summary>
