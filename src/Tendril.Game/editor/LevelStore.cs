@@ -53,13 +53,15 @@ public sealed class LevelStore
     public IReadOnlyList<LevelProblem> Save(LevelDocument doc, LevelSolution? solution)
     {
         if (BakedNames().Contains(doc.name)) throw new InvalidOperationException($"{doc.name} is written by the content baker; save it under another name");
+        // Read first: a list that cannot be read is not written over (the levels it names would drop out of the game).
+        var listed = ListedNames();
         Write("Maps/" + doc.name, doc.Save());
         if (solution is not null)
         {
             solution.map = doc.name;
             Write("Solutions/" + doc.name, ContentSaver.SaveAsset(solution, doc.library));
         }
-        WriteList(doc.name);
+        WriteList(listed, doc.name);
         return Check(doc, solution ?? Solution(doc.name));
     }
 
@@ -99,23 +101,35 @@ public sealed class LevelStore
         if (solution is null) yield return new LevelProblem(doc.root, "还没有通关录像：按 F5 试玩并通关");
     }
 
-    private void WriteList(string name)
+    /// <summary>The levels the editor's list names, in order; throws when the list is there but cannot be read.</summary>
+    private List<string> ListedNames()
     {
         var library = new ResourceLibrary(contentRoot);
-        var names = new List<string>();
-        if (library.TryLoad<DataLevels>(LevelLists.Edited, out var listed))
-            names.AddRange(listed.maps.Where(m => m).Select(m => m!.name));
+        if (library.TryLoad<DataLevels>(LevelLists.Edited, out var listed)) return listed.maps.Where(m => m).Select(m => m!.name).ToList();
+        if (File.Exists(FileOf(LevelLists.Edited)))
+            throw new InvalidOperationException($"{LevelLists.Edited}.json cannot be read (the content check says why); mend it or remove it, then save again");
+        return new List<string>();
+    }
+
+    private void WriteList(List<string> names, string name)
+    {
+        var library = new ResourceLibrary(contentRoot);
         if (!names.Contains(name)) names.Add(name);
         var maps = names.Select(n => library.Load<GameObject>("Maps/" + n)?.GetComponent<Map>()).Where(m => m).ToArray();
         Write(LevelLists.Edited, ContentSaver.SaveAsset(new DataLevels { maps = maps }, library));
     }
 
-    /// <summary>Replaces the file only once its new text is complete.</summary>
-    private void Write(string resourcePath, string text)
+    private string FileOf(string resourcePath)
     {
         if (!ResourcePath.TryNormalize(resourcePath, isFolder: false, out var normalized, out var problem))
             throw new ArgumentException($"{resourcePath}: {problem}");
-        var file = Path.Combine(contentRoot, normalized.Replace('/', Path.DirectorySeparatorChar) + ".json");
+        return Path.Combine(contentRoot, normalized.Replace('/', Path.DirectorySeparatorChar) + ".json");
+    }
+
+    /// <summary>Replaces the file only once its new text is complete.</summary>
+    private void Write(string resourcePath, string text)
+    {
+        var file = FileOf(resourcePath);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         var temp = file + ".tmp";
         File.WriteAllText(temp, text, new UTF8Encoding(false));

@@ -56,6 +56,22 @@ public class LevelStoreTests
     }
 
     [Fact]
+    public void A_broken_editor_list_keeps_the_baked_levels_playing_and_is_not_written_over()
+    {
+        using var content = new EditorContent();
+        string list = Path.Combine(content.root, "Levels", "Editor.json");
+        File.WriteAllText(list, "{ \"asset\": \"DataLevels\", \"maps\": [ { \"res\": \"Maps/Gone\" } ] }");
+        using var runner = new Tendril.Engine.Hosting.HeadlessRunner();
+        var baked = new Tendril.Engine.Assets.ResourceLibrary(content.root).Load<DataLevels>(LevelLists.Baked)!;
+        Assert.Equal(baked.maps.Select(m => m!.name), LevelLists.Load(content.NewLibrary())!.maps.Select(m => m!.name));
+
+        var store = new LevelStore(content.root);
+        Assert.Throws<InvalidOperationException>(() => store.Save(LevelDocument.New("Mine", content.NewLibrary()), null));
+        Assert.Contains("Maps/Gone", File.ReadAllText(list));
+        Assert.False(store.Exists("Mine"));
+    }
+
+    [Fact]
     public void Problems_are_put_on_the_objects_they_concern()
     {
         using var content = new EditorContent();
