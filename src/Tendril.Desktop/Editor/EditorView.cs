@@ -397,7 +397,9 @@ internal sealed class EditorView : Behaviour
         // A solution recorded before the last edits may no longer win: it is kept, the check tells.
         try
         {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
             var problems = _state.store.Save(doc, _state.solution).ToList();
+            Tendril.Engine.Logging.Log.Info($"Saved {doc.name} to {_state.store.contentRoot} and checked it in {watch.ElapsedMilliseconds} ms: {problems.Count} problems");
             if (_state.solutionIsStale) problems.Add(new LevelProblem(doc.root, "关卡改过了：再试玩一次，更新解法"));
             _state.problems = problems;
             _state.stack.MarkSaved();

@@ -20,6 +20,7 @@ internal sealed class WorldOverlay
     private static readonly Material Selected = Flat("EditorSelected", new Color(1f, 0.82f, 0.2f, 1f));
     private static readonly Material Problem = Flat("EditorProblem", new Color(0.95f, 0.2f, 0.2f, 1f));
     private static readonly Material Spawn = Flat("EditorSpawn", new Color(0.3f, 0.9f, 0.5f, 0.9f));
+    private static readonly Material Hidden = Flat("EditorHidden", new Color(0.75f, 0.8f, 0.9f, 0.6f));
     private static readonly Material Wire = Flat("EditorWire", new Color(0.4f, 0.8f, 1f, 0.8f));
 
     private static Material Flat(string name, Color colour) => new() { name = name, color = colour, unlit = true, transparent = colour.a < 1f };
@@ -32,6 +33,10 @@ internal sealed class WorldOverlay
         if (state.gridOn) DrawGrid(camera, state.gridStep);
         foreach (var point in doc.spawnPoints.children)
             Square(point.position, ObjectBounds.MarkerHalfSize, Spawn, -1.1f);
+        // Objects with nothing to draw (triggers, zones, paths) are outlined so they can be seen and picked.
+        foreach (var o in doc.objects)
+            if (!doc.IsSpawnPoint(o) && !o.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Any(r => r.gameObject.activeSelf))
+                Outline(o, Hidden, 0.03f);
         foreach (var problem in state.problems) Outline(problem.target, Problem, 0.07f);
         if (state.selected is { } s && !s.isDestroyed)
         {
