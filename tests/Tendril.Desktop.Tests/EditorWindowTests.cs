@@ -115,7 +115,7 @@ public class EditorWindowTests
 
     private static (int x, int y) Button(LiveWindow w, string name)
     {
-        w.WaitFor($@"trace: editor buttons .*\s{Regex.Escape(name)}@");
+        w.WaitFor($@"trace: editor buttons (.*\s)?{Regex.Escape(name)}@");
         Thread.Sleep(150);
         return LiveWindow.Point(Latest(w, "trace: editor buttons "), name);
     }

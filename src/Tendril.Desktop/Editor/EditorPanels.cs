@@ -55,7 +55,10 @@ internal sealed class EditorPanels
         _ui.Panel(area, EditorUi.PanelColour);
         float x = area.x + Pad, w = area.width - 2 * Pad, y = Pad;
         string dirty = _state.stack.isDirty ? " *" : "";
-        _ui.Label(new PixelRect(x, y, w, 30), T("关卡编辑器") + " · " + _state.doc.name + dirty, 20, EditorUi.Ink);
+        _ui.Label(new PixelRect(x, y, w - 90, 30), T("关卡编辑器") + " · " + _state.doc.name + dirty, 20, EditorUi.Ink);
+        // The other language's own name: the button a designer who cannot read this one looks for.
+        bool chinese = _state.texts.language == Tendril.Game.Toolkit.I18nManager.Chinese;
+        _ui.Button("language", new PixelRect(x + w - 84, y + 2, 84, 26), chinese ? "English" : "中文", _view.SwitchLanguage, size: 13);
         y += 36;
 
         var s = _state;
@@ -205,6 +208,22 @@ internal sealed class EditorPanels
             case FieldKind.Shown:
                 _ui.Label(box, row.text, 12, EditorUi.Dim);
                 break;
+            case FieldKind.Colour when row.value is Color swatch:
+                _ui.Panel(box with { x = box.x + box.width - box.height, width = box.height }, swatch with { a = 1f }, takesMouse: false);
+                TypedField(box with { width = box.width - box.height - 3 }, id, row);
+                break;
+            default:
+                TypedField(box, id, row);
+                break;
+        }
+    }
+
+    private void TypedField(PixelRect box, string id, FieldRow row)
+    {
+        var owner = row.owner;
+        var field = row.field;
+        switch (row.kind)
+        {
             default:
                 bool typing = _state.typing is { } typed && ReferenceEquals(typed.owner, owner) && typed.field == field;
                 string raw = row.value is string s ? s : row.text;

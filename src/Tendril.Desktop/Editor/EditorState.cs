@@ -23,7 +23,8 @@ internal sealed class EditorState
 
     public LevelDocument doc { get; }
     public LevelStore store { get; }
-    public EditorTexts texts { get; }
+    /// <summary>The editor's texts; the title bar's language button switches them.</summary>
+    public EditorTexts texts { get; set; }
     public CommandStack stack { get; } = new();
     public IReadOnlyList<PaletteItem> palette { get; }
 

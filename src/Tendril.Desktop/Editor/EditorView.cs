@@ -333,6 +333,13 @@ internal sealed class EditorView : Behaviour
         Status("已删除", s.name);
     }
 
+    public void SwitchLanguage()
+    {
+        string other = _state.texts.language == Tendril.Game.Toolkit.I18nManager.Chinese ? Tendril.Game.Toolkit.I18nManager.English : Tendril.Game.Toolkit.I18nManager.Chinese;
+        _state.texts = new EditorTexts(_state.doc.library, other);
+        _dirty = true;
+    }
+
     public void ToggleGrid()
     {
         _state.gridOn = !_state.gridOn;

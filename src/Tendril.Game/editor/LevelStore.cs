@@ -34,7 +34,10 @@ public sealed class LevelStore
         return names;
     }
 
-    /// <summary>The name an edited copy of <paramref name="name"/> is saved under: itself, unless the baker writes that one.</summary>
+    /// <summary>
+    /// The name an edited copy of <paramref name="name"/> is saved under: itself, unless the baker
+    /// writes that one; then the first "NAMEEdit", "NAMEEdit2" … that no level has yet.
+    /// </summary>
     public string EditableName(string name)
     {
         var baked = BakedNames();
@@ -42,7 +45,7 @@ public sealed class LevelStore
         for (int i = 1; ; i++)
         {
             string candidate = i == 1 ? name + "Edit" : name + "Edit" + i;
-            if (!baked.Contains(candidate)) return candidate;
+            if (!baked.Contains(candidate) && !Exists(candidate)) return candidate;
         }
     }
 

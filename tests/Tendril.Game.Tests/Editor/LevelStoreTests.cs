@@ -53,6 +53,8 @@ public class LevelStoreTests
         store.Save(doc, store.Solution("Grab01"));
         Assert.Equal(original, content.Read("Maps/Grab01"));
         Assert.Equal(original.Replace("\"name\": \"Grab01\"", "\"name\": \"Grab01Edit\""), content.Read("Maps/Grab01Edit"));
+        // A second copy does not take the first one's name.
+        Assert.Equal("Grab01Edit2", store.EditableName("Grab01"));
     }
 
     [Fact]
