@@ -198,6 +198,11 @@ internal sealed class EditorPanels
             case FieldKind.Choice:
                 _ui.Button("field:" + id, box, row.text, () => Set(owner, field, FieldValues.NextChoice(field.FieldType, field.GetValue(owner)!)), size: 12, align: TextAnchor.MiddleLeft);
                 break;
+            case FieldKind.Material:
+                var material = (Material?)row.value;
+                if (material is not null) _ui.Panel(box with { x = box.x + box.width - box.height, width = box.height }, material.color with { a = 1f }, takesMouse: false);
+                _ui.Button("field:" + id, box with { width = box.width - box.height - 3 }, row.text, () => Set(owner, field, FieldValues.NextMaterial(_state.doc.library, (Material?)field.GetValue(owner))), size: 12, align: TextAnchor.MiddleLeft);
+                break;
             case FieldKind.Reference or FieldKind.ReferenceList:
                 bool picking = _state.picking is { } p && ReferenceEquals(p.owner, owner) && p.field == field;
                 var value = box with { width = box.width - 2 * (40 + 3) };

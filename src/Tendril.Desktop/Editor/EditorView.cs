@@ -109,11 +109,22 @@ internal sealed class EditorView : Behaviour
         if (input.WentDown(Keys.Delete)) Delete();
         if (input.WentDown(Keys.F5)) PlayTest();
         if (input.WentDown(Keys.Escape)) Cancel();
-        float pan = _state.viewHalfHeight * 0.1f;
-        if (input.WentDown(Keys.Left)) Pan(new Vector2(-pan, 0));
-        if (input.WentDown(Keys.Right)) Pan(new Vector2(pan, 0));
-        if (input.WentDown(Keys.Up)) Pan(new Vector2(0, pan));
-        if (input.WentDown(Keys.Down)) Pan(new Vector2(0, -pan));
+        // The arrows nudge the selection a grid step (pan the view when nothing is selected).
+        float step = _state.selected is null ? _state.viewHalfHeight * 0.1f : _state.gridOn ? _state.gridStep : 0.05f;
+        var by = Vector2.Zero;
+        if (input.WentDown(Keys.Left)) by.X -= step;
+        if (input.WentDown(Keys.Right)) by.X += step;
+        if (input.WentDown(Keys.Up)) by.Y += step;
+        if (input.WentDown(Keys.Down)) by.Y -= step;
+        if (by == Vector2.Zero) return;
+        if (_state.selected is not { } s) { Pan(by); return; }
+        var t = s.transform;
+        var before = Pose.Of(t);
+        var world = t.parent is null ? before.position : t.parent.TransformPoint(before.position);
+        var moved = world + new Vector3(by, 0);
+        var local = t.parent is null ? moved : t.parent.InverseTransformPoint(moved);
+        _state.stack.Execute(new SetPose(t, before, before with { position = local with { Z = before.position.Z } }));
+        Status("移动", s.name);
     }
 
     private void Typing(InputMapper input)

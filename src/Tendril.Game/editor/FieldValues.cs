@@ -7,7 +7,7 @@ using Tendril.Engine.Mathematics;
 namespace Tendril.Game.Editor;
 
 /// <summary>How the property panel edits a field.</summary>
-public enum FieldKind { Number, Whole, Switch, Text, Colour, Vector, Choice, Reference, ReferenceList, Shown }
+public enum FieldKind { Number, Whole, Switch, Text, Colour, Vector, Choice, Reference, ReferenceList, Material, Shown }
 
 /// <summary>One field of a component in the property panel.</summary>
 public sealed record FieldRow(Component owner, FieldInfo field, FieldKind kind)
@@ -36,6 +36,7 @@ public static class FieldValues
         if (type == typeof(Color)) return FieldKind.Colour;
         if (type == typeof(Vector2) || type == typeof(Vector3)) return FieldKind.Vector;
         if (type.IsEnum) return FieldKind.Choice;
+        if (type == typeof(Tendril.Engine.Rendering.Material)) return FieldKind.Material;
         if (References.IsObjectType(type)) return FieldKind.Reference;
         if (References.ElementOf(type) is { } e && References.IsObjectType(e)) return FieldKind.ReferenceList;
         return FieldKind.Shown;
@@ -122,6 +123,15 @@ public static class FieldValues
         if (hex.Length == 6) bits = bits << 8 | 0xFF;
         colour = new Color((bits >> 24 & 0xFF) / 255f, (bits >> 16 & 0xFF) / 255f, (bits >> 8 & 0xFF) / 255f, (bits & 0xFF) / 255f);
         return true;
+    }
+
+    /// <summary>The material after <paramref name="current"/> among the content's "Materials" (the first after none), wrapping round.</summary>
+    public static Tendril.Engine.Rendering.Material? NextMaterial(Tendril.Engine.Assets.ResourceLibrary library, Tendril.Engine.Rendering.Material? current)
+    {
+        var all = library.LoadAll<Tendril.Engine.Rendering.Material>("Materials");
+        if (all.Length == 0) return current;
+        int i = current is null ? -1 : Array.IndexOf(all, current);
+        return all[(i + 1) % all.Length];
     }
 
     /// <summary>The next value of a choice (an enum) after the current one, wrapping round.</summary>

@@ -124,6 +124,18 @@ public class EditModelTests
         Assert.Equal(doc.Save(), LevelDocument.Parse(doc.Save(), "Maps/Fresh.json", library).Save());
     }
 
+    [Fact]
+    public void A_material_is_picked_from_the_content_s_materials_and_saved_by_its_path()
+    {
+        var doc = OpenGrab01(out var library);
+        var renderer = doc.walls.GetChild(0).GetComponent<Tendril.Engine.Rendering.MeshRenderer>()!;
+        var next = FieldValues.NextMaterial(library, renderer.sharedMaterial)!;
+        Assert.NotSame(renderer.sharedMaterial, next);
+        new SetField(renderer, typeof(Tendril.Engine.Rendering.Renderer).GetField("sharedMaterial")!, next).Do();
+        Assert.Contains($"\"res\": \"{library.PathOf(next)}\"", doc.Save());
+        Assert.Equal(FieldKind.Material, FieldValues.KindOf(typeof(Tendril.Engine.Rendering.Material)));
+    }
+
     [Theory]
     [InlineData(typeof(float), "1.5", 1.5f)]
     [InlineData(typeof(float), " -2e1 ", -20f)]
