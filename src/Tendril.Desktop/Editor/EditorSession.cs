@@ -45,7 +45,9 @@ internal sealed class EditorSession
     public static int Run(HostOptions options)
     {
         // The repository's content by default (not the build's copy of it), so a saved level stays.
-        string root = Path.GetFullPath(options.ContentDirectory ?? ContentFolder.Find(Directory.GetCurrentDirectory()));
+        string? fromHere = ContentFolder.Find(Directory.GetCurrentDirectory());
+        if (!Directory.Exists(fromHere)) fromHere = null;
+        string root = Path.GetFullPath(options.ContentDirectory ?? fromHere ?? ContentFolder.Find());
         Resources.SetContentRoot(root);
         options.WindowSize ??= WindowSizing.Cap((1600, 900));
         var session = new EditorSession(options, root);
