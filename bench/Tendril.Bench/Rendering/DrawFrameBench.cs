@@ -23,7 +23,10 @@ namespace Tendril.Bench.Rendering;
 /// mechanism level and the busiest hazard level) in play, each against an empty frame (clear and present) at the same size, in one run. For
 /// each it prints the milliseconds per frame (draw and present, the simulation's step left out), the
 /// ratio to the empty frame, draw calls, pixels shaded (an occlusion query over the frame, as a
-/// multiple of the window's pixels) and bytes allocated per drawn frame. With <c>--shots DIR</c> it
+/// multiple of the window's pixels), bytes allocated per drawn frame and how many frames allocated at
+/// all (a cache filling the first time something is drawn shows as a few frames, garbage made every
+/// frame as all of them), and the processor time of all threads per frame (the simulation's step and
+/// the software rasteriser's threads included), which a busy machine disturbs less than the wall clock. With <c>--shots DIR</c> it
 /// saves the last measured frame of each as a PNG, to compare the look before and after a change.
 /// Run: <c>LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 2560x2880x24" dotnet run -c Release --project bench/Tendril.Bench -- draw</c>.
 /// </summary>
@@ -31,12 +34,13 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
 {
     private const int Finger = 3;
     private static readonly (int w, int h)[] DefaultSizes = { (602, 1296), (1248, 2688) };
-    private static readonly string[] DefaultScenes = { "empty", "home", "Level06", "win", "Grab05", "Monsters01" };
+    private static readonly string[] DefaultScenes = { "empty", "loading", "home", "Level06", "win", "Grab05", "Monsters01" };
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly int _warmup, _frames;
     private readonly string? _shots;
     private readonly List<(int w, int h, string scene)> _runs = new();
+    private readonly int _warmUpRuns;
     private readonly double[] _times;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly List<string> _report = new();
@@ -50,6 +54,9 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
     private bool _setUp;
     private double _lastDraw, _updateMs;
     private long _bytes;
+    private int _allocFrames;
+    private TimeSpan _cpuStart;
+    private double _cpuMs;
     private double _issueMs;
     private long _pixels = -1;
     private bool _queryOpen, _queryDone;
@@ -61,6 +68,9 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         _shots = shots;
         _times = new double[frames];
         foreach (var (w, h) in sizes) foreach (var s in scenes) _runs.Add((w, h, s));
+        // An unreported first pass over the first scene: the renderer's code is compiled and its
+        // caches filled there, so that the first scene measured does not pay for it alone.
+        if (_runs.FirstOrDefault(r => r.scene != "empty") is { scene: not null } first) { _runs.Insert(0, first); _warmUpRuns = 1; }
         _graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -100,7 +110,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         _grabber = new FrameGrabber(GraphicsDevice);
         _query = new OcclusionQuery(GraphicsDevice);
         _report.Add($"{_warmup} warm-up and {_frames} measured frames each; ms = draw and present per frame (the simulation's step not counted)");
-        _report.Add($"{"size",-10} {"scene",-8} {"ms/frame",9} {"median",7} {"p95",7} {"x empty",8} {"calls",6} {"shaded px",10} {"overdraw",8} {"B/frame",8} {"issue ms",8}");
+        _report.Add($"{"size",-10} {"scene",-8} {"ms/frame",9} {"median",7} {"p95",7} {"x empty",8} {"calls",6} {"shaded px",10} {"overdraw",8} {"B/frame",8} {"alloc fr",8} {"issue ms",8} {"cpu ms",7}");
         NextRun();
     }
 
@@ -133,6 +143,8 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         if (scene == "win") options = options with { screen = "win" };
         var main = GameBoot.Start(options);
         var game = main.game;
+        // The loading screen half a second in: it hides the whole window, the level under it is not drawn.
+        if (scene == "loading") { _runner.Step(30); return; }
         var entry = LevelCatalog.All.SingleOrDefault(e => e.Name == scene);
         if (entry is not null) PWBehaviour.resourcesManager.SetMaps(new[] { entry.Build(), entry.Build() });
         if (!_runner.StepUntil(() => game.state == Tendril.Game.Game.States.Home || game.state == Tendril.Game.Game.States.Win, 900))
@@ -186,6 +198,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
             _setUp = true;
             _frame = 0;
             _bytes = 0;
+            _allocFrames = 0;
             _issueMs = 0;
             _pixels = -1;
             _queryOpen = _queryDone = false;
@@ -205,10 +218,14 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         double now = _clock.Elapsed.TotalMilliseconds;
         int measured = _frame - _warmup;
         if (measured >= 1 && measured <= _frames) _times[measured - 1] = now - _lastDraw - _updateMs;
+        // Processor time of every thread (the software rasteriser's included) over the measured frames:
+        // steadier than the wall clock on a busy machine.
+        if (measured == 0) _cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        if (measured == _frames) _cpuMs = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds / _frames;
         _lastDraw = now;
         if (measured == _frames)
         {
-            if (_shots is not null) { DrawOnce(); SaveShot(); }
+            if (_shots is not null && _run >= _warmUpRuns) { DrawOnce(); SaveShot(); }
             Summarise();
             NextRun();
             return;
@@ -219,7 +236,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         double i0 = _clock.Elapsed.TotalMilliseconds;
         DrawOnce();
-        if (measured >= 0) { _bytes += GC.GetAllocatedBytesForCurrentThread() - a0; _issueMs += _clock.Elapsed.TotalMilliseconds - i0; }
+        if (measured >= 0) { long b = GC.GetAllocatedBytesForCurrentThread() - a0; _bytes += b; if (b > 0) _allocFrames++; _issueMs += _clock.Elapsed.TotalMilliseconds - i0; }
         if (count) _query!.End();
         _frame++;
         base.Draw(gameTime);
@@ -252,6 +269,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
 
     private void Summarise()
     {
+        if (_run < _warmUpRuns) return;
         var (w, h, scene) = _runs[_run];
         var sorted = _times.OrderBy(t => t).ToArray();
         double mean = _times.Average();
@@ -260,7 +278,7 @@ internal sealed class DrawFrameBench : Microsoft.Xna.Framework.Game
         int calls = scene == "empty" ? 0 : _drawer!.DrawCalls;
         string shaded = _pixels >= 0 ? $"{_pixels}" : "?";
         string over = _pixels >= 0 ? $"{_pixels / (double)(w * h):0.00}" : "?";
-        _report.Add($"{w + "x" + h,-10} {scene,-8} {mean,9:0.00} {sorted[sorted.Length / 2],7:0.00} {sorted[(int)(sorted.Length * 0.95)],7:0.00} {ratio,8} {calls,6} {shaded,10} {over,8} {_bytes / (double)_frames,8:0} {_issueMs / _frames,8:0.00}");
+        _report.Add($"{w + "x" + h,-10} {scene,-8} {mean,9:0.00} {sorted[sorted.Length / 2],7:0.00} {sorted[(int)(sorted.Length * 0.95)],7:0.00} {ratio,8} {calls,6} {shaded,10} {over,8} {_bytes / (double)_frames,8:0} {_allocFrames,8} {_issueMs / _frames,8:0.00} {_cpuMs,7:0.00}");
     }
 
     protected override void UnloadContent()

@@ -99,4 +99,30 @@ public class RopeStepBench
 
     private static void Report(string what, AetherChainScene chains) =>
         Console.WriteLine($"// {what}, 100 ropes: stretch error {chains.settledError:P3} after settling, {chains.StretchError():P3} at the end, worst link {chains.WorstLinkStretch():P1}");
+
+    /// <summary>
+    /// The 100-rope step timed in this process (no child processes), to compare changes quickly and
+    /// profile: median and mean of 2,000 steps after 300 warm-up steps, and the stretch error.
+    /// </summary>
+    public static void RunInProcess()
+    {
+        using var scene = RopeBenchScene.HangingRopes(100);
+        double settled = scene.StretchError();
+        for (int i = 0; i < 300; i++) scene.Step();
+        scene.solver.ResetProfile();
+        var times = new double[2000];
+        for (int i = 0; i < times.Length; i++)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            scene.Step();
+            times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        double mean = times.Average();
+        Array.Sort(times);
+        double perConstraint = times[times.Length / 2] * 1000.0 / (scene.ConstraintCount * scene.solver.settings.substeps);
+        Console.WriteLine($"100 ropes among their walls: median {times[times.Length / 2]:0.0} µs ({perConstraint:0.00} ns per constraint per substep), mean {mean:0.0} µs; " +
+            $"stretch error {settled:P3} after settling, {scene.StretchError():P3} at the end");
+        Console.WriteLine($"profile: {scene.solver.profile}");
+        Console.WriteLine($"particle-obstacle pairs in the last step: {scene.ropes.Sum(r => r.pairCount)} over {scene.ropes.Count(r => r.pairCount > 0)} ropes");
+    }
 }

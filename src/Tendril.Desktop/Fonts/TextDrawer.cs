@@ -110,8 +110,15 @@ internal sealed class TextDrawer : IDisposable
         return layout;
     }
 
-    private float MeasureRange(int start, int length) =>
-        length == 0 || _measureFont is null ? 0f : _measureFont.MeasureString(_measureText.Substring(start, length)).X;
+    private readonly System.Text.StringBuilder _measured = new(64);
+
+    // Measured through one reused builder: a text that changes every frame (a counter) lays out without garbage.
+    private float MeasureRange(int start, int length)
+    {
+        if (length == 0 || _measureFont is null) return 0f;
+        _measured.Clear().Append(_measureText, start, length);
+        return _measureFont.MeasureString(_measured).X;
+    }
 
     private void FillColors(in Request r)
     {

@@ -100,6 +100,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        // The pictures decode on other cores while the scene is built.
+        Tendril.Engine.Assets.ImagePrefetch.Start(Tendril.Engine.Assets.Resources.contentRoot);
         _gfx = new Graphics(new FrameDrawer(GraphicsDevice), new FrameGrabber(GraphicsDevice));
         Window.TextInput += OnTextInput;
         HapticsBackend = new DesktopHaptics();

@@ -19,15 +19,16 @@ internal struct DrawItem
     /// <summary>Distance in front of the camera (view-space z), for sorting far to near.</summary>
     public float Depth;
 
-    /// <summary>Transparent order: sorting order first, then far before near, then the order renderers appeared.</summary>
-    public readonly struct BackToFront : IComparer<DrawItem>
+    /// <summary>
+    /// Transparent order: sorting order first, then far before near, then the order renderers appeared.
+    /// One delegate for every frame: sorting a span with a comparer struct boxes it and wraps it in
+    /// a new delegate on each call.
+    /// </summary>
+    public static readonly Comparison<DrawItem> BackToFront = static (x, y) =>
     {
-        public int Compare(DrawItem x, DrawItem y)
-        {
-            int c = x.SortingOrder.CompareTo(y.SortingOrder);
-            if (c != 0) return c;
-            c = y.Depth.CompareTo(x.Depth);
-            return c != 0 ? c : x.Serial.CompareTo(y.Serial);
-        }
-    }
+        int c = x.SortingOrder.CompareTo(y.SortingOrder);
+        if (c != 0) return c;
+        c = y.Depth.CompareTo(x.Depth);
+        return c != 0 ? c : x.Serial.CompareTo(y.Serial);
+    };
 }

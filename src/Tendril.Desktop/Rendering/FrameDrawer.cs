@@ -44,7 +44,9 @@ internal sealed class FrameDrawer : IDisposable
         scene?.BeginDrawing();
         try
         {
-            if (camera is not null && world is not null)
+            // Under a screen that hides the whole window the world is not drawn (the loading screen).
+            bool covered = Ui.Prepare(scene, Screen.width, Screen.height);
+            if (camera is not null && world is not null && !covered)
             {
                 var play = Screen.playArea;
                 Sides.Draw(Screen.width, Screen.height, play, camera.backgroundColor);
@@ -54,7 +56,7 @@ internal sealed class FrameDrawer : IDisposable
                 _device.Viewport = full;
                 DrawCalls += Scene.DrawCalls;
             }
-            Ui.Draw(scene, Screen.width, Screen.height);
+            Ui.DrawPrepared(Screen.width, Screen.height);
             DrawCalls += Ui.DrawCalls;
         }
         finally { scene?.EndDrawing(); }

@@ -18,6 +18,10 @@ internal sealed class QuadBatcher
     private int _vertexCount, _indexCount;
     private Texture2D? _texture;
     private BasicEffect? _effect;
+    // Runs of the plain white texture go through an effect that samples nothing: a large flat panel
+    // (a dimming layer over the whole screen) then costs a blend per pixel and no texture fetch.
+    private BasicEffect? _untextured;
+    private Texture2D? _white;
 
     public QuadBatcher(GraphicsDevice device) => _device = device;
 
@@ -26,10 +30,15 @@ internal sealed class QuadBatcher
 
     public void ResetStats() => DrawCalls = 0;
 
-    /// <summary>Starts a run drawn with <paramref name="effect"/> (its matrices; the texture is set per flush).</summary>
-    public void Begin(BasicEffect effect)
+    /// <summary>
+    /// Starts a run drawn with <paramref name="effect"/> (its matrices; the texture is set per flush);
+    /// triangles of <paramref name="white"/> are drawn with <paramref name="untextured"/> (the same matrices, no texture) when given.
+    /// </summary>
+    public void Begin(BasicEffect effect, BasicEffect? untextured = null, Texture2D? white = null)
     {
         _effect = effect;
+        _untextured = untextured;
+        _white = white;
         _vertexCount = _indexCount = 0;
         _texture = null;
     }
@@ -72,8 +81,9 @@ internal sealed class QuadBatcher
     public void Flush()
     {
         if (_indexCount == 0 || _effect is null) { _vertexCount = _indexCount = 0; return; }
-        _effect.Texture = _texture;
-        _effect.CurrentTechnique.Passes[0].Apply();
+        var effect = _untextured is not null && ReferenceEquals(_texture, _white) ? _untextured : _effect;
+        if (effect.TextureEnabled) effect.Texture = _texture;
+        effect.CurrentTechnique.Passes[0].Apply();
         _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _vertexCount, _indices, 0, _indexCount / 3);
         DrawCalls++;
         _vertexCount = _indexCount = 0;

@@ -48,7 +48,7 @@ internal sealed class SceneWalker
             }
         }
         world.scene.FindSystem<ParticleSystemUpdater>()?.VisitSystems(_visitParticles);
-        CollectionsMarshal.AsSpan(Transparent).Sort(new DrawItem.BackToFront());
+        CollectionsMarshal.AsSpan(Transparent).Sort(DrawItem.BackToFront);
     }
 
     private void VisitParticles(Behaviour b)

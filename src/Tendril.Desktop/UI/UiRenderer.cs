@@ -24,6 +24,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly QuadBatcher _batch;
     private readonly TextDrawer _text;
     private readonly BasicEffect _effect;
+    private readonly BasicEffect _flat;
     private readonly UiDrawList _list = new();
     private readonly List<ImageGeometry.Point> _fan = new(80);
     private static readonly RasterizerState Clipping = new() { CullMode = CullMode.None, ScissorTestEnable = true };
@@ -36,6 +37,7 @@ internal sealed class UiRenderer : IDisposable
         _batch = new QuadBatcher(device);
         _text = new TextDrawer(device, _batch);
         _effect = new BasicEffect(device) { LightingEnabled = false, VertexColorEnabled = true, TextureEnabled = true };
+        _flat = new BasicEffect(device) { LightingEnabled = false, VertexColorEnabled = true, TextureEnabled = false };
     }
 
     public int DrawCalls => _batch.DrawCalls;
@@ -43,21 +45,59 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw(Scene? scene, int width, int height)
     {
+        Prepare(scene, width, height);
+        DrawPrepared(width, height);
+    }
+
+    // The first element drawn: the last one that covers the whole window opaquely (0 when none does).
+    private int _first;
+
+    /// <summary>
+    /// Lays out the frame's UI. True when a picture covers the whole window opaquely (a loading
+    /// screen, a full-screen page): nothing drawn before it can be seen, so the world is not drawn
+    /// and the UI starts at that picture.
+    /// </summary>
+    public bool Prepare(Scene? scene, int width, int height)
+    {
         _list.Build(scene);
+        _first = 0;
+        var elements = _list.elements;
+        for (int i = elements.Length - 1; i >= 0; i--)
+        {
+            if (!CoversWindow(elements[i], width, height)) continue;
+            _first = i;
+            return true;
+        }
+        return false;
+    }
+
+    // A plain panel (no picture, so no transparent texels), fully opaque, unclipped, upright, over every pixel of the window.
+    private static bool CoversWindow(in UiElement e, int width, int height)
+    {
+        if (e.clipped || e.graphic is not Image image || image.sprite is not null || image.fill < 1f || e.graphic.isDestroyed) return false;
+        if (image.drawColor.a * e.groupAlpha < 1f || e.toScreen.M12 != 0f || e.toScreen.M21 != 0f) return false;
+        var rect = image.GetDrawRect(e.rect);
+        var a = Vector2.Transform(rect.min, e.toScreen);
+        var b = Vector2.Transform(rect.max, e.toScreen);
+        return MathF.Min(a.X, b.X) <= 0f && MathF.Min(a.Y, b.Y) <= 0f && MathF.Max(a.X, b.X) >= width && MathF.Max(a.Y, b.Y) >= height;
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> laid out.</summary>
+    public void DrawPrepared(int width, int height)
+    {
         _batch.ResetStats();
         if (_list.count == 0) return;
-        _effect.World = XMatrix.Identity;
-        _effect.View = XMatrix.Identity;
-        _effect.Projection = XMatrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        SetMatrices(_effect, width, height);
+        SetMatrices(_flat, width, height);
         _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = NotClipping;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         _text.BeginFrame();
-        _batch.Begin(_effect);
+        _batch.Begin(_effect, _flat, _textures.White);
         bool clipping = false;
         Engine.UI.Rect currentClip = default;
-        foreach (ref readonly var e in _list.elements)
+        foreach (ref readonly var e in _list.elements[_first..])
         {
             if (e.graphic.isDestroyed) continue;
             if (e.clipped != clipping || (e.clipped && e.clip != currentClip))
@@ -77,6 +117,13 @@ internal sealed class UiRenderer : IDisposable
         _batch.End();
         _device.RasterizerState = NotClipping;
         _text.EndFrame();
+    }
+
+    private static void SetMatrices(BasicEffect effect, int width, int height)
+    {
+        effect.World = XMatrix.Identity;
+        effect.View = XMatrix.Identity;
+        effect.Projection = XMatrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
     }
 
     private static XRectangle ToScissor(Engine.UI.Rect clip, int width, int height)
@@ -188,5 +235,6 @@ internal sealed class UiRenderer : IDisposable
     {
         _text.Dispose();
         _effect.Dispose();
+        _flat.Dispose();
     }
 }

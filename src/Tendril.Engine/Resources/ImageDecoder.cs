@@ -8,7 +8,10 @@ internal static class ImageDecoder
 {
     public static Texture DecodePng(Stream stream, string path)
     {
-        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        // Decoded already when the window prefetched the content folder's pictures.
+        var image = stream is FileStream file && ImagePrefetch.TryTake(file.Name, out var ready)
+            ? ready
+            : ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
         return new Texture(path, image.Width, image.Height, image.Data);
     }
 }

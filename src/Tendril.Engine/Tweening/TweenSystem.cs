@@ -58,31 +58,44 @@ public sealed class TweenSystem : EngineSystem
         float realDelta = Time.unscaledDeltaTime;
         int count = _tweens.Count;
         bool anyGone = false;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        while (i < count && i < _tweens.Count)
+        {
+            // One guard around the whole pass, not one per tween: on an exception the faulty tween
+            // stops and the pass goes on with the next one.
+            try
+            {
+                anyGone |= StepFrom(ref i, count, gameDelta, realDelta);
+            }
+            catch (Exception e)
+            {
+                // One faulty setter or callback must not stop every other animation of the game.
+                var t = _tweens[i];
+                t.StopSilently();
+                Log.Error($"Tween {t} stopped after an exception: {e}");
+                anyGone = true;
+                i++;
+            }
+        }
+        if (anyGone) Compact();
+    }
+
+    /// <summary>Steps tweens from <paramref name="i"/> on; <paramref name="i"/> is left on a tween that threw. True when one was found gone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool StepFrom(ref int i, int count, float gameDelta, float realDelta)
+    {
+        bool anyGone = false;
+        // The list's count too: a callback that unloads the scene empties it.
+        for (; i < count && i < _tweens.Count; i++)
         {
             var t = _tweens[i];
             if (!IsRunningRoot(t)) { anyGone = true; continue; }
             if (t.LinkLost) { t.StopSilently(); anyGone = true; continue; } // paused ones too
             if (t.paused) continue;
-            Step(t, t.realTime ? realDelta : gameDelta);
+            t.Advance(t.realTime ? realDelta : gameDelta);
             if (t.killed) anyGone = true;
         }
-        if (anyGone) Compact();
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Step(Tween t, float dt)
-    {
-        try
-        {
-            t.Advance(dt);
-        }
-        catch (Exception e)
-        {
-            // One faulty setter or callback must not stop every other animation of the game.
-            t.StopSilently();
-            Log.Error($"Tween {t} stopped after an exception: {e}");
-        }
+        return anyGone;
     }
 
     /// <summary>Drops killed tweens and those taken into sequences, keeping the creation order of the rest.</summary>

@@ -15,6 +15,10 @@ public class Tweener<T> : Tween
     private readonly Action<T> _setter;
     private readonly T _end;
     private protected readonly TweenMath<T> math;
+    // Known when the tween is made, so the frame's path takes no virtual call to find them out:
+    // the value is the plain interpolation (no subclass changes it), with the built-in arithmetic.
+    private readonly bool _plain;
+    private readonly bool _builtInMath;
 
     internal Tweener(Func<T> getter, Action<T> setter, T end, float duration, TweenMath<T> math)
     {
@@ -23,6 +27,8 @@ public class Tweener<T> : Tween
         _end = end;
         loopDuration = Math.Max(0f, duration);
         this.math = math;
+        _plain = GetType() == typeof(Tweener<T>);
+        _builtInMath = ReferenceEquals(math, TweenMath<T>.builtIn);
     }
 
     /// <summary>The value read when the tween started (default before that).</summary>
@@ -38,28 +44,32 @@ public class Tweener<T> : Tween
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private protected override void Apply(int loop, float eased) => _setter(Evaluate(loop, eased));
+    private protected override void Apply(int loop, float eased) => _setter(_plain ? Interpolate(loop, eased) : Evaluate(loop, eased));
 
     private protected override void Rewind() => _setter(Evaluate(0, 0f));
 
     /// <summary>The value in loop <paramref name="loop"/> at eased progress <paramref name="eased"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private protected virtual T Evaluate(int loop, float eased)
+    private protected virtual T Evaluate(int loop, float eased) => Interpolate(loop, eased);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private T Interpolate(int loop, float eased)
     {
         var value = Lerp(startValue, endValue, eased);
         return loopType == LoopType.Incremental && loop > 0 ? math.Add(value, LoopOffset(loop)) : value;
     }
 
     /// <summary>The built-in floats and vectors interpolated in place, other arithmetic through <see cref="math"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private T Lerp(T from, T to, float t)
     {
-        if (typeof(T) == typeof(float) && ReferenceEquals(math, TweenMath<T>.builtIn))
+        if (typeof(T) == typeof(float) && _builtInMath)
         {
             float a = Unsafe.As<T, float>(ref from), b = Unsafe.As<T, float>(ref to);
             float r = a + (b - a) * t;
             return Unsafe.As<float, T>(ref r);
         }
-        if (typeof(T) == typeof(System.Numerics.Vector3) && ReferenceEquals(math, TweenMath<T>.builtIn))
+        if (typeof(T) == typeof(System.Numerics.Vector3) && _builtInMath)
         {
             var a = Unsafe.As<T, System.Numerics.Vector3>(ref from);
             var r = a + (Unsafe.As<T, System.Numerics.Vector3>(ref to) - a) * t;

@@ -22,6 +22,8 @@ public static class RichText
     {
         runs.Clear();
         if (string.IsNullOrEmpty(text)) return "";
+        // Without a tag the text is its own display text (a counter changing each frame parses nothing).
+        if (text.IndexOf('<') < 0) return Plain(text, baseColor, runs);
         var plain = new StringBuilder(text.Length);
         var stack = new List<Color>(2);
         int i = 0;

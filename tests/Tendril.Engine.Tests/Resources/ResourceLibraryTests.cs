@@ -43,6 +43,25 @@ public class ResourceLibraryTests : ContentFixture
     }
 
     [Fact]
+    public void Prefetched_pictures_load_as_decoded_on_the_spot_and_a_file_changed_since_is_read_again()
+    {
+        WritePng("Tutos/a.png");
+        WritePng("Tutos/b.png");
+        var expected = new ResourceLibrary(Dir.Path).Load<Texture>("Tutos/a")!.pixels;
+
+        ImagePrefetch.Start(Dir.Path);
+        // A one-pixel picture written over b after the prefetch read the two-pixel one.
+        File.WriteAllBytes(Dir.File("Tutos/b.png"), Convert.FromBase64String(
+            "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR4nGPgEpH7DwABpAE8k4sOtwAAAABJRU5ErkJggg=="));
+        File.SetLastWriteTimeUtc(Dir.File("Tutos/b.png"), DateTime.UtcNow.AddMinutes(1));
+
+        Assert.Equal(expected, Library.Load<Texture>("Tutos/a")!.pixels);
+        var b = Library.Load<Texture>("Tutos/b")!;
+        Assert.Equal((1, 1), (b.width, b.height));
+        Assert.Equal(new byte[] { 10, 20, 30, 255 }, b.pixels);
+    }
+
+    [Fact]
     public void A_missing_or_mistyped_resource_is_null_with_one_warning_naming_the_path()
     {
         Write("Skins/Skin0.json", Tree);
