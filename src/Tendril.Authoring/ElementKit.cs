@@ -91,7 +91,7 @@ public static class ElementKit
     /// <summary>How far in front of the plane a loose object's look is drawn, metres: a held object pressed to a wall is never hidden inside it.</summary>
     public const float LooseLookDepth = -0.7f;
 
-    private static T Loose<T>(GameObject go, float mass) where T : GrabbableObject, new()
+    internal static T Loose<T>(GameObject go, float mass) where T : GrabbableObject, new()
     {
         go.layer = GameLayers.ElementsIndex;
         foreach (var part in go.transform.children)

@@ -105,7 +105,7 @@ public static class HazardKit
     }
 
     /// <summary>A one-off burst of bits that fades and removes itself.</summary>
-    private static GameObject Burst(string name, Color color, int count, float speed, float size, float gravity, float life)
+    internal static GameObject Burst(string name, Color color, int count, float speed, float size, float gravity, float life)
     {
         var root = GameObject.CreateDetached(name);
         root.AddComponent<FxManager>().color = color;

@@ -174,6 +174,22 @@ public static class LevelCatalog
                 .Build(),
             Plan("Level08", HangFrom(-1.4f, 0.75f), HangFrom(1.4f, 3.55f), HangFrom(-1.4f, 6.35f), HangFrom(1.4f, 9.15f), HangFrom(-1.4f, 11.95f, 0.45f, -0.5f, 9.0f), HangFrom(1.4f, 14.75f))),
         ElementLevelsHazards.Monsters01, ElementLevelsHazards.Bubbles01, ElementLevelsGrab.BubbleKey, ElementLevelsHazards.Boss01,
+        ElementLevelsTools.Gun,
+        ElementLevelsTools.Crank,
+        ElementLevelsTools.Board,
+        ElementLevelsTools.Magnet,
+        ElementLevelsTools.Balloon,
+        ElementLevelsTools.GunBubble,
+        ElementLevelsTools.GunBalloon,
+        ElementLevelsTools.MagnetLever,
+        ElementLevelsTools.CrankMagnet,
+        ElementLevelsFire.TorchBox,
+        ElementLevelsFire.BurnerFuse,
+        ElementLevelsFire.FuseKeg,
+        ElementLevelsFire.CutterBox,
+        ElementLevelsFire.PlankRow,
+        ElementLevelsFire.BurnerPlanks,
+        ElementLevelsFire.RopeBox,
     };
 
     public static readonly Entry[] Bonus =

@@ -66,6 +66,29 @@ public class ImageGeometryTests : IDisposable
     }
 
     [Fact]
+    public void A_filled_sprite_in_the_level_is_cut_like_an_image_and_a_plain_one_is_whole()
+    {
+        // The crank's gauge: a pie from the top, anticlockwise, a quarter full covers the upper left.
+        var sprite = new GameObject("Gauge").AddComponent<Tendril.Engine.Rendering.SpriteRenderer>();
+        sprite.filled = true;
+        sprite.fillMethod = Image.FillMethod.Radial360;
+        sprite.fillOrigin = (int)Image.Origin360.Top;
+        sprite.fillClockwise = false;
+        sprite.fillAmount = 0.25f;
+        var fan = new List<ImageGeometry.Point>();
+        Assert.True(ImageGeometry.Fill(sprite.filled, sprite.fillMethod, sprite.fillOrigin, sprite.fillClockwise, sprite.fill, Box, fan));
+        Assert.All(fan, p => Assert.True(p.position.X <= 1e-3f && p.position.Y >= -1e-3f, $"{p.position}"));
+
+        sprite.fillAmount = 7f;
+        Assert.Equal(1f, sprite.fill);
+        sprite.filled = false;
+        sprite.fillAmount = 0f;
+        Assert.Equal(1f, sprite.fill);
+        Assert.True(ImageGeometry.Fill(sprite.filled, sprite.fillMethod, sprite.fillOrigin, sprite.fillClockwise, sprite.fill, Box, fan));
+        Assert.Equal(Box.width * Box.height, Area(fan), 1);
+    }
+
+    [Fact]
     public void A_clockwise_pie_from_the_bottom_first_covers_the_lower_left()
     {
         var fan = new List<ImageGeometry.Point>();

@@ -14,6 +14,8 @@ Effects.Draw(root);
 Hazards.Draw(root);
 ElementArt.Draw(root);
 MovingArt.Draw(root);
+ToolArt.Draw(root);
+FireArt.Draw(root);
 Console.WriteLine($"art written under {Path.GetFullPath(root)}");
 
 static class Faces

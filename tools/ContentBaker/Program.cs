@@ -42,6 +42,10 @@ foreach (var (name, build) in ElementKit.Effects()) WriteTree("Fx/" + name, buil
 foreach (var (name, make) in MovingKit.Materials) WriteAsset("Materials/" + name, make());
 foreach (var (name, build) in MovingKit.Effects()) WriteTree("Fx/" + name, build());
 foreach (var (name, build) in HazardKit.Effects) WriteTree("Fx/" + name, build());
+foreach (var (name, make) in ToolKit.Materials) WriteAsset("Materials/" + name, make());
+foreach (var (name, build) in ToolKit.Effects()) WriteTree("Fx/" + name, build());
+foreach (var (name, make) in FireKit.Materials) WriteAsset("Materials/" + name, make());
+foreach (var (name, build) in FireKit.Effects()) WriteTree("Fx/" + name, build());
 Resources.UnloadAll();
 // Element templates after their materials and effects, and before the levels that refer to them.
 foreach (var (name, build) in ElementKit.All()) WriteTree("Elements/" + name, build());
@@ -56,6 +60,9 @@ WriteTree("Characters/NoBody", CharacterKit.Build(CharacterKit.Proportions.NoBod
 
 Resources.UnloadAll();
 foreach (var (name, build) in HazardKit.Templates) WriteTree("Elements/" + name, build());
+foreach (var (name, build) in ToolKit.All()) WriteTree("Elements/" + name, build());
+Resources.UnloadAll();
+foreach (var (name, build) in FireKit.All()) WriteTree("Elements/" + name, build());
 
 for (int i = 0; i < SkinKit.All.Length; i++) WriteTree("Skins/Skin" + i, SkinKit.Build(SkinKit.All[i]).gameObject);
 

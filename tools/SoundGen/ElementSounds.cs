@@ -128,7 +128,7 @@ public static class ElementSounds
         return Finish(s, 0.2f, 0.5f);
     }
 
-    private static Signal Finish(Signal dry, float wet, float keepSeconds)
+    internal static Signal Finish(Signal dry, float wet, float keepSeconds)
     {
         var room = Reverb.Apply(dry, wet, tailSeconds: 0.3f, roomSize: 0.5f);
         int keep = Math.Min(room.samples.Length, (int)(keepSeconds * Rate));

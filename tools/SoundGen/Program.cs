@@ -11,6 +11,8 @@ Write("bgm", Bgm.Render());
 foreach (var (name, sound) in FeedbackSounds.All()) Write(name, sound);
 foreach (var (name, sound) in HazardSounds.All()) Write(name, sound);
 foreach (var (name, sound) in ElementSounds.All()) Write(name, sound);
+foreach (var (name, sound) in ToolSounds.All()) Write(name, sound);
+foreach (var (name, sound) in FireSounds.All()) Write(name, sound);
 return 0;
 
 void Write(string name, Signal sound)

@@ -21,6 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneWalker _walker = new();
     private readonly TubeBuilder _tubes = new();
     private readonly QuadBatcher _quads;
+    private readonly List<UI.ImageGeometry.Point> _fan = new(80);
     private VertexPositionNormalTexture[] _scratch = new VertexPositionNormalTexture[1024];
 
     // Front faces are clockwise on screen (the engine's meshes are wound that way).
@@ -95,7 +96,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!quadsOpen) { _quads.Begin(_effects.BindQuads(_textures.White)); quadsOpen = true; }
             switch (item.Kind)
             {
-                case DrawKind.Sprite: WorldQuads.Sprite(_quads, _textures, (SpriteRenderer)item.Source); break;
+                case DrawKind.Sprite: WorldQuads.Sprite(_quads, _textures, (SpriteRenderer)item.Source, _fan); break;
                 case DrawKind.Line: WorldQuads.Line(_quads, _textures, (LineRenderer)item.Source, eye); break;
                 case DrawKind.Particles: WorldQuads.Particles(_quads, _textures, (ParticleSystem)item.Source, camera.transform.rotation); break;
             }

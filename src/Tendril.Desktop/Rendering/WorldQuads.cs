@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Graphics;
 using Tendril.Engine.Mathematics;
 using Tendril.Engine.Particles;
+using Tendril.Desktop.UI;
 using Tendril.Engine.Rendering;
 using NVector3 = System.Numerics.Vector3;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
@@ -10,8 +11,8 @@ namespace Tendril.Desktop.Rendering;
 /// <summary>Turns sprites and lines into quads for the <see cref="QuadBatcher"/>.</summary>
 internal static class WorldQuads
 {
-    /// <summary>A sprite as a quad in its object's x/y plane, sized by its pixels per unit, placed by its pivot.</summary>
-    public static void Sprite(QuadBatcher batch, TextureCache textures, SpriteRenderer r)
+    /// <summary>A sprite as a quad in its object's x/y plane, sized by its pixels per unit, placed by its pivot; a filled one as the part its fill shows (<paramref name="fan"/> is scratch).</summary>
+    public static void Sprite(QuadBatcher batch, TextureCache textures, SpriteRenderer r, List<ImageGeometry.Point> fan)
     {
         var sprite = r.sprite!;
         var texture = textures.Get(sprite.texture);
@@ -25,12 +26,35 @@ internal static class WorldQuads
         if (r.flipY) (v0, v1) = (v1, v0);
         var colour = (r.color * (r.sharedMaterial?.color ?? Color.white)).Premultiplied();
         var m = r.transform.localToWorldMatrix;
+        if (r.fill < 1f)
+        {
+            FilledSprite(batch, texture, r, new Engine.UI.Rect(min.X, min.Y, size.X, size.Y), m, colour, u0, u1, v0, v1, fan);
+            return;
+        }
         batch.AddQuad(texture,
             Corner(m, min.X, max.Y, colour, u0, v0),
             Corner(m, max.X, max.Y, colour, u1, v0),
             Corner(m, min.X, min.Y, colour, u0, v1),
             Corner(m, max.X, min.Y, colour, u1, v1));
     }
+
+    /// <summary>The shown part of a filled sprite as a fan of triangles; the fill's v runs up, the texture's down from <paramref name="v0"/>.</summary>
+    private static void FilledSprite(QuadBatcher batch, Texture2D texture, SpriteRenderer r, Engine.UI.Rect rect, in System.Numerics.Matrix4x4 m,
+        Microsoft.Xna.Framework.Color colour, float u0, float u1, float v0, float v1, List<ImageGeometry.Point> fan)
+    {
+        if (!ImageGeometry.Fill(true, r.fillMethod, r.fillOrigin, r.fillClockwise, r.fill, rect, fan)) return;
+        var first = FanCorner(m, fan[0], colour, u0, u1, v0, v1);
+        var prev = FanCorner(m, fan[1], colour, u0, u1, v0, v1);
+        for (int i = 2; i < fan.Count; i++)
+        {
+            var next = FanCorner(m, fan[i], colour, u0, u1, v0, v1);
+            batch.AddTriangle(texture, first, prev, next);
+            prev = next;
+        }
+    }
+
+    private static VertexPositionColorTexture FanCorner(in System.Numerics.Matrix4x4 m, in ImageGeometry.Point p, Microsoft.Xna.Framework.Color c, float u0, float u1, float v0, float v1) =>
+        Corner(m, p.position.X, p.position.Y, c, u0 + (u1 - u0) * p.uv.X, v1 + (v0 - v1) * p.uv.Y);
 
     private static VertexPositionColorTexture Corner(in System.Numerics.Matrix4x4 m, float x, float y, Microsoft.Xna.Framework.Color c, float u, float v) =>
         new(NVector3.Transform(new NVector3(x, y, 0), m).ToXna(), c, new XVector2(u, v));

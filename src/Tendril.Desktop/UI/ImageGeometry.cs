@@ -17,28 +17,31 @@ public static class ImageGeometry
     /// Fills <paramref name="fan"/> with the shape's outline as seen from its first point (a
     /// triangle fan: point 0 with each pair of neighbours after it). Returns false when nothing shows.
     /// </summary>
-    public static bool Fill(Image image, Rect rect, List<Point> fan)
+    public static bool Fill(Image image, Rect rect, List<Point> fan) =>
+        Fill(image.type == Image.Type.Filled, image.fillMethod, image.fillOrigin, image.fillClockwise, image.fill, rect, fan);
+
+    /// <summary>The same for any filled picture (a UI image, a sprite in the level): <paramref name="fill"/> of <paramref name="rect"/>, cut by <paramref name="method"/>.</summary>
+    public static bool Fill(bool filled, Image.FillMethod method, int origin, bool clockwise, float fill, Rect rect, List<Point> fan)
     {
         fan.Clear();
-        float fill = image.fill;
         if (fill <= 0f || rect.width <= 0f || rect.height <= 0f) return false;
-        if (image.type != Image.Type.Filled || fill >= 1f)
+        if (!filled || fill >= 1f)
         {
             AddBox(rect, 0, 0, 1, 1, fan);
             return true;
         }
-        switch (image.fillMethod)
+        switch (method)
         {
             case Image.FillMethod.Horizontal:
-                if (image.fillOrigin == (int)Image.OriginHorizontal.Right) AddBox(rect, 1 - fill, 0, 1, 1, fan);
+                if (origin == (int)Image.OriginHorizontal.Right) AddBox(rect, 1 - fill, 0, 1, 1, fan);
                 else AddBox(rect, 0, 0, fill, 1, fan);
                 return true;
             case Image.FillMethod.Vertical:
-                if (image.fillOrigin == (int)Image.OriginVertical.Top) AddBox(rect, 0, 1 - fill, 1, 1, fan);
+                if (origin == (int)Image.OriginVertical.Top) AddBox(rect, 0, 1 - fill, 1, 1, fan);
                 else AddBox(rect, 0, 0, 1, fill, fan);
                 return true;
             default:
-                AddPie(image, rect, fill, fan);
+                AddPie(method, origin, clockwise, rect, fill, fan);
                 return fan.Count >= 3;
         }
     }
@@ -54,22 +57,22 @@ public static class ImageGeometry
 
     private static Point At(Rect r, Vector2 uv) => new(new Vector2(r.x + r.width * uv.X, r.y + r.height * uv.Y), uv);
 
-    private static void AddPie(Image image, Rect r, float fill, List<Point> fan)
+    private static void AddPie(Image.FillMethod method, int fillOrigin, bool clockwise, Rect r, float fill, List<Point> fan)
     {
         // In fractions of the rectangle: the pie's centre, where it starts and how far it turns.
-        int origin = image.fillOrigin & 3;
+        int origin = fillOrigin & 3;
         Vector2 centre;
         float start, sweep;
-        switch (image.fillMethod)
+        switch (method)
         {
             case Image.FillMethod.Radial90:
                 centre = origin switch { 0 => new(0, 0), 1 => new(0, 1), 2 => new(1, 1), _ => new(1, 0) };
-                start = (image.fillClockwise ? 90f : 0f) - 90f * origin;
+                start = (clockwise ? 90f : 0f) - 90f * origin;
                 sweep = 90f;
                 break;
             case Image.FillMethod.Radial180:
                 centre = origin switch { 0 => new(0.5f, 0), 1 => new(0, 0.5f), 2 => new(0.5f, 1), _ => new(1, 0.5f) };
-                start = (image.fillClockwise ? 180f : 0f) - 90f * origin;
+                start = (clockwise ? 180f : 0f) - 90f * origin;
                 sweep = 180f;
                 break;
             default:
@@ -78,7 +81,7 @@ public static class ImageGeometry
                 sweep = 360f;
                 break;
         }
-        float turn = sweep * fill * (image.fillClockwise ? -1f : 1f);
+        float turn = sweep * fill * (clockwise ? -1f : 1f);
         fan.Add(At(r, centre));
         // Enough steps that the edge of the pie follows the rectangle's border closely.
         int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(turn) / 5f));

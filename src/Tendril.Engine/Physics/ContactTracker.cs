@@ -10,7 +10,8 @@ namespace Tendril.Engine.Physics;
 /// trigger and the colliders its bounds meet (a trigger senses any collider, kinematic and
 /// static ones included, as long as one of the two moves with a rigid body). Comparing with
 /// the previous step gives enter, stay and exit. A pair whose collider left (disabled,
-/// deactivated, destroyed) is simply not found again and ends with an exit. Nothing here
+/// deactivated, destroyed) is simply not found again and ends with an exit; one switched on
+/// where it already overlaps is found at the next step and enters, resting or not. Nothing here
 /// allocates once the pairs of a scene exist.
 /// </summary>
 internal sealed class ContactTracker

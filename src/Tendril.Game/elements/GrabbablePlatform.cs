@@ -24,6 +24,7 @@ public class GrabbablePlatform : GrabbableObject
     public MeshRenderer? indicator;
 
     private Color _initialColor = Color.white;
+    private readonly Color _inactiveColor = InactiveColor;
 
     public bool canGrab => _canGrab;
 
@@ -50,6 +51,6 @@ public class GrabbablePlatform : GrabbableObject
     public void SetCanGrab(bool mode)
     {
         _canGrab = mode;
-        if (indicator && indicator.material is { } m) m.color = mode ? _initialColor : InactiveColor;
+        if (indicator && indicator.material is { } m) m.color = mode ? _initialColor : _inactiveColor;
     }
 }

@@ -29,6 +29,17 @@ internal static class Hits
         return EngineObject.Instantiate(template!, at, rotation, Trash);
     }
 
+    /// <summary>Seconds a fire left behind goes on glowing before it is gone.</summary>
+    public const float FireFadeSeconds = 1f;
+
+    /// <summary>Leaves a burning effect behind under the trash: it stops flaring up, its last flames die down, and it goes.</summary>
+    public static void LeaveFire(GameObject fire)
+    {
+        fire.transform.SetParent(Trash, worldPositionStays: true);
+        foreach (var system in fire.GetComponentsInChildren<Tendril.Engine.Particles.ParticleSystem>()) system.Stop(false);
+        EngineObject.Destroy(fire, FireFadeSeconds);
+    }
+
     /// <summary>Plays a mechanism's sound by clip name under "Audio/", when the game has sound.</summary>
     public static void Sound(string clip, float volume = 1f)
     {

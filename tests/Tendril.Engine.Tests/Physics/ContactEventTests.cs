@@ -52,6 +52,40 @@ public class ContactEventTests : IDisposable
     }
 
     [Fact]
+    public void A_trigger_switched_on_where_it_already_overlaps_a_resting_kinematic_trigger_enters_at_the_next_step()
+    {
+        // Two links of a chain, resting side by side on kinematic bodies: the second is switched on later.
+        Rigidbody Link(string name, float x)
+        {
+            var rb = _w.Box(name, new Vector2(x, 0), new Vector2(1.2f, 0.3f));
+            rb.isKinematic = true;
+            rb.GetComponent<BoxCollider>()!.isTrigger = true;
+            return rb;
+        }
+        var first = Link("First", 0f);
+        var second = Link("Second", 1f);
+        var firstLog = first.gameObject.AddComponent<ContactLog>();
+        var secondLog = second.gameObject.AddComponent<ContactLog>();
+        var secondCollider = second.GetComponent<BoxCollider>()!;
+        secondCollider.enabled = false;
+
+        _w.StepSeconds(0.5f);
+        Assert.Empty(firstLog.Entries);
+
+        secondCollider.enabled = true;
+        _w.Step();
+        Assert.Equal(1, firstLog.Count("TriggerEnter Second"));
+        Assert.Equal(1, secondLog.Count("TriggerEnter First"));
+        _w.StepSeconds(0.5f);
+        Assert.True(firstLog.Count("TriggerStay Second") >= 20, "the resting pair stays met");
+
+        secondCollider.enabled = false;
+        _w.Step();
+        Assert.Equal(1, firstLog.Count("TriggerExit Second"));
+        Assert.Equal(1, firstLog.Count("TriggerEnter Second"));
+    }
+
+    [Fact]
     public void A_kinematic_body_moved_into_a_wall_or_another_kinematic_body_hears_the_contact_with_the_wall_s_normal()
     {
         var wall = _w.Wall("Wall", new Vector2(2, 0), new Vector2(0.4f, 4));

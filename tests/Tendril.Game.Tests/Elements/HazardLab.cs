@@ -21,6 +21,8 @@ public sealed class HazardLab : IDisposable
 
     public void Step(int frames = 1) => _scene.Runner.Step(frames);
     public void StepSeconds(float seconds) => _scene.Runner.StepSeconds(seconds);
+    /// <summary>Steps until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/> frames; false if it never did.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600) => _scene.Runner.StepUntil(condition, maxFrames);
 
     /// <summary>A copy of a kit template in the scene at (x, y).</summary>
     public GameObject Place(GameObject template, float x, float y)
