@@ -9,7 +9,7 @@ public static class Program
         // Drawn frames need a real window, which BenchmarkDotNet's child processes cannot give.
         if (args.Length > 0 && args[0] == "render") { Rendering.RenderFrameBench.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "tweens") { Tweening.RunningTweensBench.RunInProcess(); return; }
-        if (args.Length > 0 && args[0] == "ropes") { Ropes.RopeStepBench.RunInProcess(); return; }
+        if (args.Length > 0 && args[0] == "ropes") { Ropes.RopeStepBench.RunInProcess(args.Length > 1 ? int.Parse(args[1]) : 2000); return; }
         if (args.Length > 0 && args[0] == "draw") { Rendering.DrawFrameBench.Run(args[1..]); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }

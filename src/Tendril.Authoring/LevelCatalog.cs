@@ -190,6 +190,13 @@ public static class LevelCatalog
         ElementLevelsFire.PlankRow,
         ElementLevelsFire.BurnerPlanks,
         ElementLevelsFire.RopeBox,
+        ElementLevelsSpawners.CoinMachine,
+        ElementLevelsSpawners.CoinPipe,
+        ElementLevelsSpawners.CrateRain,
+        ElementLevelsSpawners.BallRain,
+        ElementLevelsSpawners.CoinHopper,
+        ElementLevelsSpawners.RobotShaft,
+        ElementLevelsSpawners.RobotHolds,
     };
 
     public static readonly Entry[] Bonus =

@@ -16,6 +16,7 @@ ElementArt.Draw(root);
 MovingArt.Draw(root);
 ToolArt.Draw(root);
 FireArt.Draw(root);
+SpawnerArt.Draw(root);
 Console.WriteLine($"art written under {Path.GetFullPath(root)}");
 
 static class Faces

@@ -64,6 +64,13 @@ foreach (var (name, build) in ToolKit.All()) WriteTree("Elements/" + name, build
 Resources.UnloadAll();
 foreach (var (name, build) in FireKit.All()) WriteTree("Elements/" + name, build());
 
+// The spawners' materials, then the robot's character, then the templates that refer to both.
+foreach (var (name, make) in SpawnerKit.Materials) WriteAsset("Materials/" + name, make());
+Resources.UnloadAll();
+WriteTree(SpawnerKit.RobotPath, SpawnerKit.RobotCharacter().gameObject);
+Resources.UnloadAll();
+foreach (var (name, build) in SpawnerKit.All()) WriteTree("Elements/" + name, build());
+
 for (int i = 0; i < SkinKit.All.Length; i++) WriteTree("Skins/Skin" + i, SkinKit.Build(SkinKit.All[i]).gameObject);
 
 foreach (var entry in LevelCatalog.All)

@@ -34,8 +34,8 @@ public class ClimbFrameBench : GameBench
     private Vector3 _dragFrom, _dragTo;
     private int _dragFrame;
 
-    /// <summary>The level, by catalogue name: the two tallest, scrolling levels, the busiest mechanism level, the busiest hazard level (monsters breathing, an eater snapping on its beat), the busiest machine level (a laser bounced off a mirror across the chimney), the busiest tool levels (a gun on its cord beside bubbling lava and a monster; a crank and magnets) and the busiest fire level (a red-hot cutter glowing in hand below a row of planks and a keg, on still bodies that sense each other).</summary>
-    [Params("Level06", "Level08", "Grab05", "Monsters01", "Laser01", "Tools07", "Tools09", "Fire05")]
+    /// <summary>The level, by catalogue name: the two tallest, scrolling levels, the busiest mechanism level, the busiest hazard level (monsters breathing, an eater snapping on its beat), the busiest machine level (a laser bounced off a mirror across the chimney), the busiest tool levels (a gun on its cord beside bubbling lava and a monster; a crank and magnets) the busiest fire level (a red-hot cutter glowing in hand below a row of planks and a keg, on still bodies that sense each other), the busiest spawner level (two pipes raining balls and coins down the chimney, each copy a fresh copy of its template) and the robot's shaft (a second character with its own ropes).</summary>
+    [Params("Level06", "Level08", "Grab05", "Monsters01", "Laser01", "Tools07", "Tools09", "Fire05", "Spawn04", "Robot01")]
     public string Level { get; set; } = "Level06";
 
     [GlobalSetup(Target = nameof(HangingFrame))]

@@ -102,15 +102,15 @@ public class RopeStepBench
 
     /// <summary>
     /// The 100-rope step timed in this process (no child processes), to compare changes quickly and
-    /// profile: median and mean of 2,000 steps after 300 warm-up steps, and the stretch error.
+    /// profile: median and mean of 2,000 steps (or <c>ropes N</c>) after 300 warm-up steps, and the stretch error.
     /// </summary>
-    public static void RunInProcess()
+    public static void RunInProcess(int steps = 2000)
     {
         using var scene = RopeBenchScene.HangingRopes(100);
         double settled = scene.StretchError();
         for (int i = 0; i < 300; i++) scene.Step();
         scene.solver.ResetProfile();
-        var times = new double[2000];
+        var times = new double[Math.Max(1, steps)];
         for (int i = 0; i < times.Length; i++)
         {
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();

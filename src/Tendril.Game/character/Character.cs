@@ -38,6 +38,8 @@ public class Character : PWBehaviour
     public playerStates lastState = playerStates.ok;
     public GameObject? breakEffect;
     public Skin? currentSkin;
+    /// <summary>Dress in the player's chosen skin on waking; off for a character with a look of its own (the robot).</summary>
+    public bool wearsPlayerSkin = true;
 
     private float _looseTimer;
     private bool _isDying;
@@ -47,6 +49,15 @@ public class Character : PWBehaviour
     public const float DeadlyContactDistance = 0.025f;
 
     public bool bonusActivated { get; set; }
+
+    /// <summary>
+    /// Set while the element that owns this character keeps it switched off (a robot): every limb end
+    /// that holds on stays locked, whatever the drop of another one would otherwise unlock.
+    /// </summary>
+    public bool handsLocked { get; set; }
+
+    /// <summary>False for a second character beside the player's own (a robot); true for the player's, or with no player at all.</summary>
+    public bool isPlayers => !player || player.character == this;
 
     public playerStates playerState
     {
@@ -72,7 +83,7 @@ public class Character : PWBehaviour
             if (body) body.isKinematic = false;
         }
         SubscribeSolver();
-        if (resourcesManager) ChangeSkin(resourcesManager.GetSkin());
+        if (resourcesManager && wearsPlayerSkin) ChangeSkin(resourcesManager.GetSkin());
         if (cam) cam.transform.position = Vector3.Zero;
         if (LMManager.IsEndless)
         {
@@ -108,6 +119,8 @@ public class Character : PWBehaviour
     {
         float length = CheckMaxDistance();
         if (_playerState is playerStates.dead or playerStates.win) return;
+        // A second character stops with the climb: it neither tears nor loses a level won or lost already.
+        if (!isPlayers && (!game || game.state != Game.States.Playing)) return;
         UpdateThicknessRopes();
         UpdatePlayerState(length);
         if (head) head.ChangeHeadMaterial(length);
@@ -270,6 +283,7 @@ public class Character : PWBehaviour
 
     public void CheckClickableHands()
     {
+        if (handsLocked) { FreezeSnappedHands(); return; }
         bool canFly = player && player.bonusBehaviour && player.bonusBehaviour.HasCanFly();
         if (NumberOfSnappedHands() > 1 || canFly) UnfreezeSnappedHands();
         else FreezeSnappedHands();

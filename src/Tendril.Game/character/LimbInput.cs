@@ -39,6 +39,10 @@ public sealed class LimbInput : Behaviour
     private readonly List<LimbCommand> _queued = new();
     private readonly List<LimbCommand> _now = new();
     private readonly HashSet<string> _held = new(StringComparer.Ordinal);
+    // Limb ends found by name for this map: a drag names its limb end on every step, and a limb end
+    // of the level (a giant limb, a robot's) is otherwise looked up through the whole map each time.
+    // One destroyed (a character replaced at launch) is looked up again.
+    private readonly Dictionary<string, BodyMember> _found = new(StringComparer.Ordinal);
     private Map? _map;
 
     /// <summary>The number of the next fixed step, counted from the build of the current map.</summary>
@@ -82,6 +86,7 @@ public sealed class LimbInput : Behaviour
             step = 0;
             _held.Clear();
             _queued.Clear();
+            _found.Clear();
         }
         StepStarting?.Invoke(step);
         _now.Clear();
@@ -100,7 +105,7 @@ public sealed class LimbInput : Behaviour
 
     private void Apply(in LimbCommand command)
     {
-        var limb = FindLimb(command.limb);
+        var limb = Limb(command.limb);
         switch (command.action)
         {
             case LimbAction.Press:
@@ -113,6 +118,15 @@ public sealed class LimbInput : Behaviour
                 if (_held.Remove(command.limb) && limb) limb!.Release();
                 break;
         }
+    }
+
+    private BodyMember? Limb(string name)
+    {
+        if (_found.TryGetValue(name, out var known) && known && known.gameObject.name == name) return known;
+        var limb = FindLimb(name);
+        if (limb) _found[name] = limb!;
+        else _found.Remove(name);
+        return limb;
     }
 
     /// <summary>The current character's limb end of that name, else a limb end of the level (a giant limb).</summary>

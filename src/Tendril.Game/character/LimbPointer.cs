@@ -6,6 +6,7 @@ using Tendril.Engine.Hosting;
 using Tendril.Engine.Rendering;
 using Tendril.Engine.Timing;
 using Tendril.Game.Core;
+using Tendril.Game.Elements;
 using Color = Tendril.Engine.Mathematics.Color;
 using InputState = Tendril.Engine.Input.Input;
 
@@ -37,6 +38,9 @@ public class LimbPointer : PWBehaviour
     static LimbPointer() => ProcessState.Register(typeof(LimbPointer), () => pointerOverLimb = false);
 
     private SpriteRenderer? _hoverRing, _holdRing;
+    // The level's robots, looked up once per map: a robot's limb end is dragged the same way.
+    private Map? _robotsOf;
+    private AIRobot[] _robots = Array.Empty<AIRobot>();
     private float _ringSize = 1f;
 
     protected override void Awake()
@@ -68,7 +72,7 @@ public class LimbPointer : PWBehaviour
         var character = player && player.character ? player.character : null;
         if (game && game.state == Game.States.Playing && character)
         {
-            var dragged = Dragged(character!);
+            var dragged = Dragged(character!) ?? DraggedRobotLimb();
             if (dragged is not null) { if (dragged.isSnapped) holdPoint = dragged.targetPos; }
             else if (!InputState.GetMouseButton(0)) hovered = Under(InputState.mousePosition);
         }
@@ -80,6 +84,24 @@ public class LimbPointer : PWBehaviour
     }
 
     protected override void OnDisable() => pointerOverLimb = false;
+
+    private BodyMember? DraggedRobotLimb()
+    {
+        var map = game ? game.map : null;
+        if (!ReferenceEquals(map, _robotsOf))
+        {
+            _robotsOf = map;
+            _robots = map ? map!.GetComponentsInChildren<AIRobot>() : Array.Empty<AIRobot>();
+        }
+        foreach (var robot in _robots)
+        {
+            var c = robot ? robot._character : null;
+            if (!c) continue;
+            var dragged = Dragged(c!);
+            if (dragged is not null) return dragged;
+        }
+        return null;
+    }
 
     private static BodyMember? Dragged(Character c) => Moving(c.leftHand) ?? Moving(c.rightHand) ?? Moving(c.leftFoot) ?? Moving(c.rightFoot);
 

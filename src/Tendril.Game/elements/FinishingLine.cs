@@ -4,7 +4,7 @@ using Tendril.Game.Core;
 
 namespace Tendril.Game.Elements;
 
-/// <summary>Wins the level when the character's body enters it during play; the character cheers on the line.</summary>
+/// <summary>Wins the level when the player's character's body enters it during play; the character cheers on the line.</summary>
 public class FinishingLine : PWBehaviour
 {
     protected override void OnTriggerEnter(Collider other)
@@ -13,6 +13,9 @@ public class FinishingLine : PWBehaviour
         if (!game || game.state != Game.States.Playing) return;
         if (!player || !player.character) return;
         var character = player.character!;
+        // A second character of the level (the robot) carries the same tag but never finishes it.
+        var entering = other.GetComponentInParent<Character>();
+        if (entering && entering != character) return;
         character.playerState = Character.playerStates.win;
         game.state = Game.States.Win;
         character.WinAnimation(transform.position);

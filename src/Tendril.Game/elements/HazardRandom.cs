@@ -3,8 +3,9 @@ using Tendril.Engine.Hosting;
 namespace Tendril.Game.Elements;
 
 /// <summary>
-/// The random draws of the hazards (lava bursts, a wall's turn, its pieces' shrink and push):
-/// seeded and reset with the process state, so a replayed level plays alike every time.
+/// The random draws of the hazards (lava bursts, a wall's turn, its pieces' shrink and push) and of
+/// the spawners (a weighted pick, a spot along a hopper's mouth): seeded and reset with the process
+/// state, so a replayed level plays alike every time.
 /// </summary>
 public static class HazardRandom
 {

@@ -30,7 +30,9 @@ public class Obstacle : PWBehaviour
         // A weapon hand that strikes a monster knocks it out instead of dying on it.
         if (other.CompareTag("BodyMember") && Hits.HasWeaponHands() && GetComponent<Monster>()) return;
         if (!player || !player.character) return;
-        player.character.PlayerLoose();
+        // The character that touched it dies: the player's, or a second one beside it (a robot).
+        var victim = other.GetComponentInParent<Character>();
+        (victim ? victim! : player.character!).PlayerLoose();
         OnKill();
     }
 
