@@ -82,6 +82,37 @@ public class ClimbFrameBench : GameBench
         foreach (var host in runner.scene.FindObjectsOfType<RopeSolverHost>()) host.solver.ResetProfile();
     }
 
+    /// <summary>
+    /// The hanging frame stepped in this process, frame by frame: median and spread of its time, and how
+    /// many frames allocated at all (a spawner's fresh copy shows as a few frames of kilobytes, garbage
+    /// made every frame as all of them). Run it with DOTNET_TieredCompilation=0: a few thousand frames are not
+    /// enough for tiered compilation to settle, and its medians would mostly measure the unoptimised code.
+    /// </summary>
+    public static void RunInProcess(string level, int frames)
+    {
+        var bench = new ClimbFrameBench { Level = level };
+        bench.SetupHanging();
+        for (int i = 0; i < 300; i++) bench.HangingFrame();
+        var times = new double[frames];
+        var bytes = new long[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            bench.HangingFrame();
+            times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+        var allocating = bytes.Where(b => b > 0).ToArray();
+        Array.Sort(times);
+        Console.WriteLine($"{level}: {frames} hanging frames, median {times[frames / 2]:0.0} µs, p90 {times[frames * 9 / 10]:0.0} µs, " +
+            $"{bytes.Sum() / (double)frames:0} B a frame on average; {allocating.Length} frames allocated " +
+            (allocating.Length > 0 ? $"({allocating.Min()}–{allocating.Max()} B), the other {frames - allocating.Length} nothing" : "nothing"));
+        if (Environment.GetEnvironmentVariable("CLIMB_ALLOC_SERIES") is not null)
+            Console.WriteLine(string.Join(" ", bytes.Select((b, i) => (b, i)).Where(p => p.b > 0).Select(p => $"{p.i}:{p.b}")));
+        bench.Cleanup();
+    }
+
     [Benchmark]
     public void HangingFrame() => runner.Step();
 
