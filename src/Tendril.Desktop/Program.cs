@@ -74,6 +74,6 @@ public static class Program
         Tendril.Game.Playback.LevelSolution? recording = null;
         if (options.ReplayPath is not null && !ReplayCommand.TryRead(options.ReplayPath, Console.Error, out recording)) return 1;
         if (options.Headless) return ReplayCommand.RunHeadless(recording!, Console.Out);
-        return DesktopHost.Run(options, GameScene.For(options));
+        return DesktopHost.Run(options, GameScene.For(options), GameScene.LoadingFor(options));
     }
 }

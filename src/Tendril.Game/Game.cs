@@ -30,6 +30,12 @@ public class Game : PWBehaviour
     public const float LoadingSpeed = 0.4f;
     public const float LoadingHold = 0.5f;
 
+    /// <summary>
+    /// Seconds the loading screen was on screen before the first frame (the window shows it while the
+    /// scene is built); its still start (<see cref="LoadingDelay"/>) is that much shorter. 0 headless.
+    /// </summary>
+    public float loadingShownSeconds;
+
     private States _state = States.None;
 
     public MenuHome? menuHome;
@@ -234,7 +240,7 @@ public class Game : PWBehaviour
 
     private IEnumerator Loading()
     {
-        yield return new WaitForSeconds(LoadingDelay);
+        yield return new WaitForSeconds(Math.Max(0f, LoadingDelay - loadingShownSeconds));
         float elapsed = 0f;
         while (true)
         {

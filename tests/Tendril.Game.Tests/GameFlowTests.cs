@@ -53,6 +53,27 @@ public class GameFlowTests
         Assert.True(s.Game.currencyView!.gameObject.activeSelf);
     }
 
+    /// <summary>The window shows the loading screen while the scene is built: its still start counts from then, never below nothing.</summary>
+    [Theory]
+    [InlineData(0f, 3.6f)]
+    [InlineData(0.4f, 3.2f)]
+    [InlineData(5f, 3.0f)]
+    public void The_loading_screen_already_shown_shortens_its_still_start_only(float shownSeconds, float homeAt)
+    {
+        using var s = new SpineScene();
+        PWBehaviour.resourcesManager.currentMap = LevelTemplate();
+        s.Game.loadingShownSeconds = shownSeconds;
+        float fullAt = -1f;
+        while (s.Game.state != Game.States.Home && Engine.Timing.Time.time < 10f)
+        {
+            s.Runner.Step();
+            if (fullAt < 0 && s.Game.loadingTxt!.text.EndsWith("(100%)", StringComparison.Ordinal)) fullAt = Engine.Timing.Time.time;
+        }
+        Assert.InRange(Engine.Timing.Time.time, homeAt - 0.05f, homeAt + 0.05f);
+        // The bar still fills in its own time and the full bar still holds for its own.
+        Assert.InRange(Engine.Timing.Time.time - fullAt, 0.45f, 0.55f);
+    }
+
     [Theory]
     [InlineData(0f, "正在加载中......(0%)")]
     [InlineData(0.4f, "正在加载中......(40%)")]

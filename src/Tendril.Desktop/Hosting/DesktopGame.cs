@@ -25,6 +25,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private readonly HostOptions _options;
     private readonly Func<Scene> _createScene;
+    private readonly Func<Scene>? _createLoading;
+    /// <summary>Running from when the loading screen was first shown until the game's first frame.</summary>
+    private System.Diagnostics.Stopwatch? _loadingShown;
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameLoop _loop = new();
     private readonly StepClock _clock;
@@ -42,11 +45,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The running window, for the game's own quit button.</summary>
     public static DesktopGame? current { get; private set; }
 
-    public DesktopGame(HostOptions options, Func<Scene> createScene)
+    public DesktopGame(HostOptions options, Func<Scene> createScene, Func<Scene>? createLoading = null)
     {
         current = this;
         _options = options;
         _createScene = createScene;
+        _createLoading = createLoading;
         _graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -110,8 +114,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         ShowBackdrop();
         Log.Info($"Device ready {StartedSeconds():0.00} s after start.");
+        ShowLoading();
         _createScene();
         Log.Info($"Scene built {StartedSeconds():0.00} s after start.");
+        // Behind the loading screen, within its still start: the first frame with the world is not slowed by making it.
+        if (_loadingShown is not null) _gfx.Frame.WarmWorld();
         Log.Info($"Window {Screen.width}x{Screen.height}, scene '{SceneManager.activeScene?.name}'{(_pacer is null ? "" : $", at most {_pacer.rate} frames a second")}.");
     }
 
@@ -124,6 +131,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         HandleHostKeys();
         BeforeStep?.Invoke();
         CheckFullscreenGranted();
+        if (_loadingShown is { } shown) CreditLoadingShown(shown);
         float dt = _options.Deterministic ? _options.DeterministicFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _stats.BeginSimulation();
         _clock.Advance(dt);
@@ -184,8 +192,30 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private void ShowBackdrop()
     {
+        EarlyShow.Window(Window.Handle);
         GraphicsDevice.Clear(Tendril.Game.UI.UiPalette.Backdrop.ToXnaOpaque());
         GraphicsDevice.Present();
+    }
+
+    /// <summary>
+    /// The loading screen, whole, before the main scene is built: it stands still for its first
+    /// moments anyway, so the build happens behind it, and those moments count from here.
+    /// </summary>
+    private void ShowLoading()
+    {
+        if (_createLoading is null) return;
+        _createLoading();
+        _gfx!.Frame.Draw(System.Numerics.Vector3.Zero);
+        GraphicsDevice.Present();
+        _loadingShown = System.Diagnostics.Stopwatch.StartNew();
+        Log.Info($"Loading screen shown {StartedSeconds():0.00} s after start.");
+    }
+
+    /// <summary>Before the game's first frame: the time the loading screen has been up already.</summary>
+    private void CreditLoadingShown(System.Diagnostics.Stopwatch shown)
+    {
+        _loadingShown = null;
+        if (Tendril.Game.Core.PWBehaviour.game is { } game && game) game.loadingShownSeconds = (float)shown.Elapsed.TotalSeconds;
     }
 
     private bool _homeLogged;

@@ -5,7 +5,8 @@ namespace Tendril.Desktop.Hosting;
 
 /// <summary>
 /// Runs the game in a window: logs to the console and the data folder, opens the window with
-/// the scene made by <c>createScene</c>, and turns a failure to open a window into an exit code
+/// the scene made by <c>createScene</c> (behind
+/// the one made by <c>createLoading</c>, when given, shown while it is built), and turns a failure to open a window into an exit code
 /// (1) with a log line instead of a crash.
 /// </summary>
 public static class DesktopHost
@@ -13,7 +14,7 @@ public static class DesktopHost
     /// <summary>Exit code when the window or its graphics device could not be created.</summary>
     public const int NoWindowExitCode = 3;
 
-    public static int Run(HostOptions options, Func<Scene> createScene)
+    public static int Run(HostOptions options, Func<Scene> createScene, Func<Scene>? createLoading = null)
     {
         string dataDirectory = options.ResolveDataDirectory();
         string? unusable = null;
@@ -23,9 +24,10 @@ public static class DesktopHost
         // The game goes on: the save store says once that progress will not be kept, and the player is told.
         if (unusable is not null) Log.Error($"The data folder '{dataDirectory}' could not be made ({unusable}).");
         Log.Info($"Tendril starting; data in {dataDirectory}");
+        StartupWarmup.Start();
         try
         {
-            using var game = new DesktopGame(options, createScene);
+            using var game = new DesktopGame(options, createScene, createLoading);
             game.Run();
             return 0;
         }

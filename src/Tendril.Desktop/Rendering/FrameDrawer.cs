@@ -19,14 +19,16 @@ internal sealed class FrameDrawer : IDisposable
     {
         _device = device;
         Textures = new TextureCache(device);
-        Scene = new SceneRenderer(device, Textures);
-        Sides = new SideBackdrop(device, Textures);
         Ui = new UiRenderer(device, Textures);
     }
 
+    private SceneRenderer? _scene;
+    private SideBackdrop? _sides;
+
     public TextureCache Textures { get; }
-    public SceneRenderer Scene { get; }
-    public SideBackdrop Sides { get; }
+    // Made on the first frame with a world in it: the loading screen, drawn before the scene is built, needs neither.
+    public SceneRenderer Scene => _scene ??= new SceneRenderer(_device, Textures);
+    public SideBackdrop Sides => _sides ??= new SideBackdrop(_device, Textures);
     public UiRenderer Ui { get; }
 
     /// <summary>Draw calls of the last frame.</summary>
@@ -46,26 +48,43 @@ internal sealed class FrameDrawer : IDisposable
         {
             // Under a screen that hides the whole window the world is not drawn (the loading screen).
             bool covered = Ui.Prepare(scene, Screen.width, Screen.height);
-            if (camera is not null && world is not null && !covered)
-            {
-                var play = Screen.playArea;
-                Sides.Draw(Screen.width, Screen.height, play, camera.backgroundColor);
-                var full = _device.Viewport;
-                _device.Viewport = new Viewport((int)play.x, (int)(Screen.height - play.y - play.height), (int)play.width, (int)play.height);
-                Scene.Draw(camera, world, shake);
-                _device.Viewport = full;
-                DrawCalls += Scene.DrawCalls;
-            }
+            if (camera is not null && world is not null && !covered) DrawWorld(camera, world, shake);
             Ui.DrawPrepared(Screen.width, Screen.height);
             DrawCalls += Ui.DrawCalls;
         }
         finally { scene?.EndDrawing(); }
     }
 
+    /// <summary>
+    /// Draws the world once, unseen (the next frame clears it), so that its shaders, meshes and pictures
+    /// are made now, behind the loading screen, rather than on the first frame that shows the world.
+    /// </summary>
+    public void WarmWorld()
+    {
+        var camera = Camera.main;
+        var scene = SceneManager.activeScene;
+        var world = RenderWorld.For(scene);
+        if (camera is null || world is null) return;
+        scene!.BeginDrawing();
+        try { DrawWorld(camera, world, System.Numerics.Vector3.Zero); }
+        finally { scene.EndDrawing(); }
+    }
+
+    private void DrawWorld(Camera camera, RenderWorld world, System.Numerics.Vector3 shake)
+    {
+        var play = Screen.playArea;
+        Sides.Draw(Screen.width, Screen.height, play, camera.backgroundColor);
+        var full = _device.Viewport;
+        _device.Viewport = new Viewport((int)play.x, (int)(Screen.height - play.y - play.height), (int)play.width, (int)play.height);
+        Scene.Draw(camera, world, shake);
+        _device.Viewport = full;
+        DrawCalls += Scene.DrawCalls;
+    }
+
     public void Dispose()
     {
-        Scene.Dispose();
-        Sides.Dispose();
+        _scene?.Dispose();
+        _sides?.Dispose();
         Ui.Dispose();
         Textures.Dispose();
     }

@@ -9,6 +9,7 @@ using Tendril.Game;
 using Tendril.Game.Playback;
 using Tendril.Game.Services;
 using Tendril.Game.Toolkit;
+using Tendril.Engine.UI;
 
 namespace Tendril.Desktop.Scenes;
 
@@ -20,12 +21,14 @@ public static class GameScene
         if (options.Scene == "showcase") return ShowcaseScene.Create();
         var scene = SceneManager.CreateScene("Main");
         RenderSettings.Reset();
+        // The loading screen's translator, if it was shown, goes with it: the main scene sets its own.
+        Text.translator = null;
         var settings = LoadSettings(options);
         CrashReporter.Install(Path.Combine(settings.ResolvedDataDir, "crashes"), settings.crashReporterId);
         var main = GameBoot.Start(Headless(settings) with
         {
             contentRoot = options.ContentDirectory ?? Tendril.Engine.Assets.ContentFolder.Find(),
-            saveFile = Path.Combine(settings.ResolvedDataDir, "save.db"),
+            saveFile = AlreadyOpen(SavePath(settings)) ? null : SavePath(settings),
             quit = () => DesktopGame.current?.Exit(),
             haptics = new DeviceHaptics(),
             screen = options.Scene,
@@ -40,6 +43,38 @@ public static class GameScene
         if (options.ReplayPath is { } replay && PlayRecorder.Read(replay, out _) is { } recording) ReplayCommand.StartInWindow(main, recording);
         return scene;
     };
+
+    /// <summary>
+    /// The loading screen alone, in the player's language, for the window to show while the main scene is
+    /// built behind it: the save store (for the language), the string tables and the screen itself. Null
+    /// where the game does not start on it (another screen, a replay) or where frames are counted (the
+    /// picture of a counted frame must not depend on how long the build took).
+    /// </summary>
+    public static Func<Scene>? LoadingFor(HostOptions options)
+    {
+        if (options.Scene != "game" || options.ReplayPath is not null || options.Deterministic) return null;
+        return () =>
+        {
+            var scene = SceneManager.CreateScene("Loading");
+            RenderSettings.Reset();
+            var settings = LoadSettings(options);
+            PlayerPrefs.Open(SavePath(settings));
+            var holder = new GameObject("LoadingLanguage");
+            var i18n = new I18nManager(holder.AddComponent<PWSettingsData>());
+            i18n.LoadTables();
+            // What the main scene does after its build, done first: the first run's language from the system's.
+            i18n.ChooseFirstLanguage(SystemLocale.Name());
+            Text.translator = i18n.Translate;
+            Text.Retranslate();
+            Tendril.Game.UI.Screens.LoadingScreen.Build(new GameObject("UI").transform, out _, out _);
+            return scene;
+        };
+    }
+
+    private static string SavePath(GameSettings settings) => Path.Combine(settings.ResolvedDataDir, "save.db");
+
+    /// <summary>True when the loading screen has opened this save file already: it is opened once, so a failure is told once.</summary>
+    private static bool AlreadyOpen(string saveFile) => PlayerPrefs.store.path == Path.GetFullPath(saveFile);
 
     /// <summary>The desktop's start-up options without a window: its content folder and native services.</summary>
     public static GameOptions Headless(GameSettings settings) => new()
