@@ -59,7 +59,8 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
-        if (options.CheckLevels) return LevelCheckCommand.Run(Console.Out);
+        if (options.CheckLevels) return LevelCheckCommand.Run(Console.Out, options.ContentDirectory);
+        if (options.EditLevel is not null) return Editor.EditorSession.Run(options);
         if (options.ContactSheetPath is not null) return ContactSheetCommand.Run(options.ContactSheetPath, Console.Out);
         if (options.Headless && options.ReplayPath is null)
         {

@@ -40,7 +40,7 @@ public static class ReplayCommand
     /// <summary>The level number (1 and up) that plays a map of the packaged level list, or 0.</summary>
     private static int LevelNumber(string map)
     {
-        var levels = Tendril.Engine.Assets.Resources.Load<DataLevels>("Levels/Default");
+        var levels = LevelLists.Load();
         if (levels is null) return 0;
         int normal = Array.FindIndex(levels.maps, m => m && m.name == map);
         int bonus = Array.FindIndex(levels.mapsBonus, m => m && m.name == map);

@@ -41,6 +41,20 @@ public class HostOptionsTests
         Assert.Equal("huawei", o.SettingOverrides["channel"]);
     }
 
+    [Theory]
+    [InlineData(null, new string[0])]
+    [InlineData("", new[] { "--edit" })]
+    [InlineData("", new[] { "--edit", "--windowed" })]
+    [InlineData("Level03", new[] { "--edit", "Level03", "--windowed" })]
+    [InlineData("Mine", new[] { "--edit=Mine" })]
+    public void The_editor_opens_on_the_level_named_or_on_a_new_one(string? level, string[] args)
+    {
+        var o = Ok(args);
+        Assert.Equal(level, o.EditLevel);
+        if (args.Contains("--windowed")) Assert.True(o.Windowed);
+        Assert.Equal(Path.GetFullPath("/tmp/c"), Ok("--content", "/tmp/c").ContentDirectory);
+    }
+
     [Fact]
     public void The_frame_cap_defaults_to_the_display_and_takes_a_rate()
     {

@@ -132,6 +132,30 @@ internal sealed class LiveWindow : IDisposable
 
     public void ClickButton(string name) => Click(Button(name));
 
+    /// <summary>A click held down for <paramref name="holdMs"/> milliseconds, as a person's is.</summary>
+    public void Press((int x, int y) at, int holdMs = 80)
+    {
+        Xdotool("mousemove", "--window", _window, N(at.x), N(at.y));
+        Thread.Sleep(30);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(holdMs);
+        Xdotool("mouseup", "1");
+    }
+
+    /// <summary>A key held down for <paramref name="holdMs"/> milliseconds (an X key name, "ctrl+s" for a chord).</summary>
+    public void HoldKey(string key, int holdMs = 80)
+    {
+        Xdotool("keydown", "--window", _window, key);
+        Thread.Sleep(holdMs);
+        Xdotool("keyup", "--window", _window, key);
+    }
+
+    /// <summary>One notch of the mouse wheel at <paramref name="at"/>.</summary>
+    public void Scroll((int x, int y) at, bool down) => Xdotool("mousemove", "--window", _window, N(at.x), N(at.y), "click", down ? "5" : "4");
+
+    /// <summary>Types <paramref name="text"/> as key strokes.</summary>
+    public void Type(string text) => Xdotool("type", "--window", _window, "--delay", "60", "--", text);
+
     /// <summary>A tap of <paramref name="key"/> (an X key name: Escape, Return, space, F11).</summary>
     public void Key(string key) => Xdotool("key", "--window", _window, key);
 

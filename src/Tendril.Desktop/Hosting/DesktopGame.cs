@@ -74,6 +74,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The haptics back end; its camera shake moves the view.</summary>
     public DesktopHaptics? HapticsBackend { get; private set; }
 
+    /// <summary>The window's mouse and keys, for tools that read more of them than the game does (the level editor).</summary>
+    internal InputMapper Input => _input;
+
+    /// <summary>Raised every frame after the input is read and before the scene steps: a tool may switch scenes here.</summary>
+    internal event Action? BeforeStep;
+
+    /// <summary>Asked when the window is to close (not in screenshot or --frames runs): false keeps it open (a tool with unsaved work).</summary>
+    internal Func<bool>? ExitWanted;
+
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount => _frames;
 
@@ -120,6 +129,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_input.WheelDelta != 0)
             Tendril.Engine.UI.EventSystem.current?.FeedScroll(Tendril.Engine.Input.Input.mousePosition, new System.Numerics.Vector2(0, _input.WheelDelta));
         HandleHostKeys();
+        BeforeStep?.Invoke();
         CheckFullscreenGranted();
         if (_loadingShown is { } shown) CreditLoadingShown(shown);
         float dt = _options.Deterministic ? _options.DeterministicFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
@@ -343,6 +353,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (!_options.Deterministic && ExitWanted is { } wanted && !wanted())
+        {
+            args.Cancel = true;
+            return;
+        }
         KeepPlacement();
         SceneManager.Quit();
         HapticsBackend?.Stop();

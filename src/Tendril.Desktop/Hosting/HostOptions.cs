@@ -45,6 +45,12 @@ public sealed class HostOptions
     /// <summary>Settings given as --set key=value, applied over the settings file.</summary>
     public Dictionary<string, string> SettingOverrides { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Open the level editor on this level ("" for a new level); null plays the game.</summary>
+    public string? EditLevel { get; set; }
+
+    /// <summary>The content folder to read (and, in the editor, to save into); null finds the packaged one.</summary>
+    public string? ContentDirectory { get; set; }
+
     /// <summary>Drawn frames a second at most; null caps at the display's refresh rate (60 where it is not known). Screenshot and --frames runs are not capped.</summary>
     public int? MaxFps { get; set; }
 
@@ -65,7 +71,7 @@ public sealed class HostOptions
         Path.GetFullPath(DataDirectory ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tendril"));
 
     /// <summary>One command-line flag: its name, the name of its value (null for a switch), its help and what it sets.</summary>
-    public sealed record Flag(string Name, string? ValueName, string Help, Action<HostOptions, string> Apply);
+    public sealed record Flag(string Name, string? ValueName, string Help, Action<HostOptions, string> Apply, bool OptionalValue = false);
 
     public static readonly IReadOnlyList<Flag> Flags = new Flag[]
     {
@@ -92,6 +98,8 @@ public sealed class HostOptions
         new("--ads", "MODE", "the ad simulator for testing, every placement shown by name, these ready: all, none or flaky (without it the desktop has no ads; a reward video is a short card)", (o, v) => o.GameFlags.AddRange(new[] { "--ads", OneOf("--ads", v, "all", "none", "flaky") })),
         new("--ad-seconds", "S", "length of a simulated reward video in seconds", (o, v) => o.GameFlags.AddRange(new[] { "--ad-seconds", SecondsText(v) })),
         new("--max-fps", "N", "draw at most N frames a second (default: the display's refresh rate, 60 where it is not known)", (o, v) => o.MaxFps = PositiveInt("--max-fps", v)),
+        new("--edit", "[LEVEL]", "open the level editor on LEVEL (a map name such as Level01), or on a new level", (o, v) => o.EditLevel = v, OptionalValue: true),
+        new("--content", "DIR", "read the content from DIR (the editor saves there too; default: the repository's content folder for --edit)", (o, v) => o.ContentDirectory = PathValue.Folder("--content", v)),
         new("--trace", null, "log the state, dialogs, buttons and limb ends as 'trace:' lines (for window tests)", (o, _) => o.Trace = true),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
     };
@@ -128,6 +136,7 @@ public sealed class HostOptions
             {
                 if (inline is not null) value = inline;
                 else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                else if (flag.OptionalValue) value = "";
                 else return ParseResult.Fail($"{flag.Name} needs a value ({flag.ValueName})");
             }
             else if (inline is not null) return ParseResult.Fail($"{flag.Name} takes no value");

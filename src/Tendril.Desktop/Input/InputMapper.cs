@@ -30,6 +30,10 @@ internal sealed class InputMapper : IDisposable
         [0x4000003C] = Keys.F3, [0x40000044] = Keys.F11, [0x40000045] = Keys.F12,
         [0x40000050] = Keys.Left, [0x4000004F] = Keys.Right, [0x40000052] = Keys.Up, [0x40000051] = Keys.Down,
         [0x400000E2] = Keys.LeftAlt, [0x400000E6] = Keys.RightAlt,
+        // The level editor's keys.
+        [0x4000003E] = Keys.F5, [127] = Keys.Delete, [9] = Keys.Tab,
+        [0x400000E0] = Keys.LeftControl, [0x400000E4] = Keys.RightControl, [0x400000E1] = Keys.LeftShift, [0x400000E5] = Keys.RightShift,
+        ['c'] = Keys.C, ['d'] = Keys.D, ['g'] = Keys.G, ['s'] = Keys.S, ['v'] = Keys.V, ['y'] = Keys.Y, ['z'] = Keys.Z,
     };
 
     private readonly int[] _touchIds = new int[MaxTouchFingers];
@@ -55,9 +59,35 @@ internal sealed class InputMapper : IDisposable
 
     public bool AltDown => _held.Contains(Keys.LeftAlt) || _held.Contains(Keys.RightAlt);
 
+    /// <summary>True while <paramref name="key"/> is held.</summary>
+    public bool Held(Keys key) => _held.Contains(key);
+
+    /// <summary>The pointer in window pixels, origin top-left.</summary>
+    public (int x, int y) Pointer { get; private set; }
+
+    private readonly bool[] _buttonHeld = new bool[4], _buttonWentDown = new bool[4], _buttonWentUp = new bool[4];
+
+    /// <summary>Mouse button <paramref name="button"/> (1 left, 2 middle, 3 right) is held now.</summary>
+    public bool ButtonHeld(int button) => _buttonHeld[button];
+
+    /// <summary>Mouse button <paramref name="button"/> went down this frame (also for a click already over).</summary>
+    public bool ButtonWentDown(int button) => _buttonWentDown[button];
+
+    /// <summary>Mouse button <paramref name="button"/> came up this frame.</summary>
+    public bool ButtonWentUp(int button) => _buttonWentUp[button];
+
+    private void Button(int button, bool down)
+    {
+        if (button is < 1 or > 3) return;
+        if (down) _buttonWentDown[button] = true; else _buttonWentUp[button] = true;
+        _buttonHeld[button] = down;
+    }
+
     public void Feed(int screenHeight, bool windowFocused)
     {
         _wentDown.Clear();
+        Array.Clear(_buttonWentDown);
+        Array.Clear(_buttonWentUp);
         WheelDelta = 0;
         if (_sdl is not null) FeedEvents(screenHeight);
         else PollKeys(windowFocused);
@@ -71,6 +101,7 @@ internal sealed class InputMapper : IDisposable
         if (_sdl is not null)
         {
             var (x, y, _) = _sdl.Pointer();
+            Pointer = (x, y);
             if (!windowFocused && _leftDown) _leftDown = false; // the release went to another window
             EngineInput.FeedPointer(0, new System.Numerics.Vector2(x, screenHeight - y), _leftDown);
         }
@@ -83,7 +114,11 @@ internal sealed class InputMapper : IDisposable
         {
             switch (e.Kind)
             {
+                case SdlInput.Kind.ButtonDown or SdlInput.Kind.ButtonUp when e.Value != 1:
+                    Button(e.Value, e.Kind == SdlInput.Kind.ButtonDown);
+                    break;
                 case SdlInput.Kind.ButtonDown or SdlInput.Kind.ButtonUp when e.Value == 1:
+                    Button(1, e.Kind == SdlInput.Kind.ButtonDown);
                     _leftDown = e.Kind == SdlInput.Kind.ButtonDown;
                     // Each transition at the place it happened; the engine keeps one shorter than a frame.
                     EngineInput.FeedPointer(0, new System.Numerics.Vector2(e.X, screenHeight - e.Y), _leftDown);
@@ -118,10 +153,19 @@ internal sealed class InputMapper : IDisposable
     private void PollMouse(int screenHeight, bool windowFocused)
     {
         var mouse = Mouse.GetState();
+        Pointer = (mouse.X, mouse.Y);
+        Polled(1, windowFocused && mouse.LeftButton == ButtonState.Pressed);
+        Polled(2, windowFocused && mouse.MiddleButton == ButtonState.Pressed);
+        Polled(3, windowFocused && mouse.RightButton == ButtonState.Pressed);
         WheelDelta = (mouse.ScrollWheelValue - _wheel) / 120f;
         _wheel = mouse.ScrollWheelValue;
         bool down = windowFocused && mouse.LeftButton == ButtonState.Pressed;
         EngineInput.FeedPointer(0, new System.Numerics.Vector2(mouse.X, screenHeight - mouse.Y), down);
+    }
+
+    private void Polled(int button, bool down)
+    {
+        if (down != _buttonHeld[button]) Button(button, down);
     }
 
     private bool FeedTouches(int screenHeight)

@@ -27,6 +27,7 @@ public static class GameScene
         CrashReporter.Install(Path.Combine(settings.ResolvedDataDir, "crashes"), settings.crashReporterId);
         var main = GameBoot.Start(Headless(settings) with
         {
+            contentRoot = options.ContentDirectory ?? Tendril.Engine.Assets.ContentFolder.Find(),
             saveFile = AlreadyOpen(SavePath(settings)) ? null : SavePath(settings),
             quit = () => DesktopGame.current?.Exit(),
             haptics = new DeviceHaptics(),

@@ -35,7 +35,7 @@ public class ResourcesManager : AResourcesManager
         base.Awake();
         _skins = LoadIterator<Skin>("Skins/Skin", 0);
         Log.Info("[MAPS] Default");
-        var levels = Resources.Load<DataLevels>("Levels/Default");
+        var levels = LevelLists.Load();
         if (levels is null) return;
         _maps = levels.maps;
         _mapsBonus = levels.mapsBonus;

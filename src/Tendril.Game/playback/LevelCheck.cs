@@ -28,7 +28,7 @@ public static class LevelCheck
         foreach (var line in screens) output.WriteLine(line);
         if (screens.Count > 0) results.Add(new Result("screens", false, $"{screens.Count} problems"));
 
-        var levels = Resources.Load<DataLevels>("Levels/Default");
+        var levels = LevelLists.Load();
         if (levels is null)
         {
             output.WriteLine("Levels/Default: missing");
@@ -126,7 +126,7 @@ public static class LevelCheck
     {
         Resources.SetContentRoot(options.contentRoot);
         ClimbSetup.DefineLayers();
-        var levels = Resources.Load<DataLevels>("Levels/Default");
+        var levels = LevelLists.Load();
         var map = levels?.maps.Concat(levels.mapsBonus).FirstOrDefault(m => m && m.name == recording.map);
         if (map is null)
         {
