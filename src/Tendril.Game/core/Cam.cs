@@ -99,6 +99,9 @@ public class Cam : PWBehaviour
             y = MathF.Abs(target - p.Y) <= step ? target : p.Y + MathF.Sign(target - p.Y) * step;
         }
         else y = target;
+        // Nothing of a level lies below the still view: on a tall level the camera rests there until the
+        // climber has risen far enough to lift it, instead of showing the empty space under the floor.
+        y = MathF.Max(y, 0f);
         transform.position = new Vector3(p.X, y, p.Z);
     }
 }
