@@ -77,16 +77,6 @@ public static class ElementKit
 
     // ---- pieces ---------------------------------------------------------------------------
 
-    private static GameObject Part(Transform parent, string name, PrimitiveType shape, Material material, Vector3 at, Vector3 scale, float turnZ = 0f, float turnX = 0f)
-    {
-        var go = Child(parent, name);
-        go.transform.localPosition = at;
-        go.transform.localScale = scale;
-        if (turnZ != 0f || turnX != 0f) go.transform.localEulerAngles = new Vector3(turnX, 0f, turnZ);
-        AddMesh(go, shape, material);
-        return go;
-    }
-
     /// <summary>A loose object: a dynamic body in the plane under gravity, which a hand takes and carries.</summary>
     /// <summary>How far in front of the plane a loose object's look is drawn, metres: a held object pressed to a wall is never hidden inside it.</summary>
     public const float LooseLookDepth = -0.7f;
@@ -109,15 +99,6 @@ public static class ElementKit
         // Solid again half a metre from the hand even if the hand falls along with it.
         g.resetOnDistance = true;
         return g;
-    }
-
-    private static BoxCollider Box(GameObject go, Vector3 size, Vector3 center = default, bool trigger = false)
-    {
-        var c = go.AddComponent<BoxCollider>();
-        c.size = size;
-        c.center = center;
-        c.isTrigger = trigger;
-        return c;
     }
 
     // ---- grabbables -----------------------------------------------------------------------

@@ -87,25 +87,6 @@ public static class MovingKit
 
     // ---- pieces -----------------------------------------------------------------------------
 
-    private static GameObject Part(Transform parent, string name, PrimitiveType shape, Material material, Vector3 at, Vector3 scale, float turnZ = 0f, float turnX = 0f)
-    {
-        var go = Child(parent, name);
-        go.transform.localPosition = at;
-        go.transform.localScale = scale;
-        if (turnZ != 0f || turnX != 0f) go.transform.localEulerAngles = new Vector3(turnX, 0f, turnZ);
-        AddMesh(go, shape, material);
-        return go;
-    }
-
-    private static BoxCollider Box(GameObject go, Vector3 size, Vector3 center = default, bool trigger = false)
-    {
-        var c = go.AddComponent<BoxCollider>();
-        c.size = size;
-        c.center = center;
-        c.isTrigger = trigger;
-        return c;
-    }
-
     /// <summary>A snappable board that the physics sees move: a kinematic body kept on its node.</summary>
     private static GameObject Board(string name, float width, Material material)
     {

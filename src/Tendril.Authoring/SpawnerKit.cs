@@ -73,16 +73,6 @@ public static class SpawnerKit
     internal static GameObject Crate() => Template("Crate", ElementKit.Crate);
     internal static GameObject Key() => Template("Key", () => ElementKit.Key(0));
 
-    private static GameObject Part(Transform parent, string name, PrimitiveType shape, Material material, Vector3 at, Vector3 scale, float turnZ = 0f, float turnX = 0f)
-    {
-        var go = Child(parent, name);
-        go.transform.localPosition = at;
-        go.transform.localScale = scale;
-        if (turnZ != 0f || turnX != 0f) go.transform.localEulerAngles = new Vector3(turnX, 0f, turnZ);
-        AddMesh(go, shape, material);
-        return go;
-    }
-
     // ---- spawners ---------------------------------------------------------------------------
 
     /// <summary>

@@ -74,16 +74,6 @@ public static class ToolKit
 
     // ---- pieces ---------------------------------------------------------------------------
 
-    private static GameObject Part(Transform parent, string name, PrimitiveType shape, Material material, Vector3 at, Vector3 scale, float turnZ = 0f, float turnX = 0f)
-    {
-        var go = Child(parent, name);
-        go.transform.localPosition = at;
-        go.transform.localScale = scale;
-        if (turnZ != 0f || turnX != 0f) go.transform.localEulerAngles = new Vector3(turnX, 0f, turnZ);
-        AddMesh(go, shape, material);
-        return go;
-    }
-
     // ---- the gun ----------------------------------------------------------------------------
 
     /// <summary>A glowing slug tagged "Destroyer": it kills monsters, pops bubbles and breaks walls it hits; gone after three seconds.</summary>
