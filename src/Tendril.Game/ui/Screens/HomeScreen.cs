@@ -21,7 +21,7 @@ public static class HomeScreen
         // First child, so everything else is drawn and hit above it; invisible but it takes the touch.
         ScreenBuilder.Panel(root, MenuHome.PlayAreaName, UiRect.Stretch(), Color.clear);
 
-        var banner = ScreenBuilder.Tag(root, "TitleBanner", UiRect.At(0.5f, 0.76f, 0, 0, 1000, 420), UiPalette.BarTrack.WithAlpha(0.82f));
+        var banner = ScreenBuilder.Tag(root, "TitleBanner", UiRect.At(0.5f, 0.76f, 0, -15, 1000, 390), UiPalette.BarTrack.WithAlpha(0.82f));
         ScreenBuilder.Label(banner.transform, "Title", UiRect.At(0.5f, 0.5f, 0, 50, 960, 250), "Tendril", 210, UiPalette.Gold);
         ScreenBuilder.Label(banner.transform, "Subtitle", UiRect.At(0.5f, 0.5f, 0, -110, 960, 90), "伸出手，抓住墙，一路向上！", 58, UiPalette.Cream);
 
