@@ -406,31 +406,7 @@ public static class FireKit
         return root;
     }
 
-    private static GameObject Burst(string name, Color color, int count, float speed, float size, float gravity, float life, bool grow)
-    {
-        var root = GameObject.CreateDetached(name);
-        root.AddComponent<FxManager>().color = color;
-        var ps = root.AddComponent<ParticleSystem>();
-        ps.randomSeed = (uint)(name.Length * 11 + count);
-        ps.main.loop = false;
-        ps.main.duration = 0.3f;
-        ps.main.startLifetime = life;
-        ps.main.startSpeed = speed;
-        ps.main.startSize = size;
-        ps.main.startColor = color;
-        ps.main.gravityModifier = gravity;
-        ps.emission.rateOverTime = 0f;
-        ps.emission.bursts.Add(new ParticleBurst(0f, count));
-        ps.shape.shapeType = ParticleShapeType.Sphere;
-        ps.shape.radius = 0.3f;
-        ps.colorOverLifetime.enabled = true;
-        ps.colorOverLifetime.start = Color.white;
-        ps.colorOverLifetime.end = Color.white.WithAlpha(0f);
-        ps.sizeOverLifetime.enabled = true;
-        ps.sizeOverLifetime.start = grow ? 0.5f : 1f;
-        ps.sizeOverLifetime.end = grow ? 1.4f : 0.3f;
-        ps.material = GameMaterials.Get("Spark");
-        root.AddComponent<DestroyTimer>().destroyTime = life + 0.5f;
-        return root;
-    }
+    /// <summary>A burst of bits: smoke grows as it fades, chips and sparks shrink.</summary>
+    private static GameObject Burst(string name, Color color, int count, float speed, float size, float gravity, float life, bool grow) =>
+        HazardKit.Burst(name, color, count, speed, size, gravity, life, grow ? 0.5f : 1f, grow ? 1.4f : 0.3f, seedStep: 11);
 }

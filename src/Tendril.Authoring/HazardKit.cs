@@ -104,13 +104,14 @@ public static class HazardKit
         return root;
     }
 
-    /// <summary>A one-off burst of bits that fades and removes itself.</summary>
-    internal static GameObject Burst(string name, Color color, int count, float speed, float size, float gravity, float life)
+    /// <summary>A one-off burst of bits that fades and removes itself; each bit's size goes from <paramref name="startScale"/> to <paramref name="endScale"/> of <paramref name="size"/>.</summary>
+    internal static GameObject Burst(string name, Color color, int count, float speed, float size, float gravity, float life,
+        float startScale = 1f, float endScale = 0.4f, int seedStep = 7)
     {
         var root = GameObject.CreateDetached(name);
         root.AddComponent<FxManager>().color = color;
         var ps = root.AddComponent<ParticleSystem>();
-        ps.randomSeed = (uint)(name.Length * 7 + count);
+        ps.randomSeed = (uint)(name.Length * seedStep + count);
         ps.main.loop = false;
         ps.main.duration = 0.3f;
         ps.main.startLifetime = life;
@@ -126,8 +127,8 @@ public static class HazardKit
         ps.colorOverLifetime.start = Color.white;
         ps.colorOverLifetime.end = Color.white.WithAlpha(0f);
         ps.sizeOverLifetime.enabled = true;
-        ps.sizeOverLifetime.start = 1f;
-        ps.sizeOverLifetime.end = 0.4f;
+        ps.sizeOverLifetime.start = startScale;
+        ps.sizeOverLifetime.end = endScale;
         ps.material = GameMaterials.Get("Spark");
         root.AddComponent<DestroyTimer>().destroyTime = life + 0.5f;
         return root;
