@@ -140,7 +140,8 @@ internal sealed class UiRenderer : IDisposable
         var colour = image.drawColor;
         colour.a *= e.groupAlpha;
         if (colour.a <= 0f) return;
-        if (!ImageGeometry.Fill(image, image.GetDrawRect(e.rect), _fan)) return;
+        var drawRect = image.GetDrawRect(e.rect);
+        if (!ImageGeometry.Fill(image, drawRect, _fan)) return;
         var c = colour.Premultiplied();
         var sprite = image.sprite;
         Texture2D texture;
@@ -154,6 +155,7 @@ internal sealed class UiRenderer : IDisposable
         else if (sprite.texture.width <= 0 || sprite.texture.height <= 0) texture = _textures.Get(sprite.texture);
         else
         {
+            TightenLarge(image, e, drawRect, width, height);
             u0 = sprite.rect.x / sprite.texture.width;
             v0 = sprite.rect.y / sprite.texture.height;
             du = sprite.rect.width / sprite.texture.width;
@@ -173,6 +175,25 @@ internal sealed class UiRenderer : IDisposable
             _batch.AddTriangle(texture, first, prev, next);
             prev = next;
         }
+    }
+
+    private readonly Dictionary<Engine.Rendering.Texture, Vector2[]?> _outlines = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A whole picture drawn over more than an eighth of the window is drawn as its outline (a glow's disc) rather than its square.</summary>
+    private void TightenLarge(Image image, in UiElement e, Engine.UI.Rect rect, int width, int height)
+    {
+        var sprite = image.sprite!;
+        if (image.type == Image.Type.Filled && image.fill < 1f || _fan.Count != 4 || sprite.rect != (0f, 0f, sprite.texture.width, sprite.texture.height)) return;
+        float scale = MathF.Abs(e.toScreen.M11 * e.toScreen.M22 - e.toScreen.M12 * e.toScreen.M21);
+        if (rect.width * rect.height * scale < 0.125f * width * height) return;
+        if (!_outlines.TryGetValue(sprite.texture, out var outline))
+        {
+            var picture = TextureCache.PremultipliedPixels(sprite.texture);
+            _outlines[sprite.texture] = outline = picture is { } p ? PictureOutline.Find(p.rgba, p.width, p.height) : null;
+        }
+        if (outline is null) return;
+        _fan.Clear();
+        foreach (var uv in outline) _fan.Add(new ImageGeometry.Point(new Vector2(rect.x + rect.width * uv.X, rect.y + rect.height * uv.Y), uv));
     }
 
     // A plain panel over more than a quarter of the window (a dimming layer) is drawn without a texture:
