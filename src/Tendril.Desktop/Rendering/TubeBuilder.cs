@@ -29,13 +29,25 @@ internal sealed class TubeBuilder
     /// <summary>Builds the tube of <paramref name="source"/>; false when there is nothing to draw (under two distinct points or no radius).</summary>
     public bool Build(ITubeSource source)
     {
-        VertexCount = IndexCount = 0;
+        Clear();
+        return Append(source);
+    }
+
+    public void Clear() => VertexCount = IndexCount = 0;
+
+    /// <summary>
+    /// Adds the tube of <paramref name="source"/> after those already built, so tubes of one material
+    /// draw in one call; false when it adds nothing.
+    /// </summary>
+    public bool Append(ITubeSource source)
+    {
+        int indicesBefore = IndexCount;
         float radius = source.tubeRadius;
         int count = CollectPoints(source);
         if (count < 2 || !(radius > 0f)) return false;
         int samples = Smooth(count);
         EmitRings(samples, radius);
-        return IndexCount > 0;
+        return IndexCount > indicesBefore;
     }
 
     /// <summary>Reads the centre line, dropping points that repeat the one before (they have no direction).</summary>
@@ -81,8 +93,9 @@ internal sealed class TubeBuilder
     private void EmitRings(int samples, float radius)
     {
         int ringVerts = RingSides + 1; // the seam is doubled so texture u runs 0..1
-        Ensure(ref _vertices, samples * ringVerts + 2 * (RingSides + 2));
-        Ensure(ref _indices, (samples - 1) * RingSides * 6 + 2 * RingSides * 3);
+        int first = VertexCount;
+        Ensure(ref _vertices, VertexCount + samples * ringVerts + 2 * (RingSides + 2));
+        Ensure(ref _indices, IndexCount + (samples - 1) * RingSides * 6 + 2 * RingSides * 3);
 
         var tangent = Tangent(0, samples);
         // Start the frame from the view axis: ropes lie in the level's plane, so the ring's first
@@ -108,26 +121,26 @@ internal sealed class TubeBuilder
         for (int s = 0; s + 1 < samples; s++)
             for (int j = 0; j < RingSides; j++)
             {
-                int a = s * ringVerts + j, b = a + 1, c = a + ringVerts, d = c + 1;
+                int a = first + s * ringVerts + j, b = a + 1, c = a + ringVerts, d = c + 1;
                 AddTriangleFacing(a, c, b);
                 AddTriangleFacing(b, c, d);
             }
-        AddCap(0, -Tangent(0, samples));
-        AddCap(samples - 1, Tangent(samples - 1, samples));
+        AddCap(first, 0, -Tangent(0, samples));
+        AddCap(first, samples - 1, Tangent(samples - 1, samples));
     }
 
-    private void AddCap(int sample, NVector3 outward)
+    private void AddCap(int first, int sample, NVector3 outward)
     {
-        int ringStart = sample * (RingSides + 1);
+        int ringStart = first + sample * (RingSides + 1);
         int centre = VertexCount;
         _vertices[VertexCount++] = new VertexPositionNormalTexture(_samples[sample].ToXna(), outward.ToXna(), XVector2.Zero);
-        int first = VertexCount;
+        int rim = VertexCount;
         for (int j = 0; j <= RingSides; j++)
         {
             var v = _vertices[ringStart + j];
             _vertices[VertexCount++] = new VertexPositionNormalTexture(v.Position, outward.ToXna(), v.TextureCoordinate);
         }
-        for (int j = 0; j < RingSides; j++) AddTriangleFacing(centre, first + j, first + j + 1);
+        for (int j = 0; j < RingSides; j++) AddTriangleFacing(centre, rim + j, rim + j + 1);
     }
 
     /// <summary>Adds a triangle wound clockwise as seen from where its normals point (the renderer culls the other side).</summary>
