@@ -179,13 +179,13 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly Dictionary<Engine.Rendering.Texture, Vector2[]?> _outlines = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>A whole picture drawn over more than an eighth of the window is drawn as its outline (a glow's disc) rather than its square.</summary>
+    /// <summary>A whole picture drawn over more than a hundredth of the window is drawn as its outline (a glow's disc, a star's pentagon) rather than its square.</summary>
     private void TightenLarge(Image image, in UiElement e, Engine.UI.Rect rect, int width, int height)
     {
         var sprite = image.sprite!;
         if (image.type == Image.Type.Filled && image.fill < 1f || _fan.Count != 4 || sprite.rect != (0f, 0f, sprite.texture.width, sprite.texture.height)) return;
         float scale = MathF.Abs(e.toScreen.M11 * e.toScreen.M22 - e.toScreen.M12 * e.toScreen.M21);
-        if (rect.width * rect.height * scale < 0.125f * width * height) return;
+        if (rect.width * rect.height * scale < 0.01f * width * height) return;
         if (!_outlines.TryGetValue(sprite.texture, out var outline))
         {
             var picture = TextureCache.PremultipliedPixels(sprite.texture);
