@@ -9,7 +9,8 @@ namespace Tendril.Desktop.Rendering;
 /// Turns a tube's centre line into a smooth round tube: the points are smoothed with a
 /// Catmull-Rom curve (several samples per segment), a ring of vertices is placed around each
 /// sample with frames carried along the curve (so the tube never twists), and both ends are
-/// closed. Buffers are reused between frames and only grow.
+/// closed. Rings in the middle of a straight run are left out (the run's end rings draw the same
+/// surface). Buffers are reused between frames and only grow.
 /// </summary>
 internal sealed class TubeBuilder
 {
@@ -90,6 +91,11 @@ internal sealed class TubeBuilder
         return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
     }
 
+    /// <summary>How far a left-out ring may lie from the straight run that replaces it, metres (a hundredth of a pixel at the window's scale).</summary>
+    private const float StraightTolerance = 1e-4f;
+    /// <summary>How close to parallel the tangents along a straight run must be (cosine): the shading differs by far less than a level.</summary>
+    private const float StraightCosine = 1f - 1e-6f;
+
     private void EmitRings(int samples, float radius)
     {
         int ringVerts = RingSides + 1; // the seam is doubled so texture u runs 0..1
@@ -102,12 +108,15 @@ internal sealed class TubeBuilder
         // vertex faces the camera and the shading reads the same along the whole rope.
         var normal = Perpendicular(tangent, NVector3.UnitZ);
         float along = 0f;
+        int rings = 0, kept = 0;
         for (int s = 0; s < samples; s++)
         {
             var t = Tangent(s, samples);
             if (s > 0)
             {
                 along += NVector3.Distance(_samples[s], _samples[s - 1]);
+                // A ring in the middle of a straight run adds triangles and no shape: the run's end rings draw the same surface.
+                if (s < samples - 1 && OnStraightRun(kept, s, samples)) continue;
                 normal = Perpendicular(t, normal); // carried along: remove the part along the new tangent
             }
             var binormal = NVector3.Cross(t, normal);
@@ -117,21 +126,36 @@ internal sealed class TubeBuilder
                 var dir = MathF.Cos(a) * normal + MathF.Sin(a) * binormal;
                 _vertices[VertexCount++] = new VertexPositionNormalTexture((_samples[s] + dir * radius).ToXna(), dir.ToXna(), new XVector2((float)j / RingSides, along));
             }
+            kept = s;
+            rings++;
         }
-        for (int s = 0; s + 1 < samples; s++)
+        for (int r = 0; r + 1 < rings; r++)
             for (int j = 0; j < RingSides; j++)
             {
-                int a = first + s * ringVerts + j, b = a + 1, c = a + ringVerts, d = c + 1;
+                int a = first + r * ringVerts + j, b = a + 1, c = a + ringVerts, d = c + 1;
                 AddTriangleFacing(a, c, b);
                 AddTriangleFacing(b, c, d);
             }
-        AddCap(first, 0, -Tangent(0, samples));
-        AddCap(first, samples - 1, Tangent(samples - 1, samples));
+        AddCap(first, 0, 0, -Tangent(0, samples));
+        AddCap(first, rings - 1, samples - 1, Tangent(samples - 1, samples));
     }
 
-    private void AddCap(int first, int sample, NVector3 outward)
+    /// <summary>Samples <paramref name="s"/> and the one after it lie on the line from the last ring (<paramref name="kept"/>) along its tangent, with that tangent.</summary>
+    private bool OnStraightRun(int kept, int s, int samples)
     {
-        int ringStart = first + sample * (RingSides + 1);
+        var line = Tangent(kept, samples);
+        for (int i = s; i <= s + 1; i++)
+        {
+            if (NVector3.Dot(Tangent(i, samples), line) < StraightCosine) return false;
+            var off = _samples[i] - _samples[kept];
+            if ((off - NVector3.Dot(off, line) * line).LengthSquared() > StraightTolerance * StraightTolerance) return false;
+        }
+        return true;
+    }
+
+    private void AddCap(int first, int ring, int sample, NVector3 outward)
+    {
+        int ringStart = first + ring * (RingSides + 1);
         int centre = VertexCount;
         _vertices[VertexCount++] = new VertexPositionNormalTexture(_samples[sample].ToXna(), outward.ToXna(), XVector2.Zero);
         int rim = VertexCount;
