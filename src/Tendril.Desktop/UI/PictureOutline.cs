@@ -30,17 +30,19 @@ public static class PictureOutline
         }
         bool any = false;
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
         {
-            if (rgba[(y * width + x) * 4 + 3] == 0) continue;
-            any = true;
-            // The texel [x, x+1] × [y, y+1] grown by one texel on every side: its farthest corner along each direction.
-            for (int k = 0; k < Directions; k++)
+            // Along any direction the farthest texel of a row is one of its two outermost ones with alpha.
+            int first = -1, last = -1;
+            for (int x = 0; x < width; x++)
             {
-                var d = dirs[k];
-                float cx = d.X >= 0 ? x + 2 : x - 1, cy = d.Y >= 0 ? y + 2 : y - 1;
-                reach[k] = MathF.Max(reach[k], cx * d.X + cy * d.Y);
+                if (rgba[(y * width + x) * 4 + 3] == 0) continue;
+                if (first < 0) first = x;
+                last = x;
             }
+            if (first < 0) continue;
+            any = true;
+            Reach(reach, dirs, first, y);
+            Reach(reach, dirs, last, y);
         }
         if (!any) return null;
         var polygon = new List<Vector2> { new(0, 0), new(width, 0), new(width, height), new(0, height) };
@@ -50,6 +52,17 @@ public static class PictureOutline
         // Texel rows run down; the fractions run up.
         for (int i = 0; i < polygon.Count; i++) result[i] = new Vector2(polygon[i].X / width, 1f - polygon[i].Y / height);
         return result;
+    }
+
+    // The texel [x, x+1] × [y, y+1] grown by one texel on every side: its farthest corner along each direction.
+    private static void Reach(Span<float> reach, ReadOnlySpan<Vector2> dirs, int x, int y)
+    {
+        for (int k = 0; k < Directions; k++)
+        {
+            var d = dirs[k];
+            float cx = d.X >= 0 ? x + 2 : x - 1, cy = d.Y >= 0 ? y + 2 : y - 1;
+            reach[k] = MathF.Max(reach[k], cx * d.X + cy * d.Y);
+        }
     }
 
     /// <summary>The part of a convex polygon where dot(p, <paramref name="normal"/>) ≤ <paramref name="limit"/>.</summary>
