@@ -39,6 +39,7 @@ public abstract class Collider : Behaviour, IRopeObstacle
     /// <summary>Grows whenever a shape setting changes (seen by <see cref="RefreshSettings"/>).</summary>
     internal int settingsStamp;
 
+    [KeptOnReuse] // rebuilt: its version starts unseen
     private readonly Shape2D _worldShape = new();
     private int _worldVersion = -1;
     private int _worldStamp = -1;

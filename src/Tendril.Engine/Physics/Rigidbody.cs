@@ -35,6 +35,7 @@ public sealed class Rigidbody : Behaviour, IRopeBody
     /// <summary>Half the thickness of its thinnest collider, in metres: moving farther in one step risks passing through.</summary>
     internal float ccdReach = float.PositiveInfinity;
 
+    [KeptOnReuse] // read again from the transform before use
     private readonly BodyPose _pose = new();
     private AppliedSettings _applied;
     // Kept while the body is out of the world (disabled), so re-enabling resumes the motion.

@@ -27,6 +27,12 @@ public class SpawnerItem : PWBehaviour
     /// <summary>The copies of this spawner still alive.</summary>
     public SpawnedCopies copies => _copies;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (item) TemplatePool.Warm(item!, SpawnedCopies.Warmed(maxAlive));
+    }
+
     protected override void Start()
     {
         _copies.Add(Copy(), maxAlive);
@@ -48,7 +54,7 @@ public class SpawnerItem : PWBehaviour
         Loading();
     }
 
-    private GameObject? Copy() => item ? Instantiate(item!, transform) : null;
+    private GameObject? Copy() => item ? TemplatePool.Take(item!, transform) : null;
 
     protected override void OnTriggerEnter(Collider other)
     {
