@@ -125,14 +125,14 @@ internal sealed class ComponentReset
             var e = ft.GetElementType()!;
             var element = ElementCopy(e, map, out why);
             if (element is null) return null;
-            return Expression.Call(typeof(ComponentReset), nameof(FillArray), new[] { e }, dst, src, Expression.Constant(element, typeof(Func<,,>).MakeGenericType(e, typeof(CopyMap), e)), map);
+            return Expression.Call(typeof(ComponentReset), nameof(FillArray), new[] { e }, dst, src, Expression.Constant(element, typeof(Func<,,,>).MakeGenericType(e, e, typeof(CopyMap), e)), map);
         }
         if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))
         {
             var e = ft.GetGenericArguments()[0];
             var element = ElementCopy(e, map, out why);
             if (element is null) return null;
-            return Expression.Call(typeof(ComponentReset), nameof(FillList), new[] { e }, dst, src, Expression.Constant(element, typeof(Func<,,>).MakeGenericType(e, typeof(CopyMap), e)), map);
+            return Expression.Call(typeof(ComponentReset), nameof(FillList), new[] { e }, dst, src, Expression.Constant(element, typeof(Func<,,,>).MakeGenericType(e, e, typeof(CopyMap), e)), map);
         }
         if (ft == typeof(object) || ft.IsInterface || ft.IsAbstract && !typeof(Delegate).IsAssignableFrom(ft))
         {
@@ -142,33 +142,29 @@ internal sealed class ComponentReset
         bool deepClass = ft.IsDefined(typeof(SerializableAttribute)) && ft.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
         if (deepClass)
         {
-            why = $"[Serializable] data {ft.Name}, copied anew by the cloner";
-            return null;
+            var fill = DataFill(ft, out why);
+            if (fill is null) return null;
+            return Expression.Convert(Expression.Call(typeof(ComponentReset), nameof(FillData), null,
+                Expression.Convert(dst, typeof(object)), Expression.Convert(src, typeof(object)), Expression.Constant(fill), map), ft);
         }
         return src; // a shared resource (material, mesh …), kept as the cloner keeps it
     }
 
-    /// <summary>How one element of an array or list setting is copied: a delegate (identity for plain values), or null when it cannot be.</summary>
+    /// <summary>How one element of an array or list setting is copied (given the copy's element in the same place), or null when it cannot be.</summary>
     private static Delegate? ElementCopy(Type e, ParameterExpression outerMap, out string? why)
     {
         why = null;
-        var v = Expression.Parameter(e, "v");
-        var m = Expression.Parameter(typeof(CopyMap), "m");
-        Expression? body;
         if (e.IsArray || e.IsGenericType && e.GetGenericTypeDefinition() == typeof(List<>))
         {
             why = $"nested collections of {e.Name}";
             return null;
         }
-        if (!typeof(EngineObject).IsAssignableFrom(e) && !e.IsValueType && e != typeof(string) &&
-            (e == typeof(object) || e.IsInterface || e.IsDefined(typeof(SerializableAttribute))))
-        {
-            why = $"elements of type {e.Name}";
-            return null;
-        }
-        body = CopiedValue(e, v, v, m, out why);
+        var d = Expression.Parameter(e, "d");
+        var v = Expression.Parameter(e, "v");
+        var m = Expression.Parameter(typeof(CopyMap), "m");
+        var body = CopiedValue(e, d, v, m, out why);
         if (body is null) return null;
-        return Expression.Lambda(typeof(Func<,,>).MakeGenericType(e, typeof(CopyMap), e), body, v, m).Compile();
+        return Expression.Lambda(typeof(Func<,,,>).MakeGenericType(e, e, typeof(CopyMap), e), body, d, v, m).Compile();
     }
 
     private static readonly ConcurrentDictionary<Type, Delegate?> StructRemapCache = new();
@@ -200,21 +196,62 @@ internal sealed class ComponentReset
         return made;
     }
 
-    private static T[]? FillArray<T>(T[]? dst, T[]? src, Func<T, CopyMap, T> copy, CopyMap map)
+    private static readonly ConcurrentDictionary<Type, (Action<object, object, CopyMap>? fill, string? why)> DataFills = new();
+
+    /// <summary>Fills one [Serializable] class instance from another, field by field as the cloner copies them.</summary>
+    private static Action<object, object, CopyMap>? DataFill(Type t, out string? why)
+    {
+        var made = DataFills.GetOrAdd(t, type =>
+        {
+            var d = Expression.Parameter(typeof(object), "d");
+            var s = Expression.Parameter(typeof(object), "s");
+            var m = Expression.Parameter(typeof(CopyMap), "m");
+            var dst = Expression.Variable(type, "dst");
+            var src = Expression.Variable(type, "src");
+            var body = new List<Expression> { Expression.Assign(dst, Expression.Convert(d, type)), Expression.Assign(src, Expression.Convert(s, type)) };
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                if (f.IsInitOnly) continue;
+                var value = CopiedValue(f.FieldType, Expression.Field(dst, f), Expression.Field(src, f), m, out string? reason);
+                if (value is null) return (null, $"{type.Name}.{f.Name}: {reason}");
+                body.Add(Expression.Assign(Expression.Field(dst, f), value));
+            }
+            body.Add(Expression.Empty());
+            return (Expression.Lambda<Action<object, object, CopyMap>>(Expression.Block(new[] { dst, src }, body), d, s, m).Compile(), null);
+        });
+        why = made.why;
+        return made.fill;
+    }
+
+    private static object? FillData(object? dst, object? src, Action<object, object, CopyMap> fill, CopyMap map)
+    {
+        if (src is null) return null;
+        // The copy owns its data; missing or shared, it is made anew as the cloner makes it.
+        if (dst is null || ReferenceEquals(dst, src) || dst.GetType() != src.GetType()) dst = Activator.CreateInstance(src.GetType(), nonPublic: true)!;
+        fill(dst, src, map);
+        return dst;
+    }
+
+    private static T[]? FillArray<T>(T[]? dst, T[]? src, Func<T, T, CopyMap, T> copy, CopyMap map)
     {
         if (src is null) return null;
         // The copy owns its array; one of another length (or the template's own) is made anew.
         if (dst is null || ReferenceEquals(dst, src) || dst.Length != src.Length) dst = new T[src.Length];
-        for (int i = 0; i < src.Length; i++) dst[i] = copy(src[i], map);
+        for (int i = 0; i < src.Length; i++) dst[i] = copy(dst[i], src[i], map);
         return dst;
     }
 
-    private static List<T>? FillList<T>(List<T>? dst, List<T>? src, Func<T, CopyMap, T> copy, CopyMap map)
+    private static List<T>? FillList<T>(List<T>? dst, List<T>? src, Func<T, T, CopyMap, T> copy, CopyMap map)
     {
         if (src is null) return null;
         if (dst is null || ReferenceEquals(dst, src)) dst = new List<T>(src.Count);
-        dst.Clear();
-        for (int i = 0; i < src.Count; i++) dst.Add(copy(src[i], map));
+        for (int i = 0; i < src.Count; i++)
+        {
+            var value = copy(i < dst.Count ? dst[i] : default!, src[i], map);
+            if (i < dst.Count) dst[i] = value;
+            else dst.Add(value);
+        }
+        if (dst.Count > src.Count) dst.RemoveRange(src.Count, dst.Count - src.Count);
         return dst;
     }
 
@@ -248,8 +285,9 @@ internal sealed class ComponentReset
             body.Add(Expression.Assign(dst, Expression.Default(ft)));
             return null;
         }
-        if (ft == typeof(string))
+        if (ft == typeof(string) || initial is Array { Length: 0 })
         {
+            // Strings and empty arrays never change in place: the new component's own is shared.
             if (!f.IsInitOnly) body.Add(Expression.Assign(dst, neu));
             return null;
         }
