@@ -23,7 +23,7 @@ public sealed class TemplatePool : EngineSystem
 
     protected internal override void OnSceneUnloaded() => _byTemplate.Clear();
 
-    /// <summary>Makes copies of <paramref name="template"/> until at least <paramref name="count"/> wait unused (nothing for a template that is not reused).</summary>
+    /// <summary>Makes <paramref name="count"/> more unused copies of <paramref name="template"/> (nothing for a template that is not reused): each user of a template warms what it needs.</summary>
     public static void Warm(GameObject template, int count)
     {
         var copies = Of(template);
@@ -100,7 +100,7 @@ internal sealed class TemplateCopies
 
     public void Warm(int count)
     {
-        while (_unused.Count < count) _unused.Enqueue(Make());
+        for (int i = 0; i < count; i++) _unused.Enqueue(Make());
     }
 
     public PooledCopy TakeOrMake()

@@ -136,7 +136,8 @@ public sealed partial class PhysicsSystem
     {
         RemoveFixtures(c);
         c.BuildShape(map, _bodyShape);
-        FixtureFactory.Create(_bodyShape, target, c, c.isTrigger, c.fixtures);
+        if (!PutSparesBack(c, target)) FixtureFactory.Create(_bodyShape, target, c, c.isTrigger, c.fixtures);
+        c.fixturesShape.CopyFrom(_bodyShape);
         c.halfThickness = c.isTrigger || c.fixtures.Count == 0 ? float.PositiveInfinity : _bodyShape.HalfThickness;
         _thicknessDirty = true;
         c.body = target;
@@ -162,14 +163,45 @@ public sealed partial class PhysicsSystem
 
     private static void RemoveFixtures(Collider c)
     {
+        bool allFree = true;
         foreach (var f in c.fixtures)
         {
             var body = f.Body;
             if (body?.World is not null) body.Remove(f);
+            else allFree = false;
         }
         if (c.fixtures.Count > 0 && c.attached is not null && !c.attached.isDestroyed) c.attached.massDirty = true;
+        if (c.fixtures.Count > 0)
+        {
+            c.spareFixtures.Clear();
+            if (allFree)
+            {
+                c.spareFixtures.AddRange(c.fixtures);
+                c.spareShape.CopyFrom(c.fixturesShape);
+                c.spareTrigger = c.fixturesTrigger;
+            }
+        }
         c.fixtures.Clear();
         c.body = null;
+    }
+
+    /// <summary>Puts the collider's kept fixtures on <paramref name="target"/> when they were made for the shape just built; true when it did.</summary>
+    private bool PutSparesBack(Collider c, Body target)
+    {
+        var spares = c.spareFixtures;
+        if (spares.Count == 0) return false;
+        bool fits = c.spareTrigger == c.isTrigger && c.spareShape.SameAs(_bodyShape);
+        for (int i = 0; i < spares.Count && fits; i++) fits = spares[i].Body is null;
+        if (fits)
+        {
+            foreach (var f in spares)
+            {
+                target.Add(f);
+                c.fixtures.Add(f);
+            }
+        }
+        spares.Clear();
+        return fits;
     }
 
     private void DestroyStaticBody(Collider c)
