@@ -46,6 +46,14 @@ internal static class Cloner
     /// <summary>Places a detached copy as <see cref="EngineObject.Instantiate{T}(T, Transform?, bool)"/> does and brings it into the scene, where its handlers run.</summary>
     internal static void Enter(GameObject copyRoot, GameObject sourceRoot, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
     {
+        Place(copyRoot, sourceRoot, parent, worldPositionStays, position, rotation);
+        if (parent is not null) Scene.MoveTree(copyRoot, null, parent.gameObject.scene, asRoot: false);
+        else SceneManager.activeScene?.AddRoot(copyRoot);
+    }
+
+    /// <summary>Sets a detached copy's placement (under <paramref name="parent"/>, or at a world pose), as <see cref="Enter"/> does, without entering a scene.</summary>
+    internal static void Place(GameObject copyRoot, GameObject sourceRoot, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
+    {
         var t = copyRoot.transform;
         if (sourceRoot.transform.parent is not null)
         {
@@ -67,9 +75,6 @@ internal static class Cloner
             t.position = templatePosition;
             t.rotation = templateRotation;
         }
-
-        if (parent is not null) Scene.MoveTree(copyRoot, null, parent.gameObject.scene, asRoot: false);
-        else SceneManager.activeScene?.AddRoot(copyRoot);
     }
 
     private static GameObject CopyStructure(GameObject source, Dictionary<EngineObject, EngineObject> map)

@@ -24,10 +24,11 @@ public sealed class TemplatePool : EngineSystem
     protected internal override void OnSceneUnloaded() => _byTemplate.Clear();
 
     /// <summary>Makes <paramref name="count"/> more unused copies of <paramref name="template"/> (nothing for a template that is not reused): each user of a template warms what it needs.</summary>
-    public static void Warm(GameObject template, int count)
+    /// <remarks>Copies warmed for <paramref name="parent"/> are readied as they will first stand there (their physics bodies and shapes made), so their first use makes nothing either.</remarks>
+    public static void Warm(GameObject template, int count, Transform? parent = null)
     {
         var copies = Of(template);
-        if (copies.refusal is null) copies.Warm(count);
+        if (copies.refusal is null) copies.Warm(count, parent);
     }
 
     /// <summary>A copy of <paramref name="template"/> under <paramref name="parent"/> (at the template's own placement in it), as <c>Instantiate(template, parent)</c>.</summary>
@@ -48,7 +49,7 @@ public sealed class TemplatePool : EngineSystem
         if (template.isDestroyed) throw new ArgumentException("Cannot copy a destroyed object.", nameof(template));
         var copies = Of(template);
         if (copies.refusal is not null) return Cloner.Instantiate(template, parent, worldPositionStays, position, rotation);
-        var copy = copies.TakeOrMake();
+        var copy = copies.TakeOrMake(parent);
         Cloner.Enter(copy.root, template, parent, worldPositionStays, position, rotation);
         return copy.root;
     }
@@ -73,7 +74,8 @@ internal sealed class TemplateCopies
     private readonly EngineObject[] _objects;
     private readonly Dictionary<EngineObject, int> _index = new(ReferenceEqualityComparer.Instance);
     private readonly ComponentReset?[] _resets;
-    private readonly Queue<PooledCopy> _unused = new();
+    /// <summary>Unused copies, oldest given back first.</summary>
+    private readonly List<PooledCopy> _unused = new();
 
     public readonly string? refusal;
 
@@ -98,20 +100,52 @@ internal sealed class TemplateCopies
 
     public int waiting => _unused.Count;
 
-    public void Warm(int count)
+    public void Warm(int count, Transform? parent)
     {
-        for (int i = 0; i < count; i++) _unused.Enqueue(Make());
+        for (int i = 0; i < count; i++)
+        {
+            var copy = Make();
+            Ready(copy, parent);
+            copy.placedUnder = parent;
+            _unused.Add(copy);
+        }
     }
 
-    public PooledCopy TakeOrMake()
+    /// <summary>Makes the physics of a copy as it will be when it first enters under <paramref name="parent"/>.</summary>
+    private void Ready(PooledCopy copy, Transform? parent)
     {
-        if (_unused.Count > 0 && _unused.Peek().RestedEnough(_pool))
+        if (_template.GetComponentInChildren<Physics.Rigidbody>(includeInactive: true) is null) return;
+        var scene = parent is not null ? parent.gameObject.scene : SceneManager.activeScene;
+        if (scene is null) return;
+        Cloner.Place(copy.root, _template, parent, false, null, null);
+        try { scene.GetOrAddSystem<Physics.PhysicsSystem>().PrepareSpares(copy.root); }
+        finally { copy.root.transform.SetParentRaw(null); }
+    }
+
+    /// <summary>
+    /// The unused copy given back longest ago that has rested, preferring one that last stood under
+    /// <paramref name="parent"/> (its physics shapes then fit as they are); a new copy when none has rested.
+    /// </summary>
+    public PooledCopy TakeOrMake(Transform? parent)
+    {
+        int pick = -1;
+        for (int i = 0; i < _unused.Count; i++)
         {
-            var copy = _unused.Dequeue();
-            Reset(copy);
-            return copy;
+            var c = _unused[i];
+            if (!c.RestedEnough(_pool)) continue;
+            if (pick < 0) pick = i;
+            if (ReferenceEquals(c.placedUnder, parent)) { pick = i; break; }
         }
-        return Make();
+        PooledCopy copy;
+        if (pick < 0) copy = Make();
+        else
+        {
+            copy = _unused[pick];
+            _unused.RemoveAt(pick);
+            Reset(copy);
+        }
+        copy.placedUnder = parent;
+        return copy;
     }
 
     private PooledCopy Make()
@@ -132,7 +166,7 @@ internal sealed class TemplateCopies
         if (!SameTree(copy.root, copy.objects, ref at) || at != _objects.Length) { copy.root.pooled = null; return; }
         Scene.SetSceneRecursive(copy.root, null);
         copy.MarkReturned(_pool);
-        _unused.Enqueue(copy);
+        _unused.Add(copy);
     }
 
     private bool SameTree(GameObject go, EngineObject[] objects, ref int at)
@@ -205,6 +239,8 @@ internal sealed class PooledCopy
     public readonly GameObject root;
     public readonly EngineObject[] objects;
     public readonly CopyMap map;
+    /// <summary>Where it stood (or was readied to stand) last.</summary>
+    public Transform? placedUnder;
     private int _returnedFrame = int.MinValue / 2, _returnedStep = int.MinValue / 2;
 
     public PooledCopy(TemplateCopies owner, GameObject root, EngineObject[] objects, CopyMap map)

@@ -1,3 +1,4 @@
+using Tendril.Engine.Core;
 using nkast.Aether.Physics2D.Dynamics;
 using Tendril.Engine.Physics.Geometry;
 
@@ -183,6 +184,33 @@ public sealed partial class PhysicsSystem
         }
         c.fixtures.Clear();
         c.body = null;
+    }
+
+    /// <summary>
+    /// Readies a copy that will enter the scene later where it now stands (its tree placed, outside
+    /// the scene): each body its own Aether body, each collider on a body of the copy the fixtures it
+    /// will be built with there, so that its first entry makes nothing. Nothing is made for what
+    /// would be static or carried by a body outside the copy.
+    /// </summary>
+    internal void PrepareSpares(GameObject root)
+    {
+        foreach (var rb in root.GetComponentsInChildren<Rigidbody>(includeInactive: true)) rb.PrepareSpareBody(_world);
+        var pose = new BodyPose();
+        foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            Rigidbody? carrier = null;
+            for (var t = c.transform; t is not null && carrier is null; t = ReferenceEquals(t, root.transform) ? null : t.parent)
+                carrier = t.gameObject.GetComponent<Rigidbody>();
+            if (carrier is null) continue;
+            pose.Read(carrier.transform);
+            var map = Affine2.Rigid(pose.Position, pose.Angle).Inverse() * Affine2.FromMatrix(c.transform.localToWorldMatrix);
+            c.RefreshSettings();
+            c.BuildShape(map, _bodyShape);
+            c.spareFixtures.Clear();
+            FixtureFactory.Create(_bodyShape, null, c, c.isTrigger, c.spareFixtures);
+            c.spareShape.CopyFrom(_bodyShape);
+            c.spareTrigger = c.isTrigger;
+        }
     }
 
     /// <summary>Puts the collider's kept fixtures on <paramref name="target"/> when they were made for the shape just built; true when it did.</summary>

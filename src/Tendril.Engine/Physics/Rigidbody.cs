@@ -285,6 +285,14 @@ public sealed class Rigidbody : Behaviour, IRopeBody
         body = null;
     }
 
+    /// <summary>A body made ahead for this one's first entry into <paramref name="world"/>.</summary>
+    internal void PrepareSpareBody(World world)
+    {
+        if (body is not null || _spareBody is not null) return;
+        _spareBody = new Body { Tag = this };
+        _spareWorld = world;
+    }
+
     /// <summary>The body this one had in <paramref name="world"/> before, back in it at the transform's pose and at rest as a new one; null when there is none.</summary>
     private Body? TakeSpareBody(World world)
     {

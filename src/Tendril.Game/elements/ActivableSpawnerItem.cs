@@ -31,7 +31,7 @@ public class ActivableSpawnerItem : Activable
     protected override void Awake()
     {
         base.Awake();
-        if (item) TemplatePool.Warm(item!, SpawnedCopies.Warmed(maxAlive));
+        if (item) TemplatePool.Warm(item!, SpawnedCopies.Warmed(maxAlive), transform);
     }
 
     public override void Activate() => InvokeRepeating(_spawn ??= Spawn, timeToStart, timeBetweenSpawn);

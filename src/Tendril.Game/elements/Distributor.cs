@@ -42,8 +42,9 @@ public class Distributor : PWBehaviour
     protected override void Awake()
     {
         base.Awake();
-        if (objectToSpawn) TemplatePool.Warm(objectToSpawn!, SpawnedCopies.Warmed(maxAlive));
-        if (fxCoin) TemplatePool.Warm(fxCoin!, WarmedPuffs);
+        var at = spawnPos ? spawnPos! : transform;
+        if (objectToSpawn) TemplatePool.Warm(objectToSpawn!, SpawnedCopies.Warmed(maxAlive), at);
+        if (fxCoin) TemplatePool.Warm(fxCoin!, WarmedPuffs, at);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -39,7 +39,7 @@ public class MultiSpawnerItem : PWBehaviour
             for (int k = 0; k < chances[i]; k++) _itemsChances.Add(items[i]);
         // Every template may come up each time: each gets copies enough for the whole bound.
         for (int i = 0; i < n; i++)
-            if (chances[i] > 0 && items[i]) TemplatePool.Warm(items[i]!, SpawnedCopies.Warmed(maxAlive));
+            if (chances[i] > 0 && items[i]) TemplatePool.Warm(items[i]!, SpawnedCopies.Warmed(maxAlive), transform);
     }
 
     protected override void Start() => InvokeRepeating(Spawn, timeToStart, timeBetweenSpawn);

@@ -32,7 +32,7 @@ public class SpawnerItem : PWBehaviour
     protected override void Awake()
     {
         base.Awake();
-        if (item) TemplatePool.Warm(item!, SpawnedCopies.Warmed(maxAlive));
+        if (item) TemplatePool.Warm(item!, SpawnedCopies.Warmed(maxAlive), transform);
     }
 
     protected override void Start()

@@ -140,6 +140,50 @@ public class TemplatePoolTests : IDisposable
         Assert.True(log.Count("TriggerStay Zone") >= 1);
     }
 
+    /// <summary>
+    /// Where a ball's second copy goes, step by step: it falls from the spawner onto a floor and a
+    /// box, after a first copy did the same and was destroyed. The second copy is new, or the first
+    /// one reused (its physics body and fixtures kept), or a copy readied under the spawner beforehand.
+    /// </summary>
+    private static (List<Vector3> path, bool reused) SecondLife(string how)
+    {
+        using var w = new PhysicsWorld();
+        w.Wall("Floor", new Vector2(0f, -2f), new Vector2(10f, 0.5f));
+        w.Box("Crate", new Vector2(0.3f, -1.2f), new Vector2(0.6f, 0.6f));
+        var (template, _) = Template();
+        template.GetComponent<Rigidbody>()!.angularDrag = 0.5f;
+        var spawner = new GameObject("Spawner");
+        spawner.transform.position = new Vector3(0.1f, 1.5f, 0f);
+        if (how == "readied") TemplatePool.Warm(template, 2, spawner.transform);
+        GameObject Copy() => how == "new" ? EngineObject.Instantiate(template, spawner.transform) : TemplatePool.Take(template, spawner.transform);
+
+        var first = Copy();
+        first.GetComponent<Rigidbody>()!.velocity = new Vector3(1f, 2f, 0f);
+        w.Step(50);
+        EngineObject.Destroy(first);
+        w.Step(3);
+        var second = Copy();
+        var path = new List<Vector3>();
+        for (int i = 0; i < 90; i++)
+        {
+            w.Step();
+            path.Add(second.transform.position);
+        }
+        return (path, ReferenceEquals(first, second));
+    }
+
+    [Fact]
+    public void A_reused_or_readied_copy_moves_exactly_as_a_new_copy_does()
+    {
+        var (fresh, _) = SecondLife("new");
+        var (reused, wasReused) = SecondLife("pooled");
+        var (readied, _) = SecondLife("readied");
+        Assert.True(wasReused);
+        Assert.True(fresh[^1].Y < fresh[0].Y - 1f, "the ball falls onto the floor");
+        Assert.Equal(fresh, reused);
+        Assert.Equal(fresh, readied);
+    }
+
     private sealed class Scratchpad : Behaviour
     {
         private readonly StringBuilder _text = new();
