@@ -58,6 +58,8 @@ internal sealed class ComponentReset
     private static ComponentReset Build(Type type)
     {
         if (type == typeof(Transform)) return new ComponentReset("a transform is reset by its object");
+        if (type.GetCustomAttributes(typeof(NotReusedAttribute), inherit: true) is [NotReusedAttribute notReused, ..])
+            return new ComponentReset($"{type.Name}: {notReused.reason}");
         Component fresh;
         try { fresh = (Component)Activator.CreateInstance(type, nonPublic: true)!; }
         catch (Exception e) { return new ComponentReset($"{type.Name} cannot be constructed ({e.GetBaseException().Message})"); }
@@ -123,14 +125,14 @@ internal sealed class ComponentReset
         if (ft.IsArray && ft.GetArrayRank() == 1)
         {
             var e = ft.GetElementType()!;
-            var element = ElementCopy(e, map, out why);
+            var element = ElementCopy(e, out why);
             if (element is null) return null;
             return Expression.Call(typeof(ComponentReset), nameof(FillArray), new[] { e }, dst, src, Expression.Constant(element, typeof(Func<,,,>).MakeGenericType(e, e, typeof(CopyMap), e)), map);
         }
         if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))
         {
             var e = ft.GetGenericArguments()[0];
-            var element = ElementCopy(e, map, out why);
+            var element = ElementCopy(e, out why);
             if (element is null) return null;
             return Expression.Call(typeof(ComponentReset), nameof(FillList), new[] { e }, dst, src, Expression.Constant(element, typeof(Func<,,,>).MakeGenericType(e, e, typeof(CopyMap), e)), map);
         }
@@ -151,7 +153,7 @@ internal sealed class ComponentReset
     }
 
     /// <summary>How one element of an array or list setting is copied (given the copy's element in the same place), or null when it cannot be.</summary>
-    private static Delegate? ElementCopy(Type e, ParameterExpression outerMap, out string? why)
+    private static Delegate? ElementCopy(Type e, out string? why)
     {
         why = null;
         if (e.IsArray || e.IsGenericType && e.GetGenericTypeDefinition() == typeof(List<>))

@@ -226,9 +226,8 @@ public sealed class GameObject : EngineObject
     {
         if (isDestroyed) return;
         if (scene is null) { DestroyDetachedTree(this); return; }
-        var scene0 = scene;
-        scene0.DestroyTree(this);
-        if (pooled is not null) pooled.GiveBack(scene0);
+        scene.DestroyTree(this);
+        pooled?.GiveBack();
     }
 
     private static void DestroyDetachedTree(GameObject go)

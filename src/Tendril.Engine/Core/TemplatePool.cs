@@ -160,7 +160,7 @@ internal sealed class TemplateCopies
     }
 
     /// <summary>Back from the scene: kept when its tree is still the template's (no part destroyed, added or moved away).</summary>
-    public void GiveBack(PooledCopy copy, Scene scene)
+    public void GiveBack(PooledCopy copy)
     {
         int at = 0;
         if (!SameTree(copy.root, copy.objects, ref at) || at != _objects.Length) { copy.root.pooled = null; return; }
@@ -187,14 +187,13 @@ internal sealed class TemplateCopies
     private void Reset(PooledCopy copy)
     {
         var objects = copy.objects;
-        GameObject? node = null, templateNode = null;
+        GameObject? templateNode = null;
         for (int i = 0; i < objects.Length; i++)
         {
             var obj = objects[i];
             obj.ClearDestroyed();
             if (obj is GameObject go)
             {
-                node = go;
                 templateNode = (GameObject)_objects[i];
                 go.name = i == 0 ? _cloneName : templateNode.name;
                 go.tag = templateNode.tag;
@@ -219,7 +218,6 @@ internal sealed class TemplateCopies
             }
             _resets[i]!.Apply(c, (Component)_objects[i], copy.map);
         }
-        _ = node;
         for (int i = 0; i < objects.Length; i++)
             if (objects[i] is Component c && c is not Transform) c.EngineAfterClone();
     }
@@ -251,7 +249,7 @@ internal sealed class PooledCopy
         this.map = map;
     }
 
-    public void GiveBack(Scene scene) => owner.GiveBack(this, scene);
+    public void GiveBack() => owner.GiveBack(this);
 
     public void MarkReturned(TemplatePool pool)
     {

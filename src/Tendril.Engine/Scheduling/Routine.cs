@@ -8,7 +8,8 @@ namespace Tendril.Engine.Scheduling;
 /// <summary>
 /// A running routine or delayed call, owned by one behaviour. It is abandoned, without running
 /// further, when its owner's object is deactivated or the owner is destroyed. Each routine is a
-/// fresh object: a kept reference never points at another routine.
+/// fresh object: a kept reference never points at another routine (its owner may arm a finished
+/// delayed call again with <see cref="Behaviour.InvokeAgain"/>: it is then the same call once more).
 /// </summary>
 public sealed class Routine
 {

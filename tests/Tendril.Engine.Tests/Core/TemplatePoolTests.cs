@@ -190,12 +190,17 @@ public class TemplatePoolTests : IDisposable
         public void Write(string s) => _text.Append(s);
     }
 
-    [Fact]
-    public void A_template_with_state_it_cannot_put_back_is_copied_anew_and_says_why()
+    [NotReused("others keep it by identity")]
+    private sealed class Landmark : Behaviour { }
+
+    [Theory]
+    [InlineData(typeof(Scratchpad), "Scratchpad._text")]
+    [InlineData(typeof(Landmark), "others keep it by identity")]
+    public void A_template_with_a_component_that_cannot_be_put_back_is_copied_anew_and_says_why(Type kind, string why)
     {
         var template = GameObject.CreateDetached("Pad");
-        template.AddComponent<Scratchpad>();
-        Assert.Contains("Scratchpad._text", TemplatePool.RefusalOf(template));
+        template.AddComponent(kind);
+        Assert.Contains(why, TemplatePool.RefusalOf(template));
 
         var first = TemplatePool.Take(template);
         EngineObject.Destroy(first);
