@@ -50,7 +50,14 @@ internal sealed class ComponentReset
         _fresh = fresh;
     }
 
-    public static ComponentReset For(Type type) => Cache.GetOrAdd(type, Build);
+    public static ComponentReset For(Type type) => Cache.GetOrAdd(type, static t =>
+    {
+        try { return Build(t); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            return new ComponentReset($"{t.Name} could not be prepared for reuse ({e.Message})");
+        }
+    });
 
     /// <summary>Puts <paramref name="used"/> back to <paramref name="template"/>'s settings and a new component's runtime state.</summary>
     public void Apply(Component used, Component template, CopyMap map) => _reset!(used, template, _fresh!, map);

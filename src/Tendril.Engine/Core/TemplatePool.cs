@@ -58,7 +58,8 @@ public sealed class TemplatePool : EngineSystem
     {
         var scene = SceneManager.activeScene ?? throw new InvalidOperationException("No active scene.");
         var pool = scene.GetOrAddSystem<TemplatePool>();
-        if (!pool._byTemplate.TryGetValue(template, out var copies))
+        // A template that changed shape since (a part added or removed) starts a pool of its own.
+        if (!pool._byTemplate.TryGetValue(template, out var copies) || !copies.TemplateUnchanged())
             pool._byTemplate[template] = copies = new TemplateCopies(pool, template);
         return copies;
     }
@@ -99,6 +100,13 @@ internal sealed class TemplateCopies
     }
 
     public int waiting => _unused.Count;
+
+    /// <summary>The template still has the objects and components its copies were made from.</summary>
+    public bool TemplateUnchanged()
+    {
+        int at = 0;
+        return !_template.isDestroyed && SameTree(_template, _objects, ref at) && at == _objects.Length;
+    }
 
     public void Warm(int count, Transform? parent)
     {

@@ -222,6 +222,11 @@ public class TemplatePoolTests : IDisposable
         _w.Step(2);
         Assert.Same(first, TemplatePool.Take(template));
 
+        // A template that gained a part since gives copies with it.
+        var extra = GameObject.CreateDetached("Extra");
+        extra.transform.SetParentRaw(template.transform);
+        Assert.Equal(2, TemplatePool.Take(template).transform.childCount);
+
         // A copy that lost a part is let go, not reused.
         EngineObject.DestroyImmediate(second.transform.GetChild(0).gameObject);
         EngineObject.DestroyImmediate(second);
