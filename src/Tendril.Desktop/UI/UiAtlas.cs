@@ -22,8 +22,11 @@ internal sealed class UiAtlas : IDisposable
     /// <summary>Side of the white block plain panels sample (its middle texel reads white whatever the filter).</summary>
     private const int WhiteSide = 4;
 
-    /// <summary>Where a picture's whole texture lies in the atlas: its top-left and size in atlas texture coordinates.</summary>
-    public readonly record struct Region(float u0, float v0, float du, float dv);
+    /// <summary>
+    /// Where a picture's whole texture lies in the atlas: its top-left and size in atlas texture
+    /// coordinates, and its <see cref="PictureOutline"/> (null when it has none worth drawing).
+    /// </summary>
+    public readonly record struct Region(float u0, float v0, float du, float dv, System.Numerics.Vector2[]? outline);
 
     private readonly Dictionary<EngineTexture, Region?> _regions = new(ReferenceEqualityComparer.Instance);
     private int _shelfX, _shelfY, _shelfHeight;
@@ -62,7 +65,7 @@ internal sealed class UiAtlas : IDisposable
         if (TextureCache.PremultipliedPixels(texture) is not { } picture || picture.width != w || picture.height != h) return null;
         var bordered = Bordered(picture.rgba, w, h);
         Texture.SetData(0, new XRectangle(x, y, w + 2 * Border, h + 2 * Border), bordered, 0, bordered.Length);
-        return new Region((x + Border) / (float)Size, (y + Border) / (float)Size, w / (float)Size, h / (float)Size);
+        return new Region((x + Border) / (float)Size, (y + Border) / (float)Size, w / (float)Size, h / (float)Size, PictureOutline.Find(picture.rgba, w, h));
     }
 
     /// <summary>The picture with a border of copies of its edge texels around it.</summary>
@@ -73,10 +76,12 @@ internal sealed class UiAtlas : IDisposable
         for (int y = 0; y < bh; y++)
         {
             int sy = Math.Clamp(y - Border, 0, h - 1);
-            for (int x = 0; x < bw; x++)
+            int row = y * bw * 4;
+            Buffer.BlockCopy(rgba, sy * w * 4, result, row + Border * 4, w * 4);
+            for (int b = 0; b < Border; b++)
             {
-                int sx = Math.Clamp(x - Border, 0, w - 1);
-                Buffer.BlockCopy(rgba, (sy * w + sx) * 4, result, (y * bw + x) * 4, 4);
+                Buffer.BlockCopy(rgba, sy * w * 4, result, row + b * 4, 4);
+                Buffer.BlockCopy(rgba, (sy * w + w - 1) * 4, result, row + (Border + w + b) * 4, 4);
             }
         }
         return result;

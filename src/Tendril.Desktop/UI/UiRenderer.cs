@@ -155,13 +155,13 @@ internal sealed class UiRenderer : IDisposable
         else if (sprite.texture.width <= 0 || sprite.texture.height <= 0) texture = _textures.Get(sprite.texture);
         else
         {
-            TightenLarge(image, e, drawRect, width, height);
             u0 = sprite.rect.x / sprite.texture.width;
             v0 = sprite.rect.y / sprite.texture.height;
             du = sprite.rect.width / sprite.texture.width;
             dv = sprite.rect.height / sprite.texture.height;
             if (_atlas.TryGet(sprite.texture, out var region))
             {
+                if (region.outline is { } outline) TightenLarge(image, e, drawRect, outline, width, height);
                 texture = _atlas.Texture;
                 (u0, v0, du, dv) = (region.u0 + u0 * region.du, region.v0 + v0 * region.dv, du * region.du, dv * region.dv);
             }
@@ -177,21 +177,13 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private readonly Dictionary<Engine.Rendering.Texture, Vector2[]?> _outlines = new(ReferenceEqualityComparer.Instance);
-
     /// <summary>A whole picture drawn over more than a hundredth of the window is drawn as its outline (a glow's disc, a star's pentagon) rather than its square.</summary>
-    private void TightenLarge(Image image, in UiElement e, Engine.UI.Rect rect, int width, int height)
+    private void TightenLarge(Image image, in UiElement e, Engine.UI.Rect rect, Vector2[] outline, int width, int height)
     {
         var sprite = image.sprite!;
         if (image.type == Image.Type.Filled && image.fill < 1f || _fan.Count != 4 || sprite.rect != (0f, 0f, sprite.texture.width, sprite.texture.height)) return;
         float scale = MathF.Abs(e.toScreen.M11 * e.toScreen.M22 - e.toScreen.M12 * e.toScreen.M21);
         if (rect.width * rect.height * scale < 0.01f * width * height) return;
-        if (!_outlines.TryGetValue(sprite.texture, out var outline))
-        {
-            var picture = TextureCache.PremultipliedPixels(sprite.texture);
-            _outlines[sprite.texture] = outline = picture is { } p ? PictureOutline.Find(p.rgba, p.width, p.height) : null;
-        }
-        if (outline is null) return;
         _fan.Clear();
         foreach (var uv in outline) _fan.Add(new ImageGeometry.Point(new Vector2(rect.x + rect.width * uv.X, rect.y + rect.height * uv.Y), uv));
     }
