@@ -1,0 +1,42 @@
+using Tendril.Desktop.Audio;
+using Tendril.Desktop.Rendering;
+using Tendril.Engine.Audio;
+using Tendril.Engine.Core;
+using Tendril.Engine.UI;
+using Tendril.Game.Core;
+using Tendril.Game.Services;
+using Tendril.Game.UI;
+
+namespace Tendril.Desktop.Hosting;
+
+/// <summary>
+/// Makes, behind the loading screen, what the first frame of the home screen would otherwise make
+/// when it is shown: the level's meshes, shaders and pictures (the world drawn once, unseen), the
+/// GPU copies of the pictures on the screens the home shows, and its music's sound. The loading
+/// screen stands still for its first moments, so this costs the player nothing there.
+/// </summary>
+internal static class HomeWarmup
+{
+    /// <summary>False until the game has placed its level (its first frame); then warms and is true.</summary>
+    public static bool TryRun(FrameDrawer frame)
+    {
+        if (PWBehaviour.game is not { } game || !game || !game.map) return false;
+        frame.WarmWorld();
+        foreach (var screen in new Component?[] { game.menuHome, game.menuOver, game.currencyView, game.bonusUI })
+        {
+            if (screen is null || !screen) continue;
+            foreach (var image in screen.GetComponentsInChildren<Image>(includeInactive: true))
+                if (image.sprite is { } sprite) frame.Textures.Get(sprite.texture);
+        }
+        if (LMAudioManager.instance is { } audio && audio.Preload(MenuHome.MusicClip) is { } music && AudioOutput.current is MonoGameAudioOutput output)
+            PrepareSound(output, music);
+        return true;
+    }
+
+    // A device that fails here would fail on the first play: the game goes on silent, as it would then.
+    private static void PrepareSound(MonoGameAudioOutput output, AudioClip clip)
+    {
+        try { output.Prepare(clip); }
+        catch (Exception e) { AudioOutput.FallBackToSilent($"the output '{output.name}' failed ({e.GetType().Name}: {e.Message})"); }
+    }
+}
