@@ -106,6 +106,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         // The pictures decode on other cores while the scene is built.
         Tendril.Engine.Assets.ImagePrefetch.Start(Tendril.Engine.Assets.Resources.contentRoot);
+        // Taken before anything here reads the content: it may be made on another thread until then.
+        bool loading = _createLoading?.Invoke() is not null;
         _gfx = new Graphics(new FrameDrawer(GraphicsDevice), new FrameGrabber(GraphicsDevice));
         Window.TextInput += OnTextInput;
         HapticsBackend = new DesktopHaptics();
@@ -114,7 +116,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         ShowBackdrop();
         Log.Info($"Device ready {StartedSeconds():0.00} s after start.");
-        ShowLoading();
+        if (loading) ShowLoading();
         _createScene();
         Log.Info($"Scene built {StartedSeconds():0.00} s after start.");
         // Behind the loading screen, within its still start, once the level is placed: the home screen's first frame costs an ordinary one.
@@ -207,19 +209,26 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private void ShowLoading()
     {
-        if (_createLoading is null) return;
-        _createLoading();
         _gfx!.Frame.Draw(System.Numerics.Vector3.Zero);
         GraphicsDevice.Present();
         _loadingShown = System.Diagnostics.Stopwatch.StartNew();
         Log.Info($"Loading screen shown {StartedSeconds():0.00} s after start.");
     }
 
-    /// <summary>Before the game's first frame: the time the loading screen has been up already.</summary>
+    /// <summary>Before the game starts: the time the loading screen has been up already.</summary>
+    /// <remarks>
+    /// Brought up to date every frame until the game has started (its level placed): the game reads it
+    /// once, when it starts, which is on the first frame that runs a step, not always the first frame.
+    /// </remarks>
     private void CreditLoadingShown(System.Diagnostics.Stopwatch shown)
     {
-        _loadingShown = null;
-        if (Tendril.Game.Core.PWBehaviour.game is { } game && game) game.loadingShownSeconds = (float)shown.Elapsed.TotalSeconds;
+        if (Tendril.Game.Core.PWBehaviour.game is not { } game || !game)
+        {
+            _loadingShown = null;
+            return;
+        }
+        if (game.map) _loadingShown = null;
+        else game.loadingShownSeconds = (float)shown.Elapsed.TotalSeconds;
     }
 
     private bool _homeLogged;
