@@ -198,8 +198,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private void ShowBackdrop()
     {
+        var backdrop = Tendril.Game.UI.UiPalette.Backdrop.ToXnaOpaque();
+        // Before the window is on screen: a present sizes the drawing surface, and the first one still
+        // fills only the framework's default size (a band at the top, black below), so it is not shown.
+        GraphicsDevice.Clear(backdrop);
+        GraphicsDevice.Present();
         EarlyShow.Window(Window.Handle);
-        GraphicsDevice.Clear(Tendril.Game.UI.UiPalette.Backdrop.ToXnaOpaque());
+        GraphicsDevice.Clear(backdrop);
         GraphicsDevice.Present();
     }
 
