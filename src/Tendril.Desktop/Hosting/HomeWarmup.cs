@@ -13,30 +13,41 @@ namespace Tendril.Desktop.Hosting;
 /// Makes, behind the loading screen, what the first frame of the home screen would otherwise make
 /// when it is shown: the level's meshes, shaders and pictures (the world drawn once, unseen), the
 /// GPU copies of the pictures on the screens the home shows, and its music's sound. The loading
-/// screen stands still for its first moments, so this costs the player nothing there.
+/// screen stands still for its first moments, so this costs the player nothing there. One part a
+/// frame, so that no frame is long enough for the game's clock to drop time.
 /// </summary>
-internal static class HomeWarmup
+internal sealed class HomeWarmup
 {
-    /// <summary>False until the game has placed its level (its first frame); then warms and is true.</summary>
-    public static bool TryRun(FrameDrawer frame)
+    private int _done;
+
+    /// <summary>Does the next part, once the game has placed its level (its first frame); true when all are done.</summary>
+    public bool Step(FrameDrawer frame)
     {
         if (PWBehaviour.game is not { } game || !game || !game.map) return false;
-        frame.WarmWorld();
+        switch (_done++)
+        {
+            case 0: frame.WarmWorld(); return false;
+            case 1: UploadPictures(game, frame.Textures); return false;
+            default: PrepareMusic(); return true;
+        }
+    }
+
+    private static void UploadPictures(Tendril.Game.Game game, TextureCache textures)
+    {
         foreach (var screen in new Component?[] { game.menuHome, game.menuOver, game.currencyView, game.bonusUI })
         {
             if (screen is null || !screen) continue;
             foreach (var image in screen.GetComponentsInChildren<Image>(includeInactive: true))
-                if (image.sprite is { } sprite) frame.Textures.Get(sprite.texture);
+                if (image.sprite is { } sprite) textures.Get(sprite.texture);
         }
-        if (LMAudioManager.instance is { } audio && audio.Preload(MenuHome.MusicClip) is { } music && AudioOutput.current is MonoGameAudioOutput output)
-            PrepareSound(output, music);
-        return true;
     }
 
-    // A device that fails here would fail on the first play: the game goes on silent, as it would then.
-    private static void PrepareSound(MonoGameAudioOutput output, AudioClip clip)
+    private static void PrepareMusic()
     {
-        try { output.Prepare(clip); }
+        if (LMAudioManager.instance is not { } audio || audio.Preload(MenuHome.MusicClip) is not { } music) return;
+        if (AudioOutput.current is not MonoGameAudioOutput output) return;
+        // A device that fails here would fail on the first play: the game goes on silent, as it would then.
+        try { output.Prepare(music); }
         catch (Exception e) { AudioOutput.FallBackToSilent($"the output '{output.name}' failed ({e.GetType().Name}: {e.Message})"); }
     }
 }
