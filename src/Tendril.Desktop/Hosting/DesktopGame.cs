@@ -120,7 +120,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _createScene();
         Log.Info($"Scene built {StartedSeconds():0.00} s after start.");
         // Behind the loading screen, within its still start, once the level is placed: the home screen's first frame costs an ordinary one.
-        if (_loadingShown is not null) _warmHome = new HomeWarmup();
+        _warmHome = _loadingShown is not null;
         Log.Info($"Window {Screen.width}x{Screen.height}, scene '{SceneManager.activeScene?.name}'{(_pacer is null ? "" : $", at most {_pacer.rate} frames a second")}.");
     }
 
@@ -168,13 +168,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_input.WentDown(Keys.F12)) SaveScreenshot(Screenshots.NextPath(_options.ResolveDataDirectory()));
     }
 
-    /// <summary>From the loading screen until the home screen's first frame has been prepared behind it.</summary>
-    private HomeWarmup? _warmHome;
+    /// <summary>True from the loading screen until the home screen's first frame has been prepared behind it.</summary>
+    private bool _warmHome;
 
     protected override void Draw(GameTime gameTime)
     {
         var gfx = _gfx!;
-        if (_warmHome is not null && _warmHome.Step(gfx.Frame)) _warmHome = null;
+        if (_warmHome && HomeWarmup.TryRun(gfx.Frame)) _warmHome = false;
         _stats.BeginDrawing();
         gfx.Frame.Draw(HapticsBackend?.ShakeOffset ?? System.Numerics.Vector3.Zero);
         _stats.EndDrawing();

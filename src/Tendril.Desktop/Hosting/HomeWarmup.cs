@@ -13,23 +13,20 @@ namespace Tendril.Desktop.Hosting;
 /// Makes, behind the loading screen, what the first frame of the home screen would otherwise make
 /// when it is shown: the level's meshes, shaders and pictures (the world drawn once, unseen), the
 /// GPU copies of the pictures on the screens the home shows, and its music's sound. The loading
-/// screen stands still for its first moments, so this costs the player nothing there. One part a
-/// frame, so that no frame is long enough for the game's clock to drop time.
+/// screen stands still for its first moments, so this costs the player nothing there.
 /// </summary>
-internal sealed class HomeWarmup
+internal static class HomeWarmup
 {
-    private int _done;
-
-    /// <summary>Does the next part, once the game has placed its level (its first frame); true when all are done.</summary>
-    public bool Step(FrameDrawer frame)
+    /// <summary>False until the game has placed its level (its first frame); then warms and is true.</summary>
+    public static bool TryRun(FrameDrawer frame)
     {
         if (PWBehaviour.game is not { } game || !game || !game.map) return false;
-        switch (_done++)
-        {
-            case 0: frame.WarmWorld(); return false;
-            case 1: UploadPictures(game, frame.Textures); return false;
-            default: PrepareMusic(); return true;
-        }
+        // In one frame, in this order: with the level drawn on one frame and the pictures uploaded on the
+        // next, the loading screen's texts were seen to go invisible (a texture state the world pass leaves).
+        frame.WarmWorld();
+        UploadPictures(game, frame.Textures);
+        PrepareMusic();
+        return true;
     }
 
     private static void UploadPictures(Tendril.Game.Game game, TextureCache textures)
