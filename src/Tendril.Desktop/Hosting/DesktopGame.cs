@@ -136,11 +136,32 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_loadingShown is { } shown) CreditLoadingShown(shown);
         float dt = _options.Deterministic ? _options.DeterministicFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _stats.BeginSimulation();
-        _clock.Advance(dt);
+        AdvanceClock(dt);
         _stats.EndSimulation();
         HapticsBackend?.Update(dt);
         UpdateCursor();
         base.Update(gameTime);
+    }
+
+    /// <summary>Set by the home warm-up's long frame: the next frame runs all the steps it is due.</summary>
+    private bool _catchUp;
+
+    /// <summary>
+    /// The clock drops what a very long frame is due beyond its cap of steps; the one frame after the
+    /// home warm-up runs them all instead, so the loading routine keeps its length in real time.
+    /// </summary>
+    private void AdvanceClock(float dt)
+    {
+        if (!_catchUp)
+        {
+            _clock.Advance(dt);
+            return;
+        }
+        _catchUp = false;
+        int cap = _clock.maxStepsPerFrame;
+        _clock.maxStepsPerFrame = Math.Max(cap, (int)MathF.Ceiling(dt / Tendril.Engine.Timing.Time.fixedDeltaTime) + 1);
+        try { _clock.Advance(dt); }
+        finally { _clock.maxStepsPerFrame = cap; }
     }
 
     private bool _handCursor;
@@ -174,7 +195,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var gfx = _gfx!;
-        if (_warmHome && HomeWarmup.TryRun(gfx.Frame)) _warmHome = false;
+        if (_warmHome && HomeWarmup.TryRun(gfx.Frame))
+        {
+            _warmHome = false;
+            _catchUp = true;
+        }
         _stats.BeginDrawing();
         gfx.Frame.Draw(HapticsBackend?.ShakeOffset ?? System.Numerics.Vector3.Zero);
         _stats.EndDrawing();
