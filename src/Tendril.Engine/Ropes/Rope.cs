@@ -355,8 +355,11 @@ public sealed class Rope : Behaviour
             if (pin.bodySlot >= 0) bodies.Pull(pin.bodySlot, lanes.Position(pin.particle) - pin.bodyOffset - bodyPositions[pin.bodySlot]);
         }
         // Only a rope that may move more than a particle's radius in a substep needs its moves swept.
-        if (pairs.Length > 0) lanes.Collide(pairs, obstacles, s.particleRadius, s.friction, fastestSpeed * s.h > 0.5f * s.particleRadius, longestSegment);
+        if (pairs.Length > 0) lanes.Collide(pairs, obstacles, s.particleRadius, s.friction, fastestSpeed * s.h > 0.5f * s.particleRadius, longestSegment, !s.finishesPrevious);
     }
+
+    /// <summary>After the substeps: the nearest distance of each of this rope's <paramref name="pairs"/> over the step, with its normal.</summary>
+    internal void StoreContacts(Span<RopeCollisionPair> pairs) => _lanes.StoreNearest(pairs);
 
     private static void PlaceBodyEnds(RopeLanes lanes, ReadOnlySpan<RopePin> pins, ReadOnlySpan<Vector2> bodyPositions)
     {

@@ -64,6 +64,9 @@ public readonly struct RopeShape
     public static RopeShape Circle(Vector2 center, float radius) =>
         new(RopeShapeKind.Circle, center, Vector2.Zero, MathF.Abs(radius), 0f);
 
+    // A box measured in world axes as it stands (turned by a multiple of half a turn, or not at all).
+    internal bool isSquareBox => kind == RopeShapeKind.Box && _sin == 0f;
+
     /// <summary>Turn of a box about z, radians.</summary>
     public float angle => MathF.Atan2(_sin, _cos);
 

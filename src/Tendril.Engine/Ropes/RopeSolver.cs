@@ -195,6 +195,8 @@ public sealed class RopeSolver : EngineSystem
         for (int r = 0; r < _ropes.Count; r++)
         {
             var rope = _ropes[r];
+            if (rope.pairCount == 0) continue;
+            rope.StoreContacts(new Span<RopeCollisionPair>(_pairs, rope.pairStart, rope.pairCount));
             for (int k = rope.pairStart, end = rope.pairStart + rope.pairCount; k < end; k++)
             {
                 ref readonly var pair = ref _pairs[k];
