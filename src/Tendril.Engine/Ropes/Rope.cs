@@ -293,13 +293,14 @@ public sealed class Rope : Behaviour
     }
 
     // A substep of a rope runs in phases (the solver runs each phase for all its ropes before the
-    // next, so that one rope's long chains of dependent arithmetic overlap with the next rope's):
-    // move, then the odd half of the stretch, then the rest of the constraints.
+    // next, so that one rope's long chains of dependent arithmetic overlap with the next rope's, and
+    // no phase reads a vector that the same rope's last phase has only just stored in parts):
+    // move, the even and the odd half of the stretch, the tether and pulls, and obstacles in two.
 
     /// <summary>
     /// First phase of a substep: finish the substep before (its ends where their bodies went,
-    /// velocities from the motion) fused with moving by velocity and gravity, put held ends on
-    /// their anchors, and solve the even half of the stretch.
+    /// velocities from the motion) fused with moving by velocity and gravity, and put held ends on
+    /// their anchors.
     /// </summary>
     internal void Move(in RopeSubstep s, RopeBodyTable bodies)
     {
@@ -322,20 +323,19 @@ public sealed class Rope : Behaviour
         }
         // Then the ends on bodies: an end held by a body and by an anchor as well rides on the body.
         PlaceBodyEnds(lanes, pins, bodies.Positions);
-        lanes.StretchEven(restLength / (_count - 1));
     }
 
-    /// <summary>Second phase of a substep: the odd half of the stretch.</summary>
-    internal void StretchOdd()
-    {
-        _lanes.StretchOdd(restLength / (_count - 1));
-    }
+    /// <summary>Second phase of a substep: the even half of the stretch.</summary>
+    internal void StretchEven() => _lanes.StretchEven(restLength / (_count - 1));
+
+    /// <summary>Third phase of a substep: the odd half of the stretch.</summary>
+    internal void StretchOdd() => _lanes.StretchOdd(restLength / (_count - 1));
 
     /// <summary>
-    /// Last phase of a substep: the end-to-end tether and bending, the ends' motion handed to their
-    /// bodies as this rope's pull, and obstacles last so that particles end the substep outside walls.
+    /// Fourth phase of a substep: the end-to-end tether and bending, and the ends' motion handed to
+    /// their bodies as this rope's pull. <see cref="Collide"/> follows.
     /// </summary>
-    internal void Constrain(in RopeSubstep s, RopeBodyTable bodies, Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles)
+    internal void Constrain(in RopeSubstep s, RopeBodyTable bodies)
     {
         var lanes = _lanes;
         int last = _count - 1;
@@ -354,9 +354,21 @@ public sealed class Rope : Behaviour
             ref readonly var pin = ref pins[i];
             if (pin.bodySlot >= 0) bodies.Pull(pin.bodySlot, lanes.Position(pin.particle) - pin.bodyOffset - bodyPositions[pin.bodySlot]);
         }
-        // Only a rope that may move more than a particle's radius in a substep needs its moves swept.
-        if (pairs.Length > 0) lanes.Collide(pairs, obstacles, s.particleRadius, s.friction, fastestSpeed * s.h > 0.5f * s.particleRadius, longestSegment, !s.finishesPrevious);
     }
+
+    /// <summary>
+    /// The last two phases of a substep: obstacles, so that particles end the substep outside
+    /// walls (see <see cref="RopeLanes.BeginCollide"/>). The pulls on the bodies were taken before
+    /// (<see cref="Constrain"/>), as the ends stood then.
+    /// </summary>
+    internal void BeginCollide(in RopeSubstep s, Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles) =>
+        _lanes.BeginCollide(pairs, obstacles, s.particleRadius, s.friction, Fast(s), !s.finishesPrevious);
+
+    internal void EndCollide(in RopeSubstep s, Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles) =>
+        _lanes.EndCollide(pairs, obstacles, s.particleRadius, s.friction, Fast(s), longestSegment, !s.finishesPrevious);
+
+    // Only a rope that may move more than half a particle's radius in a substep needs its moves swept.
+    private bool Fast(in RopeSubstep s) => fastestSpeed * s.h > 0.5f * s.particleRadius;
 
     /// <summary>After the substeps: the nearest distance of each of this rope's <paramref name="pairs"/> over the step, with its normal.</summary>
     internal void StoreContacts(Span<RopeCollisionPair> pairs) => _lanes.StoreNearest(pairs);

@@ -322,10 +322,14 @@ internal sealed class RopeLanes
     /// particles. On a <paramref name="fast"/> rope a particle that moved more than its radius in the
     /// substep, and on any rope one that ended deeper in a box than its radius, is stopped at the
     /// face it came through, so a fast rope does not skip a thin wall or leave by the far side.
-    /// No segment of the rope is longer than <paramref name="longestSegment"/> this step.
     /// Radius and distances in metres.
+    ///
+    /// In two halves, for the solver to run each for all its ropes in turn: this one goes as far as
+    /// the particle pushes of the first group done a vector at a time (its segments read what those
+    /// pushes just stored, which the processor cannot hand on to a load at once), <see cref="EndCollide"/>
+    /// does the rest. <paramref name="firstSubstep"/> starts the step's nearest distances.
     /// </summary>
-    public void Collide(Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, float radius, float friction, bool fast, float longestSegment, bool firstSubstep)
+    public void BeginCollide(Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, float radius, float friction, bool fast, bool firstSubstep)
     {
         // The pairs come grouped by obstacle, each group in particle order. A particle's own push
         // depends on no other particle, and the segment pushes of a group touch a particle only
@@ -333,8 +337,26 @@ internal sealed class RopeLanes
         // against a box standing square) and its segments then, in order, with the same results.
         // Such a group keeps its particles' nearest distances in lanes through the step (see StoreNearest).
         if (firstSubstep) _vectorGroups = 0;
-        int vectorGroup = 0;
-        for (int k = 0; k < pairs.Length;)
+        _vectorGroup = 0;
+        _resumePair = CollideGroups(pairs, 0, obstacles, radius, friction, fast, 0f, firstSubstep, stopAfterPush: true);
+    }
+
+    /// <summary>The second half of <see cref="BeginCollide"/>. No segment of the rope is longer than <paramref name="longestSegment"/> metres this step.</summary>
+    public void EndCollide(Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, float radius, float friction, bool fast, float longestSegment, bool firstSubstep)
+    {
+        if (_pendingLength > 0)
+        {
+            if (MarkSegments(_pendingFirst, _pendingLast, longestSegment)) CollideSegments(pairs.Slice(_pendingStart, _pendingLength), obstacles, radius, longestSegment);
+            _pendingLength = 0;
+        }
+        CollideGroups(pairs, _resumePair, obstacles, radius, friction, fast, longestSegment, firstSubstep, stopAfterPush: false);
+    }
+
+    // From pair k on, each group in turn; returns where it stopped.
+    private int CollideGroups(Span<RopeCollisionPair> pairs, int k, RopeObstacleSet obstacles, float radius, float friction, bool fast, float longestSegment,
+        bool firstSubstep, bool stopAfterPush)
+    {
+        while (k < pairs.Length)
         {
             int obstacle = pairs[k].obstacle, first = pairs[k].particle;
             int end = k + 1;
@@ -344,9 +366,19 @@ internal sealed class RopeLanes
             if (!fast && group.Length >= VectorGroup && last - first + 1 == group.Length && obstacles.SquareBox(obstacle, out Vector2 center, out Vector2 half))
             {
                 if (firstSubstep) BeginVectorGroup(k, group.Length);
-                int nearest = vectorGroup++ * NearestSections * _lane;
+                int nearest = _vectorGroup++ * NearestSections * _lane;
                 PushParticles(first, last, center, half, nearest, obstacles, obstacle, radius, friction);
+                if (stopAfterPush)
+                {
+                    (_pendingStart, _pendingLength, _pendingFirst, _pendingLast) = (k, group.Length, first, last);
+                    return end;
+                }
                 if (MarkSegments(first, last, longestSegment)) CollideSegments(group, obstacles, radius, longestSegment);
+            }
+            else if (stopAfterPush)
+            {
+                // Pairs done one at a time go whole, in the second half.
+                return k;
             }
             else
             {
@@ -354,7 +386,12 @@ internal sealed class RopeLanes
             }
             k = end;
         }
+        return k;
     }
+
+    // Where BeginCollide stopped: the pair to go on from, and the group whose segments are still to do.
+    private int _resumePair, _vectorGroup;
+    private int _pendingStart, _pendingLength, _pendingFirst, _pendingLast;
 
     // Groups of fewer pairs than this are cheaper one pair at a time.
     private const int VectorGroup = 4;
