@@ -361,8 +361,8 @@ public sealed class Rope : Behaviour
     /// walls (see <see cref="RopeLanes.BeginCollide"/>). The pulls on the bodies were taken before
     /// (<see cref="Constrain"/>), as the ends stood then.
     /// </summary>
-    internal void BeginCollide(in RopeSubstep s, Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles) =>
-        _lanes.BeginCollide(pairs, obstacles, s.particleRadius, s.friction, Fast(s), !s.finishesPrevious);
+    internal void BeginCollide(in RopeSubstep s, Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, bool vectors) =>
+        _lanes.BeginCollide(pairs, obstacles, s.particleRadius, s.friction, Fast(s), !s.finishesPrevious, vectors);
 
     internal void EndCollide(in RopeSubstep s, Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles) =>
         _lanes.EndCollide(pairs, obstacles, s.particleRadius, s.friction, Fast(s), longestSegment, !s.finishesPrevious);

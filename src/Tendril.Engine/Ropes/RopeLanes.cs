@@ -327,10 +327,12 @@ internal sealed class RopeLanes
     /// In two halves, for the solver to run each for all its ropes in turn: this one goes as far as
     /// the particle pushes of the first group done a vector at a time (its segments read what those
     /// pushes just stored, which the processor cannot hand on to a load at once), <see cref="EndCollide"/>
-    /// does the rest. <paramref name="firstSubstep"/> starts the step's nearest distances.
+    /// does the rest. <paramref name="firstSubstep"/> starts the step's nearest distances; without
+    /// <paramref name="vectors"/> every pair is done one at a time.
     /// </summary>
-    public void BeginCollide(Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, float radius, float friction, bool fast, bool firstSubstep)
+    public void BeginCollide(Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, float radius, float friction, bool fast, bool firstSubstep, bool vectors = true)
     {
+        _vectors = vectors;
         // The pairs come grouped by obstacle, each group in particle order. A particle's own push
         // depends on no other particle, and the segment pushes of a group touch a particle only
         // after its own push, so a group's particles may all be pushed first (a vector at a time,
@@ -363,7 +365,7 @@ internal sealed class RopeLanes
             while (end < pairs.Length && pairs[end].obstacle == obstacle) end++;
             var group = pairs.Slice(k, end - k);
             int last = group[^1].particle;
-            if (!fast && group.Length >= VectorGroup && last - first + 1 == group.Length && obstacles.SquareBox(obstacle, out Vector2 center, out Vector2 half))
+            if (_vectors && !fast && group.Length >= VectorGroup && last - first + 1 == group.Length && obstacles.SquareBox(obstacle, out Vector2 center, out Vector2 half))
             {
                 if (firstSubstep) BeginVectorGroup(k, group.Length);
                 int nearest = _vectorGroup++ * NearestSections * _lane;
@@ -391,6 +393,8 @@ internal sealed class RopeLanes
 
     // Where BeginCollide stopped: the pair to go on from, and the group whose segments are still to do.
     private int _resumePair, _vectorGroup;
+    // False measures every pair one at a time (the same results; for tests).
+    private bool _vectors = true;
     private int _pendingStart, _pendingLength, _pendingFirst, _pendingLast;
 
     // Groups of fewer pairs than this are cheaper one pair at a time.

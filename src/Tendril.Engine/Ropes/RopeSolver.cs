@@ -31,6 +31,12 @@ public sealed class RopeSolver : EngineSystem
     /// <summary>When false the solver does not step; its ropes stay where they are.</summary>
     public bool enabled = true;
 
+    /// <summary>
+    /// Measures every particle–obstacle pair one at a time, never a vector of particles at once;
+    /// the two give the same results bit for bit, which tests check with this.
+    /// </summary>
+    internal bool oneAtATime;
+
     /// <summary>Raised after every step with the contacts of that step (possibly none).</summary>
     public event Action<RopeSolver, RopeContactList>? OnCollision;
 
@@ -133,7 +139,7 @@ public sealed class RopeSolver : EngineSystem
             for (int r = 0; r < _ropes.Count; r++)
             {
                 var rope = _ropes[r];
-                if (rope.pairCount > 0) rope.BeginCollide(substep, new Span<RopeCollisionPair>(_pairs, rope.pairStart, rope.pairCount), _obstacles);
+                if (rope.pairCount > 0) rope.BeginCollide(substep, new Span<RopeCollisionPair>(_pairs, rope.pairStart, rope.pairCount), _obstacles, !oneAtATime);
             }
             for (int r = 0; r < _ropes.Count; r++)
             {
