@@ -308,9 +308,16 @@ public sealed class Rope : Behaviour
         var pins = new ReadOnlySpan<RopePin>(_pins, 0, _pinCount);
         if (s.finishesPrevious)
         {
-            // The table has already moved the bodies on; where the last substep left them is their previous position.
-            PlaceBodyEnds(lanes, pins, bodies.Previous);
+            // The table has already moved the bodies on; where the last substep left them is the
+            // previous position of the ends they hold, which are finished again from there.
+            Vector2 first = lanes.PreviousPosition(0), last = lanes.PreviousPosition(_count - 1);
             lanes.FinishAndPredict(s);
+            var previous = bodies.Previous;
+            for (int i = 0; i < pins.Length; i++)
+            {
+                ref readonly var pin = ref pins[i];
+                if (pin.bodySlot >= 0) lanes.FinishAndPredict(pin.particle, previous[pin.bodySlot] + pin.bodyOffset, pin.particle == 0 ? first : last, s);
+            }
         }
         else
         {

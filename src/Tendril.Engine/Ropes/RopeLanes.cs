@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Tendril.Engine.Ropes;
 
@@ -35,7 +36,6 @@ internal sealed class RopeLanes
         K0, K1,                                         // 1 / (inverse-mass sum + α̃) of even (2j, 2j+1) and odd (2j+1, 2j+2) segments; 0 where nothing moves or past the rope
         Lambda0, Lambda1,                               // multipliers of even and odd segments in the last substep
         RestDistance0, RestDistance1, RestNormalX0, RestNormalX1, RestNormalY0, RestNormalY1, // and after it was pushed out
-        SegmentCut0, SegmentCut1,                       // nonzero where the segment to the particle may cut into the obstacle
         Count,
     }
 
@@ -225,26 +225,56 @@ internal sealed class RopeLanes
     /// </summary>
     public void FinishAndPredict(in RopeSubstep s)
     {
-        FinishAndPredictSections(Part.X0, Part.PreviousX0, s.gravityStep.X, s.damping, s.h, s.inverseH);
-        FinishAndPredictSections(Part.Y0, Part.PreviousY0, s.gravityStep.Y, s.damping, s.h, s.inverseH);
+        ref float x = ref Base(Part.X0);
+        ref float p = ref Base(Part.PreviousX0);
+        var gx = new Vector<float>(s.gravityStep.X);
+        var gy = new Vector<float>(s.gravityStep.Y);
+        var d = new Vector<float>(s.damping);
+        var step = new Vector<float>(s.h);
+        var inverse = new Vector<float>(s.inverseH);
+        // Both coordinates in one pass: y sits two sections after x, in positions and previous positions alike.
+        nuint y = (nuint)(2 * _lane);
+        for (nuint k = 0; k < y; k += (nuint)Width)
+        {
+            var hereX = Vector.LoadUnsafe(ref x, k);
+            var hereY = Vector.LoadUnsafe(ref x, k + y);
+            var velocityX = (hereX - Vector.LoadUnsafe(ref p, k)) * inverse;
+            var velocityY = (hereY - Vector.LoadUnsafe(ref p, k + y)) * inverse;
+            hereX.StoreUnsafe(ref p, k);
+            hereY.StoreUnsafe(ref p, k + y);
+            velocityX = (velocityX + gx) * d;
+            velocityY = (velocityY + gy) * d;
+            (hereX + velocityX * step).StoreUnsafe(ref x, k);
+            (hereY + velocityY * step).StoreUnsafe(ref x, k + y);
+        }
     }
 
-    private void FinishAndPredictSections(Part position, Part previous, float gravityStep, float damping, float h, float inverseH)
+    /// <summary>
+    /// <see cref="FinishAndPredict"/> of particle <paramref name="i"/> again, as if it had stood at
+    /// <paramref name="here"/> (metres) and at <paramref name="previous"/> a substep before (its
+    /// previous position before FinishAndPredict): for an end whose body moved it, without storing
+    /// into the lanes just before their vectors are loaded (which would stall the loads).
+    /// </summary>
+    public void FinishAndPredict(int i, Vector2 here, Vector2 previous, in RopeSubstep s)
     {
-        ref float x = ref Base(position);
-        ref float p = ref Base(previous);
-        var g = new Vector<float>(gravityStep);
-        var d = new Vector<float>(damping);
-        var step = new Vector<float>(h);
-        var inverse = new Vector<float>(inverseH);
-        for (nuint k = 0; k < (nuint)(2 * _lane); k += (nuint)Width)
-        {
-            var here = Vector.LoadUnsafe(ref x, k);
-            var velocity = (here - Vector.LoadUnsafe(ref p, k)) * inverse;
-            here.StoreUnsafe(ref p, k);
-            velocity = (velocity + g) * d;
-            (here + velocity * step).StoreUnsafe(ref x, k);
-        }
+        ref float slot = ref At(i);
+        int y = Offset(Part.Y0), previousX = Offset(Part.PreviousX0), previousY = Offset(Part.PreviousY0);
+        // The same arithmetic, in the same order, as a lane of the vector pass.
+        float velocityX = (here.X - previous.X) * s.inverseH;
+        float velocityY = (here.Y - previous.Y) * s.inverseH;
+        Unsafe.Add(ref slot, previousX) = here.X;
+        Unsafe.Add(ref slot, previousY) = here.Y;
+        velocityX = (velocityX + s.gravityStep.X) * s.damping;
+        velocityY = (velocityY + s.gravityStep.Y) * s.damping;
+        slot = here.X + velocityX * s.h;
+        Unsafe.Add(ref slot, y) = here.Y + velocityY * s.h;
+    }
+
+    /// <summary>Position of particle <paramref name="i"/> at the start of the substep, metres.</summary>
+    public Vector2 PreviousPosition(int i)
+    {
+        ref float slot = ref At(i);
+        return new Vector2(Unsafe.Add(ref slot, Offset(Part.PreviousX0)), Unsafe.Add(ref slot, Offset(Part.PreviousY0)));
     }
 
     /// <summary>Velocities from the last substep's motion, metres per second.</summary>
@@ -348,7 +378,7 @@ internal sealed class RopeLanes
     {
         if (_pendingLength > 0)
         {
-            if (MarkSegments(_pendingFirst, _pendingLast, longestSegment)) CollideSegments(pairs.Slice(_pendingStart, _pendingLength), obstacles, radius, longestSegment);
+            CollideSegments(pairs.Slice(_pendingStart, _pendingLength), _pendingFirst, _pendingLast, _pendingCenter, _pendingHalf, _pendingCos, obstacles, radius, longestSegment);
             _pendingLength = 0;
         }
         CollideGroups(pairs, _resumePair, obstacles, radius, friction, fast, longestSegment, firstSubstep, stopAfterPush: false);
@@ -365,7 +395,7 @@ internal sealed class RopeLanes
             while (end < pairs.Length && pairs[end].obstacle == obstacle) end++;
             var group = pairs.Slice(k, end - k);
             int last = group[^1].particle;
-            if (_vectors && !fast && group.Length >= VectorGroup && last - first + 1 == group.Length && obstacles.SquareBox(obstacle, out Vector2 center, out Vector2 half))
+            if (_vectors && !fast && group.Length >= VectorGroup && last - first + 1 == group.Length && obstacles.SquareBox(obstacle, out Vector2 center, out Vector2 half, out float cos))
             {
                 if (firstSubstep) BeginVectorGroup(k, group.Length);
                 int nearest = _vectorGroup++ * NearestSections * _lane;
@@ -373,9 +403,10 @@ internal sealed class RopeLanes
                 if (stopAfterPush)
                 {
                     (_pendingStart, _pendingLength, _pendingFirst, _pendingLast) = (k, group.Length, first, last);
+                    (_pendingCenter, _pendingHalf, _pendingCos) = (center, half, cos);
                     return end;
                 }
-                if (MarkSegments(first, last, longestSegment)) CollideSegments(group, obstacles, radius, longestSegment);
+                CollideSegments(group, first, last, center, half, cos, obstacles, radius, longestSegment);
             }
             else if (stopAfterPush)
             {
@@ -396,6 +427,8 @@ internal sealed class RopeLanes
     // False measures every pair one at a time (the same results; for tests).
     private bool _vectors = true;
     private int _pendingStart, _pendingLength, _pendingFirst, _pendingLast;
+    private Vector2 _pendingCenter, _pendingHalf;
+    private float _pendingCos;
 
     // Groups of fewer pairs than this are cheaper one pair at a time.
     private const int VectorGroup = 4;
@@ -526,76 +559,149 @@ internal sealed class RopeLanes
     }
 
     /// <summary>
-    /// The segment half of a group pushed by <see cref="PushParticles"/>: each pair's segment, in
-    /// order. Only segments that <see cref="MarkSegments"/> found may cut in are tested again, and
+    /// The segment half of a group pushed by <see cref="PushParticles"/> (against the box of centre
+    /// <paramref name="center"/>, half extents <paramref name="half"/>, turned by a cosine of
+    /// <paramref name="cos"/>): each pair's segment, in order. Only the segments that fail the quick
+    /// tests of <see cref="SegmentAfterPush"/> and <see cref="RopeShape.SegmentMayCut"/> on the
+    /// positions as the particle pushes left them (tested a vector at a time) are tested again, and
     /// the one after each segment pushed (that push moved its first particle).
     /// </summary>
-    private void CollideSegments(Span<RopeCollisionPair> group, RopeObstacleSet obstacles, float radius, float longestSegment)
+    private void CollideSegments(Span<RopeCollisionPair> group, int first, int last, Vector2 center, Vector2 half, float cos,
+        RopeObstacleSet obstacles, float radius, float longestSegment)
     {
         ref float data = ref MemoryMarshal.GetArrayDataReference(_data);
         int rest = Offset(Part.RestDistance0), restX = Offset(Part.RestNormalX0), restY = Offset(Part.RestNormalY0);
-        int cut = Offset(Part.SegmentCut0);
-        bool moved = false;
-        for (int g = 0; g < group.Length; g++)
+        int from = first >> 1, to = last >> 1;
+        // Bit b of the marks stands for particle 2 * from + b: a mark for each lane of a vector, even and odd particles in turn.
+        if (2 * (to - from + Width) > 64)
         {
-            ref var pair = ref group[g];
-            ref float slot = ref Unsafe.Add(ref data, Slot(pair.particle));
-            if (!moved && Unsafe.Add(ref slot, cut) == 0f) continue;
-            moved = SegmentAfterPush(ref pair, ref slot, Unsafe.Add(ref slot, rest), new Vector2(Unsafe.Add(ref slot, restX), Unsafe.Add(ref slot, restY)),
-                obstacles, radius, longestSegment);
+            for (int g = 0; g < group.Length; g++)
+            {
+                ref var pair = ref group[g];
+                ref float slot = ref Unsafe.Add(ref data, Slot(pair.particle));
+                SegmentAfterPush(ref pair, ref slot, Unsafe.Add(ref slot, rest), new Vector2(Unsafe.Add(ref slot, restX), Unsafe.Add(ref slot, restY)), obstacles, radius, longestSegment);
+            }
+            return;
+        }
+        ulong marks = MarkSegments(from, to, first, last, center, half, cos, radius, longestSegment);
+        int firstBit = 2 * from;
+        while (marks != 0)
+        {
+            int bit = BitOperations.TrailingZeroCount(marks);
+            marks &= marks - 1;
+            int particle = firstBit + bit;
+            ref var pair = ref group[particle - first];
+            ref float slot = ref Unsafe.Add(ref data, Slot(particle));
+            if (SegmentAfterPush(ref pair, ref slot, Unsafe.Add(ref slot, rest), new Vector2(Unsafe.Add(ref slot, restX), Unsafe.Add(ref slot, restY)), obstacles, radius, longestSegment)
+                && particle < last)
+                marks |= 1UL << (bit + 1);
         }
     }
 
     /// <summary>
-    /// After <see cref="PushParticles"/>, marks the particles <paramref name="first"/> to
-    /// <paramref name="last"/> whose segment from the particle before fails the quick plane test of
-    /// <see cref="SegmentAfterPush"/> (the same test, on the positions as the particle pushes left them).
-    /// False when there is none.
+    /// The particles <paramref name="first"/> to <paramref name="last"/> whose segment from the
+    /// particle before fails the quick plane test of <see cref="SegmentAfterPush"/> and may cut
+    /// into the box (<see cref="RopeShape.SegmentMayCut"/>), as bits from particle 2 × <paramref name="from"/> on.
     /// </summary>
-    private bool MarkSegments(int first, int last, float longestSegment)
+    private ulong MarkSegments(int from, int to, int first, int last, Vector2 center, Vector2 half, float cos, float radius, float longestSegment)
     {
-        int from = first >> 1, to = last >> 1;
-        // Both halves run: each writes its marks.
-        bool even = MarkSection(Part.X0, Part.X1, -1, 0, from, to, first, last, longestSegment);
-        bool odd = MarkSection(Part.X1, Part.X0, 0, 1, from, to, first, last, longestSegment);
-        return even | odd;
-    }
-
-    private bool MarkSection(Part xPart, Part beforePart, int beforeShift, int parity, int from, int to, int first, int last, float longestSegment)
-    {
+        var box = new SquareBoxLanes(center, half, cos, radius);
         ref float data = ref MemoryMarshal.GetArrayDataReference(_data);
         int y = Offset(Part.Y0);
-        int rest = Offset(Part.RestDistance0), restX = Offset(Part.RestNormalX0), restY = Offset(Part.RestNormalY0), cut = Offset(Part.SegmentCut0);
-        ref float x = ref Unsafe.Add(ref data, Offset(xPart));
-        // The particle before: the odd one a lane back for even particles, the even one in the same lane for odd ones.
-        ref float bx = ref Unsafe.Add(ref data, Offset(beforePart) + beforeShift);
+        int rest = Offset(Part.RestDistance0), restX = Offset(Part.RestNormalX0), restY = Offset(Part.RestNormalY0);
+        ref float x0 = ref Unsafe.Add(ref data, Offset(Part.X0));
+        ref float x1 = ref Unsafe.Add(ref data, Offset(Part.X1));
         var longest = new Vector<float>(longestSegment);
         var touch = new Vector<float>(-RopeShape.SegmentTouch);
         var firstParticle = new Vector<float>(Math.Max(first, 1));
         var lastParticle = new Vector<float>(last);
-        var any = Vector<int>.Zero;
-        for (int j = from; j <= to; j += Width)
+        ulong marks = 0;
+        for (int j = from, shift = 0; j <= to; j += Width, shift += 2 * Width)
         {
-            var particle = (new Vector<float>(j) + LaneIndex) * 2f + new Vector<float>(parity);
-            var inGroup = Vector.GreaterThanOrEqual(particle, firstParticle) & Vector.LessThanOrEqual(particle, lastParticle);
-            ref float at = ref Unsafe.Add(ref x, j);
-            ref float before = ref Unsafe.Add(ref bx, j);
-            var distance = Vector.LoadUnsafe(ref Unsafe.Add(ref at, rest));
-            var along = Vector.LoadUnsafe(ref Unsafe.Add(ref at, restX)) * (Vector.LoadUnsafe(ref before) - Vector.LoadUnsafe(ref at))
-                + Vector.LoadUnsafe(ref Unsafe.Add(ref at, restY)) * (Vector.LoadUnsafe(ref Unsafe.Add(ref before, y)) - Vector.LoadUnsafe(ref Unsafe.Add(ref at, y)));
-            var clear = Vector.GreaterThanOrEqual(distance, Vector<float>.Zero) & Vector.GreaterThanOrEqual(along + distance, touch);
-            var mayCut = inGroup & Vector.LessThan(distance, longest) & ~clear;
-            StoreWhere(inGroup, Vector.ConditionalSelect(mayCut, Vector<float>.One, Vector<float>.Zero), ref Unsafe.Add(ref at, cut));
-            any |= mayCut;
+            var even = (new Vector<float>(j) + LaneIndex) * 2f;
+            // Even particles: the one before is the odd one a lane back; odd particles: the even one in the same lane.
+            ulong evenMarks = Marks(ref Unsafe.Add(ref x0, j), ref Unsafe.Add(ref x1, j - 1), even, firstParticle, lastParticle, y, rest, restX, restY, longest, touch, box);
+            ulong oddMarks = Marks(ref Unsafe.Add(ref x1, j), ref Unsafe.Add(ref x0, j), even + Vector<float>.One, firstParticle, lastParticle, y, rest, restX, restY, longest, touch, box);
+            marks |= (Spread(evenMarks) | Spread(oddMarks) << 1) << shift;
         }
-        return !Vector.EqualsAll(any, Vector<int>.Zero);
+        return marks;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Marks(ref float at, ref float before, Vector<float> particle, Vector<float> firstParticle, Vector<float> lastParticle,
+        int y, int rest, int restX, int restY, Vector<float> longest, Vector<float> touch, in SquareBoxLanes box)
+    {
+        var inGroup = Vector.GreaterThanOrEqual(particle, firstParticle) & Vector.LessThanOrEqual(particle, lastParticle);
+        var distance = Vector.LoadUnsafe(ref Unsafe.Add(ref at, rest));
+        var ax = Vector.LoadUnsafe(ref before);
+        var ay = Vector.LoadUnsafe(ref Unsafe.Add(ref before, y));
+        var bx = Vector.LoadUnsafe(ref at);
+        var by = Vector.LoadUnsafe(ref Unsafe.Add(ref at, y));
+        var along = Vector.LoadUnsafe(ref Unsafe.Add(ref at, restX)) * (ax - bx) + Vector.LoadUnsafe(ref Unsafe.Add(ref at, restY)) * (ay - by);
+        var clear = Vector.GreaterThanOrEqual(distance, Vector<float>.Zero) & Vector.GreaterThanOrEqual(along + distance, touch);
+        return LaneBits(inGroup & Vector.LessThan(distance, longest) & ~clear & box.MayCut(ax, ay, bx, by));
+    }
+
+    /// <summary><see cref="RopeShape.SegmentMayCut"/> of a box standing square, a vector of segments at a time, in the same arithmetic.</summary>
+    private readonly struct SquareBoxLanes
+    {
+        private readonly Vector<float> _cx, _cy, _cos, _hx, _hy, _sx, _sy;
+
+        public SquareBoxLanes(Vector2 center, Vector2 half, float cos, float radius)
+        {
+            _cx = new Vector<float>(center.X);
+            _cy = new Vector<float>(center.Y);
+            _cos = new Vector<float>(cos);
+            Vector2 h = half + new Vector2(radius);
+            Vector2 s = h - new Vector2(RopeShape.SegmentTouch);
+            (_hx, _hy, _sx, _sy) = (new Vector<float>(h.X), new Vector<float>(h.Y), new Vector<float>(s.X), new Vector<float>(s.Y));
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector<int> MayCut(Vector<float> ax, Vector<float> ay, Vector<float> bx, Vector<float> by)
+        {
+            // Into the box's frame, as the shape's own test turns them.
+            var lax = _cos * (ax - _cx);
+            var lay = _cos * (ay - _cy);
+            var lbx = _cos * (bx - _cx);
+            var lby = _cos * (by - _cy);
+            var inside = (Vector.LessThan(Vector.Abs(lax), _hx) & Vector.LessThan(Vector.Abs(lay), _hy))
+                | (Vector.LessThan(Vector.Abs(lbx), _hx) & Vector.LessThan(Vector.Abs(lby), _hy));
+            // Both ends beyond one side (what the shape's test asks of the larger and smaller of the two).
+            var minusX = -_sx;
+            var minusY = -_sy;
+            var apart = (Vector.LessThanOrEqual(lax, minusX) & Vector.LessThanOrEqual(lbx, minusX))
+                | (Vector.GreaterThanOrEqual(lax, _sx) & Vector.GreaterThanOrEqual(lbx, _sx))
+                | (Vector.LessThanOrEqual(lay, minusY) & Vector.LessThanOrEqual(lby, minusY))
+                | (Vector.GreaterThanOrEqual(lay, _sy) & Vector.GreaterThanOrEqual(lby, _sy));
+            return ~(inside | apart);
+        }
+    }
+
+    // One bit per lane, lane 0 lowest.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong LaneBits(Vector<int> mask) => Vector<int>.Count switch
+    {
+        4 => Vector128.ExtractMostSignificantBits(mask.AsVector128()),
+        8 => Vector256.ExtractMostSignificantBits(mask.AsVector256()),
+        _ => Vector512.ExtractMostSignificantBits(mask.AsVector512()),
+    };
+
+    // Bit b to bit 2b (for up to 16 bits), so that two lanes' marks interleave.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Spread(ulong bits)
+    {
+        bits = (bits | bits << 8) & 0x00FF_00FFUL;
+        bits = (bits | bits << 4) & 0x0F0F_0F0FUL;
+        bits = (bits | bits << 2) & 0x3333_3333UL;
+        return (bits | bits << 1) & 0x5555_5555UL;
     }
 
     /// <summary>
     /// Pushes particles <paramref name="first"/> to <paramref name="last"/> out of a box standing
     /// square (centre, half extents), a vector at a time, computing what <see cref="PushParticle"/>
     /// computes for each: the nearest distance of each (in <see cref="_nearest"/> from
-    /// <paramref name="nearest"/>), and the pushed distances and normals for <see cref="MarkSegments"/>. A vector with a particle deep in the box (which must be swept
+    /// <paramref name="nearest"/>), and the pushed distances and normals for <see cref="CollideSegments"/>. A vector with a particle deep in the box (which must be swept
     /// back to the face it came in by) is done one particle at a time.
     /// </summary>
     private void PushParticles(int first, int last, Vector2 center, Vector2 half, int nearest, RopeObstacleSet obstacles, int obstacle, float radius, float friction)

@@ -128,12 +128,13 @@ internal sealed class RopeObstacleSet
         return _obstacles[slot].SignedDistance(point, out normal);
     }
 
-    /// <summary>True when obstacle <paramref name="slot"/> is a box standing square to the axes (measured without turning), with its centre and half extents, metres.</summary>
-    public bool SquareBox(int slot, out Vector2 center, out Vector2 halfExtents)
+    /// <summary>True when obstacle <paramref name="slot"/> is a box standing square to the axes (measured without turning), with its centre and half extents, metres, and the cosine of its turn (1 or -1).</summary>
+    public bool SquareBox(int slot, out Vector2 center, out Vector2 halfExtents, out float cos)
     {
         ref readonly var shape = ref _shapes[slot];
         center = shape.center;
         halfExtents = shape.halfExtents;
+        cos = shape.turnCos;
         return shape.isSquareBox;
     }
 
