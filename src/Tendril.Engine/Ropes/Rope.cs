@@ -265,21 +265,24 @@ public sealed class Rope : Behaviour
     /// </summary>
     internal void SweptBounds(float dt, float margin, out Vector2 min, out Vector2 max, out float reach)
     {
-        // By component: the library's vector minimum and maximum also order NaNs and signed zeros, which costs here.
+        // By component, and the processor's own minimum and maximum (the library's also order NaNs
+        // and signed zeros, which costs here, and a choice by comparison compiles to branches).
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
         float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
         float fastest = 0f, longest = 0f;
-        for (int i = 0; i < _count; i++)
+        var positions = new ReadOnlySpan<Vector2>(_positions, 0, _count);
+        var velocities = new ReadOnlySpan<Vector2>(_velocities, 0, _count);
+        Vector2 before = positions[0];
+        for (int i = 0; i < positions.Length; i++)
         {
-            Vector2 p = _positions[i];
-            float segment = i > 0 ? RopeMath.LengthSquared(p - _positions[i - 1]) : 0f;
-            longest = segment > longest ? segment : longest;
-            minX = p.X < minX ? p.X : minX;
-            maxX = p.X > maxX ? p.X : maxX;
-            minY = p.Y < minY ? p.Y : minY;
-            maxY = p.Y > maxY ? p.Y : maxY;
-            float speedSquared = RopeMath.LengthSquared(_velocities[i]);
-            fastest = speedSquared > fastest ? speedSquared : fastest;
+            Vector2 p = positions[i];
+            longest = float.MaxNative(RopeMath.LengthSquared(p - before), longest);
+            before = p;
+            minX = float.MinNative(p.X, minX);
+            maxX = float.MaxNative(p.X, maxX);
+            minY = float.MinNative(p.Y, minY);
+            maxY = float.MaxNative(p.Y, maxY);
+            fastest = float.MaxNative(RopeMath.LengthSquared(velocities[i]), fastest);
         }
         float speed = MathF.Sqrt(fastest);
         // Held ends moving along their anchors' paths this step may be faster than any particle was.
