@@ -29,7 +29,7 @@ public static class ElementLevelsFire
     {
         float height = top + 1.4f;
         return new LevelBuilder(name)
-            .Wall(0f, -3f, 10f, 1.6f, "Floor")
+            .Floor()
             .Wall(-4.8f, 6f, 1f, 20f, "LeftWall")
             .Wall(4.8f, 6f, 1f, 20f, "RightWall")
             .Wall(-ChimneyX, top - height / 2f, 0.6f, height, "ChimneyLeft")

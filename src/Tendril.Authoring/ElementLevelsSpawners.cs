@@ -31,7 +31,7 @@ public static class ElementLevelsSpawners
     private const float LedgeY = -0.5f, RobotY = 0.6f;
 
     private static LevelBuilder Chimney(string name) => new LevelBuilder(name)
-        .Wall(0f, -3f, 10f, 1.6f, "Floor")
+        .Floor()
         .Wall(-4.8f, 6f, 1f, 20f, "LeftWall")
         .Wall(4.8f, 6f, 1f, 20f, "RightWall")
         .Wall(-ChimneyX, 3.2f, 0.6f, 9.2f, "ChimneyLeft")

@@ -32,7 +32,7 @@ public static class ElementLevelsTools
 
     /// <summary>The room and a chimney whose walls stand at ±<paramref name="wallX"/> from just above the floor to y = 7.8, the goal at its top.</summary>
     private static LevelBuilder Chimney(string name, float wallX) => new LevelBuilder(name)
-        .Wall(0f, -3f, 10f, 1.6f, "Floor")
+        .Floor()
         .Wall(-4.8f, 6f, 1f, 20f, "LeftWall")
         .Wall(4.8f, 6f, 1f, 20f, "RightWall")
         .Wall(-wallX, 3.2f, 0.6f, 9.2f, "ChimneyLeft")
@@ -152,7 +152,7 @@ public static class ElementLevelsTools
     public static readonly Entry Balloon = new("Tools03", () =>
         {
             var b = new LevelBuilder("Tools03")
-                .Wall(0f, -3f, 10f, 1.6f, "Floor")
+                .Floor()
                 .Wall(-4.8f, 6f, 1f, 20f, "LeftWall")
                 .Wall(4.8f, 6f, 1f, 20f, "RightWall")
                 .Wall(-1.55f, 3.2f, 0.6f, 9.2f, "ChimneyLeft")

@@ -153,6 +153,21 @@ public sealed class LevelBuilder
         return this;
     }
 
+    /// <summary>
+    /// The room's floor, its top at y = −2.2, and under it a footing that is only seen: a tall window's
+    /// lowest view reaches a little below the floor, and the footing keeps the background from showing
+    /// there without changing what anything touches.
+    /// </summary>
+    public LevelBuilder Floor()
+    {
+        Wall(0f, -3f, 10f, 1.6f, "Floor");
+        var footing = Child(_walls, "FloorFooting");
+        footing.transform.localPosition = new Vector3(0f, -4.2f, 0f);
+        footing.transform.localScale = new Vector3(10f, 1.2f, WallDepth);
+        AddMesh(footing, PrimitiveType.Cube, _wallMaterial);
+        return this;
+    }
+
     /// <summary>A hazard that kills on touch (rope or body), centred at (x, y).</summary>
     public LevelBuilder Hazard(float x, float y, float w, float h, bool killsHands = false)
     {

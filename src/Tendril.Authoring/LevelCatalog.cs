@@ -22,7 +22,7 @@ public static class LevelCatalog
 
     /// <summary>The room every fixed level starts from: a floor, two side walls, the body standing on the floor.</summary>
     internal static LevelBuilder Room(string name) => new LevelBuilder(name)
-        .Wall(0f, -3f, 10f, 1.6f, "Floor")
+        .Floor()
         .Wall(-4.8f, 6f, 1f, 20f, "LeftWall")
         .Wall(4.8f, 6f, 1f, 20f, "RightWall")
         .Spawn(V(0f, -1.3f), V(-0.8f, -1.9f), V(0.8f, -1.9f), V(-0.4f, -1.95f), V(0.4f, -1.95f));
@@ -73,7 +73,7 @@ public static class LevelCatalog
     internal static LevelBuilder Tower(string name, float height) => new LevelBuilder(name)
         .Scrolling(-3f)
         .Backdrop(-9f, height + 4f)
-        .Wall(0f, -3f, 10f, 1.6f, "Floor")
+        .Floor()
         .Wall(-4.8f, height / 2f - 3f, 1f, height + 2f, "LeftWall")
         .Wall(4.8f, height / 2f - 3f, 1f, height + 2f, "RightWall")
         .Spawn(V(0f, -1.3f), V(-0.8f, -1.9f), V(0.8f, -1.9f), V(-0.4f, -1.95f), V(0.4f, -1.95f));

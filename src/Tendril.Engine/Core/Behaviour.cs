@@ -95,6 +95,14 @@ public abstract class Behaviour : Component
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds (game time unless <paramref name="realTime"/>).</summary>
     public Routine Invoke(Action action, float delay, bool realTime = false) => Scheduler.Delay(this, action, delay, realTime);
 
+    /// <summary>
+    /// As <see cref="Invoke"/>, reusing <paramref name="previous"/> (a delayed call of this behaviour)
+    /// once it has run: a call that keeps scheduling itself costs no allocation. Returns the call now
+    /// pending, which is <paramref name="previous"/> when it was reused.
+    /// </summary>
+    public Routine InvokeAgain(Routine? previous, Action action, float delay) =>
+        previous is null ? Invoke(action, delay) : Scheduler.DelayAgain(this, previous, action, delay);
+
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/>, then every <paramref name="rate"/> seconds.</summary>
     public Routine InvokeRepeating(Action action, float delay, float rate, bool realTime = false) => Scheduler.Repeat(this, action, delay, rate, realTime);
 

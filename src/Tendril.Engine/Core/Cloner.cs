@@ -24,13 +24,36 @@ internal static class Cloner
         };
 
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copyRoot = CopyDetached(sourceRoot, map);
+        Enter(copyRoot, sourceRoot, parent, worldPositionStays, position, rotation);
+        return (T)map[original];
+    }
+
+    /// <summary>A copy of <paramref name="sourceRoot"/>'s tree outside every scene, its settings copied; no handler has run.</summary>
+    internal static GameObject CopyDetached(GameObject sourceRoot, Dictionary<EngineObject, EngineObject> map)
+    {
         var copyRoot = CopyStructure(sourceRoot, map);
-        copyRoot.name = sourceRoot.name + "(Clone)";
+        copyRoot.name = CloneName(sourceRoot);
         foreach (var pair in map)
             if (pair.Key is Component src && pair.Key is not Transform) CopyFields(src, (Component)pair.Value, map);
         foreach (var pair in map)
             if (pair.Value is Component c) c.EngineAfterClone();
+        return copyRoot;
+    }
 
+    internal static string CloneName(GameObject source) => source.name + "(Clone)";
+
+    /// <summary>Places a detached copy as <see cref="EngineObject.Instantiate{T}(T, Transform?, bool)"/> does and brings it into the scene, where its handlers run.</summary>
+    internal static void Enter(GameObject copyRoot, GameObject sourceRoot, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
+    {
+        Place(copyRoot, sourceRoot, parent, worldPositionStays, position, rotation);
+        if (parent is not null) Scene.MoveTree(copyRoot, null, parent.gameObject.scene, asRoot: false);
+        else SceneManager.activeScene?.AddRoot(copyRoot);
+    }
+
+    /// <summary>Sets a detached copy's placement (under <paramref name="parent"/>, or at a world pose), as <see cref="Enter"/> does, without entering a scene.</summary>
+    internal static void Place(GameObject copyRoot, GameObject sourceRoot, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
+    {
         var t = copyRoot.transform;
         if (sourceRoot.transform.parent is not null)
         {
@@ -52,11 +75,6 @@ internal static class Cloner
             t.position = templatePosition;
             t.rotation = templateRotation;
         }
-
-        if (parent is not null) Scene.MoveTree(copyRoot, null, parent.gameObject.scene, asRoot: false);
-        else SceneManager.activeScene?.AddRoot(copyRoot);
-
-        return (T)map[original];
     }
 
     private static GameObject CopyStructure(GameObject source, Dictionary<EngineObject, EngineObject> map)

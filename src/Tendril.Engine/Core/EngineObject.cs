@@ -19,6 +19,9 @@ public abstract class EngineObject
 
     internal void MarkDestroyed() => _destroyed = true;
 
+    /// <summary>A copy taken again from its template's pool lives anew.</summary>
+    internal void ClearDestroyed() => _destroyed = false;
+
     public static bool IsAlive([NotNullWhen(true)] EngineObject? o) => o is not null && !o._destroyed;
 
     public static implicit operator bool([NotNullWhen(true)] EngineObject? o) => IsAlive(o);

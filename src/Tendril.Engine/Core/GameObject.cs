@@ -13,6 +13,8 @@ public sealed class GameObject : EngineObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private string _tag = "Untagged";
+    /// <summary>Set on the root of a copy a <see cref="TemplatePool"/> made: destroying it gives it back to the pool.</summary>
+    internal PooledCopy? pooled;
 
     public GameObject(string name = "GameObject") : this(name, SceneManager.activeScene) { }
 
@@ -50,6 +52,9 @@ public sealed class GameObject : EngineObject
     }
 
     internal void SetActiveInHierarchyFlag(bool value) => _activeInHierarchy = value;
+
+    /// <summary>The active flag of an object outside every scene, set without handlers.</summary>
+    internal void SetActiveSelfDetached(bool value) => _activeSelf = value;
 
     internal bool ComputeActiveInHierarchy()
     {
@@ -220,8 +225,9 @@ public sealed class GameObject : EngineObject
     internal void DestroyNow()
     {
         if (isDestroyed) return;
-        if (scene is not null) scene.DestroyTree(this);
-        else DestroyDetachedTree(this);
+        if (scene is null) { DestroyDetachedTree(this); return; }
+        scene.DestroyTree(this);
+        pooled?.GiveBack();
     }
 
     private static void DestroyDetachedTree(GameObject go)

@@ -111,7 +111,7 @@ public sealed class Scene
         RefreshActivation(go);
     }
 
-    private static void SetSceneRecursive(GameObject go, Scene? scene)
+    internal static void SetSceneRecursive(GameObject go, Scene? scene)
     {
         go.scene = scene;
         foreach (var c in go.transform.childList) SetSceneRecursive(c.gameObject, scene);
@@ -172,7 +172,9 @@ public sealed class Scene
             foreach (var c in go.componentList) if (c is Behaviour b) SetLive(b, false);
             scheduler.StopOwnedBy(go);
         }
-        foreach (var child in go.transform.childList.ToArray()) RefreshRecursive(child.gameObject);
+        var children = RentChildren(go);
+        foreach (var child in children) RefreshRecursive(child.gameObject);
+        GiveBack(children);
     }
 
     private void Deactivate(GameObject go, bool leaving)
@@ -183,7 +185,36 @@ public sealed class Scene
             foreach (var c in go.componentList) if (c is Behaviour b) SetLive(b, false);
             scheduler.StopOwnedBy(go);
         }
-        foreach (var child in go.transform.childList.ToArray()) Deactivate(child.gameObject, leaving);
+        var children = RentChildren(go);
+        foreach (var child in children) Deactivate(child.gameObject, leaving);
+        GiveBack(children);
+    }
+
+    // Handlers may change the tree while a pass walks it: each pass walks a snapshot, and the
+    // snapshots are reused so that activating and destroying allocate nothing.
+    private readonly Stack<List<Transform>> _childSnapshots = new();
+    private readonly Stack<List<Component>> _componentSnapshots = new();
+
+    private List<Transform> RentChildren(GameObject go)
+    {
+        var list = _childSnapshots.Count > 0 ? _childSnapshots.Pop() : new List<Transform>();
+        list.AddRange(go.transform.childList);
+        return list;
+    }
+
+    private void GiveBack(List<Transform> list)
+    {
+        list.Clear();
+        _childSnapshots.Push(list);
+    }
+
+    private List<Component> RentComponents()
+        => _componentSnapshots.Count > 0 ? _componentSnapshots.Pop() : new List<Component>();
+
+    private void GiveBack(List<Component> list)
+    {
+        list.Clear();
+        _componentSnapshots.Push(list);
     }
 
     /// <summary>Awakes the components that entered together, in execution order then tree order.</summary>
@@ -191,9 +222,10 @@ public sealed class Scene
     {
         while (_awakeBatch.Count > 0)
         {
-            var batch = _awakeBatch.ToArray();
+            var ordered = RentComponents();
+            ordered.AddRange(_awakeBatch);
             _awakeBatch.Clear();
-            var ordered = batch.Select((c, i) => (c, i)).OrderBy(p => p.c.ExecutionOrder).ThenBy(p => p.i).Select(p => p.c).ToArray();
+            SortByExecutionOrder(ordered);
             foreach (var c in ordered)
             {
                 if (c.awoken || c.isDestroyed || !c.gameObject.activeInHierarchy) continue;
@@ -205,6 +237,19 @@ public sealed class Scene
                     if (!b.isDestroyed) RefreshLive(b);
                 }
             }
+            GiveBack(ordered);
+        }
+    }
+
+    /// <summary>Stable: components of one execution order keep the order they entered in.</summary>
+    private static void SortByExecutionOrder(List<Component> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int order = c.ExecutionOrder, j = i - 1;
+            while (j >= 0 && list[j].ExecutionOrder > order) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = c;
         }
     }
 
@@ -310,14 +355,19 @@ public sealed class Scene
 
     private void CallDestroyHandlers(GameObject go)
     {
-        foreach (var child in go.transform.childList.ToArray()) CallDestroyHandlers(child.gameObject);
-        foreach (var c in go.componentList.ToArray())
+        var children = RentChildren(go);
+        foreach (var child in children) CallDestroyHandlers(child.gameObject);
+        GiveBack(children);
+        var components = RentComponents();
+        components.AddRange(go.componentList);
+        foreach (var c in components)
         {
             if (c is Behaviour b) { _toStart.Remove(b); scheduler.StopAll(b); }
             if (!c.awoken) continue;
             c.EngineDestroy();
             if (c is Behaviour bb) bb.InvokeOnDestroy();
         }
+        GiveBack(components);
     }
 
     internal void DestroyComponent(Component c)

@@ -26,6 +26,14 @@ public abstract class Collider : Behaviour, IRopeObstacle
     internal Body? body;
     internal Body? staticBody;
     internal readonly List<Fixture> fixtures = new(1);
+    /// <summary>The shape, in its body's frame, the fixtures were made for.</summary>
+    [KeptOnReuse] internal readonly Shape2D fixturesShape = new();
+    // Fixtures taken off a body, kept with the shape and kind they were made for: when the collider
+    // comes back (its object reused, or taken out and put in again) with the same shape they go on
+    // again instead of new ones being made.
+    [KeptOnReuse] internal readonly List<Fixture> spareFixtures = new(1);
+    [KeptOnReuse] internal readonly Shape2D spareShape = new();
+    [KeptOnReuse] internal bool spareTrigger;
     internal Affine2 fixturesMap;
     internal int fixturesStamp = -1;
     internal bool fixturesTrigger;
@@ -39,6 +47,7 @@ public abstract class Collider : Behaviour, IRopeObstacle
     /// <summary>Grows whenever a shape setting changes (seen by <see cref="RefreshSettings"/>).</summary>
     internal int settingsStamp;
 
+    [KeptOnReuse] // rebuilt: its version starts unseen
     private readonly Shape2D _worldShape = new();
     private int _worldVersion = -1;
     private int _worldStamp = -1;

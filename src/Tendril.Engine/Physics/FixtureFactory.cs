@@ -20,7 +20,7 @@ internal static class FixtureFactory
     private const float MinArea = 1e-6f;
     private const float MinRadius = 1e-4f;
 
-    public static void Create(Shape2D shape, Body body, Collider owner, bool trigger, List<Fixture> into)
+    public static void Create(Shape2D shape, Body? body, Collider owner, bool trigger, List<Fixture> into)
     {
         // Triggers carry no mass: they only sense.
         float density = trigger ? 0f : 1f;
@@ -49,7 +49,7 @@ internal static class FixtureFactory
         }
     }
 
-    private static void AddFan(ReadOnlySpan<Vector2> ring, float density, Body body, Collider owner, bool trigger, List<Fixture> into)
+    private static void AddFan(ReadOnlySpan<Vector2> ring, float density, Body? body, Collider owner, bool trigger, List<Fixture> into)
     {
         int max = Settings.MaxPolygonVertices;
         if (ring.Length <= max) { AddPolygon(ring, density, body, owner, trigger, into); return; }
@@ -65,7 +65,7 @@ internal static class FixtureFactory
         }
     }
 
-    private static void AddPolygon(ReadOnlySpan<Vector2> ring, float density, Body body, Collider owner, bool trigger, List<Fixture> into)
+    private static void AddPolygon(ReadOnlySpan<Vector2> ring, float density, Body? body, Collider owner, bool trigger, List<Fixture> into)
     {
         if (ring.Length < 3 || Shape2D.SignedArea(ring) < MinArea) return;
         Span<Vector2> inset = stackalloc Vector2[ring.Length];
@@ -75,13 +75,13 @@ internal static class FixtureFactory
         Add(new PolygonShape(vertices, density), body, owner, trigger, into);
     }
 
-    private static void AddCircle(Vector2 center, float radius, float density, Body body, Collider owner, bool trigger, List<Fixture> into)
+    private static void AddCircle(Vector2 center, float radius, float density, Body? body, Collider owner, bool trigger, List<Fixture> into)
     {
         var circle = new CircleShape(radius, density) { Position = center.ToAether() };
         Add(circle, body, owner, trigger, into);
     }
 
-    private static void Add(Shape shape, Body body, Collider owner, bool trigger, List<Fixture> into)
+    private static void Add(Shape shape, Body? body, Collider owner, bool trigger, List<Fixture> into)
     {
         var fixture = new Fixture(shape)
         {
@@ -90,7 +90,7 @@ internal static class FixtureFactory
             Friction = Friction,
             Restitution = 0f,
         };
-        body.Add(fixture);
+        body?.Add(fixture); // without a body: made ready to be put on one later
         into.Add(fixture);
     }
 

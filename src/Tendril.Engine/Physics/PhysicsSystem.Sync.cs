@@ -1,3 +1,4 @@
+using Tendril.Engine.Core;
 using nkast.Aether.Physics2D.Dynamics;
 using Tendril.Engine.Physics.Geometry;
 
@@ -136,7 +137,8 @@ public sealed partial class PhysicsSystem
     {
         RemoveFixtures(c);
         c.BuildShape(map, _bodyShape);
-        FixtureFactory.Create(_bodyShape, target, c, c.isTrigger, c.fixtures);
+        if (!PutSparesBack(c, target)) FixtureFactory.Create(_bodyShape, target, c, c.isTrigger, c.fixtures);
+        c.fixturesShape.CopyFrom(_bodyShape);
         c.halfThickness = c.isTrigger || c.fixtures.Count == 0 ? float.PositiveInfinity : _bodyShape.HalfThickness;
         _thicknessDirty = true;
         c.body = target;
@@ -162,14 +164,72 @@ public sealed partial class PhysicsSystem
 
     private static void RemoveFixtures(Collider c)
     {
+        bool allFree = true;
         foreach (var f in c.fixtures)
         {
             var body = f.Body;
             if (body?.World is not null) body.Remove(f);
+            else allFree = false;
         }
         if (c.fixtures.Count > 0 && c.attached is not null && !c.attached.isDestroyed) c.attached.massDirty = true;
+        if (c.fixtures.Count > 0)
+        {
+            c.spareFixtures.Clear();
+            if (allFree)
+            {
+                c.spareFixtures.AddRange(c.fixtures);
+                c.spareShape.CopyFrom(c.fixturesShape);
+                c.spareTrigger = c.fixturesTrigger;
+            }
+        }
         c.fixtures.Clear();
         c.body = null;
+    }
+
+    /// <summary>
+    /// Readies a copy that will enter the scene later where it now stands (its tree placed, outside
+    /// the scene): each body its own Aether body, each collider on a body of the copy the fixtures it
+    /// will be built with there, so that its first entry makes nothing. Nothing is made for what
+    /// would be static or carried by a body outside the copy.
+    /// </summary>
+    internal void PrepareSpares(GameObject root)
+    {
+        foreach (var rb in root.GetComponentsInChildren<Rigidbody>(includeInactive: true)) rb.PrepareSpareBody(_world);
+        var pose = new BodyPose();
+        foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            Rigidbody? carrier = null;
+            for (var t = c.transform; t is not null && carrier is null; t = ReferenceEquals(t, root.transform) ? null : t.parent)
+                carrier = t.gameObject.GetComponent<Rigidbody>();
+            if (carrier is null) continue;
+            pose.Read(carrier.transform);
+            var map = Affine2.Rigid(pose.Position, pose.Angle).Inverse() * Affine2.FromMatrix(c.transform.localToWorldMatrix);
+            c.RefreshSettings();
+            c.BuildShape(map, _bodyShape);
+            c.spareFixtures.Clear();
+            FixtureFactory.Create(_bodyShape, null, c, c.isTrigger, c.spareFixtures);
+            c.spareShape.CopyFrom(_bodyShape);
+            c.spareTrigger = c.isTrigger;
+        }
+    }
+
+    /// <summary>Puts the collider's kept fixtures on <paramref name="target"/> when they were made for the shape just built; true when it did.</summary>
+    private bool PutSparesBack(Collider c, Body target)
+    {
+        var spares = c.spareFixtures;
+        if (spares.Count == 0) return false;
+        bool fits = c.spareTrigger == c.isTrigger && c.spareShape.SameAs(_bodyShape);
+        for (int i = 0; i < spares.Count && fits; i++) fits = spares[i].Body is null;
+        if (fits)
+        {
+            foreach (var f in spares)
+            {
+                target.Add(f);
+                c.fixtures.Add(f);
+            }
+        }
+        spares.Clear();
+        return fits;
     }
 
     private void DestroyStaticBody(Collider c)

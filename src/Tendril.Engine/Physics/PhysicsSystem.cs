@@ -88,12 +88,11 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (rb.body is null) return;
         _bodies.Remove(rb);
-        // The body takes its fixtures with it; the colliders find a new home at the next sync.
+        // The colliders on it take their fixtures off (keeping them) and find a new home at the next sync.
         foreach (var c in _colliders)
         {
             if (!ReferenceEquals(c.body, rb.body)) continue;
-            c.fixtures.Clear();
-            c.body = null;
+            RemoveFixtures(c);
             c.attached = null;
             c.needsBuild = true;
         }

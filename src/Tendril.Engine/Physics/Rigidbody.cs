@@ -35,7 +35,11 @@ public sealed class Rigidbody : Behaviour, IRopeBody
     /// <summary>Half the thickness of its thinnest collider, in metres: moving farther in one step risks passing through.</summary>
     internal float ccdReach = float.PositiveInfinity;
 
+    [KeptOnReuse] // read again from the transform before use
     private readonly BodyPose _pose = new();
+    // The body taken out of the world when this one left it, kept for when it comes back.
+    [KeptOnReuse] private Body? _spareBody;
+    [KeptOnReuse] private World? _spareWorld;
     private AppliedSettings _applied;
     // Kept while the body is out of the world (disabled), so re-enabling resumes the motion.
     private Vector2 _storedVelocity;
@@ -254,7 +258,7 @@ public sealed class Rigidbody : Behaviour, IRopeBody
     internal void CreateBody(World world)
     {
         _pose.Read(transform);
-        var b = world.CreateBody(_pose.Position.ToAether(), _pose.Angle, isKinematic ? BodyType.Kinematic : BodyType.Dynamic);
+        var b = TakeSpareBody(world) ?? world.CreateBody(_pose.Position.ToAether(), _pose.Angle, isKinematic ? BodyType.Kinematic : BodyType.Dynamic);
         b.Tag = this;
         body = b;
         _applied = default;
@@ -273,7 +277,37 @@ public sealed class Rigidbody : Behaviour, IRopeBody
         _storedVelocity = body.LinearVelocity.ToNumerics();
         _storedAngularVelocity = body.AngularVelocity;
         world.Remove(body);
+        if (body.FixtureList.Count == 0)
+        {
+            _spareBody = body;
+            _spareWorld = world;
+        }
         body = null;
+    }
+
+    /// <summary>A body made ahead for this one's first entry into <paramref name="world"/>.</summary>
+    internal void PrepareSpareBody(World world)
+    {
+        if (body is not null || _spareBody is not null) return;
+        _spareBody = new Body { Tag = this };
+        _spareWorld = world;
+    }
+
+    /// <summary>The body this one had in <paramref name="world"/> before, back in it at the transform's pose and at rest as a new one; null when there is none.</summary>
+    private Body? TakeSpareBody(World world)
+    {
+        var b = _spareBody;
+        if (b is null || !ReferenceEquals(_spareWorld, world) || b.World is not null || b.FixtureList.Count > 0) return null;
+        _spareBody = null;
+        _spareWorld = null;
+        world.Add(b);
+        var p = _pose.Position.ToAether();
+        b.SetTransformIgnoreContacts(ref p, _pose.Angle);
+        b.BodyType = isKinematic ? BodyType.Kinematic : BodyType.Dynamic;
+        // Falling asleep clears its velocities, forces and sleep time; then it wakes as a new body is.
+        b.Awake = false;
+        b.Awake = true;
+        return b;
     }
 
     // ---- synchronisation with the transform and the settings ---------------------------

@@ -8,11 +8,15 @@ namespace Tendril.Engine.Scheduling;
 /// <summary>
 /// A running routine or delayed call, owned by one behaviour. It is abandoned, without running
 /// further, when its owner's object is deactivated or the owner is destroyed. Each routine is a
-/// fresh object: a kept reference never points at another routine.
+/// fresh object: a kept reference never points at another routine (its owner may arm a finished
+/// delayed call again with <see cref="Behaviour.InvokeAgain"/>: it is then the same call once more).
 /// </summary>
 public sealed class Routine
 {
     private enum WaitKind { None, Frames, GameTime, RealTime, Until, While, FixedStep, EndOfFrame, Routine }
+
+    /// <summary>Left in the place a routine armed again moved away from; never runs.</summary>
+    internal static readonly Routine Vacated = new();
 
     private readonly Stack<IEnumerator>? _stack;
     private readonly Action? _action;
@@ -24,6 +28,12 @@ public sealed class Routine
     private int _framesLeft;
     private Func<bool>? _condition;
     private Routine? _awaited;
+
+    private Routine()
+    {
+        owner = null!;
+        isDone = true;
+    }
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
@@ -38,14 +48,29 @@ public sealed class Routine
         _action = action;
         _repeatRate = repeatRate;
         _realTime = realTime;
-        WaitSeconds(delay, realTime);
+        Arm(delay);
+    }
+
+    private void Arm(float delay)
+    {
+        WaitSeconds(delay, _realTime);
         // A one-shot call made while a frame runs waits for the next frame, even with no delay (it would
         // otherwise run later in this one); a repeated call's first run stays due at once.
-        notBeforeFrame = TimeClock.inFrame && repeatRate <= 0f ? TimeClock.frameCount + 1 : TimeClock.frameCount;
+        notBeforeFrame = TimeClock.inFrame && _repeatRate <= 0f ? TimeClock.frameCount + 1 : TimeClock.frameCount;
+    }
+
+    /// <summary>True for a one-shot game-time call of <paramref name="action"/> that has run (or was stopped): it may be armed again.</summary>
+    internal bool IsFinishedCall(Action action) => isDone && _action is not null && _action.Equals(action) && _repeatRate <= 0f && !_realTime;
+
+    /// <summary>A finished one-shot call is due again after <paramref name="delay"/>, exactly as a new one made now.</summary>
+    internal void ArmAgain(float delay)
+    {
+        isDone = false;
+        Arm(delay);
     }
 
     /// <summary>The first frame in which a delayed call may run.</summary>
-    internal int notBeforeFrame { get; }
+    internal int notBeforeFrame { get; private set; }
 
     public Behaviour owner { get; }
     public bool isDone { get; private set; }

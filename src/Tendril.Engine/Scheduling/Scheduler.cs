@@ -35,6 +35,22 @@ public sealed class Scheduler
     internal Routine Repeat(Behaviour owner, Action action, float delay, float rate, bool realTime) =>
         Add(owner, new Routine(owner, action ?? throw new ArgumentNullException(nameof(action)), delay, Math.Max(rate, 1e-4f), realTime));
 
+    /// <summary>
+    /// <paramref name="previous"/>'s call once more after <paramref name="delay"/>: a finished one-shot
+    /// call of <paramref name="owner"/> is armed again (it then runs among the others as a call made now
+    /// would), anything else gives a new call of its action.
+    /// </summary>
+    internal Routine DelayAgain(Behaviour owner, Routine previous, Action action, float delay)
+    {
+        if (!previous.IsFinishedCall(action) || !ReferenceEquals(previous.owner, owner)) return Delay(owner, action, delay, false);
+        if (!owner.gameObject.activeInHierarchy || owner.isDestroyed) return previous;
+        int at = _routines.IndexOf(previous);
+        if (at >= 0) _routines[at] = Routine.Vacated;
+        previous.ArmAgain(delay);
+        Track(owner, previous);
+        return previous;
+    }
+
     private Routine Add(Behaviour owner, Routine routine)
     {
         if (!owner.gameObject.activeInHierarchy || owner.isDestroyed) { routine.Stop(); return routine; }
@@ -45,7 +61,8 @@ public sealed class Scheduler
     private void Track(Behaviour owner, Routine routine)
     {
         _routines.Add(routine);
-        (owner.routines ??= new List<Routine>(2)).Add(routine);
+        var owned = owner.routines ??= new List<Routine>(2);
+        if (!owned.Contains(routine)) owned.Add(routine);
     }
 
     internal void StopAll(Behaviour owner)
@@ -96,7 +113,7 @@ public sealed class Scheduler
         for (int i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];
-            if (r.isDone) { any = true; r.owner.routines?.Remove(r); continue; }
+            if (r.isDone) { any = true; if (!ReferenceEquals(r, Routine.Vacated)) r.owner.routines?.Remove(r); continue; }
             _routines[w++] = r;
         }
         if (any) _routines.RemoveRange(w, _routines.Count - w);

@@ -143,6 +143,8 @@ public sealed class LevelDocument
       "children": [
         { "name": "Walls", "children": [
           {{Palette.WallText("Floor", 0, -3, 10, 1.6f)}},
+          { "name": "FloorFooting", "transform": { "position": [0, -4.2], "scale": [10, 1.2, 1.2] },
+            "components": { "MeshFilter": { "primitive": "Cube" }, "MeshRenderer": { "sharedMaterial": { "res": "Materials/Wall" } } } },
           {{Palette.WallText("LeftWall", -4.8f, 6, 1, 20)}},
           {{Palette.WallText("RightWall", 4.8f, 6, 1, 20)}} ] },
         { "name": "Elements" },

@@ -28,18 +28,24 @@ public class ActivableSpawnerItem : Activable
 
     public SpawnedCopies copies => _copies;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (item) TemplatePool.Warm(item!, SpawnedCopies.Warmed(maxAlive), transform);
+    }
+
     public override void Activate() => InvokeRepeating(_spawn ??= Spawn, timeToStart, timeBetweenSpawn);
 
     public void Spawn()
     {
         if (!item) return;
         GameObject copy;
-        if (Offset == Vector3.Zero) copy = Instantiate(item!, transform);
+        if (Offset == Vector3.Zero) copy = TemplatePool.Take(item!, transform);
         else
         {
             float t = (float)HazardRandom.random.NextDouble();
             var at = transform.position + (-Offset + 2f * t * Offset);
-            copy = Instantiate(item!, at, Quaternion.Identity, transform);
+            copy = TemplatePool.Take(item!, at, Quaternion.Identity, transform);
         }
         _copies.Add(copy, maxAlive);
     }

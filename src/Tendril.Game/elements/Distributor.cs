@@ -36,6 +36,17 @@ public class Distributor : PWBehaviour
     /// <summary>Coins taken so far.</summary>
     public int coinsTaken { get; private set; }
 
+    /// <summary>Puffs alive at once that are made ready with the machine (more are made when coins come faster).</summary>
+    private const int WarmedPuffs = 2;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var at = spawnPos ? spawnPos! : transform;
+        if (objectToSpawn) TemplatePool.Warm(objectToSpawn!, SpawnedCopies.Warmed(maxAlive), at);
+        if (fxCoin) TemplatePool.Warm(fxCoin!, WarmedPuffs, at);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         var coin = other.gameObject.GetComponent<CoinGrabbable>();
@@ -48,8 +59,8 @@ public class Distributor : PWBehaviour
     private void Take(CoinGrabbable coin)
     {
         var at = spawnPos ? spawnPos! : transform;
-        if (fxCoin) Destroy(Instantiate(fxCoin!, at), FxLife);
-        if (objectToSpawn) _copies.Add(Instantiate(objectToSpawn!, at), maxAlive);
+        if (fxCoin) Destroy(TemplatePool.Take(fxCoin!, at), FxLife);
+        if (objectToSpawn) _copies.Add(TemplatePool.Take(objectToSpawn!, at), maxAlive);
         Destroy(coin.gameObject);
         coinsTaken++;
         transform.DOKill();

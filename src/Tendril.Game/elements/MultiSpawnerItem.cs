@@ -37,6 +37,9 @@ public class MultiSpawnerItem : PWBehaviour
         int n = Math.Min(chances.Length, items.Length);
         for (int i = 0; i < n; i++)
             for (int k = 0; k < chances[i]; k++) _itemsChances.Add(items[i]);
+        // Every template may come up each time: each gets copies enough for the whole bound.
+        for (int i = 0; i < n; i++)
+            if (chances[i] > 0 && items[i]) TemplatePool.Warm(items[i]!, SpawnedCopies.Warmed(maxAlive), transform);
     }
 
     protected override void Start() => InvokeRepeating(Spawn, timeToStart, timeBetweenSpawn);
@@ -47,7 +50,7 @@ public class MultiSpawnerItem : PWBehaviour
         if (_itemsChances.Count == 0) return;
         var template = _itemsChances[HazardRandom.random.Next(_itemsChances.Count)];
         if (!template) return;
-        _copies.Add(Instantiate(template!, transform), maxAlive);
+        _copies.Add(TemplatePool.Take(template!, transform), maxAlive);
     }
 
     protected override void OnTriggerEnter(Collider other)

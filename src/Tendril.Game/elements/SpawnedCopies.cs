@@ -12,6 +12,9 @@ public sealed class SpawnedCopies
     /// <summary>The bound a spawner starts with: enough for a shower, few enough to stay cheap.</summary>
     public const int DefaultMaxAlive = 6;
 
+    /// <summary>Copies a spawner bound to <paramref name="maxAlive"/> needs at most at once: its bound, and the newest one made before the oldest is gone.</summary>
+    public static int Warmed(int maxAlive) => Math.Max(1, maxAlive) + 1;
+
     private readonly List<GameObject> _alive = new(DefaultMaxAlive + 1);
 
     /// <summary>Copies still alive (those destroyed by other means are forgotten).</summary>
@@ -39,6 +42,8 @@ public sealed class SpawnedCopies
     {
         if (!copy) return;
         Forget();
+        // A copy reused from its template's pool may still be listed from its previous life, already gone.
+        _alive.Remove(copy!);
         _alive.Add(copy!);
         int bound = Math.Max(1, maxAlive);
         while (_alive.Count > bound)

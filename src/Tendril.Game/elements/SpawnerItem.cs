@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tendril.Engine.Core;
 using Tendril.Engine.Physics;
+using Tendril.Engine.Scheduling;
 using Tendril.Game.Core;
 
 namespace Tendril.Game.Elements;
@@ -23,9 +24,16 @@ public class SpawnerItem : PWBehaviour
 
     private readonly SpawnedCopies _copies = new();
     private Action? _spawn;
+    private Routine? _next;
 
     /// <summary>The copies of this spawner still alive.</summary>
     public SpawnedCopies copies => _copies;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (item) TemplatePool.Warm(item!, SpawnedCopies.Warmed(maxAlive), transform);
+    }
 
     protected override void Start()
     {
@@ -34,7 +42,7 @@ public class SpawnerItem : PWBehaviour
     }
 
     /// <summary>Schedules the next <see cref="Spawn"/>, <see cref="timeToSpawn"/> seconds from now.</summary>
-    public void Loading() => InvokeCallback(timeToSpawn, _spawn ??= Spawn);
+    public void Loading() => _next = InvokeAgain(_next, _spawn ??= Spawn, timeToSpawn);
 
     public void Spawn()
     {
@@ -48,7 +56,7 @@ public class SpawnerItem : PWBehaviour
         Loading();
     }
 
-    private GameObject? Copy() => item ? Instantiate(item!, transform) : null;
+    private GameObject? Copy() => item ? TemplatePool.Take(item!, transform) : null;
 
     protected override void OnTriggerEnter(Collider other)
     {

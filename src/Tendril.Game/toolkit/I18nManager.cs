@@ -78,8 +78,8 @@ public sealed class I18nManager
             foreach (var (before, after, translated) in templates)
             {
                 if (text.Length <= before.Length + after.Length || !text.StartsWith(before, StringComparison.Ordinal) || !text.EndsWith(after, StringComparison.Ordinal)) continue;
-                string value = text.Substring(before.Length, text.Length - before.Length - after.Length);
-                if (value.All(char.IsAsciiDigit)) return translated.Replace("{0}", value);
+                var digits = text.AsSpan(before.Length, text.Length - before.Length - after.Length);
+                if (!digits.ContainsAnyExceptInRange('0', '9')) return translated.Replace("{0}", digits.ToString());
             }
         return text;
     }

@@ -33,6 +33,45 @@ public class RoutineTests : IDisposable
         Assert.True(game);
     }
 
+    /// <summary>Two calls that keep scheduling themselves, with 0.3 s and 0.2 s between runs, either made anew or armed again each time.</summary>
+    private static List<string> SelfScheduling(Host host, bool again, List<Routine> handles)
+    {
+        var journal = new List<string>();
+        Routine? a = null, b = null;
+        Action? runA = null, runB = null;
+        runA = () => { journal.Add($"a {Time.frameCount}"); a = again ? host.InvokeAgain(a, runA!, 0.3f) : host.Invoke(runA!, 0.3f); handles.Add(a); };
+        runB = () => { journal.Add($"b {Time.frameCount}"); b = again ? host.InvokeAgain(b, runB!, 0.2f) : host.Invoke(runB!, 0.2f); handles.Add(b); };
+        a = host.Invoke(runA, 0.3f);
+        b = host.Invoke(runB, 0.2f);
+        return journal;
+    }
+
+    [Fact]
+    public void A_call_armed_again_runs_when_and_in_the_order_a_new_call_would_and_is_the_same_routine()
+    {
+        var made = SelfScheduling(MakeHost(), again: false, new List<Routine>());
+        _runner.Step(20);
+        var made0 = made.ToList();
+
+        using var second = new HeadlessRunner(frameSeconds: 0.1f);
+        var handles = new List<Routine>();
+        var armed = SelfScheduling(new GameObject("host").AddComponent<Host>(), again: true, handles);
+        second.Step(20);
+        Assert.Equal(made0, armed);
+        Assert.Equal(2, handles.Distinct().Count()); // one routine for each call, reused every time
+
+        // Stopped, it stays stopped; a call not yet run is never taken over: a new one is made.
+        string stopped = armed[^1][..1];
+        handles[^1].Stop();
+        int before = armed.Count;
+        second.Step(10);
+        Assert.DoesNotContain(armed.Skip(before), line => line.StartsWith(stopped));
+        Assert.Contains(armed.Skip(before), line => !line.StartsWith(stopped));
+        var host = new GameObject("other").AddComponent<Host>();
+        var pending = host.Invoke(() => { }, 5f);
+        Assert.NotSame(pending, host.InvokeAgain(pending, () => { }, 1f));
+    }
+
     private sealed class Freezer : Behaviour
     {
         public float scale = 0f;

@@ -12,7 +12,7 @@ namespace Tendril.Game.Tests.Climb;
 public class LevelVarietyTests
 {
     /// <summary>The room's frame, the same in every level: left out, so a puzzle moved inside the room is still itself.</summary>
-    private static readonly HashSet<string> Frame = new() { "Floor", "LeftWall", "RightWall" };
+    private static readonly HashSet<string> Frame = new() { "Floor", "FloorFooting", "LeftWall", "RightWall" };
 
     /// <summary>
     /// What a level is made of, wherever it stands: each wall's size and each element's kind (the

@@ -319,6 +319,41 @@ public class SpawnerTests
         Assert.Equal(-3f, follower.transform.position.X);
     }
 
+    /// <summary>What the shipped spawners make: coins, crates, keys, balls that time out, the machine's puff.</summary>
+    public static IEnumerable<object[]> SpawnedTemplates() =>
+        new[] { "Elements/Coin", "Elements/Crate", "Elements/Key", "Elements/RainBall", "Fx/PickupPuff" }.Select(p => new object[] { p });
+
+    [Theory]
+    [MemberData(nameof(SpawnedTemplates))]
+    public void What_the_shipped_spawners_make_is_reused_not_made_anew(string path)
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        var template = Resources.Load<GameObject>(path);
+        Assert.NotNull(template);
+        Assert.Null(TemplatePool.RefusalOf(template!));
+    }
+
+    [Fact]
+    public void A_copy_that_times_out_and_comes_back_from_the_pool_counts_once_and_the_bound_still_takes_the_oldest()
+    {
+        using var lab = new ClimbLab(ClimbLab.Floor);
+        var item = Template("Ball");
+        item.AddComponent<DestroyTimer>().destroyTime = 2.5f;
+        var spawner = Spawner<SpawnerItem>(s => { s.item = item; s.timeToSpawn = 1f; s.maxAlive = 2; });
+        var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < 60 * 12; i++)
+        {
+            lab.Step();
+            var alive = Alive(spawner);
+            foreach (var g in alive) seen.Add(g);
+            Assert.InRange(spawner.copies.count, 0, 2);
+            Assert.Equal(alive.Count, spawner.copies.count);
+            if (alive.Count > 0) Assert.Same(alive.OrderBy(g => g.transform.GetSiblingIndex()).First(), spawner.copies.oldest);
+        }
+        // Thirteen copies were made in twelve seconds out of a handful of objects.
+        Assert.InRange(seen.Count, 2, 4);
+    }
+
     // ---- baked content --------------------------------------------------------------------------
 
     public static IEnumerable<object[]> Templates() =>

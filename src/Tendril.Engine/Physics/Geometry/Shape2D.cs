@@ -31,6 +31,22 @@ internal sealed class Shape2D
         _min = _max = Vector2.Zero;
     }
 
+    /// <summary>Becomes the same shape as <paramref name="other"/> (allocating only when it has more corners than fit).</summary>
+    public void CopyFrom(Shape2D other)
+    {
+        EnsureCapacity(other._count);
+        Array.Copy(other._points, _points, other._count);
+        Array.Copy(other._normals, _normals, Math.Min(other._count, other._normals.Length));
+        _count = other._count;
+        _radius = other._radius;
+        _min = other._min;
+        _max = other._max;
+    }
+
+    /// <summary>The same core and radius, exactly.</summary>
+    public bool SameAs(Shape2D other) =>
+        _count == other._count && _radius == other._radius && Points.SequenceEqual(other.Points);
+
     public void SetCircle(Vector2 center, float radius)
     {
         EnsureCapacity(1);
