@@ -17,17 +17,52 @@ public class TubeBuilderTests
 
     private static float DistanceToXAxis(Microsoft.Xna.Framework.Vector3 p) => MathF.Sqrt(p.Y * p.Y + p.Z * p.Z);
 
+    private static int Rings(TubeBuilder b) => (b.VertexCount - 2 * (TubeBuilder.RingSides + 2)) / (TubeBuilder.RingSides + 1);
+
     [Fact]
-    public void A_straight_tube_has_rings_at_its_radius_and_closed_ends()
+    public void A_straight_tube_is_two_rings_at_its_radius_with_closed_ends()
     {
         var b = new TubeBuilder();
-        Assert.True(b.Build(new Path { points = new[] { Vector3.Zero, new Vector3(2, 0, 0) }, radius = 0.25f }));
+        var points = Enumerable.Range(0, 12).Select(i => new Vector3(i * 0.2f, 0, 0)).ToArray();
+        Assert.True(b.Build(new Path { points = points, radius = 0.25f }));
 
-        int samples = TubeBuilder.SamplesPerSegment + 1;
-        int ringVerts = samples * (TubeBuilder.RingSides + 1);
-        Assert.Equal(ringVerts + 2 * (TubeBuilder.RingSides + 2), b.VertexCount);
+        // The rings along a straight run add no shape: only its ends are kept.
+        Assert.Equal(2, Rings(b));
+        int ringVerts = 2 * (TubeBuilder.RingSides + 1);
         for (int i = 0; i < ringVerts; i++) Assert.Equal(0.25f, DistanceToXAxis(b.Vertices[i].Position), 4);
-        Assert.Equal(((samples - 1) * TubeBuilder.RingSides * 2 + 2 * TubeBuilder.RingSides) * 3, b.IndexCount);
+        Assert.Equal(0f, b.Vertices[0].Position.X, 4);
+        Assert.Equal(2.2f, b.Vertices[ringVerts - 1].Position.X, 4);
+        Assert.Equal((TubeBuilder.RingSides * 2 + 2 * TubeBuilder.RingSides) * 3, b.IndexCount);
+    }
+
+    [Theory]
+    [InlineData(0.0f, 2, 2)]       // straight
+    [InlineData(0.001f, 3, 20)]    // a millimetre's bend in the middle keeps the rings around it, not the straight ends
+    [InlineData(0.5f, 41, 41)]     // bent all along: every sample keeps its ring
+    public void Rings_are_left_out_only_where_the_tube_runs_straight(float bend, int fewest, int most)
+    {
+        var b = new TubeBuilder();
+        var points = Enumerable.Range(0, 11).Select(i => new Vector3(i * 0.2f, i == 5 ? bend : 0, 0)).ToArray();
+        if (bend >= 0.5f) points = Enumerable.Range(0, 11).Select(i => new Vector3(MathF.Cos(i * 0.3f), MathF.Sin(i * 0.3f), 0)).ToArray();
+        Assert.True(b.Build(new Path { points = points }));
+        Assert.InRange(Rings(b), fewest, most);
+    }
+
+    [Fact]
+    public void Tubes_appended_after_one_another_keep_their_own_vertices()
+    {
+        var first = new Path { points = new[] { Vector3.Zero, new Vector3(1, 0.3f, 0), new Vector3(2, 0, 0) } };
+        var second = new Path { points = new[] { new Vector3(0, 5, 0), new Vector3(1, 5.4f, 0), new Vector3(2, 5, 0) } };
+        var alone = new TubeBuilder();
+        alone.Build(second);
+        var both = new TubeBuilder();
+        both.Build(first);
+        int firstVertices = both.VertexCount, firstIndices = both.IndexCount;
+        Assert.True(both.Append(second));
+
+        Assert.Equal(firstVertices + alone.VertexCount, both.VertexCount);
+        for (int i = 0; i < alone.IndexCount; i++) Assert.Equal(alone.Indices[i] + firstVertices, both.Indices[firstIndices + i]);
+        for (int i = 0; i < alone.VertexCount; i++) Assert.Equal(alone.Vertices[i], both.Vertices[firstVertices + i]);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ internal sealed class TextDrawer : IDisposable
     /// <summary>The game's font, relative to the content folder.</summary>
     public const string DefaultFontPath = "Fonts/TendrilSansSC-Regular";
 
-    private readonly FontSystem _fonts = new(new FontSystemSettings { PremultiplyAlpha = true });
+    private readonly FontSystem _fonts;
     private readonly FontQuads _quads;
     private readonly Dictionary<object, Layout> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _stale = new();
@@ -59,8 +59,21 @@ internal sealed class TextDrawer : IDisposable
         public bool Wrap, Truncate;
     }
 
-    public TextDrawer(GraphicsDevice device, QuadBatcher batch)
+    /// <summary>
+    /// Glyphs go into <paramref name="atlas"/> outside <paramref name="taken"/> when given (the UI's
+    /// pictures share it, so texts and pictures batch together), else into the font library's own texture.
+    /// </summary>
+    public TextDrawer(GraphicsDevice device, QuadBatcher batch, Texture2D? atlas = null, Microsoft.Xna.Framework.Rectangle taken = default)
     {
+        var settings = new FontSystemSettings { PremultiplyAlpha = true };
+        if (atlas is not null)
+        {
+            settings.ExistingTexture = atlas;
+            settings.ExistingTextureUsedSpace = taken;
+            settings.TextureWidth = atlas.Width;
+            settings.TextureHeight = atlas.Height;
+        }
+        _fonts = new FontSystem(settings);
         _quads = new FontQuads(device, batch);
         _measure = MeasureRange;
         if (Resources.Load<FontData>(DefaultFontPath) is { } font)

@@ -60,22 +60,38 @@ internal sealed class SceneRenderer : IDisposable
         _batches.End();
         DrawCalls += _batches.Draw(_effects);
 
-        foreach (var item in _walker.Tubes) DrawTube(item);
+        DrawTubes();
 
         DrawBlended(camera);
         DrawCalls += _quads.DrawCalls;
     }
 
-    private void DrawTube(in DrawItem item)
+    // Opaque tubes in a row with one material (a character's limbs) are drawn in one call, in the same order.
+    private void DrawTubes()
     {
-        if (!_tubes.Build(item.Tube!)) return;
-        bool blended = item.Material.isTransparent;
+        var tubes = _walker.Tubes;
+        _tubes.Clear();
+        Material? pending = null;
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            var item = tubes[i];
+            if (!ReferenceEquals(item.Material, pending) || item.Material.isTransparent) { DrawBuiltTubes(pending); pending = item.Material; }
+            _tubes.Append(item.Tube!);
+        }
+        DrawBuiltTubes(pending);
+    }
+
+    private void DrawBuiltTubes(Material? material)
+    {
+        if (material is null || _tubes.IndexCount == 0) { _tubes.Clear(); return; }
+        bool blended = material.isTransparent;
         _device.BlendState = blended ? BlendState.AlphaBlend : BlendState.Opaque;
-        var fx = _effects.BindLit(item.Material);
+        var fx = _effects.BindLit(material);
         fx.CurrentTechnique.Passes[0].Apply();
         _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _tubes.Vertices, 0, _tubes.VertexCount, _tubes.Indices, 0, _tubes.IndexCount / 3);
         DrawCalls++;
         _device.BlendState = BlendState.Opaque;
+        _tubes.Clear();
     }
 
     private void DrawBlended(Camera camera)

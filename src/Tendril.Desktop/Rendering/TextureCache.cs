@@ -40,17 +40,29 @@ internal sealed class TextureCache : IDisposable
 
     private Texture2D? Create(Texture texture)
     {
+        if (PremultipliedPixels(texture) is not { } picture) return null;
+        var result = new Texture2D(_device, picture.width, picture.height);
+        result.SetData(picture.rgba);
+        _owned.Add(result);
+        return result;
+    }
+
+    /// <summary>
+    /// The texture's size and RGBA bytes premultiplied by alpha (a new array), read again from the content
+    /// when it was made without them; null (one log line) when they cannot be read.
+    /// </summary>
+    internal static (int width, int height, byte[] rgba)? PremultipliedPixels(Texture texture)
+    {
         try
         {
             // A texture made without its pixels is read again from the content by its path.
             var source = texture.pixels is null ? Resources.Load<Texture>(texture.resourcePath) : texture;
             if (source?.pixels is not { } pixels) throw new InvalidOperationException("no pixels at that path");
-            var result = new Texture2D(_device, source.width, source.height);
+            if (source.width <= 0 || source.height <= 0 || pixels.Length != source.width * source.height * 4)
+                throw new InvalidOperationException($"{pixels.Length} bytes for {source.width}x{source.height} pixels");
             var data = (byte[])pixels.Clone();
             Premultiply(data);
-            result.SetData(data);
-            _owned.Add(result);
-            return result;
+            return (source.width, source.height, data);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {

@@ -9,7 +9,8 @@ namespace Tendril.Desktop.Rendering;
 /// Turns a tube's centre line into a smooth round tube: the points are smoothed with a
 /// Catmull-Rom curve (several samples per segment), a ring of vertices is placed around each
 /// sample with frames carried along the curve (so the tube never twists), and both ends are
-/// closed. Buffers are reused between frames and only grow.
+/// closed. Rings in the middle of a straight run are left out (the run's end rings draw the same
+/// surface). Buffers are reused between frames and only grow.
 /// </summary>
 internal sealed class TubeBuilder
 {
@@ -29,13 +30,25 @@ internal sealed class TubeBuilder
     /// <summary>Builds the tube of <paramref name="source"/>; false when there is nothing to draw (under two distinct points or no radius).</summary>
     public bool Build(ITubeSource source)
     {
-        VertexCount = IndexCount = 0;
+        Clear();
+        return Append(source);
+    }
+
+    public void Clear() => VertexCount = IndexCount = 0;
+
+    /// <summary>
+    /// Adds the tube of <paramref name="source"/> after those already built, so tubes of one material
+    /// draw in one call; false when it adds nothing.
+    /// </summary>
+    public bool Append(ITubeSource source)
+    {
+        int indicesBefore = IndexCount;
         float radius = source.tubeRadius;
         int count = CollectPoints(source);
         if (count < 2 || !(radius > 0f)) return false;
         int samples = Smooth(count);
         EmitRings(samples, radius);
-        return IndexCount > 0;
+        return IndexCount > indicesBefore;
     }
 
     /// <summary>Reads the centre line, dropping points that repeat the one before (they have no direction).</summary>
@@ -78,23 +91,32 @@ internal sealed class TubeBuilder
         return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
     }
 
+    /// <summary>How far a left-out ring may lie from the straight run that replaces it, metres (a hundredth of a pixel at the window's scale).</summary>
+    private const float StraightTolerance = 1e-4f;
+    /// <summary>How close to parallel the tangents along a straight run must be (cosine): the shading differs by far less than a level.</summary>
+    private const float StraightCosine = 1f - 1e-6f;
+
     private void EmitRings(int samples, float radius)
     {
         int ringVerts = RingSides + 1; // the seam is doubled so texture u runs 0..1
-        Ensure(ref _vertices, samples * ringVerts + 2 * (RingSides + 2));
-        Ensure(ref _indices, (samples - 1) * RingSides * 6 + 2 * RingSides * 3);
+        int first = VertexCount;
+        Ensure(ref _vertices, VertexCount + samples * ringVerts + 2 * (RingSides + 2));
+        Ensure(ref _indices, IndexCount + (samples - 1) * RingSides * 6 + 2 * RingSides * 3);
 
         var tangent = Tangent(0, samples);
         // Start the frame from the view axis: ropes lie in the level's plane, so the ring's first
         // vertex faces the camera and the shading reads the same along the whole rope.
         var normal = Perpendicular(tangent, NVector3.UnitZ);
         float along = 0f;
+        int rings = 0, kept = 0;
         for (int s = 0; s < samples; s++)
         {
             var t = Tangent(s, samples);
             if (s > 0)
             {
                 along += NVector3.Distance(_samples[s], _samples[s - 1]);
+                // A ring in the middle of a straight run adds triangles and no shape: the run's end rings draw the same surface.
+                if (s < samples - 1 && OnStraightRun(kept, s, samples)) continue;
                 normal = Perpendicular(t, normal); // carried along: remove the part along the new tangent
             }
             var binormal = NVector3.Cross(t, normal);
@@ -104,30 +126,45 @@ internal sealed class TubeBuilder
                 var dir = MathF.Cos(a) * normal + MathF.Sin(a) * binormal;
                 _vertices[VertexCount++] = new VertexPositionNormalTexture((_samples[s] + dir * radius).ToXna(), dir.ToXna(), new XVector2((float)j / RingSides, along));
             }
+            kept = s;
+            rings++;
         }
-        for (int s = 0; s + 1 < samples; s++)
+        for (int r = 0; r + 1 < rings; r++)
             for (int j = 0; j < RingSides; j++)
             {
-                int a = s * ringVerts + j, b = a + 1, c = a + ringVerts, d = c + 1;
+                int a = first + r * ringVerts + j, b = a + 1, c = a + ringVerts, d = c + 1;
                 AddTriangleFacing(a, c, b);
                 AddTriangleFacing(b, c, d);
             }
-        AddCap(0, -Tangent(0, samples));
-        AddCap(samples - 1, Tangent(samples - 1, samples));
+        AddCap(first, 0, 0, -Tangent(0, samples));
+        AddCap(first, rings - 1, samples - 1, Tangent(samples - 1, samples));
     }
 
-    private void AddCap(int sample, NVector3 outward)
+    /// <summary>Samples <paramref name="s"/> and the one after it lie on the line from the last ring (<paramref name="kept"/>) along its tangent, with that tangent.</summary>
+    private bool OnStraightRun(int kept, int s, int samples)
     {
-        int ringStart = sample * (RingSides + 1);
+        var line = Tangent(kept, samples);
+        for (int i = s; i <= s + 1; i++)
+        {
+            if (NVector3.Dot(Tangent(i, samples), line) < StraightCosine) return false;
+            var off = _samples[i] - _samples[kept];
+            if ((off - NVector3.Dot(off, line) * line).LengthSquared() > StraightTolerance * StraightTolerance) return false;
+        }
+        return true;
+    }
+
+    private void AddCap(int first, int ring, int sample, NVector3 outward)
+    {
+        int ringStart = first + ring * (RingSides + 1);
         int centre = VertexCount;
         _vertices[VertexCount++] = new VertexPositionNormalTexture(_samples[sample].ToXna(), outward.ToXna(), XVector2.Zero);
-        int first = VertexCount;
+        int rim = VertexCount;
         for (int j = 0; j <= RingSides; j++)
         {
             var v = _vertices[ringStart + j];
             _vertices[VertexCount++] = new VertexPositionNormalTexture(v.Position, outward.ToXna(), v.TextureCoordinate);
         }
-        for (int j = 0; j < RingSides; j++) AddTriangleFacing(centre, first + j, first + j + 1);
+        for (int j = 0; j < RingSides; j++) AddTriangleFacing(centre, rim + j, rim + j + 1);
     }
 
     /// <summary>Adds a triangle wound clockwise as seen from where its normals point (the renderer culls the other side).</summary>

@@ -23,6 +23,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly QuadBatcher _batch;
     private readonly TextDrawer _text;
+    private readonly UiAtlas _atlas;
     private readonly BasicEffect _effect;
     private readonly BasicEffect _flat;
     private readonly UiDrawList _list = new();
@@ -35,7 +36,8 @@ internal sealed class UiRenderer : IDisposable
         _device = device;
         _textures = textures;
         _batch = new QuadBatcher(device);
-        _text = new TextDrawer(device, _batch);
+        _atlas = new UiAtlas(device);
+        _text = new TextDrawer(device, _batch, _atlas.Texture, UiAtlas.PictureSpace);
         _effect = new BasicEffect(device) { LightingEnabled = false, VertexColorEnabled = true, TextureEnabled = true };
         _flat = new BasicEffect(device) { LightingEnabled = false, VertexColorEnabled = true, TextureEnabled = false };
     }
@@ -110,7 +112,7 @@ internal sealed class UiRenderer : IDisposable
             }
             switch (e.graphic)
             {
-                case Image image: DrawImage(image, e, height); break;
+                case Image image: DrawImage(image, e, width, height); break;
                 case Engine.UI.Text text: DrawText(text, e, height); break;
             }
         }
@@ -133,23 +135,37 @@ internal sealed class UiRenderer : IDisposable
         return new XRectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    private void DrawImage(Image image, in UiElement e, int height)
+    private void DrawImage(Image image, in UiElement e, int width, int height)
     {
         var colour = image.drawColor;
         colour.a *= e.groupAlpha;
         if (colour.a <= 0f) return;
-        if (!ImageGeometry.Fill(image, image.GetDrawRect(e.rect), _fan)) return;
+        var drawRect = image.GetDrawRect(e.rect);
+        if (!ImageGeometry.Fill(image, drawRect, _fan)) return;
         var c = colour.Premultiplied();
         var sprite = image.sprite;
-        var texture = _textures.Get(sprite?.texture);
-        // Texture coordinates of the sprite's rectangle in its texture (v0 at the top).
+        Texture2D texture;
+        // Texture coordinates of the sprite's rectangle in the texture drawn from (v0 at the top).
         float u0 = 0, v0 = 0, du = 1, dv = 1;
-        if (sprite is not null && sprite.texture.width > 0 && sprite.texture.height > 0)
+        if (sprite is null)
+        {
+            if (IsLarge(e, image, width, height)) texture = _textures.White;
+            else { texture = _atlas.Texture; (u0, v0, du, dv) = (_atlas.White.X, _atlas.White.Y, 0, 0); }
+        }
+        else if (sprite.texture.width <= 0 || sprite.texture.height <= 0) texture = _textures.Get(sprite.texture);
+        else
         {
             u0 = sprite.rect.x / sprite.texture.width;
             v0 = sprite.rect.y / sprite.texture.height;
             du = sprite.rect.width / sprite.texture.width;
             dv = sprite.rect.height / sprite.texture.height;
+            if (_atlas.TryGet(sprite.texture, out var region))
+            {
+                if (region.outline is { } outline) TightenLarge(image, e, drawRect, outline, width, height);
+                texture = _atlas.Texture;
+                (u0, v0, du, dv) = (region.u0 + u0 * region.du, region.v0 + v0 * region.dv, du * region.du, dv * region.dv);
+            }
+            else texture = _textures.Get(sprite.texture);
         }
         var first = Vertex(_fan[0], e.toScreen, height, c, u0, v0, du, dv);
         var prev = Vertex(_fan[1], e.toScreen, height, c, u0, v0, du, dv);
@@ -159,6 +175,26 @@ internal sealed class UiRenderer : IDisposable
             _batch.AddTriangle(texture, first, prev, next);
             prev = next;
         }
+    }
+
+    /// <summary>A whole picture drawn over more than a hundredth of the window is drawn as its outline (a glow's disc, a star's pentagon) rather than its square.</summary>
+    private void TightenLarge(Image image, in UiElement e, Engine.UI.Rect rect, Vector2[] outline, int width, int height)
+    {
+        var sprite = image.sprite!;
+        if (image.type == Image.Type.Filled && image.fill < 1f || _fan.Count != 4 || sprite.rect != (0f, 0f, sprite.texture.width, sprite.texture.height)) return;
+        float scale = MathF.Abs(e.toScreen.M11 * e.toScreen.M22 - e.toScreen.M12 * e.toScreen.M21);
+        if (rect.width * rect.height * scale < 0.01f * width * height) return;
+        _fan.Clear();
+        foreach (var uv in outline) _fan.Add(new ImageGeometry.Point(new Vector2(rect.x + rect.width * uv.X, rect.y + rect.height * uv.Y), uv));
+    }
+
+    // A plain panel over more than a quarter of the window (a dimming layer) is drawn without a texture:
+    // a blend per pixel and no fetch. Smaller ones sample the atlas's white block, in the same batch as their neighbours.
+    private static bool IsLarge(in UiElement e, Image image, int width, int height)
+    {
+        var rect = image.GetDrawRect(e.rect);
+        float scale = MathF.Abs(e.toScreen.M11 * e.toScreen.M22 - e.toScreen.M12 * e.toScreen.M21);
+        return rect.width * rect.height * scale > 0.25f * width * height;
     }
 
     private static VertexPositionColorTexture Vertex(in ImageGeometry.Point p, in Matrix3x2 toScreen, int height, XColor c, float u0, float v0, float du, float dv)
@@ -234,6 +270,7 @@ internal sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         _text.Dispose();
+        _atlas.Dispose();
         _effect.Dispose();
         _flat.Dispose();
     }
