@@ -66,6 +66,12 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         return new SoundEffect(bytes, clip.frequency, Channels(clip)).CreateInstance();
     }
 
+    /// <summary>Makes the clip's sound effect now, so its first play does not.</summary>
+    public void Prepare(AudioClip clip)
+    {
+        if (clip.sampleCount > 0) EffectFor(clip);
+    }
+
     private SoundEffect EffectFor(AudioClip clip)
     {
         if (!_effects.TryGetValue(clip, out var effect))

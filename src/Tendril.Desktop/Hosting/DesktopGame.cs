@@ -106,6 +106,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         // The pictures decode on other cores while the scene is built.
         Tendril.Engine.Assets.ImagePrefetch.Start(Tendril.Engine.Assets.Resources.contentRoot);
+        // Taken before anything here reads the content: it may be made on another thread until then.
+        bool loading = _createLoading?.Invoke() is not null;
         _gfx = new Graphics(new FrameDrawer(GraphicsDevice), new FrameGrabber(GraphicsDevice));
         Window.TextInput += OnTextInput;
         HapticsBackend = new DesktopHaptics();
@@ -114,11 +116,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         ShowBackdrop();
         Log.Info($"Device ready {StartedSeconds():0.00} s after start.");
-        ShowLoading();
+        if (loading) ShowLoading();
         _createScene();
         Log.Info($"Scene built {StartedSeconds():0.00} s after start.");
-        // Behind the loading screen, within its still start: the first frame with the world is not slowed by making it.
-        if (_loadingShown is not null) _gfx.Frame.WarmWorld();
+        // Behind the loading screen, within its still start, once the level is placed: the home screen's first frame costs an ordinary one.
+        _warmHome = _loadingShown is not null;
         Log.Info($"Window {Screen.width}x{Screen.height}, scene '{SceneManager.activeScene?.name}'{(_pacer is null ? "" : $", at most {_pacer.rate} frames a second")}.");
     }
 
@@ -134,11 +136,32 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_loadingShown is { } shown) CreditLoadingShown(shown);
         float dt = _options.Deterministic ? _options.DeterministicFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _stats.BeginSimulation();
-        _clock.Advance(dt);
+        AdvanceClock(dt);
         _stats.EndSimulation();
         HapticsBackend?.Update(dt);
         UpdateCursor();
         base.Update(gameTime);
+    }
+
+    /// <summary>Set by the home warm-up's long frame: the next frame runs all the steps it is due.</summary>
+    private bool _catchUp;
+
+    /// <summary>
+    /// The clock drops what a very long frame is due beyond its cap of steps; the one frame after the
+    /// home warm-up runs them all instead, so the loading routine keeps its length in real time.
+    /// </summary>
+    private void AdvanceClock(float dt)
+    {
+        if (!_catchUp)
+        {
+            _clock.Advance(dt);
+            return;
+        }
+        _catchUp = false;
+        int cap = _clock.maxStepsPerFrame;
+        _clock.maxStepsPerFrame = Math.Max(cap, (int)MathF.Ceiling(dt / Tendril.Engine.Timing.Time.fixedDeltaTime) + 1);
+        try { _clock.Advance(dt); }
+        finally { _clock.maxStepsPerFrame = cap; }
     }
 
     private bool _handCursor;
@@ -166,9 +189,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_input.WentDown(Keys.F12)) SaveScreenshot(Screenshots.NextPath(_options.ResolveDataDirectory()));
     }
 
+    /// <summary>True from the loading screen until the home screen's first frame has been prepared behind it.</summary>
+    private bool _warmHome;
+
     protected override void Draw(GameTime gameTime)
     {
         var gfx = _gfx!;
+        if (_warmHome && HomeWarmup.TryRun(gfx.Frame))
+        {
+            _warmHome = false;
+            _catchUp = true;
+        }
         _stats.BeginDrawing();
         gfx.Frame.Draw(HapticsBackend?.ShakeOffset ?? System.Numerics.Vector3.Zero);
         _stats.EndDrawing();
@@ -192,8 +223,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private void ShowBackdrop()
     {
+        var backdrop = Tendril.Game.UI.UiPalette.Backdrop.ToXnaOpaque();
+        // Before the window is on screen: a present sizes the drawing surface, and the first one still
+        // fills only the framework's default size (a band at the top, black below), so it is not shown.
+        GraphicsDevice.Clear(backdrop);
+        GraphicsDevice.Present();
         EarlyShow.Window(Window.Handle);
-        GraphicsDevice.Clear(Tendril.Game.UI.UiPalette.Backdrop.ToXnaOpaque());
+        GraphicsDevice.Clear(backdrop);
         GraphicsDevice.Present();
     }
 
@@ -203,19 +239,26 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private void ShowLoading()
     {
-        if (_createLoading is null) return;
-        _createLoading();
         _gfx!.Frame.Draw(System.Numerics.Vector3.Zero);
         GraphicsDevice.Present();
         _loadingShown = System.Diagnostics.Stopwatch.StartNew();
         Log.Info($"Loading screen shown {StartedSeconds():0.00} s after start.");
     }
 
-    /// <summary>Before the game's first frame: the time the loading screen has been up already.</summary>
+    /// <summary>Before the game starts: the time the loading screen has been up already.</summary>
+    /// <remarks>
+    /// Brought up to date every frame until the game has started (its level placed): the game reads it
+    /// once, when it starts, which is on the first frame that runs a step, not always the first frame.
+    /// </remarks>
     private void CreditLoadingShown(System.Diagnostics.Stopwatch shown)
     {
-        _loadingShown = null;
-        if (Tendril.Game.Core.PWBehaviour.game is { } game && game) game.loadingShownSeconds = (float)shown.Elapsed.TotalSeconds;
+        if (Tendril.Game.Core.PWBehaviour.game is not { } game || !game)
+        {
+            _loadingShown = null;
+            return;
+        }
+        if (game.map) _loadingShown = null;
+        else game.loadingShownSeconds = (float)shown.Elapsed.TotalSeconds;
     }
 
     private bool _homeLogged;

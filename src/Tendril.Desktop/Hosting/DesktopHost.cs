@@ -5,9 +5,9 @@ namespace Tendril.Desktop.Hosting;
 
 /// <summary>
 /// Runs the game in a window: logs to the console and the data folder, opens the window with
-/// the scene made by <c>createScene</c> (behind
-/// the one made by <c>createLoading</c>, when given, shown while it is built), and turns a failure to open a window into an exit code
-/// (1) with a log line instead of a crash.
+/// the scene made by <c>createScene</c> (behind the one made by <c>createLoading</c>, when given:
+/// made on a worker thread while the window comes up, and shown while the main scene is built),
+/// and turns a failure to open a window into an exit code (1) with a log line instead of a crash.
 /// </summary>
 public static class DesktopHost
 {
@@ -24,10 +24,17 @@ public static class DesktopHost
         // The game goes on: the save store says once that progress will not be kept, and the player is told.
         if (unusable is not null) Log.Error($"The data folder '{dataDirectory}' could not be made ({unusable}).");
         Log.Info($"Tendril starting; data in {dataDirectory}");
-        StartupWarmup.Start();
+        // The loading screen is made while the window comes up; without one, the save store's and string tables' libraries are warmed instead.
+        var loading = createLoading is null ? null : EarlyBuild<Scene>.Start(() =>
+        {
+            var scene = createLoading();
+            FontWarmup.Run();
+            return scene;
+        });
+        if (loading is null) StartupWarmup.Start();
         try
         {
-            using var game = new DesktopGame(options, createScene, createLoading);
+            using var game = new DesktopGame(options, createScene, loading is null ? null : loading.Result);
             game.Run();
             return 0;
         }

@@ -120,6 +120,9 @@ public class LMAudioManager : PWBehaviour
         return PlayAudioClip(clip, volume, pitch, isLoop, isFadeIn, delay);
     }
 
+    /// <summary>The clip "Audio/" + <paramref name="clipName"/>, loaded now rather than on its first play (null when missing).</summary>
+    public AudioClip? Preload(string clipName) => LoadClip(clipName);
+
     /// <summary>Turns all sound on (starting "bgm" when no music plays) or off (stopping every source).</summary>
     public void SetSound(bool open)
     {
