@@ -49,6 +49,11 @@ public static class EndlessMapKit
 
         var walls = Child(root.transform, "Walls").transform;
         Box(walls, "Ground", new Vector2(0f, -0.8f), new Vector2(10f, 1.6f), GameMaterials.Get("Wall"), GameLayers.SnappableSurfaceIndex).tag = "Wall";
+        // Under the ground a footing that is only seen: the camera looks a few metres below it at the start.
+        var footing = Child(walls, "GroundFooting");
+        footing.transform.localPosition = new Vector3(0f, -4.6f, 0f);
+        footing.transform.localScale = new Vector3(10f, 6f, LevelBuilder.WallDepth);
+        AddMesh(footing, PrimitiveType.Cube, GameMaterials.Get("Wall"));
 
         var background = Child(root.transform, "Background");
         background.transform.localPosition = new Vector3(0f, Floors * FloorHeight / 2f, 1f);

@@ -60,6 +60,10 @@ public static class CodeScreens
         }
         view.retxtBtn = LocalizedText.Caption(ScreenBuilder.PillButton(pad.transform, "retxtBtn", UiRect.At(0.5f, 1f, -280, -110 - 3 * 225, 250, 200), "red", null, "清空", fontSize: 60), "清空");
         view.getBtn = LocalizedText.Caption(ScreenBuilder.PillButton(pad.transform, "getBtn", UiRect.At(0.5f, 1f, 280, -110 - 3 * 225, 250, 200), "green", null, "兑换", fontSize: 60), "兑换");
+        // The keypad's word keys are nearly round: a longer word (English "Redeem") runs into their
+        // rounded ends on one line instead of breaking in two.
+        foreach (var key in new[] { view.retxtBtn, view.getBtn })
+            key.transform.Find("Text")!.GetComponent<Text>()!.horizontalOverflow = HorizontalWrapMode.Overflow;
         view.btnRoot = pad.transform;
         view.closeBtn = LocalizedText.Caption(ScreenBuilder.Button(card, "closeBtn", UiRect.At(0.5f, 0f, 0, 110, 420, 140), "关闭", UiPalette.Primary, () => { }), "关闭");
         page.AddComponent<DialogKeys>().cancel = view.closeBtn;
