@@ -163,6 +163,33 @@ internal sealed class RopeBenchScene : IDisposable
         return sum / ropes.Count;
     }
 
+    /// <summary>A hash of every particle position's bits, to tell whether a change to the solver changed its results.</summary>
+    public ulong PositionsChecksum()
+    {
+        ulong hash = 14695981039346656037UL;
+        foreach (var rope in ropes)
+            foreach (var p in rope.positions)
+            {
+                hash = (hash ^ BitConverter.SingleToUInt32Bits(p.X)) * 1099511628211UL;
+                hash = (hash ^ BitConverter.SingleToUInt32Bits(p.Y)) * 1099511628211UL;
+            }
+        return hash;
+    }
+
+    /// <summary>Folds the last step's contacts (particle, obstacle, distance, normal) into <paramref name="hash"/>.</summary>
+    public ulong ContactsChecksum(ulong hash)
+    {
+        foreach (ref readonly var c in solver.contacts)
+        {
+            hash = (hash ^ (uint)c.particle) * 1099511628211UL;
+            hash = (hash ^ (uint)c.obstacle) * 1099511628211UL;
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(c.distance)) * 1099511628211UL;
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(c.normal.X)) * 1099511628211UL;
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(c.normal.Y)) * 1099511628211UL;
+        }
+        return hash;
+    }
+
     /// <summary>Distance constraints solved per substep: segments plus one end-to-end tether per rope.</summary>
     public int ConstraintCount => ropes.Count * Particles;
 

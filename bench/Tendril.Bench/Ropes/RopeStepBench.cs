@@ -111,11 +111,13 @@ public class RopeStepBench
         for (int i = 0; i < 300; i++) scene.Step();
         scene.solver.ResetProfile();
         var times = new double[Math.Max(1, steps)];
+        ulong contacts = 14695981039346656037UL;
         for (int i = 0; i < times.Length; i++)
         {
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             scene.Step();
             times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            contacts = scene.ContactsChecksum(contacts);
         }
         double mean = times.Average();
         Array.Sort(times);
@@ -123,6 +125,7 @@ public class RopeStepBench
         Console.WriteLine($"100 ropes among their walls: median {times[times.Length / 2]:0.0} µs ({perConstraint:0.00} ns per constraint per substep), mean {mean:0.0} µs; " +
             $"stretch error {settled:P3} after settling, {scene.StretchError():P3} at the end");
         Console.WriteLine($"profile: {scene.solver.profile}");
-        Console.WriteLine($"particle-obstacle pairs in the last step: {scene.ropes.Sum(r => r.pairCount)} over {scene.ropes.Count(r => r.pairCount > 0)} ropes");
+        Console.WriteLine($"particle-obstacle pairs in the last step: {scene.ropes.Sum(r => r.pairCount)} over {scene.ropes.Count(r => r.pairCount > 0)} ropes; " +
+            $"checksums: positions {scene.PositionsChecksum():x16}, contacts of every step {contacts:x16} (the same for the same results, bit for bit)");
     }
 }

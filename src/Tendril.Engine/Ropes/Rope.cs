@@ -265,21 +265,24 @@ public sealed class Rope : Behaviour
     /// </summary>
     internal void SweptBounds(float dt, float margin, out Vector2 min, out Vector2 max, out float reach)
     {
-        // By component: the library's vector minimum and maximum also order NaNs and signed zeros, which costs here.
+        // By component, and the processor's own minimum and maximum (the library's also order NaNs
+        // and signed zeros, which costs here, and a choice by comparison compiles to branches).
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
         float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
         float fastest = 0f, longest = 0f;
-        for (int i = 0; i < _count; i++)
+        var positions = new ReadOnlySpan<Vector2>(_positions, 0, _count);
+        var velocities = new ReadOnlySpan<Vector2>(_velocities, 0, _count);
+        Vector2 before = positions[0];
+        for (int i = 0; i < positions.Length; i++)
         {
-            Vector2 p = _positions[i];
-            float segment = i > 0 ? RopeMath.LengthSquared(p - _positions[i - 1]) : 0f;
-            longest = segment > longest ? segment : longest;
-            minX = p.X < minX ? p.X : minX;
-            maxX = p.X > maxX ? p.X : maxX;
-            minY = p.Y < minY ? p.Y : minY;
-            maxY = p.Y > maxY ? p.Y : maxY;
-            float speedSquared = RopeMath.LengthSquared(_velocities[i]);
-            fastest = speedSquared > fastest ? speedSquared : fastest;
+            Vector2 p = positions[i];
+            longest = float.MaxNative(RopeMath.LengthSquared(p - before), longest);
+            before = p;
+            minX = float.MinNative(p.X, minX);
+            maxX = float.MaxNative(p.X, maxX);
+            minY = float.MinNative(p.Y, minY);
+            maxY = float.MaxNative(p.Y, maxY);
+            fastest = float.MaxNative(RopeMath.LengthSquared(velocities[i]), fastest);
         }
         float speed = MathF.Sqrt(fastest);
         // Held ends moving along their anchors' paths this step may be faster than any particle was.
@@ -293,13 +296,14 @@ public sealed class Rope : Behaviour
     }
 
     // A substep of a rope runs in phases (the solver runs each phase for all its ropes before the
-    // next, so that one rope's long chains of dependent arithmetic overlap with the next rope's):
-    // move, then the odd half of the stretch, then the rest of the constraints.
+    // next, so that one rope's long chains of dependent arithmetic overlap with the next rope's, and
+    // no phase reads a vector that the same rope's last phase has only just stored in parts):
+    // move, the even and the odd half of the stretch, the tether and pulls, and obstacles in two.
 
     /// <summary>
     /// First phase of a substep: finish the substep before (its ends where their bodies went,
-    /// velocities from the motion) fused with moving by velocity and gravity, put held ends on
-    /// their anchors, and solve the even half of the stretch.
+    /// velocities from the motion) fused with moving by velocity and gravity, and put held ends on
+    /// their anchors.
     /// </summary>
     internal void Move(in RopeSubstep s, RopeBodyTable bodies)
     {
@@ -307,9 +311,16 @@ public sealed class Rope : Behaviour
         var pins = new ReadOnlySpan<RopePin>(_pins, 0, _pinCount);
         if (s.finishesPrevious)
         {
-            // The table has already moved the bodies on; where the last substep left them is their previous position.
-            PlaceBodyEnds(lanes, pins, bodies.Previous);
+            // The table has already moved the bodies on; where the last substep left them is the
+            // previous position of the ends they hold, which are finished again from there.
+            Vector2 first = lanes.PreviousPosition(0), last = lanes.PreviousPosition(_count - 1);
             lanes.FinishAndPredict(s);
+            var previous = bodies.Previous;
+            for (int i = 0; i < pins.Length; i++)
+            {
+                ref readonly var pin = ref pins[i];
+                if (pin.bodySlot >= 0) lanes.FinishAndPredict(pin.particle, previous[pin.bodySlot] + pin.bodyOffset, pin.particle == 0 ? first : last, s);
+            }
         }
         else
         {
@@ -322,20 +333,19 @@ public sealed class Rope : Behaviour
         }
         // Then the ends on bodies: an end held by a body and by an anchor as well rides on the body.
         PlaceBodyEnds(lanes, pins, bodies.Positions);
-        lanes.StretchEven(restLength / (_count - 1));
     }
 
-    /// <summary>Second phase of a substep: the odd half of the stretch.</summary>
-    internal void StretchOdd()
-    {
-        _lanes.StretchOdd(restLength / (_count - 1));
-    }
+    /// <summary>Second phase of a substep: the even half of the stretch.</summary>
+    internal void StretchEven() => _lanes.StretchEven(restLength / (_count - 1));
+
+    /// <summary>Third phase of a substep: the odd half of the stretch.</summary>
+    internal void StretchOdd() => _lanes.StretchOdd(restLength / (_count - 1));
 
     /// <summary>
-    /// Last phase of a substep: the end-to-end tether and bending, the ends' motion handed to their
-    /// bodies as this rope's pull, and obstacles last so that particles end the substep outside walls.
+    /// Fourth phase of a substep: the end-to-end tether and bending, and the ends' motion handed to
+    /// their bodies as this rope's pull. <see cref="Collide"/> follows.
     /// </summary>
-    internal void Constrain(in RopeSubstep s, RopeBodyTable bodies, Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles)
+    internal void Constrain(in RopeSubstep s, RopeBodyTable bodies)
     {
         var lanes = _lanes;
         int last = _count - 1;
@@ -354,9 +364,24 @@ public sealed class Rope : Behaviour
             ref readonly var pin = ref pins[i];
             if (pin.bodySlot >= 0) bodies.Pull(pin.bodySlot, lanes.Position(pin.particle) - pin.bodyOffset - bodyPositions[pin.bodySlot]);
         }
-        // Only a rope that may move more than a particle's radius in a substep needs its moves swept.
-        if (pairs.Length > 0) lanes.Collide(pairs, obstacles, s.particleRadius, s.friction, fastestSpeed * s.h > 0.5f * s.particleRadius, longestSegment);
     }
+
+    /// <summary>
+    /// The last two phases of a substep: obstacles, so that particles end the substep outside
+    /// walls (see <see cref="RopeLanes.BeginCollide"/>). The pulls on the bodies were taken before
+    /// (<see cref="Constrain"/>), as the ends stood then.
+    /// </summary>
+    internal void BeginCollide(in RopeSubstep s, Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles, bool vectors) =>
+        _lanes.BeginCollide(pairs, obstacles, s.particleRadius, s.friction, Fast(s), !s.finishesPrevious, vectors);
+
+    internal void EndCollide(in RopeSubstep s, Span<RopeCollisionPair> pairs, RopeObstacleSet obstacles) =>
+        _lanes.EndCollide(pairs, obstacles, s.particleRadius, s.friction, Fast(s), longestSegment, !s.finishesPrevious);
+
+    // Only a rope that may move more than half a particle's radius in a substep needs its moves swept.
+    private bool Fast(in RopeSubstep s) => fastestSpeed * s.h > 0.5f * s.particleRadius;
+
+    /// <summary>After the substeps: the nearest distance of each of this rope's <paramref name="pairs"/> over the step, with its normal.</summary>
+    internal void StoreContacts(Span<RopeCollisionPair> pairs) => _lanes.StoreNearest(pairs);
 
     private static void PlaceBodyEnds(RopeLanes lanes, ReadOnlySpan<RopePin> pins, ReadOnlySpan<Vector2> bodyPositions)
     {

@@ -128,6 +128,16 @@ internal sealed class RopeObstacleSet
         return _obstacles[slot].SignedDistance(point, out normal);
     }
 
+    /// <summary>True when obstacle <paramref name="slot"/> is a box standing square to the axes (measured without turning), with its centre and half extents, metres, and the cosine of its turn (1 or -1).</summary>
+    public bool SquareBox(int slot, out Vector2 center, out Vector2 halfExtents, out float cos)
+    {
+        ref readonly var shape = ref _shapes[slot];
+        center = shape.center;
+        halfExtents = shape.halfExtents;
+        cos = shape.turnCos;
+        return shape.isSquareBox;
+    }
+
     /// <summary>See <see cref="RopeShape.SweepBox"/>; false for obstacles that are no box.</summary>
     public bool Sweep(int slot, Vector2 from, Vector2 to, float radius, out Vector2 entry, out Vector2 normal) =>
         _shapes[slot].SweepBox(from, to, radius, out entry, out normal);

@@ -64,6 +64,12 @@ public readonly struct RopeShape
     public static RopeShape Circle(Vector2 center, float radius) =>
         new(RopeShapeKind.Circle, center, Vector2.Zero, MathF.Abs(radius), 0f);
 
+    // A box measured in world axes as it stands (turned by a multiple of half a turn, or not at all).
+    internal bool isSquareBox => kind == RopeShapeKind.Box && _sin == 0f;
+
+    // The cosine of the box's turn (1 or -1 for a square box; its segment tests turn points into its frame by it).
+    internal float turnCos => _cos;
+
     /// <summary>Turn of a box about z, radians.</summary>
     public float angle => MathF.Atan2(_sin, _cos);
 

@@ -12,8 +12,9 @@ namespace Tendril.Engine.Ropes;
 ///
 /// A step, in order: take the obstacles; resolve the attachments (breaking the due ones) and the
 /// bodies they hold; find particle–obstacle pairs; then per substep: move the bodies on, and for
-/// each rope in one pass derive the velocities of the substep before, predict, project stretch,
-/// bending, bodies and obstacles; then average the ropes' pulls on each body and push the bodies' circles out of the walls. After the substeps:
+/// the ropes, each phase for all of them in turn (so that one rope's chains of dependent arithmetic
+/// overlap with the next rope's): derive the velocities of the substep before and predict, project
+/// stretch, then the tether, bending and pulls on bodies, then obstacles; then average the ropes' pulls on each body and push the bodies' circles out of the walls. After the substeps:
 /// measure lengths and pulls (breaking overloaded attachments); hand the bodies their corrections;
 /// gather contacts. Only then are the
 /// <see cref="RopeAttachment.Broken"/> events and <see cref="OnCollision"/> raised, so handlers may
@@ -29,6 +30,12 @@ public sealed class RopeSolver : EngineSystem
 
     /// <summary>When false the solver does not step; its ropes stay where they are.</summary>
     public bool enabled = true;
+
+    /// <summary>
+    /// Measures every particle–obstacle pair one at a time, never a vector of particles at once;
+    /// the two give the same results bit for bit, which tests check with this.
+    /// </summary>
+    internal bool oneAtATime;
 
     /// <summary>Raised after every step with the contacts of that step (possibly none).</summary>
     public event Action<RopeSolver, RopeContactList>? OnCollision;
@@ -126,11 +133,18 @@ public sealed class RopeSolver : EngineSystem
             var substep = new RopeSubstep(h, s.gravity, damping, (step + 1) / (float)substeps, step > 0, radius, s.friction);
             _bodies.Advance(h, substep.inverseH, substep.finishesPrevious);
             for (int r = 0; r < _ropes.Count; r++) _ropes[r].Move(substep, _bodies);
+            for (int r = 0; r < _ropes.Count; r++) _ropes[r].StretchEven();
             for (int r = 0; r < _ropes.Count; r++) _ropes[r].StretchOdd();
+            for (int r = 0; r < _ropes.Count; r++) _ropes[r].Constrain(substep, _bodies);
             for (int r = 0; r < _ropes.Count; r++)
             {
                 var rope = _ropes[r];
-                rope.Constrain(substep, _bodies, new Span<RopeCollisionPair>(_pairs, rope.pairStart, rope.pairCount), _obstacles);
+                if (rope.pairCount > 0) rope.BeginCollide(substep, new Span<RopeCollisionPair>(_pairs, rope.pairStart, rope.pairCount), _obstacles, !oneAtATime);
+            }
+            for (int r = 0; r < _ropes.Count; r++)
+            {
+                var rope = _ropes[r];
+                if (rope.pairCount > 0) rope.EndCollide(substep, new Span<RopeCollisionPair>(_pairs, rope.pairStart, rope.pairCount), _obstacles);
             }
             _bodies.ApplyPulls();
             _bodies.Collide(_obstacles);
@@ -195,6 +209,8 @@ public sealed class RopeSolver : EngineSystem
         for (int r = 0; r < _ropes.Count; r++)
         {
             var rope = _ropes[r];
+            if (rope.pairCount == 0) continue;
+            rope.StoreContacts(new Span<RopeCollisionPair>(_pairs, rope.pairStart, rope.pairCount));
             for (int k = rope.pairStart, end = rope.pairStart + rope.pairCount; k < end; k++)
             {
                 ref readonly var pair = ref _pairs[k];

@@ -56,6 +56,52 @@ public class RopeCollisionTests : IDisposable
         Assert.Equal(offersShape, box.distanceQueries == 0);
     }
 
+    /// <summary>
+    /// Against a box standing square the solver pushes a vector of particles at a time, and it must
+    /// come out exactly as pushing them one at a time does: ropes long enough to fill more than one
+    /// vector, lying on a face and bent over both corners, a box under a rope's end, and a box
+    /// jumping up into a resting rope so that particles end deep inside it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Particles_pushed_a_vector_at_a_time_come_out_as_one_at_a_time(bool boxJumps)
+    {
+        var (positions, contacts) = DrapedRopes(oneAtATime: false, boxJumps);
+        var (expected, expectedContacts) = DrapedRopes(oneAtATime: true, boxJumps);
+
+        Assert.Equal(expected, positions);
+        Assert.Equal(expectedContacts, contacts);
+        Assert.NotEmpty(contacts);
+        Assert.Contains(contacts, c => c.distance < 0f);
+    }
+
+    private static (Vector2[] positions, (int particle, float distance, Vector2 normal)[] contacts) DrapedRopes(bool oneAtATime, bool boxJumps)
+    {
+        using var runner = new HeadlessRunner();
+        var solver = runner.scene.GetOrAddSystem<RopeSolver>();
+        solver.oneAtATime = oneAtATime;
+        // 41 particles 0.1 m apart over a box 1.6 m wide: about 16 lie on its top, the rest hang over its corners.
+        var draped = RopeRig.Rope(RopeRig.Anchor("a", new Vector2(-1.2f, 0.3f)), RopeRig.Anchor("b", new Vector2(1.2f, 0.3f)), 4f, 41);
+        var box = RopeRig.Box(new Vector2(0f, -0.5f), new Vector2(1.6f, 1f));
+        // A rope hanging with a weight beside a small box that leans into it, as a limb against a ledge.
+        var weight = RopeRig.Body("w", new Vector2(3f, -1f));
+        var hanging = RopeRig.Rope(RopeRig.Anchor("c", new Vector2(3f, 0f)), weight.gameObject, 1f, 20);
+        var ledge = RopeRig.Box(new Vector2(3.08f, -0.6f), new Vector2(0.1f, 0.3f));
+        runner.StepSeconds(1f);
+        if (boxJumps)
+        {
+            // Up by more than a particle's radius in one step: particles end deep inside and go back out.
+            box.transform.position += new System.Numerics.Vector3(0f, 0.12f, 0f);
+            ledge.transform.position += new System.Numerics.Vector3(-0.07f, 0f, 0f);
+            runner.StepSeconds(0.5f);
+        }
+        var positions = draped.positions.ToArray().Concat(hanging.positions.ToArray()).ToArray();
+        var contacts = new List<(int, float, Vector2)>();
+        foreach (ref readonly var c in solver.contacts) contacts.Add((c.particle + (c.rope == draped ? 0 : 100), c.distance, c.normal));
+        return (positions, contacts.ToArray());
+    }
+
     [Fact]
     public void Obstacles_outside_the_collision_mask_or_not_solid_are_ignored()
     {
