@@ -21,8 +21,6 @@ internal static class HomeWarmup
     public static bool TryRun(FrameDrawer frame)
     {
         if (PWBehaviour.game is not { } game || !game || !game.map) return false;
-        // In one frame, in this order: with the level drawn on one frame and the pictures uploaded on the
-        // next, the loading screen's texts were seen to go invisible (a texture state the world pass leaves).
         frame.WarmWorld();
         UploadPictures(game, frame.Textures);
         PrepareMusic();

@@ -43,9 +43,24 @@ internal sealed class TextureCache : IDisposable
         if (PremultipliedPixels(texture) is not { } picture) return null;
         var result = new Texture2D(_device, picture.width, picture.height);
         result.SetData(picture.rgba);
+        ForgetBoundTextures(_device);
         _owned.Add(result);
         return result;
     }
+
+    /// <summary>
+    /// Making a texture binds it in GL behind the device's back, while the device still believes the
+    /// texture it last set is bound: the next draw with that same texture would sample the new one
+    /// (a whole screen drawn from the wrong picture until some other texture is set). Clearing the
+    /// slots makes the next draw bind its texture again.
+    /// </summary>
+    internal static void ForgetBoundTextures(GraphicsDevice device)
+    {
+        for (int unit = 0; unit < BoundUnits; unit++) device.Textures[unit] = null;
+    }
+
+    // The renderer's effects sample at most this many textures.
+    private const int BoundUnits = 2;
 
     /// <summary>
     /// The texture's size and RGBA bytes premultiplied by alpha (a new array), read again from the content

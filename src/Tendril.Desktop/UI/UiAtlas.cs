@@ -39,6 +39,7 @@ internal sealed class UiAtlas : IDisposable
         Place(WhiteSide, WhiteSide, out int x, out int y);
         Texture.SetData(0, new XRectangle(x, y, WhiteSide, WhiteSide), white, 0, white.Length);
         White = new XVector2((x + WhiteSide / 2f) / Size, (y + WhiteSide / 2f) / Size);
+        Rendering.TextureCache.ForgetBoundTextures(device);
     }
 
     public Texture2D Texture { get; }
