@@ -106,8 +106,8 @@ public class ClimbFrameBench : GameBench
         var allocating = bytes.Where(b => b > 0).ToArray();
         Array.Sort(times);
         Console.WriteLine($"{level}: {frames} hanging frames, median {times[frames / 2]:0.0} µs, p90 {times[frames * 9 / 10]:0.0} µs, " +
-            $"{bytes.Sum() / (double)frames:0} B a frame on average; {allocating.Length} frames allocated " +
-            (allocating.Length > 0 ? $"({allocating.Min()}–{allocating.Max()} B), the other {frames - allocating.Length} nothing" : "nothing"));
+            $"{bytes.Sum() / (double)frames:0} B a frame on average; " +
+            (allocating.Length > 0 ? $"{allocating.Length} frames allocated ({allocating.Min()}–{allocating.Max()} B), the other {frames - allocating.Length} nothing" : "no frame allocated"));
         if (Environment.GetEnvironmentVariable("CLIMB_ALLOC_SERIES") is not null)
             Console.WriteLine(string.Join(" ", bytes.Select((b, i) => (b, i)).Where(p => p.b > 0).Select(p => $"{p.i}:{p.b}")));
         bench.Cleanup();
