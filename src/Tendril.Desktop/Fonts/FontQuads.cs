@@ -17,6 +17,14 @@ internal sealed class FontQuads : IFontStashRenderer2
 
     public GraphicsDevice GraphicsDevice { get; }
 
-    public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight) =>
+    public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    {
+        // A glyph page the font library has just made was bound in GL behind the device's back.
+        if (!ReferenceEquals(texture, _lastTexture) && _seen.Add(texture)) Rendering.TextureCache.ForgetBoundTextures(GraphicsDevice);
+        _lastTexture = texture;
         _batch.AddQuad(texture, topLeft, topRight, bottomLeft, bottomRight);
+    }
+
+    private readonly HashSet<Texture2D> _seen = new(ReferenceEqualityComparer.Instance);
+    private Texture2D? _lastTexture;
 }
