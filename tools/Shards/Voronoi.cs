@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tendril.Engine.Mathematics;
 
 namespace Tendril.Shards;
 
@@ -41,39 +42,14 @@ public static class Voronoi
                 // Keep the points nearer site i: (p − mid) · (sj − si) ≤ 0.
                 var normal = sites[j] - sites[i];
                 var mid = (sites[i] + sites[j]) * 0.5f;
-                cell = Clip(cell, normal, Vector2.Dot(normal, mid));
+                cell = ConvexPolygons.ClipToHalfPlane(cell, normal, Vector2.Dot(normal, mid));
             }
             cells.Add(cell.ToArray());
         }
         return cells;
     }
 
-    /// <summary>Sutherland–Hodgman against one half-plane n · p ≤ d.</summary>
-    private static List<Vector2> Clip(List<Vector2> polygon, Vector2 n, float d)
-    {
-        var result = new List<Vector2>(polygon.Count + 1);
-        for (int k = 0; k < polygon.Count; k++)
-        {
-            var a = polygon[k];
-            var b = polygon[(k + 1) % polygon.Count];
-            float da = Vector2.Dot(n, a) - d, db = Vector2.Dot(n, b) - d;
-            if (da <= 0f) result.Add(a);
-            if ((da < 0f && db > 0f) || (da > 0f && db < 0f)) result.Add(a + (b - a) * (da / (da - db)));
-        }
-        return result;
-    }
-
-    public static float Area(IReadOnlyList<Vector2> ring)
-    {
-        float twice = 0f;
-        for (int k = 0; k < ring.Count; k++)
-        {
-            var a = ring[k];
-            var b = ring[(k + 1) % ring.Count];
-            twice += a.X * b.Y - a.Y * b.X;
-        }
-        return twice * 0.5f;
-    }
+    public static float Area(IReadOnlyList<Vector2> ring) => ConvexPolygons.SignedArea(ring);
 
     public static Vector2 Centroid(IReadOnlyList<Vector2> ring)
     {

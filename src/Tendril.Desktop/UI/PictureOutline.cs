@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tendril.Engine.Mathematics;
 
 namespace Tendril.Desktop.UI;
 
@@ -46,7 +47,7 @@ public static class PictureOutline
         }
         if (!any) return null;
         var polygon = new List<Vector2> { new(0, 0), new(width, 0), new(width, height), new(0, height) };
-        for (int k = 0; k < Directions; k++) polygon = Cut(polygon, dirs[k], reach[k]);
+        for (int k = 0; k < Directions; k++) polygon = ConvexPolygons.ClipToHalfPlane(polygon, dirs[k], reach[k]);
         if (polygon.Count < 3 || Area(polygon) > (1f - minSaving) * width * height) return null;
         var result = new Vector2[polygon.Count];
         // Texel rows run down; the fractions run up.
@@ -65,30 +66,5 @@ public static class PictureOutline
         }
     }
 
-    /// <summary>The part of a convex polygon where dot(p, <paramref name="normal"/>) ≤ <paramref name="limit"/>.</summary>
-    private static List<Vector2> Cut(List<Vector2> polygon, Vector2 normal, float limit)
-    {
-        var kept = new List<Vector2>(polygon.Count + 1);
-        for (int i = 0; i < polygon.Count; i++)
-        {
-            var a = polygon[i];
-            var b = polygon[(i + 1) % polygon.Count];
-            float da = Vector2.Dot(a, normal) - limit, db = Vector2.Dot(b, normal) - limit;
-            if (da <= 0) kept.Add(a);
-            if (da < 0 && db > 0 || da > 0 && db < 0) kept.Add(a + (b - a) * (da / (da - db)));
-        }
-        return kept;
-    }
-
-    internal static float Area(IReadOnlyList<Vector2> polygon)
-    {
-        float twice = 0;
-        for (int i = 0; i < polygon.Count; i++)
-        {
-            var a = polygon[i];
-            var b = polygon[(i + 1) % polygon.Count];
-            twice += a.X * b.Y - b.X * a.Y;
-        }
-        return MathF.Abs(twice) * 0.5f;
-    }
+    internal static float Area(IReadOnlyList<Vector2> polygon) => MathF.Abs(ConvexPolygons.SignedArea(polygon));
 }
