@@ -7,6 +7,8 @@ using Tendril.Game.Elements;
 using Lock = Tendril.Game.Elements.Lock;
 using Tendril.Game.Playback;
 
+using static Tendril.Authoring.LevelCatalog;
+
 namespace Tendril.Authoring;
 
 /// <summary>
@@ -87,8 +89,6 @@ public static class ElementLevelsFire
         Slow("LeftHand", -2.9f, -2.0f, 30, -1.5f, -2.05f),
         Slow("LeftHand", -0.8f, -1.9f, wait, -1.5f, -2.05f),
     };
-
-    private static LevelSolution Plan(string map, params IEnumerable<DragPlan>[] parts) => DragPlan.Lay(map, parts.SelectMany(p => p));
 
     // ---- the levels -----------------------------------------------------------------------------
 
@@ -222,8 +222,6 @@ public static class ElementLevelsFire
                 Slow("LeftHand", 3.0f, -0.1f, 150, -1.5f, -2.05f, 2.05f, -2.05f, 2.05f, -0.9f),
                 Slow("LeftHand", -0.8f, -1.9f, 30, 2.05f, -0.9f, 2.1f, -2.05f, 1.0f, -2.05f)),
             Climb(-1.0f, 5.4f)));
-
-    private static IEnumerable<DragPlan> Seq(params DragPlan[] drags) => drags;
 
     public static IEnumerable<LevelCatalog.Entry> All => new[] { TorchBox, BurnerFuse, FuseKeg, CutterBox, PlankRow, BurnerPlanks, RopeBox };
 }

@@ -7,6 +7,8 @@ using Tendril.Game.Elements;
 using Tendril.Game.Playback;
 using Lock = Tendril.Game.Elements.Lock;
 
+using static Tendril.Authoring.LevelCatalog;
+
 namespace Tendril.Authoring;
 
 /// <summary>
@@ -98,10 +100,6 @@ public static class ElementLevelsSpawners
 
     private static IEnumerable<DragPlan> RobotClimb(float from, float to) =>
         Climb(ShaftX, ShaftHalf - 0.3f, from, to, SpawnerKit.RobotLeftHand, SpawnerKit.RobotRightHand, SpawnerKit.RobotLeftFoot, SpawnerKit.RobotRightFoot);
-
-    private static LevelSolution Plan(string map, params IEnumerable<DragPlan>[] parts) => DragPlan.Lay(map, parts.SelectMany(p => p));
-
-    private static IEnumerable<DragPlan> Seq(params DragPlan[] drags) => drags;
 
     // ---- the levels -----------------------------------------------------------------------------
 

@@ -78,9 +78,7 @@ public static class ElementLevelsTools
             return b.Build();
         },
         Plan("Tools01",
-            Seq(Slow("LeftHand", -2.5f, -2.0f, 30, -1.5f, -2.05f),
-                Slow("LeftHand", -0.7f, -1.8f, 30, -1.5f, -2.05f),
-                Slow("LeftHand", -0.7f, 1.2f, 60)),
+            TakeGunUp(60),
             LevelCatalog.Chimney(0f, 1.25f, -1.0f, 5.4f)));
 
     /// <summary>A crank in a wide chimney: one full turn of its knob fills the gauge, lights the lamp and takes the gate away.</summary>
@@ -187,10 +185,14 @@ public static class ElementLevelsTools
             return b.Build();
         },
         Plan("Tools06",
-            Seq(Slow("LeftHand", -2.5f, -2.0f, 30, -1.5f, -2.05f),
-                Slow("LeftHand", -0.7f, -1.8f, 30, -1.5f, -2.05f),
-                Slow("LeftHand", -0.7f, 1.2f, 90)),
+            TakeGunUp(90),
             LevelCatalog.Chimney(0f, 1.25f, -1.0f, 5.4f)));
+
+    /// <summary>The left hand takes the gun lying left of the chimney, brings it in and raises it; then <paramref name="wait"/> steps.</summary>
+    private static IEnumerable<DragPlan> TakeGunUp(int wait) => Seq(
+        Slow("LeftHand", -2.5f, -2.0f, 30, -1.5f, -2.05f),
+        Slow("LeftHand", -0.7f, -1.8f, 30, -1.5f, -2.05f),
+        Slow("LeftHand", -0.7f, 1.2f, wait));
 
     private static Transform Spot(LevelBuilder b, string name, float x, float y)
     {
@@ -217,10 +219,8 @@ public static class ElementLevelsTools
         },
         Plan("Tools07",
             Seq(new DragPlan("RightHand", 2.3f, -1.95f, 60, 20, 1.5f, -2.05f),
-                new DragPlan("RightHand", 0.8f, -1.95f, 150, 60, 2.5f, -2.0f, 2.5f, -1.3f, 3.4f, -1.3f, 3.4f, -1.3f, 2.5f, -1.3f, 2.5f, -2.0f, 1.5f, -2.05f),
-                Slow("LeftHand", -2.5f, -2.0f, 30, -1.5f, -2.05f),
-                Slow("LeftHand", -0.7f, -1.8f, 30, -1.5f, -2.05f),
-                Slow("LeftHand", -0.7f, 1.2f, 60)),
+                new DragPlan("RightHand", 0.8f, -1.95f, 150, 60, 2.5f, -2.0f, 2.5f, -1.3f, 3.4f, -1.3f, 3.4f, -1.3f, 2.5f, -1.3f, 2.5f, -2.0f, 1.5f, -2.05f)),
+            TakeGunUp(60),
             LevelCatalog.Chimney(0f, 1.25f, -1.0f, 5.4f)));
 
     /// <summary>The wide chimney with two switches on its gate: the crank's full turn, and the red magnet pulled off its shelf outside onto the button.</summary>
