@@ -111,4 +111,55 @@ public class TubeBuilderTests
         Assert.False(b.Build(new Path { points = new[] { Vector3.Zero, Vector3.Zero } }));
         Assert.False(b.Build(new Path { points = new[] { Vector3.Zero, Vector3.UnitX }, radius = 0f }));
     }
+
+    private static Vector3[] Corners(TubeBuilder b, int i) =>
+        Enumerable.Range(0, 3).Select(k => b.Vertices[b.Indices[i + k]].Position).Select(p => new Vector3(p.X, p.Y, p.Z)).ToArray();
+
+    private static string Key(Vector3[] corners) => string.Join(";", corners.Select(p => $"{p.X:0.0000},{p.Y:0.0000},{p.Z:0.0000}"));
+
+    private static HashSet<string> Triangles(TubeBuilder b)
+    {
+        var set = new HashSet<string>();
+        for (int i = 0; i < b.IndexCount; i += 3) set.Add(Key(Corners(b, i)));
+        return set;
+    }
+
+    [Fact]
+    public void What_lies_inside_the_covers_at_its_ends_is_left_out_and_the_rest_drawn_as_before()
+    {
+        // A slack rope from the middle of one ball, out and round, into the middle of another.
+        var points = Enumerable.Range(0, 14).Select(i => new Vector3(i * 0.25f, MathF.Sin(i * 0.9f) * 0.3f, 0)).ToArray();
+        var path = new Path { points = points, radius = 0.05f };
+        var first = new TubeBuilder.Cover(points[0], 0.8f);
+        var last = new TubeBuilder.Cover(points[^1], 0.6f);
+        var whole = new TubeBuilder();
+        whole.Build(path);
+        var clipped = new TubeBuilder();
+        Assert.True(clipped.Append(path, first, last));
+
+        var all = Triangles(whole);
+        var kept = Triangles(clipped);
+        Assert.True(kept.Count < all.Count * 0.8f, $"{kept.Count} of {all.Count} triangles kept");
+        Assert.Subset(all, kept);
+        // Every triangle reaching outside both balls is still there, vertex for vertex.
+        for (int i = 0; i < whole.IndexCount; i += 3)
+        {
+            var corners = Corners(whole, i);
+            bool buried = corners.All(c => Vector3.Distance(c, first.Centre) <= first.Radius) || corners.All(c => Vector3.Distance(c, last.Centre) <= last.Radius);
+            if (!buried) Assert.Contains(Key(corners), kept);
+        }
+        // Every vertex is used: nothing is shaded for a ring that is not drawn.
+        var used = new HashSet<int>(clipped.Indices.Take(clipped.IndexCount));
+        Assert.Equal(clipped.VertexCount, used.Count);
+    }
+
+    [Fact]
+    public void A_tube_buried_whole_draws_nothing()
+    {
+        var path = new Path { points = new[] { Vector3.Zero, new Vector3(0.2f, 0.1f, 0), new Vector3(0.3f, 0, 0) }, radius = 0.05f };
+        var b = new TubeBuilder();
+        Assert.False(b.Append(path, new TubeBuilder.Cover(new Vector3(0.15f, 0, 0), 1f), TubeBuilder.Cover.None));
+        Assert.Equal(0, b.IndexCount);
+        Assert.Equal(0, b.VertexCount);
+    }
 }

@@ -17,6 +17,10 @@ internal sealed class MeshCache
         public int Version = -1;
         /// <summary>Each triangle's three normals are one: the face is flat.</summary>
         public bool Flat;
+        private float _inscribed = float.NaN;
+        /// <summary>The ball about the mesh's origin that the mesh hides (0: none), worked out when first asked.</summary>
+        public float InscribedRadius(Mesh mesh) => float.IsNaN(_inscribed) ? _inscribed = MeshVolume.InscribedRadius(mesh) : _inscribed;
+        public void ForgetShape() => _inscribed = float.NaN;
     }
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -51,6 +55,7 @@ internal sealed class MeshCache
         entry.Vertices = vertices;
         entry.Indices = indices.ToArray();
         entry.Flat = IsFlat(vertices, entry.Indices);
+        entry.ForgetShape();
         entry.Version = mesh.version;
     }
 

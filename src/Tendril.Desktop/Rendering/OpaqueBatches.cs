@@ -34,6 +34,9 @@ internal sealed class OpaqueBatches : IDisposable
 
     public void Begin() => _frame++;
 
+    /// <summary>The renderer was submitted since <see cref="Begin"/>: its mesh is drawn, opaque, this frame.</summary>
+    public bool IsDrawnThisFrame(MeshRenderer renderer) => renderer.hostData is BatchSlot slot && slot.SeenFrame == _frame;
+
     public void Submit(MeshRenderer renderer, Mesh mesh, Material material)
     {
         if (renderer.hostData is not BatchSlot slot) renderer.hostData = slot = new BatchSlot();

@@ -76,9 +76,33 @@ internal sealed class SceneRenderer : IDisposable
         {
             var item = tubes[i];
             if (!ReferenceEquals(item.Material, pending) || item.Material.isTransparent) { DrawBuiltTubes(pending); pending = item.Material; }
-            _tubes.Append(item.Tube!);
+            var tube = item.Tube!;
+            _tubes.Append(tube, CoverOf(tube.GetTubeEndObject(0)), CoverOf(tube.GetTubeEndObject(1)));
         }
         DrawBuiltTubes(pending);
+    }
+
+    /// <summary>
+    /// The ball hidden inside <paramref name="end"/>'s mesh when that mesh is drawn opaque this frame
+    /// (a rope's end inside the hand it is tied to); none otherwise. A sheared transform gives none:
+    /// its smallest stretch is not simply the shortest axis.
+    /// </summary>
+    private TubeBuilder.Cover CoverOf(Tendril.Engine.Core.GameObject? end)
+    {
+        if (end is null || end.isDestroyed) return TubeBuilder.Cover.None;
+        var renderer = end.GetComponent<MeshRenderer>();
+        if (renderer is null || !_batches.IsDrawnThisFrame(renderer) || (renderer.hostData as BatchSlot)?.Mesh is not { } mesh) return TubeBuilder.Cover.None;
+        float inscribed = _meshes.Get(mesh).InscribedRadius(mesh);
+        if (inscribed <= 0f) return TubeBuilder.Cover.None;
+        var m = end.transform.localToWorldMatrix;
+        var x = new System.Numerics.Vector3(m.M11, m.M12, m.M13);
+        var y = new System.Numerics.Vector3(m.M21, m.M22, m.M23);
+        var z = new System.Numerics.Vector3(m.M31, m.M32, m.M33);
+        float sx = x.Length(), sy = y.Length(), sz = z.Length();
+        const float square = 1e-4f;
+        if (MathF.Abs(System.Numerics.Vector3.Dot(x, y)) > square * sx * sy || MathF.Abs(System.Numerics.Vector3.Dot(y, z)) > square * sy * sz
+            || MathF.Abs(System.Numerics.Vector3.Dot(x, z)) > square * sx * sz) return TubeBuilder.Cover.None;
+        return new TubeBuilder.Cover(m.Translation, inscribed * MathF.Min(sx, MathF.Min(sy, sz)));
     }
 
     private void DrawBuiltTubes(Material? material)

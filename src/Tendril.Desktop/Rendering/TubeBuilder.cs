@@ -10,17 +10,35 @@ namespace Tendril.Desktop.Rendering;
 /// Catmull-Rom curve (several samples per segment), a ring of vertices is placed around each
 /// sample with frames carried along the curve (so the tube never twists), and both ends are
 /// closed. Rings in the middle of a straight run are left out (the run's end rings draw the same
-/// surface). Buffers are reused between frames and only grow.
+/// surface), and so is whatever lies inside the opaque balls the caller names at the ends (a rope's
+/// end inside the hand it is tied to, hidden there from every side). Buffers are reused between
+/// frames and only grow.
 /// </summary>
 internal sealed class TubeBuilder
 {
     public const int RingSides = 10;
     public const int SamplesPerSegment = 4;
 
+    /// <summary>A ball that hides what is inside it; radius 0 hides nothing.</summary>
+    public readonly record struct Cover(NVector3 Centre, float Radius)
+    {
+        public static Cover None => default;
+
+        /// <summary>The ring of <paramref name="radius"/> about <paramref name="point"/> lies inside, whatever its direction.</summary>
+        public bool Holds(NVector3 point, float radius) => Radius > 0f && NVector3.Distance(point, Centre) + radius <= Radius;
+    }
+
     private NVector3[] _points = new NVector3[64];
     private NVector3[] _samples = new NVector3[256];
     private VertexPositionNormalTexture[] _vertices = new VertexPositionNormalTexture[2048];
     private int[] _indices = new int[8192];
+    private int _sampleCount;
+    // Per ring: its sample, its frame's normal, its distance along the tube, which cover buries it, its first vertex (-1: not drawn).
+    private int[] _ringSample = new int[256];
+    private NVector3[] _ringNormal = new NVector3[256];
+    private float[] _ringAlong = new float[256];
+    private byte[] _ringBuried = new byte[256];
+    private int[] _ringStart = new int[256];
 
     public VertexPositionNormalTexture[] Vertices => _vertices;
     public int[] Indices => _indices;
@@ -40,14 +58,21 @@ internal sealed class TubeBuilder
     /// Adds the tube of <paramref name="source"/> after those already built, so tubes of one material
     /// draw in one call; false when it adds nothing.
     /// </summary>
-    public bool Append(ITubeSource source)
+    public bool Append(ITubeSource source) => Append(source, Cover.None, Cover.None);
+
+    /// <summary>
+    /// As <see cref="Append(ITubeSource)"/>, leaving out what lies inside <paramref name="first"/> or
+    /// <paramref name="last"/>: balls inside opaque meshes drawn this frame (the objects the tube's ends
+    /// are tied into), whose surface hides whatever is within them.
+    /// </summary>
+    public bool Append(ITubeSource source, in Cover first, in Cover last)
     {
         int indicesBefore = IndexCount;
         float radius = source.tubeRadius;
         int count = CollectPoints(source);
         if (count < 2 || !(radius > 0f)) return false;
         int samples = Smooth(count);
-        EmitRings(samples, radius);
+        EmitRings(samples, radius, first, last);
         return IndexCount > indicesBefore;
     }
 
@@ -82,6 +107,7 @@ internal sealed class TubeBuilder
                 _samples[k++] = CatmullRom(p0, p1, p2, p3, (float)s / SamplesPerSegment);
         }
         _samples[k++] = _points[count - 1];
+        _sampleCount = k;
         return k;
     }
 
@@ -96,13 +122,48 @@ internal sealed class TubeBuilder
     /// <summary>How close to parallel the tangents along a straight run must be (cosine): the shading differs by far less than a level.</summary>
     private const float StraightCosine = 1f - 1e-6f;
 
-    private void EmitRings(int samples, float radius)
+    private void EmitRings(int samples, float radius, in Cover first, in Cover last)
     {
         int ringVerts = RingSides + 1; // the seam is doubled so texture u runs 0..1
-        int first = VertexCount;
-        Ensure(ref _vertices, VertexCount + samples * ringVerts + 2 * (RingSides + 2));
-        Ensure(ref _indices, IndexCount + (samples - 1) * RingSides * 6 + 2 * RingSides * 3);
+        int rings = PlaceRings(samples);
+        MarkBuried(rings, radius, first, last);
 
+        // A stretch between two rings buried in the same cover is hidden; so is a cap on a buried ring.
+        Ensure(ref _vertices, VertexCount + rings * ringVerts + 2 * (RingSides + 2));
+        Ensure(ref _indices, IndexCount + (rings - 1) * RingSides * 6 + 2 * RingSides * 3);
+        Ensure(ref _ringStart, rings);
+        for (int r = 0; r < rings; r++)
+        {
+            bool needed = (r == 0 || r == rings - 1) && _ringBuried[r] == 0
+                || r > 0 && !Hidden(r - 1) || r + 1 < rings && !Hidden(r);
+            _ringStart[r] = needed ? VertexCount : -1;
+            if (needed) EmitRing(r, radius);
+        }
+        for (int r = 0; r + 1 < rings; r++)
+        {
+            if (Hidden(r)) continue;
+            for (int j = 0; j < RingSides; j++)
+            {
+                int a = _ringStart[r] + j, b = a + 1, c = _ringStart[r + 1] + j, d = c + 1;
+                AddTriangleFacing(a, c, b);
+                AddTriangleFacing(b, c, d);
+            }
+        }
+        if (_ringBuried[0] == 0) AddCap(_ringStart[0], 0, -Tangent(0, samples));
+        if (_ringBuried[rings - 1] == 0) AddCap(_ringStart[rings - 1], samples - 1, Tangent(samples - 1, samples));
+    }
+
+    private bool Hidden(int r) => _ringBuried[r] != 0 && _ringBuried[r] == _ringBuried[r + 1];
+
+    /// <summary>
+    /// Chooses the samples that get a ring and each ring's frame, in order along the tube; returns the
+    /// number of rings. Which rings are drawn afterwards does not change any ring's frame.
+    /// </summary>
+    private int PlaceRings(int samples)
+    {
+        Ensure(ref _ringSample, samples);
+        Ensure(ref _ringNormal, samples);
+        Ensure(ref _ringAlong, samples);
         var tangent = Tangent(0, samples);
         // Start the frame from the view axis: ropes lie in the level's plane, so the ring's first
         // vertex faces the camera and the shading reads the same along the whole rope.
@@ -119,25 +180,38 @@ internal sealed class TubeBuilder
                 if (s < samples - 1 && OnStraightRun(kept, s, samples)) continue;
                 normal = Perpendicular(t, normal); // carried along: remove the part along the new tangent
             }
-            var binormal = NVector3.Cross(t, normal);
-            for (int j = 0; j <= RingSides; j++)
-            {
-                float a = j * MathF.Tau / RingSides;
-                var dir = MathF.Cos(a) * normal + MathF.Sin(a) * binormal;
-                _vertices[VertexCount++] = new VertexPositionNormalTexture((_samples[s] + dir * radius).ToXna(), dir.ToXna(), new XVector2((float)j / RingSides, along));
-            }
+            _ringSample[rings] = s;
+            _ringNormal[rings] = normal;
+            _ringAlong[rings] = along;
             kept = s;
             rings++;
         }
-        for (int r = 0; r + 1 < rings; r++)
-            for (int j = 0; j < RingSides; j++)
-            {
-                int a = first + r * ringVerts + j, b = a + 1, c = a + ringVerts, d = c + 1;
-                AddTriangleFacing(a, c, b);
-                AddTriangleFacing(b, c, d);
-            }
-        AddCap(first, 0, 0, -Tangent(0, samples));
-        AddCap(first, rings - 1, samples - 1, Tangent(samples - 1, samples));
+        return rings;
+    }
+
+    /// <summary>Which cover (1 the first, 2 the last, 0 none) holds each ring whole, the tube's radius included.</summary>
+    private void MarkBuried(int rings, float radius, in Cover first, in Cover last)
+    {
+        Ensure(ref _ringBuried, rings);
+        for (int r = 0; r < rings; r++)
+        {
+            var p = _samples[_ringSample[r]];
+            _ringBuried[r] = first.Holds(p, radius) ? (byte)1 : last.Holds(p, radius) ? (byte)2 : (byte)0;
+        }
+    }
+
+    private void EmitRing(int r, float radius)
+    {
+        int s = _ringSample[r];
+        var t = Tangent(s, _sampleCount);
+        var normal = _ringNormal[r];
+        var binormal = NVector3.Cross(t, normal);
+        for (int j = 0; j <= RingSides; j++)
+        {
+            float a = j * MathF.Tau / RingSides;
+            var dir = MathF.Cos(a) * normal + MathF.Sin(a) * binormal;
+            _vertices[VertexCount++] = new VertexPositionNormalTexture((_samples[s] + dir * radius).ToXna(), dir.ToXna(), new XVector2((float)j / RingSides, _ringAlong[r]));
+        }
     }
 
     /// <summary>Samples <paramref name="s"/> and the one after it lie on the line from the last ring (<paramref name="kept"/>) along its tangent, with that tangent.</summary>
@@ -153,9 +227,8 @@ internal sealed class TubeBuilder
         return true;
     }
 
-    private void AddCap(int first, int ring, int sample, NVector3 outward)
+    private void AddCap(int ringStart, int sample, NVector3 outward)
     {
-        int ringStart = first + ring * (RingSides + 1);
         int centre = VertexCount;
         _vertices[VertexCount++] = new VertexPositionNormalTexture(_samples[sample].ToXna(), outward.ToXna(), XVector2.Zero);
         int rim = VertexCount;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tendril.Engine.Core;
 
 namespace Tendril.Engine.Rendering;
 
@@ -16,4 +17,10 @@ public interface ITubeSource
 
     /// <summary>Tube radius in metres, any thickness scaling already applied.</summary>
     float tubeRadius { get; }
+
+    /// <summary>
+    /// The object the first (<paramref name="end"/> 0) or last (1) point is tied into, if any: what of
+    /// the tube lies buried inside that object's mesh cannot be seen, and the host may leave it out.
+    /// </summary>
+    GameObject? GetTubeEndObject(int end) => null;
 }

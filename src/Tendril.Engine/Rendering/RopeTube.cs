@@ -23,4 +23,17 @@ public sealed class RopeTube : Component, ITubeSource
     }
 
     public float tubeRadius => rope is { } r ? r.radius * r.thicknessScale : 0f;
+
+    public GameObject? GetTubeEndObject(int end)
+    {
+        if (rope is not { } r || r.isDestroyed) return null;
+        var wanted = end == 0 ? RopeEnd.Start : RopeEnd.End;
+        var attachments = r.attachments;
+        for (int i = 0; i < attachments.Count; i++)
+        {
+            var a = attachments[i];
+            if (a.end == wanted && !a.isBroken && a.enabled) return a.target;
+        }
+        return null;
+    }
 }
