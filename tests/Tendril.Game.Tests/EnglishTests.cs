@@ -75,4 +75,21 @@ public class EnglishTests
         Assert.Equal("x 秒后可获得奖励", i18n.Translate("x 秒后可获得奖励"));
         Assert.Equal("1234", i18n.Translate("1234"));
     }
+
+    [Fact]
+    public void A_counter_in_the_games_own_language_is_shown_as_it_is_written()
+    {
+        using var s = new SpineScene();
+        var i18n = s.S.pwManager.i18nManager;
+        i18n.SetLanguage(I18nManager.Chinese);
+        // A caption that changes every frame (the loading bar's) costs no new string to show.
+        var caption = Game.LoadingCaption(0.57f);
+        Assert.Same(caption, i18n.Translate(caption));
+        for (int i = 0; i < 3; i++) i18n.Translate(caption);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) i18n.Translate(caption);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        i18n.SetLanguage(I18nManager.English);
+        Assert.Equal("Loading......(57%)", i18n.Translate(caption));
+    }
 }

@@ -79,9 +79,32 @@ public sealed class I18nManager
             {
                 if (text.Length <= before.Length + after.Length || !text.StartsWith(before, StringComparison.Ordinal) || !text.EndsWith(after, StringComparison.Ordinal)) continue;
                 var digits = text.AsSpan(before.Length, text.Length - before.Length - after.Length);
-                if (!digits.ContainsAnyExceptInRange('0', '9')) return translated.Replace("{0}", digits.ToString());
+                if (AllDigits(digits)) return Fill(text, before, after, translated, digits);
             }
         return text;
+    }
+
+    // A plain loop: the span helper for this made garbage on every call.
+    private static bool AllDigits(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text) if (c < '0' || c > '9') return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The translated template with the number put in. A template that reads as its own translation
+    /// (the language the game is written in) gives back the text itself, and a counter that changes
+    /// every frame makes one string per change at most.
+    /// </summary>
+    private static string Fill(string text, string before, string after, string translated, ReadOnlySpan<char> digits)
+    {
+        int at = translated.IndexOf("{0}", StringComparison.Ordinal);
+        if (at < 0) return translated;
+        if (translated.IndexOf("{0}", at + 3, StringComparison.Ordinal) >= 0) return translated.Replace("{0}", digits.ToString());
+        var head = translated.AsSpan(0, at);
+        var tail = translated.AsSpan(at + 3);
+        if (head.SequenceEqual(before) && tail.SequenceEqual(after)) return text;
+        return string.Concat(head, digits, tail);
     }
 
     /// <summary>Replaces the table of <paramref name="lang"/> with the JSON object <paramref name="json"/>; a malformed table is logged and left out.</summary>
