@@ -104,19 +104,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        // The pictures decode on other cores while the scene is built.
-        Tendril.Engine.Assets.ImagePrefetch.Start(Tendril.Engine.Assets.Resources.contentRoot);
         // Taken before anything here reads the content: it may be made on another thread until then.
         bool loading = _createLoading?.Invoke() is not null;
         _gfx = new Graphics(new FrameDrawer(GraphicsDevice), new FrameGrabber(GraphicsDevice));
         Window.TextInput += OnTextInput;
+        Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        SizeSurface();
+        Log.Info($"Device ready {StartedSeconds():0.00} s after start.");
+        if (loading) ShowLoading();
+        else ShowBackdrop();
+        // What the loading screen does not need comes after it: the pictures decode on other cores
+        // while the scene is built, and the sound device opens.
+        Tendril.Engine.Assets.ImagePrefetch.Start(Tendril.Engine.Assets.Resources.contentRoot);
         HapticsBackend = new DesktopHaptics();
         Tendril.Engine.Devices.Haptics.backend = HapticsBackend;
         if (Tendril.Desktop.Audio.MonoGameAudioOutput.TryCreate() is { } audio) Tendril.Engine.Audio.AudioOutput.Use(audio);
-        Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        ShowBackdrop();
-        Log.Info($"Device ready {StartedSeconds():0.00} s after start.");
-        if (loading) ShowLoading();
         _createScene();
         Log.Info($"Scene built {StartedSeconds():0.00} s after start.");
         // Behind the loading screen, within its still start, once the level is placed: the home screen's first frame costs an ordinary one.
@@ -218,28 +220,33 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>
-    /// The loading screen's colour at once, while the scene is built: the window is never black,
-    /// and the drawing surface takes the window's real size before the first real frame.
+    /// A present while the window is still hidden: the first one fills only the framework's default
+    /// size (a band at the top, black below), and it gives the drawing surface the window's real size
+    /// for the first frame anyone sees.
     /// </summary>
+    private void SizeSurface()
+    {
+        GraphicsDevice.Clear(Tendril.Game.UI.UiPalette.Backdrop.ToXnaOpaque());
+        GraphicsDevice.Present();
+    }
+
+    /// <summary>Without a loading screen: the window comes up in the loading screen's colour while the scene is built, never black.</summary>
     private void ShowBackdrop()
     {
-        var backdrop = Tendril.Game.UI.UiPalette.Backdrop.ToXnaOpaque();
-        // Before the window is on screen: a present sizes the drawing surface, and the first one still
-        // fills only the framework's default size (a band at the top, black below), so it is not shown.
-        GraphicsDevice.Clear(backdrop);
-        GraphicsDevice.Present();
         EarlyShow.Window(Window.Handle);
-        GraphicsDevice.Clear(backdrop);
+        GraphicsDevice.Clear(Tendril.Game.UI.UiPalette.Backdrop.ToXnaOpaque());
         GraphicsDevice.Present();
     }
 
     /// <summary>
-    /// The loading screen, whole, before the main scene is built: it stands still for its first
-    /// moments anyway, so the build happens behind it, and those moments count from here.
+    /// The loading screen, whole, as the window's first picture: drawn while the window is hidden and
+    /// presented once it is up. The main scene is built behind it; the screen stands still for its
+    /// first moments anyway, and those moments count from here.
     /// </summary>
     private void ShowLoading()
     {
         _gfx!.Frame.Draw(System.Numerics.Vector3.Zero);
+        EarlyShow.Window(Window.Handle);
         GraphicsDevice.Present();
         _loadingShown = System.Diagnostics.Stopwatch.StartNew();
         Log.Info($"Loading screen shown {StartedSeconds():0.00} s after start.");
