@@ -12,7 +12,7 @@ namespace Tendril.Desktop.Hosting;
 /// <summary>
 /// Makes, behind the loading screen, what the first frame of the home screen would otherwise make
 /// when it is shown: the level's meshes, shaders and pictures (the world drawn once, unseen), the
-/// GPU copies of the pictures on the screens the home shows, and its music's sound. The loading
+/// pictures of the screens the home shows in the UI's atlas, and its music's sound. The loading
 /// screen stands still for its first moments, so this costs the player nothing there.
 /// </summary>
 internal static class HomeWarmup
@@ -22,18 +22,18 @@ internal static class HomeWarmup
     {
         if (PWBehaviour.game is not { } game || !game || !game.map) return false;
         frame.WarmWorld();
-        UploadPictures(game, frame.Textures);
+        PreparePictures(game, frame.Ui);
         PrepareMusic();
         return true;
     }
 
-    private static void UploadPictures(Tendril.Game.Game game, TextureCache textures)
+    private static void PreparePictures(Tendril.Game.Game game, UI.UiRenderer ui)
     {
         foreach (var screen in new Component?[] { game.menuHome, game.menuOver, game.currencyView, game.bonusUI })
         {
             if (screen is null || !screen) continue;
             foreach (var image in screen.GetComponentsInChildren<Image>(includeInactive: true))
-                if (image.sprite is { } sprite) textures.Get(sprite.texture);
+                if (image.sprite is { } sprite) ui.Warm(sprite);
         }
     }
 

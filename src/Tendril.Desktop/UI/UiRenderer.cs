@@ -84,6 +84,15 @@ internal sealed class UiRenderer : IDisposable
         return MathF.Min(a.X, b.X) <= 0f && MathF.Min(a.Y, b.Y) <= 0f && MathF.Max(a.X, b.X) >= width && MathF.Max(a.Y, b.Y) >= height;
     }
 
+    /// <summary>
+    /// Makes ready now what drawing <paramref name="sprite"/>'s picture would make on its first frame:
+    /// its place in the atlas (copy and outline), or its own texture when it does not fit there.
+    /// </summary>
+    public void Warm(Tendril.Engine.Rendering.Sprite sprite)
+    {
+        if (sprite.texture.width <= 0 || sprite.texture.height <= 0 || !_atlas.TryGet(sprite.texture, out _)) _textures.Get(sprite.texture);
+    }
+
     /// <summary>Draws what <see cref="Prepare"/> laid out.</summary>
     public void DrawPrepared(int width, int height)
     {
