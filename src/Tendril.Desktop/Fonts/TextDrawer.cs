@@ -33,6 +33,8 @@ internal sealed class TextDrawer : IDisposable
     {
         public string Text = "";
         public float Pixels, Width;
+        /// <summary>The size asked for at the last draw, rounded: a text whose size keeps changing is drawn scaled.</summary>
+        public float Asked;
         public bool Wrap;
         public readonly List<TextLines.Line> Lines = new();
         public int UsedFrame;
@@ -51,6 +53,8 @@ internal sealed class TextDrawer : IDisposable
         /// <summary>Multiplies every alpha (canvas groups).</summary>
         public float Alpha;
         public float PixelSize;
+        /// <summary>The size the text has when nothing between it and its canvas is scaled; 0 when not known.</summary>
+        public float RestPixelSize;
         public float LineSpacing;
         /// <summary>Box in pixels, y down: left, top, width, height.</summary>
         public float X, Y, Width, Height;
@@ -91,36 +95,61 @@ internal sealed class TextDrawer : IDisposable
     public void Draw(in Request r)
     {
         if (!HasFont || string.IsNullOrEmpty(r.Text) || r.PixelSize < 1f || r.Alpha <= 0f) return;
-        var font = _fonts.GetFont(MathF.Round(r.PixelSize));
-        var layout = LayoutFor(r, font);
-        float lineHeight = font.LineHeight * (r.LineSpacing > 0 ? r.LineSpacing : 1f);
+        var layout = LayoutOf(r.Key);
+        var (pixels, scale) = Sizing(r.PixelSize, r.RestPixelSize, ref layout.Asked);
+        var font = _fonts.GetFont(pixels);
+        LayOut(layout, r, font, pixels, scale);
+        float lineHeight = font.LineHeight * (r.LineSpacing > 0 ? r.LineSpacing : 1f) * scale;
         int lineCount = layout.Lines.Count;
         if (r.Truncate && lineHeight > 0) lineCount = Math.Max(1, Math.Min(lineCount, (int)MathF.Floor((r.Height + 0.5f) / lineHeight)));
         float blockHeight = lineCount * lineHeight;
         float top = r.Y + (r.Height - blockHeight) * r.AlignY;
         FillColors(r);
+        var glyphScale = new XVector2(scale);
         for (int i = 0; i < lineCount; i++)
         {
             var line = layout.Lines[i];
             if (line.Length == 0) continue;
-            float x = r.X + (r.Width - line.Width) * r.AlignX;
+            float x = r.X + (r.Width - line.Width * scale) * r.AlignX;
             var colors = LineColors(line);
-            font.DrawText(_quads, new StringSegment(r.Text, line.Start, line.Length), new XVector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), colors);
+            font.DrawText(_quads, new StringSegment(r.Text, line.Start, line.Length), new XVector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), colors, scale: glyphScale);
         }
     }
 
-    private Layout LayoutFor(in Request r, SpriteFontBase font)
+    /// <summary>
+    /// The font size to draw at and the scale of its glyphs. A text at about the size it had last time
+    /// is drawn at that size, its glyphs made for it. A text whose size jumps from one draw to the next
+    /// (popping in) is drawn from its glyphs at its resting size, scaled: making glyphs at every size
+    /// it passes through would cost a frame's time and garbage and fill the atlas.
+    /// </summary>
+    internal static (float pixels, float scale) Sizing(float pixelSize, float restPixelSize, ref float lastAsked)
     {
-        if (!_layouts.TryGetValue(r.Key, out var layout)) _layouts[r.Key] = layout = new Layout();
+        float asked = MathF.Round(pixelSize);
+        // A pixel's step either way (a gentle pulse) is drawn at each size: there are few, and they stay crisp.
+        bool changing = MathF.Abs(asked - lastAsked) > 1f;
+        lastAsked = asked;
+        float rest = MathF.Round(restPixelSize);
+        if (!changing || rest < 1f || rest == asked) return (asked, 1f);
+        return (rest, pixelSize / rest);
+    }
+
+    private Layout LayoutOf(object key)
+    {
+        if (!_layouts.TryGetValue(key, out var layout)) _layouts[key] = layout = new Layout();
         layout.UsedFrame = _frame;
-        float pixels = MathF.Round(r.PixelSize);
-        if (ReferenceEquals(layout.Text, r.Text) && layout.Pixels == pixels && layout.Wrap == r.Wrap && (!r.Wrap || layout.Width == r.Width)) return layout;
-        layout.Text = r.Text; layout.Pixels = pixels; layout.Wrap = r.Wrap; layout.Width = r.Width;
+        return layout;
+    }
+
+    /// <summary>Breaks the text into lines at <paramref name="pixels"/>, the box's width taken back by the glyphs' <paramref name="scale"/>.</summary>
+    private void LayOut(Layout layout, in Request r, SpriteFontBase font, float pixels, float scale)
+    {
+        float width = r.Width / scale;
+        if (ReferenceEquals(layout.Text, r.Text) && layout.Pixels == pixels && layout.Wrap == r.Wrap && (!r.Wrap || layout.Width == width)) return;
+        layout.Text = r.Text; layout.Pixels = pixels; layout.Wrap = r.Wrap; layout.Width = width;
         _measureFont = font;
         _measureText = r.Text;
-        TextLines.Break(r.Text, r.Width, r.Wrap, _measure, layout.Lines);
+        TextLines.Break(r.Text, width, r.Wrap, _measure, layout.Lines);
         _measureFont = null;
-        return layout;
     }
 
     private readonly System.Text.StringBuilder _measured = new(64);

@@ -230,6 +230,7 @@ internal sealed class UiRenderer : IDisposable
             Tint = text.tintColor,
             Alpha = e.groupAlpha,
             PixelSize = text.fontSize * scale,
+            RestPixelSize = text.fontSize * e.scaleFactor,
             LineSpacing = text.lineSpacing,
             X = MathF.Min(a.X, b.X),
             Y = height - MathF.Max(a.Y, b.Y),
